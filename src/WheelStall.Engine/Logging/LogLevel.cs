@@ -1,0 +1,8 @@
+namespace WheelStall.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,26 @@
+namespace WheelStall.Engine.Storage;
+
+/// <summary>
+/// Key–value store for progress and preferences. Writes are kept in memory until
+/// <see cref="Flush"/>; keys compare ordinally. An int and a string may not share a key: the
+/// last write decides its kind.
+/// </summary>
+public interface ISettingsStore
+{
+    bool HasKey(string key);
+
+    int GetInt(string key, int defaultValue = 0);
+
+    void SetInt(string key, int value);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetString(string key, string value);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+
+    /// <summary>Makes every write so far durable; never throws.</summary>
+    void Flush();
+}
