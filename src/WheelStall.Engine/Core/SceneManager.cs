@@ -1,0 +1,409 @@
+using System.Numerics;
+
+namespace WheelStall.Engine.Core;
+
+/// <summary>
+/// Scenes by name (the first registered is the first scene of the build), the active scene,
+/// the persistent scene, deferred destruction and the deterministic update order. "Loaded
+/// scenes" are the active scene followed by the persistent scene; searches walk them in that
+/// order, roots in order, each subtree depth-first in pre-order.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly List<string> _buildOrder = [];
+    private readonly List<SceneObject> _destroyQueue = [];
+    private readonly List<Component> _componentDestroyQueue = [];
+    private readonly List<Component> _frameOrder = [];
+    private readonly Scene _persistent;
+    private string? _pendingScene;
+    private int _structureVersion;
+    private int _frameOrderVersion = -1;
+
+    internal SceneManager(EngineContext context)
+    {
+        Context = context;
+        _persistent = new Scene(this, "PersistentObjects", isPersistent: true);
+        TemplateStore = new Scene(this, "Templates", isTemplateStore: true);
+        ActiveScene = new Scene(this, string.Empty);
+    }
+
+    public EngineContext Context { get; }
+
+    public Scene ActiveScene { get; private set; }
+
+    public Scene PersistentScene => _persistent;
+
+    /// <summary>Where object templates live: never updated, drawn or hooked.</summary>
+    public Scene TemplateStore { get; }
+
+    public IReadOnlyList<string> BuildOrder => _buildOrder;
+
+    public string? PendingScene => _pendingScene;
+
+    internal int BatchDepth { get; private set; }
+
+    internal void MarkStructureChanged() => _structureVersion++;
+
+    public void Register(string name, Action<Scene> build)
+    {
+        if (!_builders.ContainsKey(name))
+        {
+            _buildOrder.Add(name);
+        }
+
+        _builders[name] = build;
+    }
+
+    public bool IsRegistered(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Asks for a scene change; it takes effect after the current frame. Unknown names are logged and refused.</summary>
+    public bool Open(string name)
+    {
+        if (!_builders.ContainsKey(name))
+        {
+            Context.Log.Error($"Scene '{name}' is not registered.");
+            return false;
+        }
+
+        _pendingScene = name;
+        return true;
+    }
+
+    public bool Reload() => Open(ActiveScene.Name);
+
+    /// <summary>Keeps a top-level object (and its subtree) alive across scene changes.</summary>
+    public void MarkPersistent(SceneObject obj)
+    {
+        if (obj.IsPersistent)
+        {
+            return;
+        }
+
+        if (obj.Parent is not null)
+        {
+            Context.Log.Warning($"Only top-level objects can persist across scenes: {obj.Name}", obj);
+            return;
+        }
+
+        obj.Detach();
+        obj.MoveToScene(_persistent);
+        _persistent.RootList.Add(obj);
+        MarkStructureChanged();
+    }
+
+    /// <summary>Loads the named scene at once; used by the host for the first scene and by pending switches.</summary>
+    internal void LoadNow(string name)
+    {
+        _pendingScene = null;
+        var old = ActiveScene;
+        for (var i = old.RootList.Count - 1; i >= 0; i--)
+        {
+            DestroyNow(old.RootList[i]);
+        }
+
+        old.IsValid = false;
+        var scene = new Scene(this, name);
+        ActiveScene = scene;
+        BatchDepth++;
+        try
+        {
+            _builders[name](scene);
+        }
+        catch (Exception ex) when (!Context.RethrowHookExceptions)
+        {
+            Context.Log.Error($"Building scene '{name}' failed: {ex}");
+        }
+        finally
+        {
+            BatchDepth--;
+        }
+
+        CommitBatch(scene.RootList);
+        MarkStructureChanged();
+    }
+
+    internal void LoadFirst()
+    {
+        if (_buildOrder.Count == 0)
+        {
+            throw new InvalidOperationException("No scene is registered.");
+        }
+
+        LoadNow(_buildOrder[0]);
+    }
+
+    internal void ApplyPendingScene()
+    {
+        if (_pendingScene is { } name)
+        {
+            LoadNow(name);
+        }
+    }
+
+    private void CommitBatch(List<SceneObject> roots)
+    {
+        if (BatchDepth > 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Lifecycle.NotifyTree(roots[i]);
+        }
+    }
+
+    /// <summary>
+    /// Copies <paramref name="source"/> and its subtree. The copy is named source name + "(Clone)",
+    /// keeps the source's active flags, and every reference inside it to the copied subtree points
+    /// at the copy. Hooks of the copy run only after the whole copy exists. Under a parent the
+    /// local placement is kept unless <paramref name="keepWorld"/>; at the root the source's world
+    /// placement is used.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject source, SceneObject? parent = null, bool keepWorld = false)
+    {
+        var copy = Assemble(source, parent, keepWorld, null, null);
+        return copy;
+    }
+
+    /// <summary>Copies <paramref name="source"/> at a world position and rotation, under <paramref name="parent"/> or at the active scene's root.</summary>
+    public SceneObject Instantiate(SceneObject source, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
+        Assemble(source, parent, true, position, rotation);
+
+    private SceneObject Assemble(SceneObject source, SceneObject? parent, bool keepWorld, Vector3? position, Quaternion? rotation)
+    {
+        var scene = parent?.Scene ?? ActiveScene;
+        var worldPosition = source.Transform.Position;
+        var worldRotation = source.Transform.Rotation;
+        var worldScale = source.Transform.LossyScale;
+        BatchDepth++;
+        SceneObject copy;
+        try
+        {
+            copy = ObjectCloner.Copy(source, scene, parent, this);
+            copy.Name = source.Name + "(Clone)";
+            if (parent is null || keepWorld)
+            {
+                if (parent is null)
+                {
+                    copy.Transform.LocalScale = worldScale;
+                }
+
+                copy.Transform.Rotation = rotation ?? worldRotation;
+                copy.Transform.Position = position ?? worldPosition;
+            }
+        }
+        finally
+        {
+            BatchDepth--;
+        }
+
+        if (BatchDepth == 0)
+        {
+            Lifecycle.NotifyTree(copy);
+        }
+
+        return copy;
+    }
+
+    internal void QueueDestroy(SceneObject obj) => _destroyQueue.Add(obj);
+
+    internal void QueueDestroy(Component component) => _componentDestroyQueue.Add(component);
+
+    /// <summary>Runs the deferred destroys of this frame, including any queued by destruction hooks.</summary>
+    internal void FlushDestroys()
+    {
+        for (var i = 0; i < _componentDestroyQueue.Count; i++)
+        {
+            DestroyComponentNow(_componentDestroyQueue[i]);
+        }
+
+        _componentDestroyQueue.Clear();
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
+        }
+
+        _destroyQueue.Clear();
+    }
+
+    private void DestroyComponentNow(Component component)
+    {
+        if (component.IsDestroyed || !component.Object.IsAlive)
+        {
+            return;
+        }
+
+        Lifecycle.NotifyInactive(component);
+        if (component.Created)
+        {
+            component.Run(Hook.Destroy);
+        }
+
+        component.IsDestroyed = true;
+        component.Object.ComponentList.Remove(component);
+        MarkStructureChanged();
+    }
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (!obj.IsAlive)
+        {
+            return;
+        }
+
+        if (obj.ActiveInHierarchy)
+        {
+            Lifecycle.Deactivate(obj);
+        }
+
+        RunDestroyHooks(obj);
+        obj.Detach();
+        MarkStructureChanged();
+    }
+
+    private static void RunDestroyHooks(SceneObject obj)
+    {
+        obj.IsAlive = false;
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            component.StopAllRoutines();
+            if (component.Created)
+            {
+                component.Run(Hook.Destroy);
+            }
+
+            component.IsDestroyed = true;
+        }
+
+        var children = obj.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            RunDestroyHooks(children[i]);
+        }
+    }
+
+    /// <summary>Components of the loaded scenes in update order; rebuilt only when the tree changed.</summary>
+    internal List<Component> FrameOrder()
+    {
+        if (_frameOrderVersion != _structureVersion)
+        {
+            _frameOrder.Clear();
+            Collect(ActiveScene.RootList);
+            Collect(_persistent.RootList);
+            _frameOrderVersion = _structureVersion;
+        }
+
+        return _frameOrder;
+    }
+
+    private void Collect(List<SceneObject> nodes)
+    {
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            if (!node.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            _frameOrder.AddRange(node.ComponentList);
+            Collect(node.ChildList);
+        }
+    }
+
+    /// <summary>First <typeparamref name="T"/> in the loaded scenes.</summary>
+    public T? FindComponent<T>(bool includeInactive = true) where T : class =>
+        ActiveScene.FindComponent<T>(includeInactive) ?? _persistent.FindComponent<T>(includeInactive);
+
+    public void FindComponents<T>(List<T> results, bool includeInactive = true) where T : class
+    {
+        ActiveScene.FindComponents(results, includeInactive);
+        _persistent.FindComponents(results, includeInactive);
+    }
+
+    /// <summary>First object named <paramref name="name"/> among the active objects of the loaded scenes.</summary>
+    public SceneObject? FindActiveObject(string name) =>
+        FindActive(ActiveScene.RootList, name) ?? FindActive(_persistent.RootList, name);
+
+    private static SceneObject? FindActive(List<SceneObject> nodes, string name)
+    {
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            if (!node.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (string.Equals(node.Name, name, StringComparison.Ordinal))
+            {
+                return node;
+            }
+
+            var found = FindActive(node.ChildList, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>First active object of the loaded scenes with this tag.</summary>
+    public SceneObject? FindWithTag(string tag) =>
+        FindTagged(ActiveScene.RootList, tag) ?? FindTagged(_persistent.RootList, tag);
+
+    private static SceneObject? FindTagged(List<SceneObject> nodes, string tag)
+    {
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            if (!node.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (string.Equals(node.Tag, tag, StringComparison.Ordinal))
+            {
+                return node;
+            }
+
+            var found = FindTagged(node.ChildList, tag);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs <paramref name="build"/> with hooks held back, then runs them for <paramref name="root"/>'s subtree.</summary>
+    public void Batch(SceneObject root, Action build)
+    {
+        BatchDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            BatchDepth--;
+        }
+
+        if (BatchDepth == 0)
+        {
+            Lifecycle.NotifyTree(root);
+        }
+    }
+}

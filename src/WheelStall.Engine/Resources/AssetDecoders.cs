@@ -1,0 +1,118 @@
+using System.Numerics;
+using System.Text.Json;
+using StbImageSharp;
+using WheelStall.Engine.Audio;
+using WheelStall.Engine.Rendering;
+
+namespace WheelStall.Engine.Resources;
+
+/// <summary>Turns asset files into engine objects. Each returns null for a file it cannot read.</summary>
+public static class AssetDecoders
+{
+    public static Sprite? DecodeSprite(string name, byte[] png, string? sidecarJson, out string? error)
+    {
+        error = null;
+        ImageResult image;
+        try
+        {
+            image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        {
+            error = $"not a readable PNG ({ex.Message})";
+            return null;
+        }
+
+        var metadata = new SpriteMetadata();
+        if (sidecarJson is not null)
+        {
+            try
+            {
+                metadata = JsonSerializer.Deserialize(sidecarJson, SpriteMetadataJsonContext.Default.SpriteMetadata) ?? metadata;
+            }
+            catch (JsonException ex)
+            {
+                error = $"sidecar ignored ({ex.Message})";
+            }
+        }
+
+        var texture = new Texture(name, image.Width, image.Height, image.Data);
+        var pivot = metadata.Pivot is { Length: 2 } p ? new Vector2(p[0], p[1]) : new Vector2(0.5f, 0.5f);
+        var border = metadata.Border is { Length: 4 } b ? new Vector4(b[0], b[1], b[2], b[3]) : Vector4.Zero;
+        var outlines = new List<Vector2[]>();
+        foreach (var path in metadata.Outlines ?? [])
+        {
+            var points = new List<Vector2>();
+            foreach (var point in path ?? [])
+            {
+                if (point is { Length: 2 })
+                {
+                    points.Add(new Vector2(point[0], point[1]));
+                }
+            }
+
+            outlines.Add([.. points]);
+        }
+
+        return new Sprite(name, texture, metadata.PixelsPerUnit, pivot, border, outlines);
+    }
+
+    /// <summary>Reads a RIFF/WAVE header for the clip's format and length.</summary>
+    public static AudioClip? DecodeWav(string name, byte[] data)
+    {
+        if (data.Length < 12 || data[0] != 'R' || data[1] != 'I' || data[2] != 'F' || data[3] != 'F'
+            || data[8] != 'W' || data[9] != 'A' || data[10] != 'V' || data[11] != 'E')
+        {
+            return null;
+        }
+
+        int channels = 0, sampleRate = 0, bitsPerSample = 0;
+        long dataBytes = -1;
+        var offset = 12;
+        while (offset + 8 <= data.Length)
+        {
+            var id = System.Text.Encoding.ASCII.GetString(data, offset, 4);
+            var size = BitConverter.ToInt32(data, offset + 4);
+            var body = offset + 8;
+            if (size < 0)
+            {
+                return null;
+            }
+
+            if (id == "fmt " && body + 16 <= data.Length)
+            {
+                channels = BitConverter.ToInt16(data, body + 2);
+                sampleRate = BitConverter.ToInt32(data, body + 4);
+                bitsPerSample = BitConverter.ToInt16(data, body + 14);
+            }
+            else if (id == "data")
+            {
+                dataBytes = Math.Min(size, data.Length - body);
+                break;
+            }
+
+            offset = body + size + (size & 1);
+        }
+
+        if (channels <= 0 || sampleRate <= 0 || bitsPerSample <= 0 || dataBytes < 0)
+        {
+            return null;
+        }
+
+        var frames = dataBytes / (channels * (bitsPerSample / 8.0));
+        return new AudioClip(name, frames / sampleRate, sampleRate, channels, data, "wav");
+    }
+
+    public static AudioClip? DecodeOgg(string name, byte[] data)
+    {
+        try
+        {
+            using var reader = new NVorbis.VorbisReader(new MemoryStream(data), closeOnDispose: true);
+            return new AudioClip(name, reader.TotalTime.TotalSeconds, reader.SampleRate, reader.Channels, data, "ogg");
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidDataException or EndOfStreamException or IOException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+}

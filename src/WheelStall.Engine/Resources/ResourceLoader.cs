@@ -1,0 +1,180 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using WheelStall.Engine.Audio;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Logging;
+using WheelStall.Engine.Rendering;
+
+namespace WheelStall.Engine.Resources;
+
+/// <summary>
+/// Loads assets of a kind by resource path ("Sprites/Goods/风车", no extension) from the
+/// resource folder. Each (kind, path) is loaded once and shared. An absent file, a file of
+/// another kind, an unreadable file or a path that leaves the folder gives null; unreadable
+/// files are logged once. Kinds built in: <see cref="Sprite"/> (PNG + sidecar),
+/// <see cref="AudioClip"/> (WAV, OGG), <see cref="FontFile"/> (TTF, OTF) and object templates
+/// (<see cref="SceneObject"/>, registered as builders); more kinds are registered by their owners.
+/// </summary>
+public sealed class ResourceLoader
+{
+    private readonly Dictionary<(Type Kind, string Path), object?> _cache = [];
+    private readonly Dictionary<Type, Func<string, object?>> _kinds = [];
+    private readonly Dictionary<string, Action<SceneObject>> _templates = new(StringComparer.Ordinal);
+    private readonly SceneManager _scenes;
+    private readonly Log _log;
+
+    internal ResourceLoader(string rootDirectory, SceneManager scenes, Log log)
+    {
+        RootDirectory = Path.GetFullPath(rootDirectory);
+        _scenes = scenes;
+        _log = log;
+        RegisterKind(LoadSprite);
+        RegisterKind(LoadClip);
+        RegisterKind(LoadFont);
+        RegisterKind(LoadTemplate);
+    }
+
+    public string RootDirectory { get; }
+
+    /// <summary>Adds (or replaces) how a kind is loaded from a path.</summary>
+    public void RegisterKind<T>(Func<string, T?> load) where T : class => _kinds[typeof(T)] = path => load(path);
+
+    /// <summary>A JSON data asset kind: "path.json" read with a source-generated contract.</summary>
+    public void RegisterJson<T>(JsonTypeInfo<T> contract, Action<T>? afterLoad = null) where T : class =>
+        RegisterKind(path =>
+        {
+            var bytes = ReadBytes(path, ".json");
+            if (bytes is null)
+            {
+                return null;
+            }
+
+            try
+            {
+                var asset = JsonSerializer.Deserialize(bytes, contract);
+                if (asset is not null)
+                {
+                    afterLoad?.Invoke(asset);
+                }
+
+                return asset;
+            }
+            catch (JsonException ex)
+            {
+                _log.Error($"Data asset '{path}' is malformed: {ex.Message}");
+                return null;
+            }
+        });
+
+    /// <summary>An object template: built once, on first load, into the template store.</summary>
+    public void RegisterTemplate(string path, Action<SceneObject> build) => _templates[path] = build;
+
+    public T? Load<T>(string path) where T : class
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return null;
+        }
+
+        var key = (typeof(T), path);
+        if (_cache.TryGetValue(key, out var cached))
+        {
+            return cached as T;
+        }
+
+        var asset = _kinds.TryGetValue(typeof(T), out var load) ? load(path) as T : null;
+        _cache[key] = asset;
+        return asset;
+    }
+
+    /// <summary>Full file path for a resource path and extension, or null when it would leave the folder.</summary>
+    public string? Resolve(string path, string extension)
+    {
+        if (Path.IsPathRooted(path) || path.Contains('\\', StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var full = Path.GetFullPath(Path.Combine(RootDirectory, path + extension));
+        return full.StartsWith(RootDirectory + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+
+    public byte[]? ReadBytes(string path, string extension)
+    {
+        var file = Resolve(path, extension);
+        if (file is null || !File.Exists(file))
+        {
+            return null;
+        }
+
+        try
+        {
+            return File.ReadAllBytes(file);
+        }
+        catch (IOException ex)
+        {
+            _log.Error($"Resource '{path}{extension}' could not be read: {ex.Message}");
+            return null;
+        }
+    }
+
+    private Sprite? LoadSprite(string path)
+    {
+        var png = ReadBytes(path, ".png");
+        if (png is null)
+        {
+            return null;
+        }
+
+        var sidecar = ReadBytes(path, SpriteMetadata.FileSuffix);
+        var sprite = AssetDecoders.DecodeSprite(path, png, sidecar is null ? null : System.Text.Encoding.UTF8.GetString(sidecar), out var error);
+        if (error is not null)
+        {
+            _log.Warning($"Sprite '{path}': {error}");
+        }
+
+        return sprite;
+    }
+
+    private AudioClip? LoadClip(string path)
+    {
+        var clip = ReadBytes(path, ".wav") is { } wav ? AssetDecoders.DecodeWav(path, wav)
+            : ReadBytes(path, ".ogg") is { } ogg ? AssetDecoders.DecodeOgg(path, ogg)
+            : null;
+        if (clip is null && (Resolve(path, ".wav") is { } w && File.Exists(w) || Resolve(path, ".ogg") is { } o && File.Exists(o)))
+        {
+            _log.Warning($"Audio clip '{path}' is not a readable WAV or OGG file.");
+        }
+
+        return clip;
+    }
+
+    private FontFile? LoadFont(string path)
+    {
+        var data = ReadBytes(path, ".ttf") ?? ReadBytes(path, ".otf");
+        return data is null ? null : new FontFile(path, data);
+    }
+
+    private SceneObject? LoadTemplate(string path)
+    {
+        if (!_templates.TryGetValue(path, out var build))
+        {
+            return null;
+        }
+
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        var root = _scenes.TemplateStore.CreateObject(name);
+        try
+        {
+            build(root);
+        }
+        catch (Exception ex) when (!_scenes.Context.RethrowHookExceptions)
+        {
+            _log.Error($"Template '{path}' could not be built: {ex}");
+            _scenes.DestroyNow(root);
+            return null;
+        }
+
+        return root;
+    }
+}

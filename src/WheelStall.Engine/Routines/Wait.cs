@@ -1,0 +1,37 @@
+namespace WheelStall.Engine.Routines;
+
+/// <summary>
+/// What a routine waits for before it resumes. A routine never resumes in the frame it
+/// yielded; <c>default</c> means the next frame.
+/// </summary>
+public readonly struct Wait
+{
+    private Wait(WaitKind kind, double amount, Func<bool>? condition, Routine? other)
+    {
+        Kind = kind;
+        Amount = amount;
+        Condition = condition;
+        Other = other;
+    }
+
+    public WaitKind Kind { get; }
+
+    public double Amount { get; }
+
+    public Func<bool>? Condition { get; }
+
+    public Routine? Other { get; }
+
+    public static Wait NextFrame => default;
+
+    /// <summary>Scaled seconds: stretched by slow motion, frozen by pause.</summary>
+    public static Wait Seconds(double seconds) => new(WaitKind.ScaledSeconds, seconds, null, null);
+
+    public static Wait RealSeconds(double seconds) => new(WaitKind.RealSeconds, seconds, null, null);
+
+    /// <summary>Resumes on the first frame (after this one) on which the condition holds.</summary>
+    public static Wait Until(Func<bool> condition) => new(WaitKind.Until, 0, condition, null);
+
+    /// <summary>Resumes once <paramref name="routine"/> has ended (or was stopped).</summary>
+    public static Wait For(Routine routine) => new(WaitKind.Routine, 0, null, routine);
+}

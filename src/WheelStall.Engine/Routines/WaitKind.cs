@@ -1,0 +1,10 @@
+namespace WheelStall.Engine.Routines;
+
+public enum WaitKind
+{
+    NextFrame,
+    ScaledSeconds,
+    RealSeconds,
+    Until,
+    Routine,
+}

@@ -1,0 +1,23 @@
+namespace WheelStall.AssetForge;
+
+/// <summary>Finds the repository root (the folder holding WheelStall.slnx) from wherever the tool runs.</summary>
+public static class RepositoryPaths
+{
+    public static string Root
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "WheelStall.slnx")))
+                {
+                    return dir.FullName;
+                }
+            }
+
+            throw new DirectoryNotFoundException("WheelStall.slnx not found above " + AppContext.BaseDirectory);
+        }
+    }
+
+    public static string GameResources => Path.Combine(Root, "src", "WheelStall.Game", "Resources");
+}
