@@ -66,6 +66,9 @@ public sealed class EngineContext : IDisposable
 
     public TweenRunner Tweens { get; }
 
+    /// <summary>What the current frame draws; rebuilt in the render phase.</summary>
+    public Rendering.DrawList DrawList { get; } = new();
+
     public AppControl App { get; } = new();
 
     public IPointerRouter? PointerRouter { get; set; }
