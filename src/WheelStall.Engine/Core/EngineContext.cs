@@ -77,6 +77,8 @@ public sealed class EngineContext : IDisposable
 
     public IFramePresenter? Presenter { get; set; }
 
+    public IWorldPicker? WorldPicker { get; set; }
+
     /// <summary>When true a throwing hook fails the frame (tests); when false it is logged and the frame goes on (the game).</summary>
     public bool RethrowHookExceptions { get; set; }
 

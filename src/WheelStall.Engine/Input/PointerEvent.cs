@@ -1,0 +1,30 @@
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+
+namespace WheelStall.Engine.Input;
+
+/// <summary>
+/// What a pointer handler is told. Positions are screen pixels (origin bottom-left, y up).
+/// One object per gesture is reused for all of its events.
+/// </summary>
+public sealed class PointerEvent
+{
+    public Vector2 ScreenPosition { get; set; }
+
+    public Vector2 PressScreenPosition { get; set; }
+
+    /// <summary>Movement since the previous event of this gesture.</summary>
+    public Vector2 Delta { get; set; }
+
+    public bool IsDragging { get; set; }
+
+    /// <summary>Wheel movement for wheel events; positive scrolls up.</summary>
+    public float Wheel { get; set; }
+
+    /// <summary>The object the press hit (before bubbling to a handler).</summary>
+    public SceneObject? PressHit { get; set; }
+
+    /// <summary>The camera through which the hit was found; null for screen-overlay UI.</summary>
+    public Camera? EventCamera { get; set; }
+}
