@@ -1,8 +1,10 @@
 using WheelStall.AssetForge;
+using WheelStall.AssetForge.Fonts;
 
 // Each command regenerates one family of committed assets from its sources, deterministically.
 var commands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {
+    ["font"] = FontCommand.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var run))
@@ -12,4 +14,12 @@ if (args.Length == 0 || !commands.TryGetValue(args[0], out var run))
     return 2;
 }
 
-return run(args[1..]);
+try
+{
+    return run(args[1..]);
+}
+catch (Exception ex) when (ex is InvalidOperationException or IOException or InvalidDataException)
+{
+    Console.Error.WriteLine("error: " + ex.Message);
+    return 1;
+}

@@ -19,5 +19,11 @@ public static class RepositoryPaths
         }
     }
 
-    public static string GameResources => Path.Combine(Root, "src", "WheelStall.Game", "Resources");
+    public static string GameProject => Path.Combine(Root, "src", "WheelStall.Game");
+
+    public static string GameResources => Path.Combine(GameProject, "Resources");
+
+    public static string ToolProject => Path.Combine(Root, "tools", "WheelStall.AssetForge");
+
+    public static string Artifacts => Path.Combine(Root, "artifacts");
 }
