@@ -31,7 +31,7 @@ public sealed class EngineContext : IDisposable
         InputSource = options.InputSource ?? new ScriptedInput();
         Audio = options.AudioDevice ?? new VirtualAudioDevice();
         Routines = new RoutineScheduler(this);
-        Tweens = new TweenRunner();
+        Tweens = new TweenRunner(this);
         RethrowHookExceptions = options.RethrowHookExceptions;
         Current = this;
     }

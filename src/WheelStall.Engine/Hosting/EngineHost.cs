@@ -65,7 +65,7 @@ public sealed class EngineHost
         RunStarts();
         RunPhase(Hook.Update);
         ctx.Routines.Step();
-        ctx.Tweens.Step(clock.DeltaTime);
+        ctx.Tweens.Step();
         RunPhase(Hook.LateUpdate);
         ctx.Scenes.FlushDestroys();
         ctx.Scenes.ApplyPendingScene();

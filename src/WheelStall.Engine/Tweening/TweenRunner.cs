@@ -1,10 +1,109 @@
+using WheelStall.Engine.Core;
+
 namespace WheelStall.Engine.Tweening;
 
-/// <summary>Advances every live tween once per frame by scaled time.</summary>
+/// <summary>
+/// Advances every live tween once per frame, in the order they were made, after the frame's
+/// routines. Tweens made during a pass first move on the next frame; kills apply at once.
+/// </summary>
 public sealed class TweenRunner
 {
-    internal void Step(float deltaSeconds)
+    private readonly List<Tween> _tweens = [];
+    private readonly EngineContext _context;
+
+    internal TweenRunner(EngineContext context) => _context = context;
+
+    /// <summary>Tweens still active.</summary>
+    public int ActiveCount
     {
-        _ = deltaSeconds;
+        get
+        {
+            var count = 0;
+            for (var i = 0; i < _tweens.Count; i++)
+            {
+                if (_tweens[i].IsActive)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>True when an active tween has <paramref name="target"/> as its target.</summary>
+    public bool IsTweening(object target)
+    {
+        target = Tween.NormalizeTarget(target)!;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            if (_tweens[i].IsActive && ReferenceEquals(_tweens[i].Target, target))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Kills, without completing, every active tween of <paramref name="target"/>; returns how many.</summary>
+    public int KillAll(object target)
+    {
+        target = Tween.NormalizeTarget(target)!;
+        var killed = 0;
+
+        // Tweens made by the ended callbacks are new and survive.
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActive && ReferenceEquals(tween.Target, target))
+            {
+                tween.Kill();
+                killed++;
+            }
+        }
+
+        return killed;
+    }
+
+    /// <summary>Shakes a transform's local position; see <see cref="TransformTweens.ShakeLocalPosition"/>.</summary>
+    internal Tween Shake(Transform transform, float durationSeconds, float strength, int vibrato, float randomnessDegrees, bool fadeOut)
+    {
+        var tween = new ShakeTween(transform, durationSeconds, strength, vibrato, randomnessDegrees, fadeOut, _context.Random);
+        Add(tween, transform);
+        return tween;
+    }
+
+    internal void Add(Tween tween, object? target)
+    {
+        tween.Begin(target, _context.Clock.Time);
+        _tweens.Add(tween);
+    }
+
+    internal void Step()
+    {
+        var now = _context.Clock.Time;
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.IsActive)
+            {
+                continue;
+            }
+
+            try
+            {
+                tween.Advance(now);
+            }
+            catch (Exception ex) when (!_context.RethrowHookExceptions)
+            {
+                tween.EndSilently();
+                _context.Log.Error($"Tween failed and was stopped: {ex}", tween.Target as SceneObject);
+            }
+        }
+
+        _tweens.RemoveAll(static tween => !tween.IsActive);
     }
 }
