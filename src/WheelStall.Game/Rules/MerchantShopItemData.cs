@@ -1,0 +1,16 @@
+using WheelStall.Engine.Rendering;
+
+namespace WheelStall.Rules;
+
+/// <summary>One merchant offer: a prize or the glove upgrade. Screens only ever get copies.</summary>
+public sealed class MerchantShopItemData
+{
+    public string ItemId = string.Empty;
+    public string DisplayName = string.Empty;
+    public Sprite? Icon;
+    public int Price;
+    public bool IsGloveUpgrade;
+    public bool IsPurchased;
+
+    public MerchantShopItemData Copy() => (MerchantShopItemData)MemberwiseClone();
+}

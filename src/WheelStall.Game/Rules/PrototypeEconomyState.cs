@@ -1,0 +1,46 @@
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Storage;
+
+namespace WheelStall.Rules;
+
+/// <summary>The coin economy. The balance is read from the settings store when built and written back by <see cref="SaveCoins"/>.</summary>
+public sealed class PrototypeEconomyState
+{
+    public const string CoinsStorageKey = "PrizeWheelPrototype.Coins";
+
+    public int InitialCoins = 100;
+    public int Coins;
+    public int DrawBaseIncome = 1;
+    public int DrawIncomePerRealPrizeSlot = 1;
+    public int StallCostPerRealPrizeSlot = 1;
+    public int DuplicateGiftExchangeCoins = 15;
+    public int LastDrawIncome;
+    public int LastStallCost;
+    public bool HasPendingStallCost;
+
+    private readonly ISettingsStore? _settings;
+
+    /// <summary>Reads the balance from the current context's settings store.</summary>
+    public PrototypeEconomyState()
+        : this(EngineContext.Current?.Settings)
+    {
+    }
+
+    public PrototypeEconomyState(ISettingsStore? settings)
+    {
+        _settings = settings;
+        Coins = settings?.GetInt(CoinsStorageKey, InitialCoins) ?? InitialCoins;
+    }
+
+    /// <summary>Writes the balance and flushes the store.</summary>
+    public void SaveCoins()
+    {
+        if (_settings is null)
+        {
+            return;
+        }
+
+        _settings.SetInt(CoinsStorageKey, Coins);
+        _settings.Flush();
+    }
+}

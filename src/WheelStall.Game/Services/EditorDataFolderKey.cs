@@ -1,0 +1,9 @@
+namespace WheelStall.Services;
+
+/// <summary>The authoring folders that hold the sources of the data assets.</summary>
+public enum EditorDataFolderKey
+{
+    Audio = 0,
+    ObjectPool = 1,
+    Excel = 2,
+}

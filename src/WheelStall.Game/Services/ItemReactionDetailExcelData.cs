@@ -1,0 +1,8 @@
+namespace WheelStall.Services;
+
+/// <summary>How a character takes one offering, and the stamina it costs.</summary>
+public sealed class ItemReactionDetailExcelData
+{
+    public string ReactionType = string.Empty;
+    public int StaminaCost;
+}
