@@ -5,7 +5,10 @@ using WheelStall.Engine.Hosting;
 namespace WheelStall.Benchmarks.Core;
 
 // Not sealed: BenchmarkDotNet derives from benchmark classes.
-/// <summary>One steady frame of a scene of 2,000 objects with one updating component each; the goal is 0 bytes per frame.</summary>
+/// <summary>
+/// One steady frame of a scene of 2,000 objects with one updating component each (and, when
+/// <see cref="Animated"/>, a tween and a routine each); the goal is 0 bytes per frame.
+/// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBenchmark
 {
@@ -13,6 +16,10 @@ public class SceneFrameBenchmark
     private const int ObjectsPerGroup = 50;
     private EngineContext _context = null!;
     private EngineHost _host = null!;
+
+    /// <summary>When set, every object also runs an endless tween and a routine that resumes each frame.</summary>
+    [Params(false, true)]
+    public bool Animated { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -31,7 +38,7 @@ public class SceneFrameBenchmark
     [Benchmark]
     public void StepOneFrame() => _host.Step(1f / 60f);
 
-    private static void BuildScene(Scene scene)
+    private void BuildScene(Scene scene)
     {
         // Groups under a few roots, as real scenes nest, so the pre-order walk is exercised.
         SceneObject? group = null;
@@ -44,6 +51,10 @@ public class SceneFrameBenchmark
 
             var obj = scene.CreateObject($"Item {i}", group);
             obj.AddComponent<SpinningComponent>();
+            if (Animated)
+            {
+                obj.AddComponent<BobbingComponent>();
+            }
         }
     }
 }

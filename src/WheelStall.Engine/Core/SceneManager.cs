@@ -120,6 +120,9 @@ public sealed class SceneManager
         }
 
         CommitBatch(scene.RootList);
+
+        // Objects the build marked persistent left the scene's roots; their hooks are still due.
+        CommitBatch(_persistent.RootList);
         MarkStructureChanged();
     }
 
