@@ -1,0 +1,138 @@
+using WheelStall.Engine.Core;
+
+namespace WheelStall.Engine.Tests.Core;
+
+public sealed class DestroyTests
+{
+    [Fact]
+    public void ADestroyedObjectStillExistsUntilTheEndOfTheFrameAndIsGoneAfter()
+    {
+        using var game = new EngineHarness();
+        var victim = game.Scene.CreateObject("Victim");
+        var child = game.Scene.CreateObject("Child", victim).AddComponent<HookRecorder>();
+        var aliveInLaterUpdate = false;
+        var killer = game.Scene.CreateObject("Killer").AddComponent<ScriptedComponent>();
+        killer.UpdateAction = _ => victim.Destroy();
+        var witness = game.Scene.CreateObject("Witness").AddComponent<ScriptedComponent>();
+        witness.UpdateAction = _ => aliveInLaterUpdate = victim.Exists() && victim.IsDestroyPending;
+
+        game.Step();
+
+        Assert.True(aliveInLaterUpdate);
+        Assert.False(victim.Exists());
+        Assert.False(child.Object.IsAlive);
+        Assert.False(child.Exists());
+        Assert.DoesNotContain(victim, game.Scene.RootObjects);
+        Assert.Equal(["?.Disable", "?.Destroy"], child.Trace.Where(e => e is "?.Disable" or "?.Destroy"));
+    }
+
+    [Fact]
+    public void TheDestructionHookRunsOnlyForComponentsThatWereCreated()
+    {
+        using var game = new EngineHarness();
+        var hidden = game.Scene.CreateObject("Hidden");
+        hidden.SetActive(false);
+        var neverCreated = hidden.AddComponent<HookRecorder>();
+
+        hidden.Destroy();
+        game.Step();
+
+        Assert.Empty(neverCreated.Trace);
+        Assert.False(neverCreated.IsAlive);
+    }
+
+    [Fact]
+    public void DestroysQueuedByDestructionHooksRunInTheSameFrame()
+    {
+        using var game = new EngineHarness();
+        var owned = game.Scene.CreateObject("Owned");
+        var owner = game.Scene.CreateObject("Owner").AddComponent<OwnerOf>();
+        owner.Owned = owned;
+
+        owner.Object.Destroy();
+        game.Step();
+
+        Assert.False(owned.IsAlive);
+    }
+
+    [Fact]
+    public void DestroyingAComponentRemovesOnlyItAtTheEndOfTheFrame()
+    {
+        using var game = new EngineHarness();
+        var obj = game.Scene.CreateObject("Obj");
+        var recorder = obj.AddComponent<HookRecorder>();
+
+        recorder.Destroy();
+        Assert.Same(recorder, obj.GetComponent<HookRecorder>());
+        game.Step();
+
+        Assert.Null(obj.GetComponent<HookRecorder>());
+        Assert.True(obj.IsAlive);
+        Assert.False(recorder.Exists());
+        Assert.Equal(["?.Disable", "?.Destroy"], recorder.Trace.TakeLast(2));
+    }
+
+    [Fact]
+    public void DestroyingTwiceRunsTheHooksOnce()
+    {
+        using var game = new EngineHarness();
+        var recorder = game.Scene.CreateObject("Obj").AddComponent<HookRecorder>();
+
+        recorder.Object.Destroy();
+        recorder.Object.Destroy();
+        game.Step();
+        recorder.Object.Destroy();
+        game.Step();
+
+        Assert.Single(recorder.Trace, "?.Destroy");
+    }
+
+    [Fact]
+    public void PruningDropsDeadEntriesAndKeepsTheOrderOfTheLiving()
+    {
+        using var game = new EngineHarness();
+        var list = new List<HookRecorder?>();
+        for (var i = 0; i < 5; i++)
+        {
+            list.Add(game.Scene.CreateObject($"E{i}").AddComponent<HookRecorder>());
+        }
+
+        list.Add(null);
+        list[1]!.Object.Destroy();
+        list[4]!.Object.Destroy();
+        game.Step();
+
+        list.PruneDead();
+
+        Assert.Equal(["E0", "E2", "E3"], list.Select(c => c!.Object.Name));
+    }
+
+    [Fact]
+    public void ASceneChangeDestroysEverythingButPersistentObjects()
+    {
+        using var game = new EngineHarness();
+        game.Context.Scenes.Register("Next", _ => { });
+        var local = game.Scene.CreateObject("Local").AddComponent<HookRecorder>();
+        var service = game.Scene.CreateObject("Service").AddComponent<HookRecorder>();
+        game.Context.Scenes.MarkPersistent(service.Object);
+        var oldScene = game.Scene;
+
+        game.Context.Scenes.Open("Next");
+        Assert.Same(oldScene, game.Scene);
+        game.Step();
+
+        Assert.False(oldScene.IsValid);
+        Assert.Equal("Next", game.Scene.Name);
+        Assert.False(local.Exists());
+        Assert.True(service.Exists());
+        Assert.True(service.IsActiveAndEnabled);
+        Assert.DoesNotContain("?.Disable", service.Trace);
+    }
+
+    private sealed class OwnerOf : Component
+    {
+        public SceneObject? Owned { get; set; }
+
+        protected override void OnDestroy() => Owned?.Destroy();
+    }
+}
