@@ -1,0 +1,375 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace WheelStall.Rules;
+
+/// <summary>
+/// Carries a round through its phases: stocking the wheel, starting a draw (charging the stall
+/// cost once per completed wheel), the highlight run, the quick-time event and settlement. It keeps
+/// no time and plays no sound; the caller passes time steps and the spin clip's length.
+/// </summary>
+public sealed class PrizeWheelPrototypeFlow
+{
+    public const float QteAdjustDurationMin = 1.0f;
+    public const float QteAdjustDurationMax = 2.0f;
+    public const float HighlightBaseStepInterval = 0.12f;
+    public const float HighlightStepIntervalRandomMin = 0.9f;
+    public const float HighlightStepIntervalRandomMax = 1.1f;
+    public const float LikedPrizePatienceCost = 10f;
+    public const float NeutralPrizePatienceCost = 25f;
+    public const float HatedPrizePatienceCost = 50f;
+
+    private const float MinPlaybackSpeed = 0.01f;
+    private const float MinHighlightDuration = 0.01f;
+    private const float MinStepInterval = 0.03f;
+
+    private readonly PrizeWheelPrototypeModel model;
+    private readonly PrototypeRoundSettlement settlement;
+
+    public PrizeWheelPrototypeFlow(PrizeWheelPrototypeModel model)
+    {
+        this.model = model;
+        settlement = new PrototypeRoundSettlement(model);
+    }
+
+    private PrototypeRoundState Round => model.Round;
+
+    private bool IsPreparing => Round.Phase == PrizeWheelPrototypePhase.PreparePrizes;
+
+    // Preparation: allowed only while the wheel is being stocked.
+    public bool TryPlacePrize(int slotIndex, string prizeId) => IsPreparing && model.PlacePrize(slotIndex, prizeId);
+
+    public bool TryPlacePrize(int slotIndex, PrototypePrizeData? prize) => IsPreparing && model.TryPlacePrize(slotIndex, prize);
+
+    public bool TryPlaceMissPrize(int slotIndex) => IsPreparing && model.PlaceMissPrize(slotIndex);
+
+    public bool TryMovePrize(int fromSlotIndex, int toSlotIndex, PrototypePrizeData? prize) =>
+        IsPreparing && model.TryMovePrize(fromSlotIndex, toSlotIndex, prize);
+
+    public bool TryRemovePrize(int slotIndex, PrototypePrizeData? prize) => IsPreparing && model.TryRemovePrize(slotIndex, prize);
+
+    public bool TryCompletePrizePlacement()
+    {
+        if (!IsPreparing || !model.CompletePrizePlacement())
+        {
+            return false;
+        }
+
+        model.Economy.HasPendingStallCost = true;
+        SetDialogText("转盘准备完成。");
+        return true;
+    }
+
+    public bool AutoAssembleFullWheel()
+    {
+        if (!IsPreparing)
+        {
+            return false;
+        }
+
+        var assembled = model.AutoAssembleFullWheel();
+        SetDialogText(assembled ? "已一键装配转盘。" : "没有可装配的普通道具。");
+        return assembled;
+    }
+
+    public bool ClearPreparedWheel()
+    {
+        if (!IsPreparing)
+        {
+            return false;
+        }
+
+        model.ResetSlotsForPrizePlacement();
+        SetDialogText("已卸下转盘上的所有道具。");
+        return true;
+    }
+
+    // Round control.
+    public bool BeginPrizePlacement()
+    {
+        switch (Round.Phase)
+        {
+            case PrizeWheelPrototypePhase.WaitingForPrepare or PrizeWheelPrototypePhase.Settlement:
+                PrototypeRoundReset.ResetRoundForPrizePlacement(model);
+                return true;
+            case PrizeWheelPrototypePhase.PreparePrizes:
+                SetDialogText("已经可以摆放商品。");
+                return true;
+            default:
+                SetDialogText("当前不能准备商品。");
+                return false;
+        }
+    }
+
+    public bool CanStartAutoSpinFromDialogButton() =>
+        Round.Phase is PrizeWheelPrototypePhase.WaitingForPrepare or PrizeWheelPrototypePhase.PreparePrizes
+        || (Round.Phase == PrizeWheelPrototypePhase.Settlement && Round.ShouldCurrentNpcLeave);
+
+    public bool TryValidateLotteryEntry()
+    {
+        if (!model.HasAnyRealPrizeSlot())
+        {
+            SetDialogText("请至少放入一个普通道具。");
+            return false;
+        }
+
+        if (!model.HasAnyMissSlot())
+        {
+            SetDialogText("请至少放入一个未中奖格。");
+            return false;
+        }
+
+        if (model.CalculateStallCost() <= 0)
+        {
+            SetDialogText("无法出摊。");
+            return false;
+        }
+
+        return true;
+    }
+
+    public bool TryStartAutoSpin(float playbackSpeed, float audioClipLength)
+    {
+        if (!CanStartOrContinue() || !TryValidateLotteryEntry())
+        {
+            return false;
+        }
+
+        var continuing = CanContinueCurrentNpcDraw();
+        var npc = continuing ? Round.CurrentNpc : model.SelectNextEligibleNpc(true);
+        return TryStartAutoSpinWithNpc(playbackSpeed, audioClipLength, npc, continuing);
+    }
+
+    public bool TryStartAutoSpinWithNpc(float playbackSpeed, float audioClipLength, PrototypeNpcData? npc) =>
+        TryStartAutoSpinWithNpc(playbackSpeed, audioClipLength, npc, false);
+
+    public bool TryStartAutoSpinWithNpc(float playbackSpeed, float audioClipLength, PrototypeNpcData? npc, bool isContinuingCurrentNpc)
+    {
+        if (!CanStartOrContinue() || !TryValidateLotteryEntry())
+        {
+            return false;
+        }
+
+        if (npc is null)
+        {
+            SetDialogText("没有可用 NPC 数据。");
+            return false;
+        }
+
+        if (!isContinuingCurrentNpc)
+        {
+            model.ApplyCurrentNpc(npc);
+        }
+
+        var startSlot = model.Random.Range(0, model.Slots.Count);
+        var factor = model.Random.Range(HighlightStepIntervalRandomMin, HighlightStepIntervalRandomMax);
+        var speed = MathF.Max(playbackSpeed, MinPlaybackSpeed);
+        var round = Round;
+        round.Phase = PrizeWheelPrototypePhase.Spinning;
+        SetDialogText(string.Format(CultureInfo.InvariantCulture, "开始抽奖！音效速度：{0:0.0}x", speed));
+        round.HighlightPlaybackSpeed = speed;
+        round.WheelAngularVelocity = 0f;
+        round.HighlightSlotIndex = startSlot;
+        round.HighlightStartSlotIndex = startSlot;
+        round.HighlightStepTimer = 0f;
+        round.HighlightDuration = MathF.Max(audioClipLength / speed, MinHighlightDuration);
+        round.HighlightStepInterval = MathF.Max(factor * HighlightBaseStepInterval / speed, MinStepInterval);
+        round.HighlightElapsedTime = 0f;
+        PrototypeRoundReset.ResetQteState(round);
+        round.HitPrize = null;
+        round.HasStopBeenCalled = false;
+        round.IsSettled = false;
+        round.ShouldCurrentNpcLeave = false;
+        round.HitSlotIndex = -1;
+
+        if (!isContinuingCurrentNpc && model.Economy.HasPendingStallCost)
+        {
+            ApplyStallCostOnLotteryStart();
+            model.Economy.HasPendingStallCost = false;
+        }
+        else
+        {
+            model.Economy.LastStallCost = 0;
+        }
+
+        return true;
+    }
+
+    public void Tick(float deltaTime, float sampledAngularVelocity, bool mouseIsMovingAfterStop)
+    {
+        // The audio-timed spin ignores the sampled wheel motion; the parameters stay for callers that drive a free wheel.
+        _ = sampledAngularVelocity;
+        _ = mouseIsMovingAfterStop;
+        if (Round.Phase is PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled && Round.IsHighlightSequenceInProgress)
+        {
+            TickHighlightSequence(deltaTime);
+        }
+    }
+
+    public void FinishAutoSpin()
+    {
+        var round = Round;
+        if (round.Phase is not (PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled))
+        {
+            return;
+        }
+
+        round.HighlightElapsedTime = round.HighlightDuration;
+        round.HighlightStepTimer = 0f;
+        round.HighlightDuration = 0f;
+        round.WheelAngularVelocity = 0f;
+        ResolveCurrentHitSlot();
+        round.QteTimer = 0f;
+        round.QteDuration = model.Random.Range(QteAdjustDurationMin, QteAdjustDurationMax);
+        round.QteOriginalHitSlotIndex = round.HitSlotIndex;
+        round.Phase = PrizeWheelPrototypePhase.QteAdjusting;
+        round.QteHandPosition = Vector2.Zero;
+        SetDialogText("QTE：移动手指调整命中结果。");
+    }
+
+    public bool TickQteAdjusting(float deltaTime, int handSlotIndex)
+    {
+        var round = Round;
+        if (round.Phase != PrizeWheelPrototypePhase.QteAdjusting)
+        {
+            return false;
+        }
+
+        round.QteTimer += MathF.Max(deltaTime, 0f);
+        if (round.QteTimer < round.QteDuration)
+        {
+            return false;
+        }
+
+        if (handSlotIndex >= 0)
+        {
+            model.ResolveHitSlot(handSlotIndex);
+        }
+        else if (round.QteOriginalHitSlotIndex >= 0)
+        {
+            model.ResolveHitSlot(round.QteOriginalHitSlotIndex);
+        }
+
+        round.Phase = PrizeWheelPrototypePhase.AdjustResult;
+        round.HighlightSlotIndex = round.HitSlotIndex;
+        Settle();
+        return true;
+    }
+
+    public bool ForceSettleLotteryFromStartButton()
+    {
+        var round = Round;
+        if (round.Phase is PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled
+            or PrizeWheelPrototypePhase.QteAdjusting or PrizeWheelPrototypePhase.AdjustResult)
+        {
+            if (round.IsSettled)
+            {
+                return false;
+            }
+
+            ResolveCurrentHitSlot();
+            round.WheelAngularVelocity = 0f;
+            round.Phase = PrizeWheelPrototypePhase.AdjustResult;
+            Settle();
+            return round.IsSettled;
+        }
+
+        if (round.Phase == PrizeWheelPrototypePhase.Settlement && round.IsSettled && !round.ShouldCurrentNpcLeave)
+        {
+            round.ShouldCurrentNpcLeave = true;
+            return true;
+        }
+
+        return false;
+    }
+
+    public void SetDialogText(string dialogText) => Round.DialogText = dialogText;
+
+    // Settlement, further draws and payment.
+    public void Settle() => settlement.Settle(ResolveCurrentHitSlot);
+
+    public void DrainPatience(float amount) => settlement.DrainPatience(amount);
+
+    public bool CanContinueCurrentNpcDraw() =>
+        Round.Phase == PrizeWheelPrototypePhase.Settlement && Round.IsSettled && !Round.ShouldCurrentNpcLeave
+        && Round.CurrentNpc is not null && Round.Patience > 0f;
+
+    public bool ContinueCurrentNpcDraw(float playbackSpeed, float audioClipLength) =>
+        CanContinueCurrentNpcDraw() && TryStartAutoSpin(playbackSpeed, audioClipLength);
+
+    public bool ConsumeDrawnPrizeSlot() =>
+        Round.Phase == PrizeWheelPrototypePhase.Settlement && model.ConsumePrizeAtSlot(Round.HitSlotIndex);
+
+    public bool TryPayCurrentNpcPendingCoins(out int previousCoins, out int currentCoins, out int paidCoins) =>
+        settlement.TryPayCurrentNpcPendingCoins(out previousCoins, out currentCoins, out paidCoins);
+
+    public void AddDrawIncomeToCurrentNpcPayment() => settlement.AddDrawIncomeToCurrentNpcPayment();
+
+    public static int GetMoodScoreDelta(PrizeWheelPrototypePrizeRelation relation) => relation switch
+    {
+        PrizeWheelPrototypePrizeRelation.Hated => -2,
+        PrizeWheelPrototypePrizeRelation.Liked => 1,
+        _ => 0,
+    };
+
+    public static float GetSettlementPatienceCost(PrizeWheelPrototypePrizeRelation relation) => relation switch
+    {
+        PrizeWheelPrototypePrizeRelation.Liked => LikedPrizePatienceCost,
+        PrizeWheelPrototypePrizeRelation.Hated => HatedPrizePatienceCost,
+        _ => NeutralPrizePatienceCost,
+    };
+
+    public static string BuildContinueDrawDialog(PrizeWheelPrototypePrizeRelation relation, float patienceCost)
+    {
+        var cost = PrototypeRoundSettlement.FormatCost(patienceCost);
+        return relation switch
+        {
+            PrizeWheelPrototypePrizeRelation.Liked => "客人喜欢这个奖品，耐心减少 " + cost + "。",
+            PrizeWheelPrototypePrizeRelation.Hated => "客人很厌恶，耐心减少 " + cost + "。",
+            _ => "客人无感，耐心减少 " + cost + "。",
+        };
+    }
+
+    private bool CanStartOrContinue() => CanStartAutoSpinFromDialogButton() || CanContinueCurrentNpcDraw();
+
+    private void ApplyStallCostOnLotteryStart()
+    {
+        var cost = model.CalculateStallCost();
+        model.Economy.LastStallCost = cost;
+        model.Economy.Coins -= cost;
+        model.Economy.SaveCoins();
+    }
+
+    private void TickHighlightSequence(float deltaTime)
+    {
+        var round = Round;
+        var slotCount = model.Slots.Count;
+        var step = MathF.Max(deltaTime, 0f);
+        if (!round.IsHighlightSequenceInProgress || slotCount == 0 || step == 0f)
+        {
+            return;
+        }
+
+        round.HighlightElapsedTime += step;
+        round.HighlightStepTimer += step;
+        var interval = MathF.Max(round.HighlightStepInterval, MinStepInterval);
+        while (round.HighlightStepTimer >= interval)
+        {
+            round.HighlightStepTimer -= interval;
+            var current = round.HighlightSlotIndex >= 0 ? round.HighlightSlotIndex : round.HighlightStartSlotIndex;
+            round.HighlightSlotIndex = (current + 1) % slotCount;
+        }
+    }
+
+    private void ResolveCurrentHitSlot()
+    {
+        if (Round.HighlightSlotIndex >= 0)
+        {
+            model.ResolveHitSlot(Round.HighlightSlotIndex);
+        }
+        else
+        {
+            model.ResolveHitSlot();
+        }
+    }
+}

@@ -1,0 +1,116 @@
+namespace WheelStall.Rules;
+
+/// <summary>Who may come to the stall and in which order, how a customer becomes current, and how they relate to a prize.</summary>
+internal sealed class PrototypeNpcSelection(PrizeWheelPrototypeModel model)
+{
+    public bool CanNpcRefresh(PrototypeNpcData? npc, bool includeSpecialNpcs)
+    {
+        if (PrizeWheelPrototypeModel.IsNormalNpc(npc))
+        {
+            return true;
+        }
+
+        return includeSpecialNpcs && PrizeWheelPrototypeModel.IsSpecialNpc(npc) && npc!.WantedPrizeIds.Exists(model.HasSpecialNpcUnlockPrize);
+    }
+
+    public List<PrototypeNpcData> GetEligibleNpcs(bool includeSpecialNpcs) =>
+        model.Npcs.FindAll(npc => CanNpcRefresh(npc, includeSpecialNpcs));
+
+    public PrototypeNpcData? SelectNextEligibleNpc(bool includeSpecialNpcs)
+    {
+        var eligible = GetEligibleNpcs(includeSpecialNpcs);
+        if (eligible.Count == 0)
+        {
+            return null;
+        }
+
+        var npc = eligible[model.npcCursor % eligible.Count];
+        model.npcCursor++;
+        return npc;
+    }
+
+    public PrototypeNpcData? SelectNextQueueNpc(bool includeSpecialNpcs)
+    {
+        if (model.ShouldSelectMerchantNpc())
+        {
+            model.RebuildMerchantShopItems();
+            return model.merchantNpc;
+        }
+
+        return SelectNextEligibleNpc(includeSpecialNpcs);
+    }
+
+    public void SkipNextNpc()
+    {
+        if (GetEligibleNpcs(true).Count > 0)
+        {
+            model.npcCursor++;
+        }
+    }
+
+    public void ApplyCurrentNpc(PrototypeNpcData? npc)
+    {
+        var round = model.Round;
+        round.CurrentNpc = npc;
+        round.Patience = npc?.InitialPatience ?? 0f;
+        round.HitPrize = null;
+        round.HitSlotIndex = -1;
+        round.ObservationProgress = 0f;
+        round.HasStopBeenCalled = false;
+        round.CurrentNpcPaymentCoins = 0;
+        round.CurrentNpcMoodScore = 0;
+        round.HasLastPrizeRelation = false;
+        round.IsSettled = false;
+        round.ShouldCurrentNpcLeave = false;
+        round.HasGrantedSatisfiedGift = false;
+        round.PendingSatisfiedGiftPrizeId = null;
+        round.LastPrizeRelation = PrizeWheelPrototypePrizeRelation.Neutral;
+    }
+
+    public static PrizeWheelPrototypePrizeRelation GetRelation(PrototypeNpcData? npc, PrototypePrizeData? prize)
+    {
+        if (npc is null || prize is null)
+        {
+            return PrizeWheelPrototypePrizeRelation.Neutral;
+        }
+
+        if (prize.IsMissPrize)
+        {
+            return GetMissPrizeRelation(npc);
+        }
+
+        return npc.WantedPrizeIds?.Contains(prize.Id) == true ? PrizeWheelPrototypePrizeRelation.Wanted
+            : npc.LikedPrizeIds?.Contains(prize.Id) == true ? PrizeWheelPrototypePrizeRelation.Liked
+            : npc.HatedPrizeIds?.Contains(prize.Id) == true ? PrizeWheelPrototypePrizeRelation.Hated
+            : PrizeWheelPrototypePrizeRelation.Neutral;
+    }
+
+    public static PrizeWheelPrototypePrizeRelation GetMissPrizeRelation(PrototypeNpcData? npc) =>
+        ContainsMissId(npc?.WantedPrizeIds) ? PrizeWheelPrototypePrizeRelation.Wanted
+        : ContainsMissId(npc?.HatedPrizeIds) ? PrizeWheelPrototypePrizeRelation.Hated
+        : ContainsMissId(npc?.LikedPrizeIds) ? PrizeWheelPrototypePrizeRelation.Liked
+        : PrizeWheelPrototypePrizeRelation.Neutral;
+
+    public static PrizeWheelPrototypeVisitorExpression GetVisitorExpression(PrototypeNpcData? npc, PrototypePrizeData? prize)
+    {
+        if (npc?.PrizeExpressions is null || prize is null || string.IsNullOrWhiteSpace(prize.Id))
+        {
+            return PrizeWheelPrototypeVisitorExpression.Neutral;
+        }
+
+        if (npc.PrizeExpressions.Find(entry => entry?.PrizeId == prize.Id) is { } exact)
+        {
+            return exact.Expression;
+        }
+
+        if (!prize.IsMissPrize)
+        {
+            return PrizeWheelPrototypeVisitorExpression.Neutral;
+        }
+
+        return npc.PrizeExpressions.Find(entry => entry is not null && PrizeWheelPrototypeModel.IsMissPrizeIdentifier(entry.PrizeId))?.Expression
+            ?? PrizeWheelPrototypeVisitorExpression.Neutral;
+    }
+
+    private static bool ContainsMissId(List<string>? ids) => ids?.Exists(PrizeWheelPrototypeModel.IsMissPrizeIdentifier) == true;
+}

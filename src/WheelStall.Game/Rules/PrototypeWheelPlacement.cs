@@ -1,0 +1,321 @@
+using System.Numerics;
+
+namespace WheelStall.Rules;
+
+/// <summary>
+/// The wheel's eight slots and the placement rules that keep at least one miss slot on it:
+/// placing, moving and removing goods, auto-assembly, completing, consuming and hit resolution.
+/// </summary>
+internal sealed class PrototypeWheelPlacement(PrizeWheelPrototypeModel model)
+{
+    private const float SlotRadius = 1.85f;
+
+    private List<PrototypeWheelSlot> Slots => model.slots;
+
+    public void CreateSlots()
+    {
+        Slots.Clear();
+        for (var i = 0; i < PrizeWheelPrototypeModel.SlotCount; i++)
+        {
+            var theta = i * 45f;
+            var radians = theta * MathF.PI / 180f;
+            Slots.Add(new PrototypeWheelSlot
+            {
+                Index = i,
+                LocalPosition = new Vector2(MathF.Sin(radians) * SlotRadius, MathF.Cos(radians) * SlotRadius),
+                StartAngle = Math.Clamp(Repeat(theta - 22.5f), 0f, 360f),
+                EndAngle = Math.Clamp(Repeat(theta + 22.5f), 0f, 360f),
+            });
+        }
+    }
+
+    public static float Repeat(float angle) => angle - (MathF.Floor(angle / 360f) * 360f);
+
+    public PrototypeWheelSlot? FindSlot(int slotIndex) => Slots.Find(slot => slot.Index == slotIndex);
+
+    public int CountRealPrizeSlots()
+    {
+        var count = 0;
+        foreach (var slot in Slots)
+        {
+            if (IsRealPrizeSlot(slot))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    public int CountMissSlotsExcluding(PrototypeWheelSlot? excludedSlot) =>
+        Slots.Count(slot => slot.IsMissSlot && !ReferenceEquals(slot, excludedSlot));
+
+    public bool PlacePrize(int slotIndex, string prizeId)
+    {
+        var target = FindSlot(slotIndex);
+        var prize = model.Prizes.Find(p => p.Id == prizeId);
+        if (target is null || prize is null)
+        {
+            return false;
+        }
+
+        if (prize.IsMissPrize)
+        {
+            return PlaceMissPrize(slotIndex);
+        }
+
+        if (!model.IsPrizeOwned(prize.Id) || (IsEmptyOrMiss(target) && CountRealPrizeSlots() > 6)
+            || !TryReserveMissSlotBeforeReplacing(target, null))
+        {
+            return false;
+        }
+
+        PutPrize(target, prize);
+        FillFinalEmptySlotWithMissPrizeIfNeeded();
+        return true;
+    }
+
+    public bool TryPlacePrize(int slotIndex, PrototypePrizeData? prize)
+    {
+        var target = FindSlot(slotIndex);
+        if (prize is null || target is null)
+        {
+            return false;
+        }
+
+        if (prize.IsMissPrize)
+        {
+            return PlaceMissPrize(slotIndex);
+        }
+
+        if (!model.IsPrizeOwned(prize.Id) || IsRealPrizeSlot(target))
+        {
+            return false;
+        }
+
+        // The prize joins the catalogue before the capacity checks, so a refused copy is still known.
+        if (!model.Prizes.Exists(p => p.Id == prize.Id))
+        {
+            model.Prizes.Add(prize);
+        }
+
+        if ((target.CurrentPrize is null && CountRealPrizeSlots() > 6) || !TryReserveMissSlotBeforeReplacing(target, null))
+        {
+            return false;
+        }
+
+        PutPrize(target, prize);
+        FillFinalEmptySlotWithMissPrizeIfNeeded();
+        return true;
+    }
+
+    public bool PlaceMissPrize(int slotIndex)
+    {
+        var slot = FindSlot(slotIndex);
+        if (slot is null || IsRealPrizeSlot(slot))
+        {
+            return false;
+        }
+
+        MarkSlotAsMiss(slot, false);
+        return true;
+    }
+
+    public bool TryMovePrize(int fromSlotIndex, int toSlotIndex, PrototypePrizeData? prize)
+    {
+        var source = FindSlot(fromSlotIndex);
+        var destination = FindSlot(toSlotIndex);
+        if (prize is null || source is null || destination is null)
+        {
+            return false;
+        }
+
+        if (ReferenceEquals(source, destination))
+        {
+            return true;
+        }
+
+        if (!ReferenceEquals(source.CurrentPrize, prize) || IsRealPrizeSlot(destination))
+        {
+            return false;
+        }
+
+        var sourceTakesMiss = destination.IsMissSlot && CountMissSlotsExcluding(destination) == 0;
+        var generatedFlag = destination.IsGeneratedMissSlot;
+        ClearSlot(source);
+        PutPrize(destination, prize);
+        if (sourceTakesMiss)
+        {
+            MarkSlotAsMiss(source, generatedFlag);
+        }
+        else
+        {
+            FillFinalEmptySlotWithMissPrizeIfNeeded();
+        }
+
+        return true;
+    }
+
+    public bool TryRemovePrize(int slotIndex, PrototypePrizeData? prize)
+    {
+        var slot = FindSlot(slotIndex);
+        if (prize is null || slot is null || !IsRealPrizeSlot(slot))
+        {
+            return false;
+        }
+
+        if (!ReferenceEquals(slot.CurrentPrize, prize) && slot.CurrentPrize!.Id != prize.Id)
+        {
+            return false;
+        }
+
+        ClearSlot(slot);
+        return true;
+    }
+
+    public bool AutoAssembleFullWheel()
+    {
+        var candidates = model.Prizes.FindAll(p => p is not null && !p.IsMissPrize && model.IsPrizeOwned(p.Id));
+        if (candidates.Count == 0 || Slots.Count == 0)
+        {
+            return false;
+        }
+
+        ResetSlotsForPrizePlacement();
+        var random = model.Random;
+        var missPosition = random.Range(0, Slots.Count);
+        MarkSlotAsMiss(Slots[missPosition], false);
+
+        var keys = new float[candidates.Count];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            keys[i] = random.Value;
+        }
+
+        // A stable sort by key: equal keys keep catalogue order, so seeded runs repeat exactly.
+        var shuffled = Enumerable.Range(0, candidates.Count).OrderBy(i => keys[i]).Select(i => candidates[i]).ToList();
+        var next = 0;
+        for (var i = 0; i < Slots.Count; i++)
+        {
+            if (i == missPosition)
+            {
+                continue;
+            }
+
+            var prize = next < shuffled.Count ? shuffled[next++] : candidates[random.Range(0, candidates.Count)];
+            PutPrize(Slots[i], prize);
+        }
+
+        return model.CanEnterLottery() && model.AreAllSlotsFilled();
+    }
+
+    public void ResetSlotsForPrizePlacement()
+    {
+        foreach (var slot in Slots)
+        {
+            ClearSlot(slot);
+        }
+    }
+
+    public bool CompletePrizePlacement()
+    {
+        foreach (var slot in Slots)
+        {
+            if (slot.CurrentPrize is null)
+            {
+                MarkSlotAsMiss(slot, true);
+            }
+        }
+
+        return model.AreAllSlotsFilled();
+    }
+
+    public bool ConsumePrizeAtSlot(int slotIndex)
+    {
+        var slot = FindSlot(slotIndex);
+        if (slot is null || !IsRealPrizeSlot(slot))
+        {
+            return false;
+        }
+
+        MarkSlotAsMiss(slot, true);
+        return true;
+    }
+
+    public PrototypeWheelSlot? ResolveHitSlot(int slotIndex) =>
+        RecordHit(FindSlot(slotIndex) ?? (Slots.Count > 0 ? Slots[0] : null));
+
+    public PrototypeWheelSlot? ResolveHitSlotByAngle()
+    {
+        var pointer = Math.Clamp(Repeat(360f - model.Round.WheelAngle), 0f, 360f);
+        var hit = Slots.Find(slot => PrizeWheelPrototypeModel.IsAngleInRange(pointer, slot.StartAngle, slot.EndAngle));
+        return RecordHit(hit ?? (Slots.Count > 0 ? Slots[0] : null));
+    }
+
+    public static bool IsRealPrizeSlot(PrototypeWheelSlot slot) => slot.CurrentPrize is not null && !slot.IsMissSlot;
+
+    private PrototypeWheelSlot? RecordHit(PrototypeWheelSlot? slot)
+    {
+        if (slot is not null)
+        {
+            model.Round.HitSlotIndex = slot.Index;
+            model.Round.HitPrize = slot.CurrentPrize;
+        }
+
+        return slot;
+    }
+
+    private static bool IsEmptyOrMiss(PrototypeWheelSlot slot) => slot.CurrentPrize is null || slot.IsMissSlot;
+
+    private bool TryReserveMissSlotBeforeReplacing(PrototypeWheelSlot? target, PrototypeWheelSlot? excludedEmptySlot)
+    {
+        if (target is null || !target.IsMissSlot || CountMissSlotsExcluding(target) > 0)
+        {
+            return true;
+        }
+
+        var empty = Slots.Find(slot => !ReferenceEquals(slot, target) && !ReferenceEquals(slot, excludedEmptySlot) && slot.CurrentPrize is null);
+        if (empty is null)
+        {
+            return false;
+        }
+
+        MarkSlotAsMiss(empty, target.IsGeneratedMissSlot);
+        return true;
+    }
+
+    private void FillFinalEmptySlotWithMissPrizeIfNeeded()
+    {
+        if (CountRealPrizeSlots() < PrizeWheelPrototypeModel.MaxPlacedPrizeCount)
+        {
+            return;
+        }
+
+        var empty = Slots.Find(slot => slot.CurrentPrize is null);
+        if (empty is not null)
+        {
+            MarkSlotAsMiss(empty, true);
+        }
+    }
+
+    private void MarkSlotAsMiss(PrototypeWheelSlot slot, bool isGenerated)
+    {
+        slot.CurrentPrize = model.MissPrize;
+        slot.IsMissSlot = true;
+        slot.IsGeneratedMissSlot = isGenerated;
+    }
+
+    private static void ClearSlot(PrototypeWheelSlot slot)
+    {
+        slot.CurrentPrize = null;
+        slot.IsMissSlot = false;
+        slot.IsGeneratedMissSlot = false;
+    }
+
+    private static void PutPrize(PrototypeWheelSlot slot, PrototypePrizeData prize)
+    {
+        slot.CurrentPrize = prize;
+        slot.IsMissSlot = false;
+        slot.IsGeneratedMissSlot = false;
+    }
+}
