@@ -1,0 +1,218 @@
+using System.Numerics;
+using SkiaSharp;
+using WheelStall.AssetForge.Sprites.Art;
+
+namespace WheelStall.AssetForge.Sprites.Catalog;
+
+/// <summary>
+/// The prize wheel at 100 px per unit: disc radius 2.6 units, eight 45° sectors with slot 0
+/// straight up and the others clockwise, rim with bulbs, and the per-sector glow and miss marker
+/// (apex at the pivot, pointing up, so a slot node rotated by -45°·i at the wheel centre shows
+/// them over slot i).
+/// </summary>
+public static class WheelSprites
+{
+    public const float DiscRadius = 260f;
+    public const float SectorRadius = 250f;
+    private const float HalfSector = MathF.PI / 8f;
+
+    public static IEnumerable<SpriteSpec> All()
+    {
+        yield return new SpriteSpec("Sprites/Wheel/disc", 540, 540, "wheel disc, eight sectors, slot 0 up (转盘_圆盘底图)", PaintDisc);
+        yield return new SpriteSpec("Sprites/Wheel/rim", 620, 620, "rim ring with bulbs, drawn over the disc", c => PaintRim(c, lit: false));
+        yield return new SpriteSpec("Sprites/Wheel/rim_lit", 620, 620, "the rim with the other half of its bulbs lit (swap with rim to chase)", c => PaintRim(c, lit: true));
+        yield return new SpriteSpec("Sprites/Wheel/hub", 120, 120, "centre cap drawn above the goods items", PaintHub);
+        yield return SectorSpec("Sprites/Wheel/sector_glow", "highlight glow of one sector (转盘_选中发光效果); its outline is the slot collider", PaintGlow);
+        yield return SectorSpec("Sprites/Wheel/sector_miss", "red miss marker of one sector (转盘_未中红色)", PaintMiss);
+        yield return new SpriteSpec("Sprites/Wheel/qte_hand", 140, 140, "QTE target ring under the glove (Prototype_手)", PaintTargetRing);
+        yield return GloveSpec("Sprites/Wheel/glove_red", "red glove pointer (手套指针_红), tip at the pivot", Palette.LanternRed);
+        yield return GloveSpec("Sprites/Wheel/glove_green", "green glove pointer (手套指针_绿), tip at the pivot", Palette.Green);
+        yield return GloveSpec("Sprites/Wheel/glove_blue", "blue glove pointer (手套指针_蓝), also the merchant's glove icon", Palette.Sky);
+        yield return new SpriteSpec("Sprites/Wheel/pointer_top", 90, 110, "fixed pointer flag above the wheel, tip at the pivot", PaintTopPointer) { Pivot = new Vector2(0.5f, 0.06f) };
+    }
+
+    private static SpriteSpec SectorSpec(string path, string purpose, Action<SKCanvas> paint)
+    {
+        var width = (int)MathF.Ceiling(2f * SectorRadius * MathF.Sin(HalfSector)) + 8;
+        var height = (int)SectorRadius + 6;
+        return new SpriteSpec(path, width, height, purpose, paint) { Pivot = new Vector2(0.5f, 0f) };
+    }
+
+    private static SpriteSpec GloveSpec(string path, string purpose, SKColor colour) =>
+        new(path, 130, 160, purpose, c => PaintGlove(c, colour)) { Pivot = new Vector2(0.5f, 0.03f) };
+
+    private static SKPath Wedge(float cx, float cy, float innerRadius, float outerRadius, float centreAngle, float halfAngle)
+    {
+        // Angles are clockwise from straight up, in radians; image y points down.
+        static SKPoint At(float cx, float cy, float r, float a) => new(cx + (r * MathF.Sin(a)), cy - (r * MathF.Cos(a)));
+        var path = new SKPath();
+        var startDeg = (centreAngle - halfAngle) * 180f / MathF.PI - 90f;
+        var sweepDeg = halfAngle * 2f * 180f / MathF.PI;
+        path.MoveTo(At(cx, cy, innerRadius, centreAngle - halfAngle));
+        path.ArcTo(new SKRect(cx - outerRadius, cy - outerRadius, cx + outerRadius, cy + outerRadius), startDeg, sweepDeg, false);
+        if (innerRadius > 0f)
+        {
+            path.ArcTo(new SKRect(cx - innerRadius, cy - innerRadius, cx + innerRadius, cy + innerRadius), startDeg + sweepDeg, -sweepDeg, false);
+        }
+        else
+        {
+            path.LineTo(cx, cy);
+        }
+
+        path.Close();
+        return path;
+    }
+
+    private static void PaintDisc(SKCanvas canvas)
+    {
+        const float c = 270f;
+        SKColor[] sectorColours = [Palette.LanternRed, Palette.Cream, Palette.Orange, Palette.Cream, Palette.LanternRed, Palette.Cream, Palette.Orange, Palette.Cream];
+        Ink.WithShadow(canvas, () =>
+        {
+            using var back = Ink.Circle(c, c, DiscRadius);
+            Ink.Fill(canvas, back, Palette.DeepGold);
+            for (var i = 0; i < 8; i++)
+            {
+                using var wedge = Wedge(c, c, 0f, DiscRadius - 6f, i * MathF.PI / 4f, HalfSector);
+                Ink.FillRadial(canvas, wedge, new SKPoint(c, c), DiscRadius, Palette.Lighter(sectorColours[i], 0.25f), sectorColours[i]);
+            }
+
+            // Gold spokes on the sector borders and a thin inner ring.
+            for (var i = 0; i < 8; i++)
+            {
+                var a = (i * MathF.PI / 4f) + HalfSector;
+                Ink.Line(canvas, c, c, c + ((DiscRadius - 6f) * MathF.Sin(a)), c - ((DiscRadius - 6f) * MathF.Cos(a)), 5f, Palette.Gold);
+            }
+
+            using var ring = Ink.Circle(c, c, DiscRadius - 4f);
+            Ink.Outline(canvas, ring, 6f, Palette.DeepGold);
+            using var inner = Ink.Circle(c, c, DiscRadius * 0.36f);
+            Ink.Outline(canvas, inner, 3f, Palette.WithAlpha(Palette.Gold, 0.7f));
+            using var edge = Ink.Circle(c, c, DiscRadius);
+            Ink.Outline(canvas, edge, 4f);
+
+            // A small dot marks each slot's centre line at the outer edge.
+            for (var i = 0; i < 8; i++)
+            {
+                var a = i * MathF.PI / 4f;
+                Ink.Dot(canvas, c + (232f * MathF.Sin(a)), c - (232f * MathF.Cos(a)), 6f, Palette.WithAlpha(Palette.White, 0.8f));
+            }
+        }, offsetY: 6f, blur: 4f);
+    }
+
+    private static void PaintRim(SKCanvas canvas, bool lit)
+    {
+        const float c = 310f;
+        Ink.WithShadow(canvas, () =>
+        {
+            using var ring = new SKPath { FillType = SKPathFillType.EvenOdd };
+            ring.AddCircle(c, c, 298f);
+            ring.AddCircle(c, c, 254f);
+            Ink.FillRadial(canvas, ring, new SKPoint(c, c - 80f), 320f, Palette.LanternRed, Palette.DeepRed);
+            Ink.Outline(canvas, ring, 5f);
+            using var groove = Ink.Circle(c, c, 276f);
+            Ink.Outline(canvas, groove, 3f, Palette.WithAlpha(Palette.Gold, 0.5f));
+        }, offsetY: 6f, blur: 5f);
+
+        const int bulbs = 24;
+        for (var i = 0; i < bulbs; i++)
+        {
+            var a = i * 2f * MathF.PI / bulbs;
+            var x = c + (276f * MathF.Sin(a));
+            var y = c - (276f * MathF.Cos(a));
+            var on = i % 2 == (lit ? 1 : 0);
+            if (on)
+            {
+                using var halo = Ink.Circle(x, y, 20f);
+                Ink.FillRadial(canvas, halo, new SKPoint(x, y), 20f, Palette.WithAlpha(Palette.Gold, 0.85f), Palette.WithAlpha(Palette.Gold, 0f));
+            }
+
+            using var bulb = Ink.Circle(x, y, 10f);
+            Ink.FillRadial(canvas, bulb, new SKPoint(x - 3f, y - 3f), 12f, on ? Palette.White : Palette.Paper, on ? Palette.Gold : Palette.DeepGold);
+            Ink.Outline(canvas, bulb, 2.5f);
+        }
+    }
+
+    private static void PaintHub(SKCanvas canvas)
+    {
+        Ink.WithShadow(canvas, () =>
+        {
+            using var cap = Ink.Circle(60f, 58f, 44f);
+            Ink.FillRadial(canvas, cap, new SKPoint(48f, 44f), 60f, Palette.Lighter(Palette.Gold, 0.4f), Palette.DeepGold);
+            Ink.Outline(canvas, cap, 4f);
+            using var star = Ink.Star(60f, 58f, 26f, 11f);
+            Ink.Fill(canvas, star, Palette.LanternRed);
+            Ink.Outline(canvas, star, 2.5f, Palette.DeepRed);
+            Ink.Gloss(canvas, cap, 0.5f);
+        }, offsetY: 4f, blur: 3f);
+    }
+
+    private static void PaintGlow(SKCanvas canvas)
+    {
+        var cx = canvas.DeviceClipBounds.Width / 2f;
+        var apexY = canvas.DeviceClipBounds.Height;
+        // Slightly narrower than 45° so neighbouring slot outlines never overlap.
+        using var wedge = Wedge(cx, apexY, 0f, SectorRadius, 0f, HalfSector - 0.012f);
+        Ink.FillRadial(canvas, wedge, new SKPoint(cx, apexY), SectorRadius, Palette.WithAlpha(Palette.White, 0.35f), Palette.WithAlpha(Palette.Gold, 0.85f));
+        using var edge = Wedge(cx, apexY, 0f, SectorRadius - 4f, 0f, HalfSector - 0.03f);
+        Ink.Outline(canvas, edge, 7f, Palette.WithAlpha(Palette.White, 0.9f));
+    }
+
+    private static void PaintMiss(SKCanvas canvas)
+    {
+        var cx = canvas.DeviceClipBounds.Width / 2f;
+        var apexY = canvas.DeviceClipBounds.Height;
+        using var wedge = Wedge(cx, apexY, 0f, SectorRadius, 0f, HalfSector - 0.012f);
+        Ink.FillRadial(canvas, wedge, new SKPoint(cx, apexY), SectorRadius, Palette.WithAlpha(Palette.DeepRed, 0.25f), Palette.WithAlpha(Palette.LanternRed, 0.7f));
+        // A white cross near the rim, where the sector is widest.
+        var y = apexY - (SectorRadius * 0.72f);
+        Ink.Line(canvas, cx - 22f, y - 22f, cx + 22f, y + 22f, 10f, Palette.WithAlpha(Palette.White, 0.9f));
+        Ink.Line(canvas, cx + 22f, y - 22f, cx - 22f, y + 22f, 10f, Palette.WithAlpha(Palette.White, 0.9f));
+    }
+
+    private static void PaintTargetRing(SKCanvas canvas)
+    {
+        using var halo = Ink.Circle(70f, 70f, 62f);
+        Ink.FillRadial(canvas, halo, new SKPoint(70f, 70f), 62f, Palette.WithAlpha(Palette.White, 0f), Palette.WithAlpha(Palette.Gold, 0.55f));
+        using var ring = Ink.Circle(70f, 70f, 52f);
+        Ink.Outline(canvas, ring, 8f, Palette.White);
+        Ink.Outline(canvas, ring, 3f, Palette.Orange);
+        for (var i = 0; i < 4; i++)
+        {
+            var a = i * MathF.PI / 2f;
+            Ink.Line(canvas, 70f + (40f * MathF.Cos(a)), 70f + (40f * MathF.Sin(a)), 70f + (64f * MathF.Cos(a)), 70f + (64f * MathF.Sin(a)), 6f, Palette.White);
+        }
+    }
+
+    private static void PaintGlove(SKCanvas canvas, SKColor colour)
+    {
+        // A chunky cartoon glove, index finger pointing straight down to the bottom centre.
+        Ink.WithShadow(canvas, () =>
+        {
+            using var finger = Ink.RoundRect(52f, 70f, 80f, 156f, 14f);
+            Ink.Body(canvas, finger, colour, 4f);
+            using var fist = Ink.Svg("M28,36 C24,70 34,100 56,104 L84,104 C104,100 112,76 108,46 C106,30 96,24 68,24 C44,24 30,26 28,36 Z");
+            Ink.Body(canvas, fist, colour, 4f);
+            Ink.Curve(canvas, "M40,62 C52,70 70,70 98,60", 3f, Palette.Darker(colour, 0.35f));
+            Ink.Curve(canvas, "M42,80 C56,88 74,88 98,78", 3f, Palette.Darker(colour, 0.35f));
+            using var thumb = Ink.Svg("M30,44 C14,46 12,70 30,76 C38,78 44,70 42,60 Z");
+            Ink.Body(canvas, thumb, colour, 4f);
+            using var cuff = Ink.RoundRect(30f, 6f, 106f, 34f, 10f);
+            Ink.Body(canvas, cuff, Palette.White, 4f);
+            Ink.Line(canvas, 40f, 20f, 96f, 20f, 3f, Palette.Lighter(colour, 0.2f));
+            Ink.Gloss(canvas, fist, 0.45f);
+        }, offsetY: 4f, blur: 3f);
+    }
+
+    private static void PaintTopPointer(SKCanvas canvas)
+    {
+        Ink.WithShadow(canvas, () =>
+        {
+            using var body = Ink.Svg("M45,104 L14,40 C6,18 24,4 45,4 C66,4 84,18 76,40 Z");
+            Ink.Body(canvas, body, Palette.Gold, 4f);
+            using var gem = Ink.Circle(45f, 32f, 13f);
+            Ink.Body(canvas, gem, Palette.LanternRed, 3f);
+            Ink.Gloss(canvas, body, 0.5f);
+        }, offsetY: 3f, blur: 2f);
+    }
+}

@@ -1,0 +1,68 @@
+using SkiaSharp;
+using WheelStall.AssetForge.Sprites.Catalog;
+
+namespace WheelStall.AssetForge.Sprites;
+
+/// <summary>
+/// Regenerates every sprite under Resources/Sprites (removing sprites no longer generated) and
+/// writes artifacts/contact-sheet.png.
+/// </summary>
+public static class SpritesCommand
+{
+    public static IEnumerable<SpriteSpec> AllSpecs() =>
+        WheelSprites.All()
+            .Concat(KeeperSprites.All())
+            .Concat(BubbleSprites.All())
+            .Concat(FaceSprites.All())
+            .Concat(MarkSprites.All());
+
+    public static int Run(string[] args)
+    {
+        var root = RepositoryPaths.GameResources;
+        var specs = AllSpecs().ToList();
+        var duplicate = specs.GroupBy(s => s.Path, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1);
+        if (duplicate is not null)
+        {
+            throw new InvalidOperationException($"Sprite '{duplicate.Key}' is generated twice.");
+        }
+
+        RemoveStale(root, specs);
+        var rendered = new List<(SpriteSpec, SKBitmap)>();
+        foreach (var spec in specs)
+        {
+            rendered.Add((spec, SpriteWriter.Write(spec, root)));
+        }
+
+        var sheet = Path.Combine(RepositoryPaths.Artifacts, "contact-sheet.png");
+        ContactSheet.Write(rendered, sheet);
+        foreach (var (_, bitmap) in rendered)
+        {
+            bitmap.Dispose();
+        }
+
+        Console.WriteLine($"sprites: {specs.Count} written; contact sheet {Path.GetRelativePath(RepositoryPaths.Root, sheet)}");
+        return 0;
+    }
+
+    private static void RemoveStale(string root, List<SpriteSpec> specs)
+    {
+        var folder = Path.Combine(root, "Sprites");
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        var wanted = specs.Select(s => s.Path).ToHashSet(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(root, file).Replace('\\', '/');
+            var path = relative.EndsWith(".sprite.json", StringComparison.Ordinal) ? relative[..^".sprite.json".Length]
+                : relative.EndsWith(".png", StringComparison.Ordinal) ? relative[..^".png".Length]
+                : null;
+            if (path is not null && !wanted.Contains(path))
+            {
+                File.Delete(file);
+            }
+        }
+    }
+}
