@@ -11,6 +11,9 @@ public sealed class DrawList
 
     public int Count { get; private set; }
 
+    /// <summary>What the screen is cleared to before the quads: the main camera's background, black without one.</summary>
+    public Core.Color Background { get; set; } = Core.Color.Black;
+
     public ReadOnlySpan<DrawQuad> Quads => _quads.AsSpan(0, Count);
 
     public ref DrawQuad this[int index] => ref _quads[index];

@@ -1,0 +1,80 @@
+using Raylib_cs;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Hosting;
+using WheelStall.Engine.Rendering;
+using Native = Raylib_cs.Raylib;
+
+namespace WheelStall.Engine.Raylib;
+
+/// <summary>
+/// Frame phase 10 on screen: rebuilds the draw list, clears to the camera's background, paints
+/// the quads and shows the frame. A pending screenshot is read back from the finished frame
+/// just before it is shown.
+/// </summary>
+public sealed class RaylibPresenter : IFramePresenter, IDisposable
+{
+    private readonly EngineContext _context;
+    private readonly FrameRenderer _renderer;
+    private readonly GpuTextureCache _textures = new();
+    private readonly QuadPainter _painter;
+    private string? _screenshotPath;
+
+    public RaylibPresenter(EngineContext context)
+    {
+        _context = context;
+        _renderer = new FrameRenderer(context);
+        _painter = new QuadPainter(_textures);
+    }
+
+    /// <summary>Set when the last requested screenshot was written.</summary>
+    public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>Saves the next presented frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path)
+    {
+        _screenshotPath = path;
+        ScreenshotSaved = false;
+    }
+
+    public void Present()
+    {
+        _renderer.Build();
+        var list = _context.DrawList;
+        Native.BeginDrawing();
+        Native.ClearBackground(QuadPainter.ToNative(list.Background));
+        Rlgl.DisableBackfaceCulling();
+        _painter.Paint(list, Native.GetScreenHeight());
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            Rlgl.DrawRenderBatchActive();
+            SaveScreenshot(path);
+        }
+
+        Native.EndDrawing();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var image = Native.LoadImageFromScreen();
+        ScreenshotSaved = Native.ExportImage(image, full);
+        Native.UnloadImage(image);
+        if (ScreenshotSaved)
+        {
+            _context.Log.Info($"Screenshot saved to '{full}'.");
+        }
+        else
+        {
+            _context.Log.Error($"Screenshot could not be saved to '{full}'.");
+        }
+    }
+
+    public void Dispose() => _textures.Dispose();
+}

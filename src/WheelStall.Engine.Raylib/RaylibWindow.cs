@@ -1,0 +1,97 @@
+using Raylib_cs;
+using Native = Raylib_cs.Raylib;
+using WheelStall.Engine.Logging;
+
+namespace WheelStall.Engine.Raylib;
+
+/// <summary>
+/// The native window: resizable, high-DPI aware, closed by its close button (Escape is left to
+/// the game). F11 and Alt+Enter switch between the window and borderless fullscreen. Sizes are
+/// logical pixels; drawing is scaled to the framebuffer by raylib on high-DPI screens.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private const int MinimumWidth = 640;
+    private const int MinimumHeight = 360;
+    private bool _open;
+
+    private RaylibWindow()
+    {
+    }
+
+    public int Width => Native.GetScreenWidth();
+
+    public int Height => Native.GetScreenHeight();
+
+    public bool CloseRequested => Native.WindowShouldClose();
+
+    public bool IsFullscreen => Native.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>True when a display can be reached at all (X11 or Wayland on Linux; always elsewhere).</summary>
+    public static bool DisplayAvailable =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window; null (with a logged reason) when no window can be made.</summary>
+    public static RaylibWindow? Open(WindowOptions options, Log log)
+    {
+        if (!DisplayAvailable)
+        {
+            log.Error("No display is available (DISPLAY is not set); the window cannot open.");
+            return null;
+        }
+
+        RaylibLogBridge.Attach(log);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Native.SetConfigFlags(flags);
+        Native.InitWindow(Math.Max(options.Width, 1), Math.Max(options.Height, 1), options.Title);
+        if (!Native.IsWindowReady())
+        {
+            log.Error("The window could not be opened (no OpenGL context).");
+            return null;
+        }
+
+        Native.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        Native.SetExitKey(KeyboardKey.Null);
+        var window = new RaylibWindow { _open = true };
+        if (options.Fullscreen)
+        {
+            window.ToggleFullscreen();
+        }
+
+        return window;
+    }
+
+    /// <summary>Handles the fullscreen shortcuts; called once per frame before input is read.</summary>
+    public void HandleShortcuts()
+    {
+        var alt = Native.IsKeyDown(KeyboardKey.LeftAlt) || Native.IsKeyDown(KeyboardKey.RightAlt);
+        if (Native.IsKeyPressed(KeyboardKey.F11) || (alt && Native.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    // Borderless fullscreen keeps the desktop mode, so switching is instant and never leaves a
+    // monitor at a strange resolution.
+    public void ToggleFullscreen() => Native.ToggleBorderlessWindowed();
+
+    public void SetTargetFrameRate(int framesPerSecond) => Native.SetTargetFPS(Math.Max(framesPerSecond, 0));
+
+    public void Dispose()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        _open = false;
+        Native.CloseWindow();
+    }
+}

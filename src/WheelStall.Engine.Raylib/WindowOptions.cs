@@ -1,0 +1,18 @@
+namespace WheelStall.Engine.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed class WindowOptions
+{
+    public const string DefaultTitle = "转盘摊";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public string Title { get; init; } = DefaultTitle;
+
+    /// <summary>Keeps the window off screen (tests); drawing and screenshots still work.</summary>
+    public bool Hidden { get; init; }
+}

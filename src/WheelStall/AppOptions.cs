@@ -1,0 +1,122 @@
+using System.Globalization;
+
+namespace WheelStall.App;
+
+/// <summary>The command line, parsed. <see cref="Parse"/> never throws: a bad line gives an error text.</summary>
+public sealed class AppOptions
+{
+    public const string Usage =
+        "Usage: WheelStall [--data-dir DIR] [--windowed WxH | --fullscreen] [--test-tools] [--seed N]\n" +
+        "                  [--headless --frames N] [--screenshot FILE --frames N]";
+
+    public string? DataDirectory { get; private set; }
+
+    public int WindowWidth { get; private set; } = 1280;
+
+    public int WindowHeight { get; private set; } = 720;
+
+    public bool Fullscreen { get; private set; }
+
+    public bool TestTools { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new AppOptions();
+        error = null;
+        for (var i = 0; i < args.Count && error is null; i++)
+        {
+            var arg = args[i];
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
+            switch (arg)
+            {
+                case "--data-dir":
+                    options.DataDirectory = Next() ?? Missing(arg, "a folder", ref error);
+                    break;
+                case "--windowed":
+                    if (!TryParseSize(Next(), out var width, out var height))
+                    {
+                        error = "--windowed needs a size such as 1600x900.";
+                    }
+
+                    options.WindowWidth = width;
+                    options.WindowHeight = height;
+                    options.Fullscreen = false;
+                    break;
+                case "--fullscreen":
+                    options.Fullscreen = true;
+                    break;
+                case "--test-tools":
+                    options.TestTools = true;
+                    break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--frames":
+                    options.Frames = ParsePositive(Next(), arg, ref error);
+                    break;
+                case "--screenshot":
+                    options.ScreenshotPath = Next() ?? Missing(arg, "a file name", ref error);
+                    break;
+                case "--seed":
+                    options.Seed = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)
+                        ? seed
+                        : Missing<int?>(arg, "a whole number", ref error);
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    break;
+            }
+        }
+
+        if (error is null && (options.Headless || options.ScreenshotPath is not null) && options.Frames is null)
+        {
+            error = (options.Headless ? "--headless" : "--screenshot") + " needs --frames N.";
+        }
+
+        if (error is null && options.Headless && options.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs a window; it cannot be combined with --headless.";
+        }
+
+        return error is null ? options : null;
+    }
+
+    private static T? Missing<T>(string option, string what, ref string? error)
+    {
+        error = $"{option} needs {what}.";
+        return default;
+    }
+
+    private static string? Missing(string option, string what, ref string? error) => Missing<string>(option, what, ref error);
+
+    private static int? ParsePositive(string? text, string option, ref string? error)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value > 0)
+        {
+            return value;
+        }
+
+        error = $"{option} needs a whole number above 0.";
+        return null;
+    }
+
+    // Both the letter x and the multiplication sign are accepted: "1600x900", "1600×900".
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        var parts = text?.Split(['x', 'X', '×']);
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out height)
+            && width > 0 && height > 0;
+    }
+}

@@ -1,0 +1,91 @@
+using WheelStall.Content;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Hosting;
+using WheelStall.Engine.Logging;
+using WheelStall.Engine.Raylib;
+using WheelStall.Engine.Storage;
+
+namespace WheelStall.App;
+
+/// <summary>Builds the context, installs the backend, boots the game and runs it until it ends.</summary>
+public static class GameApp
+{
+    private const string SettingsFileName = "settings.json";
+    private const string LogFileName = "WheelStall.log";
+
+    public static int Run(AppOptions options)
+    {
+        var dataFolder = DataFolder.Resolve(options.DataDirectory);
+        var log = new Log();
+        log.AddSink(new TextLogSink(Console.Out));
+        using var logFile = OpenLogFile(dataFolder, log);
+        var settings = new JsonSettingsStore(Path.Combine(dataFolder, SettingsFileName), log);
+        var audio = options.Headless ? null : RaylibAudioDevice.OpenOrVirtual(log);
+        using var context = new EngineContext(new EngineOptions
+        {
+            Seed = options.Seed,
+            Log = log,
+            Settings = settings,
+            AudioDevice = audio,
+            RethrowHookExceptions = false,
+        });
+        try
+        {
+            return options.Headless ? RunHeadless(context, options) : RunWindowed(context, options);
+        }
+        finally
+        {
+            settings.Flush();
+        }
+    }
+
+    private static int RunHeadless(EngineContext context, AppOptions options)
+    {
+        GameBoot.Configure(context, BootOptions(options));
+        context.Presenter = new Engine.Rendering.FrameRenderer(context);
+        var host = new EngineHost(context);
+        var frames = options.Frames ?? 1;
+        for (var i = 0; i < frames && !context.App.QuitRequested; i++)
+        {
+            host.Step(1f / Math.Max(context.App.TargetFrameRate, 1));
+        }
+
+        context.Log.Info($"Ran {frames} frames headless.");
+        return 0;
+    }
+
+    private static int RunWindowed(EngineContext context, AppOptions options)
+    {
+        var window = new WindowOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
+        using var backend = RaylibBackend.Install(context, window);
+        if (backend is null)
+        {
+            Console.Error.WriteLine("The game window could not be opened; see the log above. (--headless runs without one.)");
+            return 1;
+        }
+
+        GameBoot.Configure(context, BootOptions(options));
+        var host = new EngineHost(context);
+        backend.Run(host, options.Frames, options.ScreenshotPath);
+        return options.ScreenshotPath is null || backend.Presenter.ScreenshotSaved ? 0 : 1;
+    }
+
+    private static GameBootOptions BootOptions(AppOptions options) => new() { EnableTestToolsPanel = options.TestTools };
+
+    // The log file is a convenience: when the folder cannot be written the game still runs.
+    private static StreamWriter? OpenLogFile(string dataFolder, Log log)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            var writer = new StreamWriter(Path.Combine(dataFolder, LogFileName), append: false);
+            log.AddSink(new TextLogSink(writer));
+            return writer;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The log file could not be opened in '{dataFolder}': {ex.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using StbImageSharp;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Hosting;
+using WheelStall.Engine.Raylib;
+
+namespace WheelStall.Window.Tests;
+
+/// <summary>A headless-style context drawn into a real window: build a scene, run frames, read the screen back.</summary>
+internal sealed class WindowSession : IDisposable
+{
+    private readonly RaylibBackend _backend;
+    private readonly EngineHost _host;
+    private readonly string _folder = Directory.CreateTempSubdirectory("wheelstall-window-").FullName;
+
+    public WindowSession(Action<Scene> build, int width = 640, int height = 360)
+    {
+        Context = EngineContext.CreateHeadless();
+        Context.Scenes.Register("Window test", build);
+        _backend = RaylibBackend.Install(Context, new WindowOptions { Width = width, Height = height, Title = "转盘摊 test" })
+            ?? throw new InvalidOperationException("The window did not open although a display is set.");
+        _host = new EngineHost(Context);
+    }
+
+    public EngineContext Context { get; }
+
+    public RaylibBackend Backend => _backend;
+
+    public void Run(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _backend.RunFrame(_host);
+        }
+    }
+
+    /// <summary>Runs one more frame, saves it and decodes the file (rows from the top, RGBA).</summary>
+    public ImageResult Capture(string name = "frame.png")
+    {
+        var path = Path.Combine(_folder, name);
+        _backend.RunFrame(_host, path);
+        Assert.True(_backend.Presenter.ScreenshotSaved, "the screenshot was not written");
+        return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+    }
+
+    public void Dispose()
+    {
+        _backend.Dispose();
+        Context.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+}
