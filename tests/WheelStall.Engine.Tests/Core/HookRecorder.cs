@@ -3,7 +3,7 @@ using WheelStall.Engine.Core;
 namespace WheelStall.Engine.Tests.Core;
 
 /// <summary>Writes "label.Hook" into a shared trace for every hook it receives.</summary>
-internal class HookRecorder : Component
+internal sealed class HookRecorder : Component
 {
     public List<string> Trace { get; set; } = [];
 
@@ -12,7 +12,10 @@ internal class HookRecorder : Component
     /// <summary>Runs in the per-frame update after the entry is written.</summary>
     public Action<HookRecorder>? OnUpdateAction { get; set; }
 
-    protected void Record(string hook) => Trace.Add($"{Label}.{hook}");
+    /// <summary>A clone records into a trace of its own.</summary>
+    protected internal override void OnCloned(CloneMap map) => Trace = [];
+
+    private void Record(string hook) => Trace.Add($"{Label}.{hook}");
 
     protected override void OnCreate() => Record("Create");
 
