@@ -60,7 +60,7 @@ public sealed class JsonSettingsStore : MemorySettingsStore
         {
             File.Move(_path, aside);
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return "(could not move it)";
         }
