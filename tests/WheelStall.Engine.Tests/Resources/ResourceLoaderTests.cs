@@ -1,0 +1,127 @@
+using WheelStall.Engine.Audio;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Logging;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Resources;
+
+namespace WheelStall.Engine.Tests.Resources;
+
+public sealed class ResourceLoaderTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly EngineContext _context;
+    private readonly CapturingLogSink _sink = new();
+
+    public ResourceLoaderTests()
+    {
+        var root = Path.Combine(_folder.Path, "Resources");
+        Write("Audio/Spin.wav", AssetFiles.Wav(2.5));
+        Write("Sprites/Goods/风车.png", AssetFiles.Png(40, 20));
+        Write("Sprites/Goods/风车.sprite.json", """{ "pixelsPerUnit": 20, "pivot": [0.5, 0], "outlines": [[[0, 0], [2, 0], [1, 1]]] }"""u8.ToArray());
+        Write("Tombaro_Data/DataAsset_Test.json", """{ "name": "灯笼", "price": 12 }"""u8.ToArray());
+        Write("Tombaro_Data/DataAsset_Broken.json", """{ "name": """u8.ToArray());
+        Write("Audio/Broken.wav", "RIFF but not really"u8.ToArray());
+        File.WriteAllBytes(Path.Combine(_folder.Path, "Outside.wav"), AssetFiles.Wav(1));
+        _context = EngineContext.CreateHeadless(resourceRoot: root);
+        _context.Log.AddSink(_sink);
+        _context.Resources.RegisterJson(TestAssetJsonContext.Default.TestAsset);
+    }
+
+    [Fact]
+    public void LoadingTheSamePathAndKindTwiceGivesTheSameSharedAsset()
+    {
+        var clip = _context.Resources.Load<AudioClip>("Audio/Spin");
+        var sprite = _context.Resources.Load<Sprite>("Sprites/Goods/风车");
+        var data = _context.Resources.Load<TestAsset>("Tombaro_Data/DataAsset_Test");
+
+        Assert.Same(clip, _context.Resources.Load<AudioClip>("Audio/Spin"));
+        Assert.Same(sprite, _context.Resources.Load<Sprite>("Sprites/Goods/风车"));
+        Assert.Same(data, _context.Resources.Load<TestAsset>("Tombaro_Data/DataAsset_Test"));
+    }
+
+    [Fact]
+    public void BuiltInKindsReadTheirFilesHeaders()
+    {
+        var clip = _context.Resources.Load<AudioClip>("Audio/Spin")!;
+        var sprite = _context.Resources.Load<Sprite>("Sprites/Goods/风车")!;
+        var data = _context.Resources.Load<TestAsset>("Tombaro_Data/DataAsset_Test")!;
+
+        Assert.Equal(2.5, clip.LengthSeconds, 6);
+        Assert.Equal(new System.Numerics.Vector2(2f, 1f), sprite.Size);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0f), sprite.PivotNormalized);
+        Assert.Equal(3, Assert.Single(sprite.Outlines).Length);
+        Assert.Equal(("灯笼", 12), (data.Name, data.Price));
+        Assert.Empty(_sink.Entries);
+    }
+
+    [Theory]
+    [InlineData("Audio/Missing")]
+    [InlineData("")]
+    [InlineData("Sprites/Goods/风车")]
+    [InlineData("Audio/Spin.wav")]
+    public void AnAbsentOrWrongKindAssetIsNone(string path) =>
+        Assert.Null(_context.Resources.Load<AudioClip>(path));
+
+    [Fact]
+    public void OtherKindsAtTheSamePathAreNoneToo()
+    {
+        Assert.Null(_context.Resources.Load<FontFile>("Audio/Spin"));
+        Assert.Null(_context.Resources.Load<Sprite>("Audio/Spin"));
+        Assert.Null(_context.Resources.Load<SceneObject>("Audio/Spin"));
+        Assert.Null(_context.Resources.Load<string>("Audio/Spin"));
+    }
+
+    [Theory]
+    [InlineData("../Outside")]
+    [InlineData("Audio/../../Outside")]
+    [InlineData("..\\Outside")]
+    public void PathsThatLeaveTheResourceFolderAreRefused(string path)
+    {
+        Assert.Null(_context.Resources.Resolve(path, ".wav"));
+        Assert.Null(_context.Resources.Load<AudioClip>(path));
+    }
+
+    [Fact]
+    public void AnAbsolutePathIsRefused() =>
+        Assert.Null(_context.Resources.Load<AudioClip>(Path.Combine(_folder.Path, "Outside")));
+
+    [Fact]
+    public void UnreadableFilesAreNoneAndLoggedOnce()
+    {
+        Assert.Null(_context.Resources.Load<AudioClip>("Audio/Broken"));
+        Assert.Null(_context.Resources.Load<AudioClip>("Audio/Broken"));
+        Assert.Null(_context.Resources.Load<TestAsset>("Tombaro_Data/DataAsset_Broken"));
+        Assert.Null(_context.Resources.Load<TestAsset>("Tombaro_Data/DataAsset_Broken"));
+
+        Assert.Single(_sink.Warnings);
+        Assert.Single(_sink.Errors);
+    }
+
+    [Fact]
+    public void ATemplateIsBuiltOnceIntoTheTemplateStoreAndNamedAfterTheLastPathPart()
+    {
+        var builds = 0;
+        _context.Resources.RegisterTemplate("Tombaro_Data/Blueprint/Prototype/PrizeWheelPrototypeWorld", _ => builds++);
+
+        var template = _context.Resources.Load<SceneObject>("Tombaro_Data/Blueprint/Prototype/PrizeWheelPrototypeWorld")!;
+        _context.Resources.Load<SceneObject>("Tombaro_Data/Blueprint/Prototype/PrizeWheelPrototypeWorld");
+
+        Assert.Equal(1, builds);
+        Assert.Equal("PrizeWheelPrototypeWorld", template.Name);
+        Assert.Same(_context.Scenes.TemplateStore, template.Scene);
+        Assert.Null(_context.Resources.Load<SceneObject>("Tombaro_Data/UI/Prototype/PrizeWheelPrototypeOverlay"));
+    }
+
+    public void Dispose()
+    {
+        _context.Dispose();
+        _folder.Dispose();
+    }
+
+    private void Write(string relative, byte[] bytes)
+    {
+        var path = Path.Combine(_folder.Path, "Resources", relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+}
