@@ -1,12 +1,14 @@
 using WheelStall.AssetForge;
 using WheelStall.AssetForge.Fonts;
 using WheelStall.AssetForge.Sprites;
+using WheelStall.AssetForge.Tables;
 
 // Each command regenerates one family of committed assets from its sources, deterministically.
 var commands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {
     ["font"] = FontCommand.Run,
     ["sprites"] = SpritesCommand.Run,
+    ["export-tables"] = ExportTablesCommand.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var run))
