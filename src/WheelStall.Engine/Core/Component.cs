@@ -75,16 +75,7 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
 
     /// <summary>Starts a routine owned by this component; it runs synchronously up to its first wait.</summary>
-    public Routine StartRoutine(IEnumerator<Wait> body)
-    {
-        var routine = Context.Routines.Start(this, body);
-        if (routine.IsRunning)
-        {
-            (_routines ??= []).Add(routine);
-        }
-
-        return routine;
-    }
+    public Routine StartRoutine(IEnumerator<Wait> body) => Context.Routines.Start(this, body);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
@@ -102,6 +93,9 @@ public abstract class Component
 
         _routines.Clear();
     }
+
+    // Tracked before its first step, so a routine that deactivates its own host stops at once.
+    internal void TrackRoutine(Routine routine) => (_routines ??= []).Add(routine);
 
     internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
 

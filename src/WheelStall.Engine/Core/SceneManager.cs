@@ -188,11 +188,7 @@ public sealed class SceneManager
             copy.Name = source.Name + "(Clone)";
             if (parent is null || keepWorld)
             {
-                if (parent is null)
-                {
-                    copy.Transform.LocalScale = worldScale;
-                }
-
+                copy.Transform.SetLossyScale(worldScale);
                 copy.Transform.Rotation = rotation ?? worldRotation;
                 copy.Transform.Position = position ?? worldPosition;
             }
@@ -217,18 +213,22 @@ public sealed class SceneManager
     /// <summary>Runs the deferred destroys of this frame, including any queued by destruction hooks.</summary>
     internal void FlushDestroys()
     {
-        for (var i = 0; i < _componentDestroyQueue.Count; i++)
+        // Destruction hooks may queue more of either kind; all of it goes this frame.
+        while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
         {
-            DestroyComponentNow(_componentDestroyQueue[i]);
-        }
+            for (var i = 0; i < _componentDestroyQueue.Count; i++)
+            {
+                DestroyComponentNow(_componentDestroyQueue[i]);
+            }
 
-        _componentDestroyQueue.Clear();
-        for (var i = 0; i < _destroyQueue.Count; i++)
-        {
-            DestroyNow(_destroyQueue[i]);
-        }
+            _componentDestroyQueue.Clear();
+            for (var i = 0; i < _destroyQueue.Count; i++)
+            {
+                DestroyNow(_destroyQueue[i]);
+            }
 
-        _destroyQueue.Clear();
+            _destroyQueue.Clear();
+        }
     }
 
     private void DestroyComponentNow(Component component)

@@ -342,8 +342,7 @@ public sealed class SceneObject
 
         if (keepWorld)
         {
-            var parentScale = parent?.Transform.LossyScale ?? System.Numerics.Vector3.One;
-            Transform.LocalScale = SafeDivide(worldScale, parentScale);
+            Transform.SetLossyScale(worldScale);
             Transform.Rotation = worldRotation;
             Transform.Position = worldPosition;
         }
@@ -400,9 +399,4 @@ public sealed class SceneObject
             _children[i].MoveToScene(scene);
         }
     }
-
-    private static System.Numerics.Vector3 SafeDivide(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => new(
-        b.X == 0f ? a.X : a.X / b.X,
-        b.Y == 0f ? a.Y : a.Y / b.Y,
-        b.Z == 0f ? a.Z : a.Z / b.Z);
 }

@@ -142,6 +142,16 @@ public sealed class Transform
         return degrees < 0f ? degrees + 360f : degrees >= 360f ? degrees - 360f : degrees;
     }
 
+    /// <summary>Sets the local scale so the world scale becomes <paramref name="worldScale"/> (axes of a zero parent scale are taken as local).</summary>
+    internal void SetLossyScale(Vector3 worldScale)
+    {
+        var parentScale = Parent?.LossyScale ?? Vector3.One;
+        LocalScale = new Vector3(
+            parentScale.X == 0f ? worldScale.X : worldScale.X / parentScale.X,
+            parentScale.Y == 0f ? worldScale.Y : worldScale.Y / parentScale.Y,
+            parentScale.Z == 0f ? worldScale.Z : worldScale.Z / parentScale.Z);
+    }
+
     internal void CopyLocalFrom(Transform other)
     {
         _localPosition = other._localPosition;

@@ -77,9 +77,24 @@ public sealed class Routine
         {
             WaitKind.ScaledSeconds => context.Clock.Time >= _resumeAt - 1e-9,
             WaitKind.RealSeconds => context.Clock.UnscaledTime >= _resumeAt - 1e-9,
-            WaitKind.Until => _wait.Condition is null || _wait.Condition(),
+            WaitKind.Until => ConditionHolds(context),
             WaitKind.Routine => _wait.Other is null || !_wait.Other.IsRunning,
             _ => true,
         };
+    }
+
+    // A throwing condition ends the routine like a throwing body does.
+    private bool ConditionHolds(EngineContext context)
+    {
+        try
+        {
+            return _wait.Condition is null || _wait.Condition();
+        }
+        catch (Exception ex) when (!context.RethrowHookExceptions)
+        {
+            context.Log.Error($"Routine wait condition failed: {ex}", _host?.Object);
+            Stop();
+            return false;
+        }
     }
 }

@@ -22,6 +22,7 @@ public sealed class RoutineScheduler
             return routine;
         }
 
+        host?.TrackRoutine(routine);
         routine.Advance(_context);
         if (routine.IsRunning)
         {

@@ -110,6 +110,21 @@ public sealed class CloneTests
         Assert.Equal(expectedLocalX, copy.Transform.LocalPosition.X, 5);
     }
 
+    [Fact]
+    public void ACloneKeepingItsWorldPlacementUnderAScaledParentKeepsItsWorldScale()
+    {
+        using var game = new EngineHarness();
+        var source = game.Scene.CreateObject("Item");
+        source.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var slot = game.Scene.CreateObject("Slot");
+        slot.Transform.LocalScale = new Vector3(2f, 4f, 1f);
+
+        var copy = game.Context.Scenes.Instantiate(source, new Vector3(1f, 2f, 0f), Quaternion.Identity, slot);
+
+        Assert.Equal(new Vector3(0.5f, 0.5f, 1f), copy.Transform.LossyScale);
+        Assert.Equal(new Vector3(1f, 2f, 0f), copy.Transform.Position);
+    }
+
     private static SceneObject BuildCustomer(Scene scene)
     {
         var root = scene.CreateObject("Customer");

@@ -56,6 +56,22 @@ public sealed class DestroyTests
     }
 
     [Fact]
+    public void AComponentDestroyQueuedByAnObjectsDestructionHookRunsInTheSameFrame()
+    {
+        using var game = new EngineHarness();
+        var keeper = game.Scene.CreateObject("Keeper");
+        var owned = keeper.AddComponent<HookRecorder>();
+        var owner = game.Scene.CreateObject("Owner").AddComponent<ComponentOwner>();
+        owner.Owned = owned;
+
+        owner.Object.Destroy();
+        game.Step();
+
+        Assert.False(owned.Exists());
+        Assert.True(keeper.Exists());
+    }
+
+    [Fact]
     public void DestroyingAComponentRemovesOnlyItAtTheEndOfTheFrame()
     {
         using var game = new EngineHarness();
@@ -127,6 +143,13 @@ public sealed class DestroyTests
         Assert.True(service.Exists());
         Assert.True(service.IsActiveAndEnabled);
         Assert.DoesNotContain("?.Disable", service.Trace);
+    }
+
+    private sealed class ComponentOwner : Component
+    {
+        public Component? Owned { get; set; }
+
+        protected override void OnDestroy() => Owned?.Destroy();
     }
 
     private sealed class OwnerOf : Component

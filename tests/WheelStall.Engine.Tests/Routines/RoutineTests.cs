@@ -166,6 +166,35 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void ARoutineThatDeactivatesItsOwnHostInItsFirstStepStopsAtOnce()
+    {
+        using var game = new EngineHarness();
+        var host = game.Scene.CreateObject("Host").AddComponent<ScriptedComponent>();
+
+        var routine = host.StartRoutine(HideHostThenWait(host));
+
+        Assert.False(routine.IsRunning);
+    }
+
+    [Fact]
+    public void InTheGameAThrowingWaitConditionEndsItsRoutineWithAnErrorAndTheFrameGoesOn()
+    {
+        using var game = new EngineHarness();
+        game.Context.RethrowHookExceptions = false;
+        var sink = new CapturingLogSink();
+        game.Context.Log.AddSink(sink);
+        var host = game.Scene.CreateObject("Host").AddComponent<ScriptedComponent>();
+        var later = host.StartRoutine(Steps([], Wait.NextFrame));
+        var broken = host.StartRoutine(Steps([], Wait.Until(() => throw new InvalidOperationException("boom"))));
+
+        game.Step();
+
+        Assert.False(broken.IsRunning);
+        Assert.False(later.IsRunning);
+        Assert.Single(sink.Errors);
+    }
+
+    [Fact]
     public void ARoutineOnAnInactiveHostDoesNotStartAndSaysSo()
     {
         using var game = new EngineHarness();
@@ -205,6 +234,12 @@ public sealed class RoutineTests
         steps.Add("inner 0");
         yield return Wait.NextFrame;
         steps.Add("inner 1");
+    }
+
+    private static IEnumerator<Wait> HideHostThenWait(ScriptedComponent host)
+    {
+        host.Object.SetActive(false);
+        yield return Wait.NextFrame;
     }
 
     private static IEnumerator<Wait> Guarded(Action cleanup)
