@@ -1,4 +1,5 @@
 using WheelStall.AssetForge;
+using WheelStall.AssetForge.Audio;
 using WheelStall.AssetForge.Fonts;
 using WheelStall.AssetForge.Sprites;
 using WheelStall.AssetForge.Tables;
@@ -9,6 +10,7 @@ var commands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordina
     ["font"] = FontCommand.Run,
     ["sprites"] = SpritesCommand.Run,
     ["export-tables"] = ExportTablesCommand.Run,
+    ["audio"] = AudioCommand.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var run))
