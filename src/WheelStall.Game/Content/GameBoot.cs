@@ -1,13 +1,19 @@
 using WheelStall.Engine.Core;
+using WheelStall.Services;
 
 namespace WheelStall.Content;
 
-/// <summary>Registers the game's scenes, templates and asset kinds with a context, in build order.</summary>
+/// <summary>Registers the game's asset kinds, scenes and templates with a context; scenes in build order, the launch scene first.</summary>
 public static class GameBoot
 {
     public static void Configure(EngineContext context, GameBootOptions options)
     {
-        _ = options;
-        context.Scenes.Register("00_Launch", _ => { });
+        DataAssetKinds.Register(context.Resources);
+
+        var scenes = context.Scenes;
+        scenes.Register(SceneNames.Launch, scene => LaunchScene.Build(scene, options.EnableTestToolsPanel));
+        scenes.Register(SceneNames.Load, LoadScene.Build);
+        scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
     }
 }

@@ -1,0 +1,10 @@
+namespace WheelStall.Services;
+
+/// <summary>The game's scenes, in the order the game opens them; the launch scene is the first of the build.</summary>
+public static class SceneNames
+{
+    public const string Launch = "00_Launch";
+    public const string Load = "01_Load";
+    public const string MainMenu = "02_MainMenu";
+    public const string GamePlay = "03_GamePlay";
+}
