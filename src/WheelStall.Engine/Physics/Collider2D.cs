@@ -1,0 +1,192 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using WheelStall.Engine.Core;
+
+namespace WheelStall.Engine.Physics;
+
+/// <summary>
+/// Base of the 2D colliders. Queries (<see cref="WorldBounds"/>, <see cref="OverlapPoint"/>)
+/// use the collider's own geometry and the node's current transform, so they are right the
+/// moment a node moves, without waiting for a physics step. For simulation the collider joins
+/// the <see cref="Body2D"/> on its object, or a static body of its own when there is none;
+/// its fixtures are rebuilt at the next step after its shape, flags, material or world scale
+/// changed. Disabled or inactive colliders leave the simulation and overlap no point.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    private static readonly PhysicsMaterial2D DefaultMaterial = new("Default");
+    private List<Fixture> _fixtures = [];
+    private Vector2 _offset;
+    private bool _isTrigger;
+    private PhysicsMaterial2D? _material;
+    private Body? _host;
+    private Body? _ownBody;
+    private Vector2 _builtScale;
+    private int _builtMaterialVersion;
+    private bool _shapeDirty = true;
+    private int _ownBodyVersion = -1;
+
+    /// <summary>Shift of the shape from the node's origin, in the node's local units.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            MarkShapeChanged();
+        }
+    }
+
+    /// <summary>A trigger is reported by queries and picked by the pointer but never collides.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            MarkShapeChanged();
+        }
+    }
+
+    public PhysicsMaterial2D? Material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            MarkShapeChanged();
+        }
+    }
+
+    /// <summary>World-space box around the shape, from the node's current transform.</summary>
+    public abstract Bounds WorldBounds { get; }
+
+    /// <summary>Whether the world point (x, y) lies inside the shape; false while inactive or disabled.</summary>
+    public bool OverlapPoint(Vector2 worldPoint) => IsActiveAndEnabled && ContainsWorldPoint(worldPoint);
+
+    protected abstract bool ContainsWorldPoint(Vector2 worldPoint);
+
+    /// <summary>The shape's convex pieces for simulation, in node-local units already multiplied by <paramref name="scale"/>.</summary>
+    internal abstract void BuildShapes(Vector2 scale, List<Shape> shapes);
+
+    /// <summary>Call when the geometry changed so the simulation rebuilds it.</summary>
+    protected void MarkShapeChanged() => _shapeDirty = true;
+
+    /// <summary>Local point → world, through the node's current transform.</summary>
+    protected Vector2 ToWorld(Vector2 local, in Matrix4x4 localToWorld)
+    {
+        var p = Vector3.Transform(new Vector3(local, 0f), localToWorld);
+        return new Vector2(p.X, p.Y);
+    }
+
+    protected Vector2 ToLocal(Vector2 world)
+    {
+        var p = Vector3.Transform(new Vector3(world, Transform.Position.Z), Transform.WorldToLocal);
+        return new Vector2(p.X, p.Y);
+    }
+
+    protected override void OnEnable()
+    {
+        _shapeDirty = true;
+        PhysicsWorld.Of(Context).Register(this);
+    }
+
+    protected override void OnDisable()
+    {
+        RemoveFixtures();
+        ReleaseOwnBody();
+        PhysicsWorld.Of(Context).Unregister(this);
+    }
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        _host = null;
+        _ownBody = null;
+        _shapeDirty = true;
+        _ownBodyVersion = -1;
+        _fixtures = [];
+    }
+
+    /// <summary>Before a step: joins the right body and rebuilds fixtures when anything they depend on changed.</summary>
+    internal void PrepareStep(PhysicsWorld world)
+    {
+        var body = Object.GetComponent<Body2D>() is { IsActiveAndEnabled: true, Native: { } native } ? native : null;
+        if (body is null)
+        {
+            body = _ownBody ??= world.CreateNativeBody(BodyType.Static, this);
+            if (Transform.Version != _ownBodyVersion)
+            {
+                world.Teleport(body, Transform);
+                _ownBodyVersion = Transform.Version;
+            }
+        }
+        else
+        {
+            ReleaseOwnBody();
+        }
+
+        var lossy = Transform.LossyScale;
+        var scale = new Vector2(lossy.X, lossy.Y);
+        var material = _material ?? DefaultMaterial;
+        if (!ReferenceEquals(body, _host) || _shapeDirty || scale != _builtScale || material.Version != _builtMaterialVersion)
+        {
+            Rebuild(world, body, scale, material);
+        }
+    }
+
+    private void Rebuild(PhysicsWorld world, Body body, Vector2 scale, PhysicsMaterial2D material)
+    {
+        RemoveFixtures();
+        _host = body;
+        _builtScale = scale;
+        _builtMaterialVersion = material.Version;
+        _shapeDirty = false;
+        var shapes = world.ShapeScratch;
+        shapes.Clear();
+        BuildShapes(scale, shapes);
+        foreach (var shape in shapes)
+        {
+            var fixture = body.CreateFixture(shape);
+            fixture.IsSensor = _isTrigger;
+            fixture.Friction = material.Friction;
+            fixture.Restitution = material.Bounciness;
+            fixture.Tag = this;
+            _fixtures.Add(fixture);
+        }
+
+        shapes.Clear();
+        body.Awake = true;
+    }
+
+    private void RemoveFixtures()
+    {
+        if (_host is { } host && host.World is not null)
+        {
+            foreach (var fixture in _fixtures)
+            {
+                host.Remove(fixture);
+            }
+        }
+
+        _fixtures.Clear();
+        _host = null;
+    }
+
+    private void ReleaseOwnBody()
+    {
+        if (_ownBody is null)
+        {
+            return;
+        }
+
+        if (ReferenceEquals(_host, _ownBody))
+        {
+            RemoveFixtures();
+        }
+
+        PhysicsWorld.Of(Context).RemoveNativeBody(_ownBody);
+        _ownBody = null;
+        _ownBodyVersion = -1;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Hosting;
+using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using EngineTransform = WheelStall.Engine.Core.Transform;
+
+namespace WheelStall.Engine.Physics;
+
+/// <summary>
+/// The 2D simulation of one context, made on demand by the first body or collider and installed
+/// as the context's physics stepper and world picker. Each fixed step: bodies follow nodes that
+/// were moved, colliders rebuild what changed, the simulation advances, and moving bodies write
+/// their pose back to their nodes.
+/// </summary>
+public sealed class PhysicsWorld : IPhysicsStepper
+{
+    private readonly AetherWorld _world;
+    private readonly List<Body2D> _bodies = [];
+    private readonly List<Collider2D> _colliders = [];
+
+    private PhysicsWorld()
+    {
+        _world = new AetherWorld(new AetherVector2(0f, -9.81f));
+    }
+
+    /// <summary>World units per second squared; default (0, −9.81).</summary>
+    public Vector2 Gravity
+    {
+        get => new(_world.Gravity.X, _world.Gravity.Y);
+        set => _world.Gravity = new AetherVector2(value.X, value.Y);
+    }
+
+    public int BodyCount => _bodies.Count;
+
+    public int ColliderCount => _colliders.Count;
+
+    internal List<Shape> ShapeScratch { get; } = [];
+
+    /// <summary>The context's world, creating and installing it the first time.</summary>
+    public static PhysicsWorld Of(EngineContext context)
+    {
+        if (context.Physics is PhysicsWorld world)
+        {
+            return world;
+        }
+
+        world = new PhysicsWorld();
+        context.Physics = world;
+        context.WorldPicker ??= new ColliderPicker(context);
+        return world;
+    }
+
+    public void Step(float fixedDeltaSeconds)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].PrepareStep(this);
+        }
+
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            _colliders[i].PrepareStep(this);
+        }
+
+        _world.Step(fixedDeltaSeconds);
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].FinishStep();
+        }
+    }
+
+    internal void Register(Body2D body)
+    {
+        if (!_bodies.Contains(body))
+        {
+            _bodies.Add(body);
+        }
+    }
+
+    internal void Unregister(Body2D body) => _bodies.Remove(body);
+
+    internal void Register(Collider2D collider)
+    {
+        if (!_colliders.Contains(collider))
+        {
+            _colliders.Add(collider);
+        }
+    }
+
+    internal void Unregister(Collider2D collider) => _colliders.Remove(collider);
+
+    internal Body CreateNativeBody(BodyType type, object owner)
+    {
+        var body = _world.CreateBody(AetherVector2.Zero, 0f, type);
+        body.Tag = owner;
+        return body;
+    }
+
+    internal void RemoveNativeBody(Body body)
+    {
+        if (body.World is not null)
+        {
+            _world.Remove(body);
+        }
+    }
+
+    /// <summary>Puts a body at its node's world x, y and rotation about z.</summary>
+    internal void Teleport(Body body, EngineTransform transform)
+    {
+        var position = transform.Position;
+        var radians = EngineTransform.EulerZ(transform.Rotation) * (MathF.PI / 180f);
+        body.SetTransform(new AetherVector2(position.X, position.Y), radians);
+        body.Awake = true;
+    }
+}
