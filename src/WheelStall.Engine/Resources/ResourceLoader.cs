@@ -37,7 +37,11 @@ public sealed class ResourceLoader
     public string RootDirectory { get; }
 
     /// <summary>Adds (or replaces) how a kind is loaded from a path.</summary>
-    public void RegisterKind<T>(Func<string, T?> load) where T : class => _kinds[typeof(T)] = path => load(path);
+    public void RegisterKind<T>(Func<string, T?> load) where T : class
+    {
+        _kinds[typeof(T)] = path => load(path);
+        ForgetCached(key => key.Kind == typeof(T));
+    }
 
     /// <summary>A JSON data asset kind: "path.json" read with a source-generated contract.</summary>
     public void RegisterJson<T>(JsonTypeInfo<T> contract, Action<T>? afterLoad = null) where T : class =>
@@ -67,7 +71,11 @@ public sealed class ResourceLoader
         });
 
     /// <summary>An object template: built once, on first load, into the template store.</summary>
-    public void RegisterTemplate(string path, Action<SceneObject> build) => _templates[path] = build;
+    public void RegisterTemplate(string path, Action<SceneObject> build)
+    {
+        _templates[path] = build;
+        ForgetCached(key => key.Kind == typeof(SceneObject) && key.Path == path);
+    }
 
     public T? Load<T>(string path) where T : class
     {
@@ -85,6 +93,15 @@ public sealed class ResourceLoader
         var asset = _kinds.TryGetValue(typeof(T), out var load) ? load(path) as T : null;
         _cache[key] = asset;
         return asset;
+    }
+
+    // A registration replaces what an earlier load found (or did not find) under it.
+    private void ForgetCached(Func<(Type Kind, string Path), bool> affected)
+    {
+        foreach (var key in _cache.Keys.Where(affected).ToList())
+        {
+            _cache.Remove(key);
+        }
     }
 
     /// <summary>Full file path for a resource path and extension, or null when it would leave the folder.</summary>

@@ -112,6 +112,26 @@ public sealed class ResourceLoaderTests : IDisposable
         Assert.Null(_context.Resources.Load<SceneObject>("Tombaro_Data/UI/Prototype/PrizeWheelPrototypeOverlay"));
     }
 
+    [Fact]
+    public void RegisteringATemplateAfterAFailedLoadMakesTheNextLoadFindIt()
+    {
+        Assert.Null(_context.Resources.Load<SceneObject>("Templates/Late"));
+
+        _context.Resources.RegisterTemplate("Templates/Late", _ => { });
+
+        Assert.NotNull(_context.Resources.Load<SceneObject>("Templates/Late"));
+    }
+
+    [Fact]
+    public void RegisteringADataKindAfterAFailedLoadMakesTheNextLoadReadTheFile()
+    {
+        Assert.Null(_context.Resources.Load<FontFile>("Audio/Spin"));
+
+        _context.Resources.RegisterKind(path => new FontFile(path, []));
+
+        Assert.NotNull(_context.Resources.Load<FontFile>("Audio/Spin"));
+    }
+
     public void Dispose()
     {
         _context.Dispose();
