@@ -11,6 +11,7 @@ public static class SpritesCommand
 {
     public static IEnumerable<SpriteSpec> AllSpecs() =>
         WheelSprites.All()
+            .Concat(GoodsIcons.All())
             .Concat(KeeperSprites.All())
             .Concat(BubbleSprites.All())
             .Concat(FaceSprites.All())
