@@ -45,6 +45,9 @@ public sealed class SceneManager
 
     internal void MarkStructureChanged() => _structureVersion++;
 
+    /// <summary>Moves whenever objects or components are created, destroyed, re-ordered or change activity; lets UI relayout only after such a change.</summary>
+    public int StructureVersion => _structureVersion;
+
     public void Register(string name, Action<Scene> build)
     {
         if (!_builders.ContainsKey(name))

@@ -1,0 +1,111 @@
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+
+namespace WheelStall.Engine.Ui;
+
+/// <summary>
+/// The root of a UI tree, drawn as one drawable. A screen-overlay canvas places itself: its rect
+/// covers the window in canvas units (the 1920 × 1080 reference scaled to the window, see
+/// <see cref="ScaleFactor"/>) and its node's world space is screen pixels. A world-space canvas
+/// is placed by its node like any world object and is drawn and hit through
+/// <see cref="WorldCamera"/> (the main camera when none). A canvas below another canvas is
+/// drawn as part of the outer one. Creating a canvas installs the context's UI system.
+/// </summary>
+public sealed class Canvas : Component, IDrawable
+{
+    public const float ReferenceWidth = 1920f;
+    public const float ReferenceHeight = 1080f;
+
+    private CanvasPainter _painter = new();
+    private RectTransform? _rect;
+
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenOverlay;
+
+    /// <summary>The camera of a world-space canvas; null uses the main camera.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    public int SortingLayer { get; set; }
+
+    public int SortingOrder { get; set; }
+
+    public DrawSpace Space => RenderMode == CanvasRenderMode.ScreenOverlay ? DrawSpace.Overlay : DrawSpace.World;
+
+    /// <summary>Screen pixels per canvas unit of a screen-overlay canvas: the geometric mean of the width and height ratios to the reference, so neither axis dominates.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    public RectTransform RectTransform => _rect ??= Object.GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
+
+    /// <summary>False for a canvas nested in another; the outer one draws and hits it.</summary>
+    public bool IsRootCanvas => Object.Parent?.GetComponentInParent<Canvas>() is null;
+
+    /// <summary>The camera pointer hits and drawing go through: none for screen overlays.</summary>
+    public Camera? EventCamera(Camera? mainCamera) => RenderMode == CanvasRenderMode.ScreenOverlay ? null : WorldCamera ?? mainCamera;
+
+    public void Emit(DrawList list, Camera? camera)
+    {
+        if (!IsActiveAndEnabled || !IsRootCanvas)
+        {
+            return;
+        }
+
+        Prepare();
+        if (RenderMode == CanvasRenderMode.ScreenOverlay)
+        {
+            _painter.Paint(Object, list, Matrix4x4.Identity);
+        }
+        else if (EventCamera(camera) is { } eye)
+        {
+            _painter.Paint(Object, list, eye.WorldToScreenMatrix);
+        }
+    }
+
+    /// <summary>Brings placement and layout up to date; the router and the renderer call it before use.</summary>
+    internal void Prepare()
+    {
+        if (RenderMode == CanvasRenderMode.ScreenOverlay && IsRootCanvas)
+        {
+            FitToScreen();
+        }
+    }
+
+    protected internal override void OnCloned(CloneMap map) => _painter = new CanvasPainter();
+
+    protected override void OnCreate()
+    {
+        _ = RectTransform;
+        UiSystem.Install(Context);
+    }
+
+    protected override void OnEnable() => UiSystem.Install(Context).Register(this);
+
+    protected override void OnDisable() => UiSystem.Of(Context)?.Unregister(this);
+
+    private void FitToScreen()
+    {
+        var width = Math.Max(1, Context.App.ScreenWidth);
+        var height = Math.Max(1, Context.App.ScreenHeight);
+        ScaleFactor = MathF.Sqrt(width / ReferenceWidth * (height / ReferenceHeight));
+        var rect = RectTransform;
+        rect.AnchorMin = new Vector2(0.5f);
+        rect.AnchorMax = new Vector2(0.5f);
+        rect.Pivot = new Vector2(0.5f);
+        rect.SizeDelta = new Vector2(width, height) / ScaleFactor;
+        var scale = new Vector3(ScaleFactor, ScaleFactor, 1f);
+        if (Transform.LocalScale != scale)
+        {
+            Transform.LocalScale = scale;
+        }
+
+        if (Transform.LocalRotation != Quaternion.Identity)
+        {
+            Transform.LocalRotation = Quaternion.Identity;
+        }
+
+        var centre = new Vector2(width, height) * 0.5f;
+        if (rect.AnchoredPosition != centre)
+        {
+            rect.AnchoredPosition = centre;
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Runtime.InteropServices;
+using StbTrueTypeSharp;
+using WheelStall.Engine.Resources;
+
+namespace WheelStall.Engine.Ui.Text;
+
+/// <summary>
+/// A TrueType/OpenType face: metrics for measuring (scaled from font units, so they are the same
+/// headless and on screen, whatever the window size) and glyphs rasterised on demand into an
+/// atlas at the pixel size text is drawn at. Sizes are canvas units: the font size is the
+/// distance from the lowest descender to the highest ascender.
+/// </summary>
+public sealed unsafe class Font
+{
+    private readonly byte[] _data;
+    private readonly StbTrueType.stbtt_fontinfo _info = new();
+    private readonly Dictionary<int, (int Glyph, int Advance)> _glyphs = [];
+    private readonly Dictionary<(int Glyph, int PixelSize), GlyphRaster> _rasters = [];
+    private readonly GlyphAtlas _atlas;
+    private readonly float _unitsPerSize;
+    private byte[] _scratch = new byte[64 * 64];
+
+    private Font(string name, byte[] data, int ascent, int descent, int lineGap)
+    {
+        Name = name;
+        _data = data;
+        _atlas = new GlyphAtlas(name);
+        _unitsPerSize = ascent - descent;
+        AscentRatio = ascent / _unitsPerSize;
+        DescentRatio = -descent / _unitsPerSize;
+        LineHeightRatio = (ascent - descent + lineGap) / _unitsPerSize;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Ascent as a share of the font size.</summary>
+    public float AscentRatio { get; }
+
+    /// <summary>Descent (positive, below the baseline) as a share of the font size.</summary>
+    public float DescentRatio { get; }
+
+    /// <summary>Baseline-to-baseline distance as a share of the font size.</summary>
+    public float LineHeightRatio { get; }
+
+    /// <summary>Atlas pages made so far (for the backend and for tests).</summary>
+    public IReadOnlyList<Rendering.Texture> AtlasPages => _atlas.Pages;
+
+    /// <summary>Reads a face from font bytes (the first face of a collection); null with a reason when they are not a font.</summary>
+    public static Font? Load(FontFile file, out string? error)
+    {
+        error = null;
+
+        // The rasteriser keeps a raw pointer into the bytes: a pinned copy stays put for the font's life.
+        var data = GC.AllocateArray<byte>(file.Data.Length, pinned: true);
+        file.Data.CopyTo(data, 0);
+        fixed (byte* pointer = data)
+        {
+            var offset = data.Length < 12 ? -1 : StbTrueType.stbtt_GetFontOffsetForIndex(pointer, 0);
+            var probe = new StbTrueType.stbtt_fontinfo();
+            if (offset < 0 || StbTrueType.stbtt_InitFont(probe, pointer, offset) == 0)
+            {
+                error = $"'{file.Name}' is not a TrueType or OpenType font.";
+                return null;
+            }
+
+            int ascent, descent, lineGap;
+            StbTrueType.stbtt_GetFontVMetrics(probe, &ascent, &descent, &lineGap);
+            if (ascent - descent <= 0)
+            {
+                error = $"'{file.Name}' has no usable vertical metrics.";
+                return null;
+            }
+
+            var font = new Font(file.Name, data, ascent, descent, lineGap);
+            StbTrueType.stbtt_InitFont(font._info, (byte*)Marshal.UnsafeAddrOfPinnedArrayElement(data, 0), offset);
+            return font;
+        }
+    }
+
+    public bool HasGlyph(int codepoint) => Glyph(codepoint).Glyph != 0;
+
+    /// <summary>Horizontal advance of <paramref name="codepoint"/> at <paramref name="size"/> canvas units.</summary>
+    public float Advance(int codepoint, float size) => Glyph(codepoint).Advance * (size / _unitsPerSize);
+
+    /// <summary>Kerning adjustment between two code points at <paramref name="size"/>.</summary>
+    public float Kerning(int left, int right, float size) =>
+        _info.kern == 0 && _info.gpos == 0 ? 0f : StbTrueType.stbtt_GetGlyphKernAdvance(_info, Glyph(left).Glyph, Glyph(right).Glyph) * (size / _unitsPerSize);
+
+    /// <summary>The glyph's coverage at <paramref name="pixelSize"/>, rasterised into the atlas the first time it is asked for.</summary>
+    internal GlyphRaster Raster(int codepoint, int pixelSize)
+    {
+        var glyph = Glyph(codepoint).Glyph;
+        if (_rasters.TryGetValue((glyph, pixelSize), out var cached))
+        {
+            return cached;
+        }
+
+        var scale = pixelSize / _unitsPerSize;
+        int x0, y0, x1, y1;
+        StbTrueType.stbtt_GetGlyphBitmapBox(_info, glyph, scale, scale, &x0, &y0, &x1, &y1);
+        var width = x1 - x0;
+        var height = y1 - y0;
+        GlyphRaster raster;
+        if (width <= 0 || height <= 0)
+        {
+            raster = new GlyphRaster(null, default, default, x0, y0, 0, 0);
+        }
+        else
+        {
+            if (_scratch.Length < width * height)
+            {
+                _scratch = new byte[width * height];
+            }
+
+            fixed (byte* output = _scratch)
+            {
+                StbTrueType.stbtt_MakeGlyphBitmap(_info, output, width, height, width, scale, scale, glyph);
+            }
+
+            var (page, uvTopLeft, uvBottomRight) = _atlas.Add(_scratch.AsSpan(0, width * height), width, height);
+            raster = new GlyphRaster(page, uvTopLeft, uvBottomRight, x0, y0, width, height);
+        }
+
+        _rasters[(glyph, pixelSize)] = raster;
+        return raster;
+    }
+
+    /// <summary>Size in canvas units of one raster pixel when drawn at <paramref name="size"/> from <paramref name="pixelSize"/>.</summary>
+    internal static float UnitsPerRasterPixel(float size, int pixelSize) => size / pixelSize;
+
+    private (int Glyph, int Advance) Glyph(int codepoint)
+    {
+        if (_glyphs.TryGetValue(codepoint, out var known))
+        {
+            return known;
+        }
+
+        var glyph = StbTrueType.stbtt_FindGlyphIndex(_info, codepoint);
+        int advance, bearing;
+        StbTrueType.stbtt_GetGlyphHMetrics(_info, glyph, &advance, &bearing);
+        known = (glyph, advance);
+        _glyphs[codepoint] = known;
+        return known;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Hosting;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Ui.Text;
+using WheelStall.Engine.Ui.Widgets;
+
+namespace WheelStall.Engine.Ui;
+
+/// <summary>
+/// The UI of one engine context: its canvases, the pointer router of frame phase 2, keyboard
+/// focus and the layout clock. Installed on the context as its pointer router by the first
+/// canvas created (or by <see cref="Install"/>). Hit testing: screen-overlay canvases from the
+/// highest sorting order down (later-enabled first on ties), then world-space canvases through
+/// their camera, then the world picker for colliders.
+/// </summary>
+public sealed class UiSystem : IPointerRouter
+{
+    private readonly List<Canvas> _canvases = [];
+    private readonly PointerRouter _router;
+    private Camera? _mainCamera;
+    private int _mainCameraStructure = -1;
+    private int _suppressLayoutChanges;
+
+    private UiSystem(EngineContext context)
+    {
+        Context = context;
+        _router = new PointerRouter(this);
+        Fonts = new FontLibrary(context);
+    }
+
+    public EngineContext Context { get; }
+
+    /// <summary>Moves whenever something that can change a layout changed; canvases relayout when it moved since their last pass.</summary>
+    public int LayoutVersion { get; private set; }
+
+    public FontLibrary Fonts { get; }
+
+    /// <summary>The text input that receives typing, if any.</summary>
+    public TextInput? Focused { get; private set; }
+
+    /// <summary>The widget under the pointer (for highlight colours), if any.</summary>
+    public Selectable? Hovered => _router.Hovered;
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The context's UI system, installing it as the pointer router when it is not yet.</summary>
+    public static UiSystem Install(EngineContext context)
+    {
+        if (context.PointerRouter is UiSystem existing)
+        {
+            return existing;
+        }
+
+        var system = new UiSystem(context);
+        context.PointerRouter = system;
+        return system;
+    }
+
+    public static UiSystem? Of(EngineContext context) => context.PointerRouter as UiSystem;
+
+    /// <summary>The first active main-tagged camera, looked up again only after the scene tree changed.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            var version = Context.Scenes.StructureVersion;
+            if (version != _mainCameraStructure || !_mainCamera.Exists())
+            {
+                _mainCamera = Camera.Main(Context);
+                _mainCameraStructure = version;
+            }
+
+            return _mainCamera;
+        }
+    }
+
+    public void Route()
+    {
+        PrepareCanvases();
+        _router.Route();
+    }
+
+    /// <summary>The topmost UI node with a pointer-hit graphic under the screen point, else the world picker's object.</summary>
+    public PointerHit HitTest(Vector2 screen)
+    {
+        SortCanvases();
+        var main = MainCamera;
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas)
+            {
+                continue;
+            }
+
+            var camera = canvas.EventCamera(main);
+            if (canvas.RenderMode == CanvasRenderMode.WorldSpace && camera is null)
+            {
+                continue;
+            }
+
+            if (CanvasHitTester.HitTest(canvas.Object, screen, camera) is { } hit)
+            {
+                return new PointerHit(hit, camera, true);
+            }
+        }
+
+        return default;
+    }
+
+    /// <summary>The world object under the screen point that has a pointer handler, from the physics picker.</summary>
+    public PointerHit PickWorld(Vector2 screen) =>
+        Context.WorldPicker is { } picker && MainCamera is { } camera && picker.Pick(screen, camera) is { } obj
+            ? new PointerHit(obj, camera, false)
+            : default;
+
+    /// <summary>Places every canvas and runs the layouts that changed; called before routing and drawing.</summary>
+    public void PrepareCanvases()
+    {
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            if (_canvases[i].IsActiveAndEnabled)
+            {
+                _canvases[i].Prepare();
+            }
+        }
+    }
+
+    /// <summary>Gives keyboard focus to <paramref name="input"/> (or none); the input that loses it ends its edit.</summary>
+    public void SetFocus(TextInput? input)
+    {
+        if (Focused == input)
+        {
+            return;
+        }
+
+        var previous = Focused;
+        Focused = input;
+        if (previous.Exists())
+        {
+            previous!.OnFocusLost();
+        }
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Insert(0, canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal static void MarkLayoutDirty(Component component)
+    {
+        if (component.IsAlive && component.Context.PointerRouter is UiSystem system && system._suppressLayoutChanges == 0)
+        {
+            system.LayoutVersion++;
+        }
+    }
+
+    /// <summary>Runs <paramref name="pass"/> without counting its own writes as new layout changes.</summary>
+    internal void RunLayoutPass<T>(T state, Action<T> pass)
+    {
+        _suppressLayoutChanges++;
+        try
+        {
+            pass(state);
+        }
+        finally
+        {
+            _suppressLayoutChanges--;
+        }
+    }
+
+    // Overlays first (drawn last, so on top), higher sorting order first; a stable insertion sort keeps ties in reverse registration.
+    private void SortCanvases()
+    {
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var item = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && HitsBefore(item, _canvases[j]))
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+
+            _canvases[j + 1] = item;
+        }
+    }
+
+    private static bool HitsBefore(Canvas a, Canvas b)
+    {
+        var overlayA = a.RenderMode == CanvasRenderMode.ScreenOverlay;
+        var overlayB = b.RenderMode == CanvasRenderMode.ScreenOverlay;
+        if (overlayA != overlayB)
+        {
+            return overlayA;
+        }
+
+        if (a.SortingLayer != b.SortingLayer)
+        {
+            return a.SortingLayer > b.SortingLayer;
+        }
+
+        return a.SortingOrder > b.SortingOrder;
+    }
+}

@@ -1,0 +1,9 @@
+namespace WheelStall.Engine.Ui.Widgets;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,9 @@
+namespace WheelStall.Engine.Ui.Widgets;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}
