@@ -2,6 +2,7 @@ using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Hosting;
 using WheelStall.Engine.Input;
+using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Resources;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Text;
@@ -91,7 +92,7 @@ internal sealed class UiFixture : IDisposable
     }
 
     /// <summary>What the canvases would draw this frame.</summary>
-    public Rendering.DrawList Draw()
+    public DrawList Draw()
     {
         var list = Context.DrawList;
         list.Clear();
