@@ -43,7 +43,7 @@ public static class WeightedRandom
         foreach (var (key, weight) in dict)
         {
             running += weight;
-            if (roll <= running)
+            if (weight > 0f && roll <= running)
             {
                 return key;
             }
@@ -110,8 +110,11 @@ public static class WeightedRandom
         var running = 0f;
         for (var i = 0; i < items.Count; i++)
         {
-            running += weightSelector(items[i]);
-            if (roll <= running)
+            var weight = weightSelector(items[i]);
+            running += weight;
+
+            // A roll of exactly 0 must not land on a leading item that weighs nothing.
+            if (weight > 0f && roll <= running)
             {
                 pick = items[i];
                 return true;

@@ -47,6 +47,24 @@ internal sealed class ServiceHarness : IDisposable
         return service;
     }
 
+    /// <summary>Creates the pool service with its pool list assigned before its creation step.</summary>
+    public MainObjectPoolManager CreatePoolService(PoolDataAsset? pools)
+    {
+        var obj = Scene.CreateObject(nameof(MainObjectPoolManager));
+        obj.SetActive(false);
+        var service = obj.AddComponent<MainObjectPoolManager>();
+        service.PoolData = pools;
+        obj.SetActive(true);
+        return service;
+    }
+
+    /// <summary>An object template named after the last part of <paramref name="path"/>, built like authored content.</summary>
+    public SceneObject Template(string path, Action<SceneObject>? build = null)
+    {
+        Context.Resources.RegisterTemplate(path, build ?? (_ => { }));
+        return Context.Resources.Load<SceneObject>(path)!;
+    }
+
     public static AudioClip Clip(string name, double lengthSeconds) => new(name, lengthSeconds, 44100, 1, [], "wav");
 
     /// <summary>A clip list with one row per (name, length).</summary>
