@@ -103,10 +103,10 @@ public sealed class AudioSource : Component
 
     public double Position => _voice?.Position ?? 0;
 
-    /// <summary>Plays the clip from its start; does nothing without a clip or while inactive.</summary>
+    /// <summary>Plays the clip from its start; does nothing without a clip or while disabled or inactive.</summary>
     public void Play()
     {
-        if (_clip is null || !IsActiveAndEnabled)
+        if (_clip is null || !CanAct)
         {
             return;
         }

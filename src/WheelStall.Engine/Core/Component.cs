@@ -37,6 +37,12 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => EnableNotified;
 
+    /// <summary>
+    /// Enabled, alive and on an object active in the hierarchy, whether or not its activation hook
+    /// has run yet: routines and sounds may start from the creation hook or a scene build.
+    /// </summary>
+    internal bool CanAct => IsAlive && _enabled && _object!.ActiveInHierarchy && !_object.Scene.IsTemplateStore;
+
     /// <summary>The component's own switch; hooks follow it only while its object is active in the hierarchy.</summary>
     public bool Enabled
     {

@@ -38,13 +38,14 @@ internal static class Lifecycle
 
     public static void NotifyInactive(Component component)
     {
+        // Routines may have started before the activation hook (from the creation hook).
+        component.StopAllRoutines();
         if (!component.EnableNotified)
         {
             return;
         }
 
         component.EnableNotified = false;
-        component.StopAllRoutines();
         component.Object.Scene.Manager.MarkStructureChanged();
         component.Run(Hook.Disable);
     }

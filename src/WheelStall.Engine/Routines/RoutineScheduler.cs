@@ -15,7 +15,7 @@ public sealed class RoutineScheduler
     internal Routine Start(Component? host, IEnumerator<Wait> body)
     {
         var routine = new Routine(host, body);
-        if (host is not null && !host.IsActiveAndEnabled)
+        if (host is not null && !host.CanAct)
         {
             _context.Log.Warning($"A routine cannot start on the inactive component {host.GetType().Name}.", host.Object);
             routine.Stop();

@@ -81,6 +81,22 @@ public sealed class VirtualAudioTests
     }
 
     [Fact]
+    public void ASourcePlayedDuringTheSceneBuildPlays()
+    {
+        AudioSource? music = null;
+        using var game = new EngineHarness(scene =>
+        {
+            music = scene.CreateObject("BGM_AudioSource").AddComponent<AudioSource>();
+            music.Clip = Clip(10.0);
+            music.Play();
+        });
+
+        game.Step();
+
+        Assert.True(music!.IsPlaying);
+    }
+
+    [Fact]
     public void PlayWithoutAClipOrOnAnInactiveSourceDoesNothing()
     {
         using var game = new EngineHarness();

@@ -195,6 +195,31 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void ARoutineCanStartFromTheCreationHookAndStopsIfTheObjectIsDeactivatedThere()
+    {
+        using var game = new EngineHarness();
+        var steps = new List<string>();
+        var kept = InactiveHost(game, "Host");
+        var dropped = InactiveHost(game, "Other");
+        Routine? keptRoutine = null;
+        Routine? droppedRoutine = null;
+        kept.CreateAction = self => keptRoutine = self.StartRoutine(Steps(steps, Wait.NextFrame));
+        dropped.CreateAction = self =>
+        {
+            droppedRoutine = self.StartRoutine(Steps([], Wait.NextFrame));
+            self.Object.SetActive(false);
+        };
+
+        kept.Object.SetActive(true);
+        dropped.Object.SetActive(true);
+        game.Step();
+
+        Assert.Equal(["0", "1"], steps);
+        Assert.False(keptRoutine!.IsRunning);
+        Assert.False(droppedRoutine!.IsRunning);
+    }
+
+    [Fact]
     public void ARoutineOnAnInactiveHostDoesNotStartAndSaysSo()
     {
         using var game = new EngineHarness();
@@ -234,6 +259,13 @@ public sealed class RoutineTests
         steps.Add("inner 0");
         yield return Wait.NextFrame;
         steps.Add("inner 1");
+    }
+
+    private static ScriptedComponent InactiveHost(EngineHarness game, string name)
+    {
+        var obj = game.Scene.CreateObject(name);
+        obj.SetActive(false);
+        return obj.AddComponent<ScriptedComponent>();
     }
 
     private static IEnumerator<Wait> HideHostThenWait(ScriptedComponent host)
