@@ -73,6 +73,20 @@ public sealed class LaunchTests
     }
 
     [Fact]
+    public void EveryGameSoundHasAShippedClip()
+    {
+        var (context, host) = Boot();
+        using (context)
+        {
+            host.Start();
+            var clips = MainAudioManager.Instance!.AudioDataList!;
+            var names = typeof(GameAudioNames).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
+
+            Assert.All(names, name => Assert.True(clips.FindAudioClip(name)?.LengthSeconds > 0, name));
+        }
+    }
+
+    [Fact]
     public void OpeningTheLaunchSceneAgainLeavesOneOfEachService()
     {
         var (context, host) = Boot();
