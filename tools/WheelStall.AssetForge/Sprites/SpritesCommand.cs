@@ -15,7 +15,9 @@ public static class SpritesCommand
             .Concat(KeeperSprites.All())
             .Concat(BubbleSprites.All())
             .Concat(FaceSprites.All())
-            .Concat(MarkSprites.All());
+            .Concat(MarkSprites.All())
+            .Concat(UiSprites.All())
+            .Concat(BackgroundSprites.All());
 
     public static int Run(string[] args)
     {
