@@ -35,8 +35,6 @@ public sealed class MainObjectPool
 
     public bool IsInitialized => queue is not null;
 
-    public SceneObject? Parent => parent;
-
     /// <summary>Idle and in-use counts among the instances that still exist.</summary>
     public (int Idle, int InUse) CountStates()
     {

@@ -108,6 +108,7 @@ public sealed class GameTimeScaleManagerTests
         service.TriggerBulletTime(0.2f, 1f, smoothRecover: true);
         harness.Run(3, 0.25f);
         Assert.Equal(0.2f, harness.Context.Clock.TimeScale);
+        Assert.Equal(0.15, harness.Context.Clock.Time, 5);
 
         harness.Step(0.25f);
         Assert.Equal(0.6f, harness.Context.Clock.TimeScale, 5);
