@@ -7,7 +7,7 @@ namespace WheelStall.Engine.Ui;
 /// rect; <see cref="Color"/> tints them and every canvas group above multiplies their opacity.
 /// With <see cref="RaycastTarget"/> on, the node takes pointer hits over its rect.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IUiElement
 {
     private RectTransform? _rect;
 

@@ -11,7 +11,7 @@ namespace WheelStall.Engine.Ui.Widgets;
 /// drag the content coasts (inertia) and, when elastic, springs back inside its edges. Positions
 /// are normalised: (0, 0) shows the bottom-left end of the content, (1, 1) the top-right.
 /// </summary>
-public sealed class ScrollView : Component, IDragStartHandler, IDragHandler, IDragEndHandler, IWheelHandler
+public sealed class ScrollView : Component, IUiElement, IDragStartHandler, IDragHandler, IDragEndHandler, IWheelHandler
 {
     private Vector2 _pointerStart;
     private Vector2 _contentStart;

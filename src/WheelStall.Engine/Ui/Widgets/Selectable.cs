@@ -9,7 +9,7 @@ namespace WheelStall.Engine.Ui.Widgets;
 /// pressed, disabled) and the colour-tint transition. A widget that is not interactable still
 /// takes its pointer events, so they do not fall through to what lies behind it, but ignores them.
 /// </summary>
-public abstract class Selectable : Component, IPressHandler, IReleaseHandler
+public abstract class Selectable : Component, IUiElement, IPressHandler, IReleaseHandler
 {
     private Graphic? _targetGraphic;
     private Color _tintFrom = Color.White;
