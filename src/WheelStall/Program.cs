@@ -1,4 +1,10 @@
 using WheelStall.App;
+using WheelStall.Rules.Simulation;
+
+if (BalanceSimulatorCommand.IsRequested(args))
+{
+    return BalanceSimulatorCommand.Run(args, Console.Out, Console.Error);
+}
 
 var options = AppOptions.Parse(args, out var error);
 if (options is null)
