@@ -336,7 +336,7 @@ public sealed class PrizeWheelPrototypeFlow
     {
         var cost = model.CalculateStallCost();
         model.Economy.LastStallCost = cost;
-        model.Economy.Coins -= cost;
+        model.Economy.AddCoins(-cost);
         model.Economy.SaveCoins();
     }
 

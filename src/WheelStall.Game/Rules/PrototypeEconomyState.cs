@@ -32,6 +32,9 @@ public sealed class PrototypeEconomyState
         Coins = settings?.GetInt(CoinsStorageKey, InitialCoins) ?? InitialCoins;
     }
 
+    /// <summary>Changes the balance, stopping at the ends of the int range instead of wrapping round (a big test balance plus a payment must not turn negative).</summary>
+    public void AddCoins(int amount) => Coins = (int)Math.Clamp((long)Coins + amount, int.MinValue, int.MaxValue);
+
     /// <summary>Writes the balance and flushes the store.</summary>
     public void SaveCoins()
     {

@@ -72,7 +72,7 @@ internal sealed class PrototypeMerchantShop(PrizeWheelPrototypeModel model)
                 return MerchantPurchaseResult.NotEnoughCoins;
             }
 
-            economy.Coins -= offer.Price;
+            economy.AddCoins(-offer.Price);
             economy.SaveCoins();
             model.currentQteHandSpec = model.Random.Value < 0.5f ? PrototypeQteHandSpec.Green : PrototypeQteHandSpec.Blue;
             SaveQteHandSpec();
@@ -97,7 +97,7 @@ internal sealed class PrototypeMerchantShop(PrizeWheelPrototypeModel model)
             return MerchantPurchaseResult.AlreadyOwned;
         }
 
-        economy.Coins -= offer.Price;
+        economy.AddCoins(-offer.Price);
         economy.SaveCoins();
         return MerchantPurchaseResult.Success;
     }

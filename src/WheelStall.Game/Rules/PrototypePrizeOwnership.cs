@@ -101,7 +101,7 @@ internal sealed class PrototypePrizeOwnership(PrizeWheelPrototypeModel model)
             return economy.Coins;
         }
 
-        economy.Coins = (int)Math.Min((long)economy.Coins + amount, int.MaxValue);
+        economy.AddCoins(amount);
         economy.SaveCoins();
         return economy.Coins;
     }

@@ -86,7 +86,7 @@ internal sealed class PrototypeRoundSettlement(PrizeWheelPrototypeModel model)
         }
 
         paidCoins = round.CurrentNpcPaymentCoins;
-        economy.Coins += paidCoins;
+        economy.AddCoins(paidCoins);
         economy.SaveCoins();
         round.CurrentNpcPaymentCoins = 0;
         currentCoins = economy.Coins;

@@ -33,7 +33,7 @@ internal sealed class PrototypeSatisfiedGift(PrizeWheelPrototypeModel model)
         result = BuildResult(prize, converted);
         if (converted)
         {
-            model.Economy.Coins += result.ConvertedCoins;
+            model.Economy.AddCoins(result.ConvertedCoins);
             model.Economy.SaveCoins();
         }
 

@@ -70,6 +70,19 @@ public sealed class SettlementTests
     }
 
     [Fact]
+    public void A_payment_on_top_of_the_largest_balance_stops_there_instead_of_turning_negative()
+    {
+        _stall.StockAndComplete("4");
+        _stall.DrawLandingOn(0);
+        _stall.Flow.ForceSettleLotteryFromStartButton();
+        _stall.Model.AddCoinsForTest(int.MaxValue);
+
+        Assert.True(_stall.Flow.TryPayCurrentNpcPendingCoins(out _, out var after, out _));
+
+        Assert.Equal(int.MaxValue, after);
+    }
+
+    [Fact]
     public void Settling_the_same_draw_again_changes_nothing()
     {
         _stall.StockAndComplete("3");
