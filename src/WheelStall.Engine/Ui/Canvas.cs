@@ -1,6 +1,7 @@
 using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Ui.Layout;
 
 namespace WheelStall.Engine.Ui;
 
@@ -18,6 +19,9 @@ public sealed class Canvas : Component, IDrawable
     public const float ReferenceHeight = 1080f;
 
     private CanvasPainter _painter = new();
+    private LayoutPass _layout = new();
+    private int _layoutSeen = -1;
+    private int _structureSeen = -1;
     private RectTransform? _rect;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenOverlay;
@@ -63,13 +67,39 @@ public sealed class Canvas : Component, IDrawable
     /// <summary>Brings placement and layout up to date; the router and the renderer call it before use.</summary>
     internal void Prepare()
     {
-        if (RenderMode == CanvasRenderMode.ScreenOverlay && IsRootCanvas)
+        if (!IsRootCanvas)
+        {
+            return;
+        }
+
+        if (RenderMode == CanvasRenderMode.ScreenOverlay)
         {
             FitToScreen();
         }
+
+        var system = UiSystem.Install(Context);
+        if (_layoutSeen != system.LayoutVersion || _structureSeen != Context.Scenes.StructureVersion)
+        {
+            RebuildLayout();
+        }
     }
 
-    protected internal override void OnCloned(CloneMap map) => _painter = new CanvasPainter();
+    /// <summary>Lays out every layout group and fitter of this canvas now.</summary>
+    public void RebuildLayout()
+    {
+        var system = UiSystem.Install(Context);
+        system.RunLayout(Object, _layout);
+        _layoutSeen = system.LayoutVersion;
+        _structureSeen = Context.Scenes.StructureVersion;
+    }
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        _painter = new CanvasPainter();
+        _layout = new LayoutPass();
+        _layoutSeen = -1;
+        _structureSeen = -1;
+    }
 
     protected override void OnCreate()
     {

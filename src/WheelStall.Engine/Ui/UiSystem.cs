@@ -2,6 +2,7 @@ using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Hosting;
 using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Ui.Layout;
 using WheelStall.Engine.Ui.Text;
 using WheelStall.Engine.Ui.Widgets;
 
@@ -20,6 +21,7 @@ public sealed class UiSystem : IPointerRouter
     private readonly PointerRouter _router;
     private Camera? _mainCamera;
     private int _mainCameraStructure = -1;
+    private readonly LayoutPass _layoutPass = new();
     private int _suppressLayoutChanges;
 
     private UiSystem(EngineContext context)
@@ -161,13 +163,13 @@ public sealed class UiSystem : IPointerRouter
         }
     }
 
-    /// <summary>Runs <paramref name="pass"/> without counting its own writes as new layout changes.</summary>
-    internal void RunLayoutPass<T>(T state, Action<T> pass)
+    /// <summary>Lays out the tree under <paramref name="root"/> now; the pass's own writes do not count as new layout changes.</summary>
+    internal void RunLayout(SceneObject root, LayoutPass? pass = null)
     {
         _suppressLayoutChanges++;
         try
         {
-            pass(state);
+            (pass ?? _layoutPass).Run(root);
         }
         finally
         {

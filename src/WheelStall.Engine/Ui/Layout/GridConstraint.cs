@@ -1,0 +1,11 @@
+namespace WheelStall.Engine.Ui.Layout;
+
+public enum GridConstraint
+{
+    /// <summary>As many columns as fit the width.</summary>
+    Flexible,
+
+    FixedColumnCount,
+
+    FixedRowCount,
+}
