@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-
 namespace WheelStall.Rules;
 
 /// <summary>
@@ -19,17 +16,15 @@ public sealed class PrizeWheelPrototypeFlow
     public const float NeutralPrizePatienceCost = 25f;
     public const float HatedPrizePatienceCost = 50f;
 
-    private const float MinPlaybackSpeed = 0.01f;
-    private const float MinHighlightDuration = 0.01f;
-    private const float MinStepInterval = 0.03f;
-
     private readonly PrizeWheelPrototypeModel model;
     private readonly PrototypeRoundSettlement settlement;
+    private readonly PrototypeSpinSequence spin;
 
     public PrizeWheelPrototypeFlow(PrizeWheelPrototypeModel model)
     {
         this.model = model;
         settlement = new PrototypeRoundSettlement(model);
+        spin = new PrototypeSpinSequence(model);
     }
 
     private PrototypeRoundState Round => model.Round;
@@ -161,37 +156,7 @@ public sealed class PrizeWheelPrototypeFlow
             model.ApplyCurrentNpc(npc);
         }
 
-        var startSlot = model.Random.Range(0, model.Slots.Count);
-        var factor = model.Random.Range(HighlightStepIntervalRandomMin, HighlightStepIntervalRandomMax);
-        var speed = MathF.Max(playbackSpeed, MinPlaybackSpeed);
-        var round = Round;
-        round.Phase = PrizeWheelPrototypePhase.Spinning;
-        SetDialogText(string.Format(CultureInfo.InvariantCulture, "开始抽奖！音效速度：{0:0.0}x", speed));
-        round.HighlightPlaybackSpeed = speed;
-        round.WheelAngularVelocity = 0f;
-        round.HighlightSlotIndex = startSlot;
-        round.HighlightStartSlotIndex = startSlot;
-        round.HighlightStepTimer = 0f;
-        round.HighlightDuration = MathF.Max(audioClipLength / speed, MinHighlightDuration);
-        round.HighlightStepInterval = MathF.Max(factor * HighlightBaseStepInterval / speed, MinStepInterval);
-        round.HighlightElapsedTime = 0f;
-        PrototypeRoundReset.ResetQteState(round);
-        round.HitPrize = null;
-        round.HasStopBeenCalled = false;
-        round.IsSettled = false;
-        round.ShouldCurrentNpcLeave = false;
-        round.HitSlotIndex = -1;
-
-        if (!isContinuingCurrentNpc && model.Economy.HasPendingStallCost)
-        {
-            ApplyStallCostOnLotteryStart();
-            model.Economy.HasPendingStallCost = false;
-        }
-        else
-        {
-            model.Economy.LastStallCost = 0;
-        }
-
+        spin.Start(playbackSpeed, audioClipLength, isContinuingCurrentNpc);
         return true;
     }
 
@@ -202,7 +167,7 @@ public sealed class PrizeWheelPrototypeFlow
         _ = mouseIsMovingAfterStop;
         if (Round.Phase is PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled && Round.IsHighlightSequenceInProgress)
         {
-            TickHighlightSequence(deltaTime);
+            spin.TickHighlightSequence(deltaTime);
         }
     }
 
@@ -214,16 +179,7 @@ public sealed class PrizeWheelPrototypeFlow
             return;
         }
 
-        round.HighlightElapsedTime = round.HighlightDuration;
-        round.HighlightStepTimer = 0f;
-        round.HighlightDuration = 0f;
-        round.WheelAngularVelocity = 0f;
-        ResolveCurrentHitSlot();
-        round.QteTimer = 0f;
-        round.QteDuration = model.Random.Range(QteAdjustDurationMin, QteAdjustDurationMax);
-        round.QteOriginalHitSlotIndex = round.HitSlotIndex;
-        round.Phase = PrizeWheelPrototypePhase.QteAdjusting;
-        round.QteHandPosition = Vector2.Zero;
+        spin.Finish();
         SetDialogText("QTE：移动手指调整命中结果。");
     }
 
@@ -267,7 +223,7 @@ public sealed class PrizeWheelPrototypeFlow
                 return false;
             }
 
-            ResolveCurrentHitSlot();
+            spin.ResolveCurrentHitSlot();
             round.WheelAngularVelocity = 0f;
             round.Phase = PrizeWheelPrototypePhase.AdjustResult;
             Settle();
@@ -286,7 +242,7 @@ public sealed class PrizeWheelPrototypeFlow
     public void SetDialogText(string dialogText) => Round.DialogText = dialogText;
 
     // Settlement, further draws and payment.
-    public void Settle() => settlement.Settle(ResolveCurrentHitSlot);
+    public void Settle() => settlement.Settle(spin.ResolveCurrentHitSlot);
 
     public void DrainPatience(float amount) => settlement.DrainPatience(amount);
 
@@ -331,45 +287,4 @@ public sealed class PrizeWheelPrototypeFlow
     }
 
     private bool CanStartOrContinue() => CanStartAutoSpinFromDialogButton() || CanContinueCurrentNpcDraw();
-
-    private void ApplyStallCostOnLotteryStart()
-    {
-        var cost = model.CalculateStallCost();
-        model.Economy.LastStallCost = cost;
-        model.Economy.AddCoins(-cost);
-        model.Economy.SaveCoins();
-    }
-
-    private void TickHighlightSequence(float deltaTime)
-    {
-        var round = Round;
-        var slotCount = model.Slots.Count;
-        var step = MathF.Max(deltaTime, 0f);
-        if (!round.IsHighlightSequenceInProgress || slotCount == 0 || step == 0f)
-        {
-            return;
-        }
-
-        round.HighlightElapsedTime += step;
-        round.HighlightStepTimer += step;
-        var interval = MathF.Max(round.HighlightStepInterval, MinStepInterval);
-        while (round.HighlightStepTimer >= interval)
-        {
-            round.HighlightStepTimer -= interval;
-            var current = round.HighlightSlotIndex >= 0 ? round.HighlightSlotIndex : round.HighlightStartSlotIndex;
-            round.HighlightSlotIndex = (current + 1) % slotCount;
-        }
-    }
-
-    private void ResolveCurrentHitSlot()
-    {
-        if (Round.HighlightSlotIndex >= 0)
-        {
-            model.ResolveHitSlot(Round.HighlightSlotIndex);
-        }
-        else
-        {
-            model.ResolveHitSlot();
-        }
-    }
 }
