@@ -29,12 +29,20 @@ public static class GameApp
             AudioDevice = audio,
             RethrowHookExceptions = false,
         });
+        // Ctrl+C ends the run like closing the window, so progress is still flushed.
+        ConsoleCancelEventHandler stop = (_, e) =>
+        {
+            e.Cancel = true;
+            context.App.Quit();
+        };
+        Console.CancelKeyPress += stop;
         try
         {
             return options.Headless ? RunHeadless(context, options) : RunWindowed(context, options);
         }
         finally
         {
+            Console.CancelKeyPress -= stop;
             settings.Flush();
         }
     }

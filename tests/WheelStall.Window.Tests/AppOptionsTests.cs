@@ -1,0 +1,50 @@
+using WheelStall.App;
+
+namespace WheelStall.Window.Tests;
+
+public sealed class AppOptionsTests
+{
+    [Fact]
+    public void TheFullCommandLineIsRead()
+    {
+        var options = AppOptions.Parse(["--data-dir", "/tmp/ws", "--windowed", "1600×900", "--test-tools", "--seed", "42", "--screenshot", "shot.png", "--frames", "30"], out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Equal("/tmp/ws", options.DataDirectory);
+        Assert.Equal((1600, 900), (options.WindowWidth, options.WindowHeight));
+        Assert.True(options.TestTools);
+        Assert.Equal(42, options.Seed);
+        Assert.Equal("shot.png", options.ScreenshotPath);
+        Assert.Equal(30, options.Frames);
+        Assert.False(options.Headless);
+    }
+
+    [Fact]
+    public void NoArgumentsOpenTheDefaultWindow()
+    {
+        var options = AppOptions.Parse([], out var error);
+        Assert.Null(error);
+        Assert.Equal((1280, 720, false), (options!.WindowWidth, options.WindowHeight, options.Fullscreen));
+    }
+
+    [Theory]
+    [InlineData("--windowed 1600", "--windowed needs a size such as 1600x900.")]
+    [InlineData("--windowed 0x900", "--windowed needs a size such as 1600x900.")]
+    [InlineData("--frames -3", "--frames needs a whole number above 0.")]
+    [InlineData("--headless", "--headless needs --frames N.")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames N.")]
+    [InlineData("--headless --frames 2 --screenshot a.png", "--screenshot needs a window; it cannot be combined with --headless.")]
+    [InlineData("--seed many", "--seed needs a whole number.")]
+    [InlineData("--data-dir", "--data-dir needs a folder.")]
+    [InlineData("--bogus", "Unknown option '--bogus'.")]
+    public void ABadCommandLineGivesAClearMessage(string line, string message)
+    {
+        Assert.Null(AppOptions.Parse(line.Split(' '), out var error));
+        Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void TheDataFolderFromTheCommandLineWins() =>
+        Assert.Equal(Path.GetFullPath("/tmp/chosen"), DataFolder.Resolve("/tmp/chosen"));
+}
