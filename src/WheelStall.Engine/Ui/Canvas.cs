@@ -91,6 +91,19 @@ public sealed class Canvas : Component, IDrawable
         system.RunLayout(Object, _layout);
         _layoutSeen = system.LayoutVersion;
         _structureSeen = Context.Scenes.StructureVersion;
+
+        // Sizes may have moved: bring every node's transform up to date so world positions read right.
+        ResolveTree(Object);
+    }
+
+    private static void ResolveTree(SceneObject node)
+    {
+        node.GetComponent<RectTransform>()?.Resolve();
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            ResolveTree(children[i]);
+        }
     }
 
     protected internal override void OnCloned(CloneMap map)

@@ -26,6 +26,9 @@ internal sealed class UiFixture : IDisposable
         Host = new EngineHost(Context);
         Host.Start();
         Canvas = Scene.CreateObject("Canvas").AddComponent<Canvas>();
+
+        // One frame places the canvas over the window, as the game's first frame does.
+        Host.Step(1f / 60f);
     }
 
     public EngineContext Context { get; }

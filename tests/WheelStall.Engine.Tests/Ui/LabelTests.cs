@@ -1,0 +1,160 @@
+using System.Numerics;
+using WheelStall.Engine.Logging;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Text;
+
+namespace WheelStall.Engine.Tests.Ui;
+
+public sealed class LabelTests
+{
+    private const string Story = "今天的客人很多，转盘摊前排起了长队。每位客人都想抽到自己喜欢的奖品，但也有人空手而归！";
+
+    [Fact]
+    public void A_label_wraps_and_ellipsises_the_same_cjk_text_to_the_same_lines_every_time()
+    {
+        var first = WrapStory();
+        var second = WrapStory();
+
+        Assert.Equal(first, second);
+        Assert.Equal(["今天的客人很多，转盘摊前排", "起了长队。每位客人都想抽到", "自己喜欢的奖品，但也…"], first);
+        Assert.EndsWith("…", first[^1], StringComparison.Ordinal);
+        Assert.StartsWith(string.Concat(first).TrimEnd('…'), Story, StringComparison.Ordinal);
+        Assert.All(first, line => Assert.False(line.StartsWith('，') || line.StartsWith('。') || line.StartsWith('！'), $"line starts with closing punctuation: {line}"));
+    }
+
+    [Fact]
+    public void Wrapped_lines_fill_the_width_without_passing_it()
+    {
+        using var ui = new UiFixture();
+        var label = StoryLabel(ui, new Vector2(210, 1000), TextOverflow.Overflow);
+
+        var layout = label.Layout;
+
+        Assert.True(layout.LineCount > 3);
+        foreach (var line in layout.Lines)
+        {
+            Assert.True(line.Width <= 210.001f, $"line width {line.Width}");
+        }
+
+        // Every line but the last would have overflowed with one more character (or starts a kept-together pair).
+        Assert.True(layout.Lines[0].Width > 210f - (2 * 20f));
+    }
+
+    [Theory]
+    [InlineData("第一行\n第二行", false, TextOverflow.Overflow, new[] { "第一行", "第二行" })]
+    [InlineData("wheel stall night market", true, TextOverflow.Overflow, new[] { "wheel stall", "night market" })]
+    [InlineData("abcdefghijklmnopqrstuvwxyz", true, TextOverflow.Truncate, new[] { "abcdefghijklm" })]
+    [InlineData("abcdefghijklmnopqrstuvwxyz", false, TextOverflow.Ellipsis, new[] { "abcdefghij…" })]
+    public void Lines_break_at_newlines_spaces_or_the_width_and_overflow_cuts_what_does_not_fit(string text, bool wrap, TextOverflow overflow, string[] expected)
+    {
+        using var ui = new UiFixture();
+        var font = UiFixture.LoadTestFont();
+        var layout = new TextLayout();
+        var width = font.Advance('a', 20f) * 13.5f;
+        var oneLine = 20f * font.LineHeightRatio * 1.5f;
+
+        layout.Build(text, new TextSettings(font, 20f, width, overflow == TextOverflow.Overflow ? float.PositiveInfinity : oneLine, wrap, overflow));
+
+        Assert.Equal(expected, LinesOf(text, layout));
+    }
+
+    [Fact]
+    public void Closing_punctuation_never_starts_a_line_it_takes_the_character_before_it_along()
+    {
+        using var ui = new UiFixture();
+        var font = UiFixture.LoadTestFont();
+        var layout = new TextLayout();
+
+        // Seven characters fit; the eighth is a comma, which must not open the second line.
+        layout.Build(Story, new TextSettings(font, 20f, font.Advance('今', 20f) * 7.2f, float.PositiveInfinity, true, TextOverflow.Overflow));
+
+        Assert.Equal("今天的客人很", Story.Substring(layout.Lines[0].Start, layout.Lines[0].Length));
+        Assert.StartsWith("多，", Story[layout.Lines[1].Start..], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Drawing_rasterises_each_glyph_once_into_the_atlas_and_reuses_it()
+    {
+        using var ui = new UiFixture();
+        var label = StoryLabel(ui, new Vector2(400, 400), TextOverflow.Overflow);
+        label.Text = "转盘转盘";
+
+        var quads = ui.Draw().Quads.ToArray();
+        var page = label.Font!.AtlasPages[0];
+        var version = page.Version;
+        ui.Draw();
+
+        Assert.Equal(4, quads.Length);
+        Assert.All(quads, q => Assert.Same(page, q.Texture));
+        Assert.Equal(quads[0].Uv0, quads[2].Uv0);
+        Assert.Equal(2, version);
+        Assert.Equal(version, page.Version);
+    }
+
+    [Fact]
+    public void Without_a_font_labels_draw_nothing_and_the_missing_font_is_logged_once()
+    {
+        using var ui = new UiFixture();
+        var sink = new CapturingLogSink();
+        ui.Context.Log.AddSink(sink);
+        var a = ui.Node("A", null, new Vector2(300, 300), new Vector2(200, 50)).Object.AddComponent<Label>();
+        var b = ui.Node("B", null, new Vector2(300, 500), new Vector2(200, 50)).Object.AddComponent<Label>();
+        a.Text = b.Text = "暂无客人";
+
+        var drawn = ui.Draw().Count;
+        ui.Draw();
+
+        Assert.Equal(0, drawn);
+        Assert.Equal(0f, a.PreferredWidth);
+        Assert.Single(sink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(FontLibrary.RegularPath, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft)]
+    [InlineData(TextAnchor.MiddleCenter)]
+    [InlineData(TextAnchor.LowerRight)]
+    public void Alignment_places_the_text_block_inside_the_rect(TextAnchor alignment)
+    {
+        using var ui = new UiFixture();
+        var label = StoryLabel(ui, new Vector2(400, 200), TextOverflow.Overflow);
+        label.Text = "金币";
+        label.Alignment = alignment;
+
+        var quads = ui.Draw().Quads;
+        var left = quads[0].P0.X;
+        var right = quads[^1].P1.X;
+        var rect = new Rect(new Vector2(960 - 200, 540 - 100), new Vector2(400, 200));
+
+        var column = (int)alignment % 3;
+        var middle = (left + right) / 2f;
+        Assert.InRange(middle, column switch { 0 => rect.X, 1 => rect.Center.X - 5, _ => rect.Max.X - 50 }, column switch { 0 => rect.X + 50, 1 => rect.Center.X + 5, _ => rect.Max.X });
+    }
+
+    private static List<string> WrapStory()
+    {
+        using var ui = new UiFixture();
+        var label = StoryLabel(ui, new Vector2(210, 65), TextOverflow.Ellipsis);
+        return LinesOf(Story, label.Layout);
+    }
+
+    private static Label StoryLabel(UiFixture ui, Vector2 size, TextOverflow overflow)
+    {
+        var label = ui.Node("Label", null, new Vector2(960, 540), size).Object.AddComponent<Label>();
+        label.Font = UiFixture.LoadTestFont();
+        label.FontSize = 20f;
+        label.Text = Story;
+        label.Overflow = overflow;
+        return label;
+    }
+
+    private static List<string> LinesOf(string text, TextLayout layout)
+    {
+        var lines = new List<string>();
+        foreach (var line in layout.Lines)
+        {
+            lines.Add(text.Substring(line.Start, line.Length) + (line.Ellipsis ? "…" : string.Empty));
+        }
+
+        return lines;
+    }
+}
