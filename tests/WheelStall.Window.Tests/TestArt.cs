@@ -21,6 +21,8 @@ internal static class TestArt
         return camera;
     }
 
+    public static void AddCameraOnly(Scene scene) => AddCamera(scene);
+
     /// <summary>A one-unit square sprite of one colour (64 px at 64 pixels per unit, pivot in the centre).</summary>
     public static Sprite Square(string name, byte r, byte g, byte b)
     {

@@ -12,11 +12,11 @@ internal sealed class WindowSession : IDisposable
     private readonly EngineHost _host;
     private readonly string _folder = Directory.CreateTempSubdirectory("wheelstall-window-").FullName;
 
-    public WindowSession(Action<Scene> build, int width = 640, int height = 360)
+    public WindowSession(Action<Scene> build, int width = 640, int height = 360, string title = "转盘摊 test")
     {
         Context = EngineContext.CreateHeadless();
         Context.Scenes.Register("Window test", build);
-        _backend = RaylibBackend.Install(Context, new WindowOptions { Width = width, Height = height, Title = "转盘摊 test" })
+        _backend = RaylibBackend.Install(Context, new WindowOptions { Width = width, Height = height, Title = title })
             ?? throw new InvalidOperationException("The window did not open although a display is set.");
         _host = new EngineHost(Context);
     }
@@ -31,6 +31,22 @@ internal sealed class WindowSession : IDisposable
         {
             _backend.RunFrame(_host);
         }
+    }
+
+    /// <summary>Runs frames (a few milliseconds apart, so outside input can arrive) until the condition, checked once after each, holds; false if it never did.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 60)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            Thread.Sleep(5);
+            _backend.RunFrame(_host);
+            if (condition())
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Runs one more frame, saves it and decodes the file (rows from the top, RGBA).</summary>
