@@ -54,14 +54,9 @@ internal static class Lifecycle
     {
         obj.ActiveInHierarchy = true;
         obj.Scene.Manager.MarkStructureChanged();
-        var components = obj.ComponentList;
-        for (var i = 0; i < components.Count; i++)
+        if (!NotifyComponents(obj))
         {
-            NotifyActive(components[i]);
-            if (!obj.ActiveInHierarchy)
-            {
-                return;
-            }
+            return;
         }
 
         var children = obj.ChildList;
@@ -127,14 +122,9 @@ internal static class Lifecycle
             return;
         }
 
-        var components = obj.ComponentList;
-        for (var i = 0; i < components.Count; i++)
+        if (!NotifyComponents(obj))
         {
-            NotifyActive(components[i]);
-            if (!obj.ActiveInHierarchy)
-            {
-                return;
-            }
+            return;
         }
 
         var children = obj.ChildList;
@@ -142,5 +132,21 @@ internal static class Lifecycle
         {
             NotifyTree(children[i]);
         }
+    }
+
+    /// <summary>Notifies each component in order; false when a hook deactivated the object on the way.</summary>
+    private static bool NotifyComponents(SceneObject obj)
+    {
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            NotifyActive(components[i]);
+            if (!obj.ActiveInHierarchy)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }
