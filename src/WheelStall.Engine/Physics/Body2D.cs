@@ -182,18 +182,22 @@ public sealed class Body2D : Component
         _syncedVersion = -1;
     }
 
-    /// <summary>Before a step: follows a node that was moved by anything but the simulation; applies partial gravity.</summary>
-    internal void PrepareStep(PhysicsWorld world)
+    /// <summary>Follows a node that was moved by anything but the simulation.</summary>
+    internal void FollowNode(PhysicsWorld world)
+    {
+        if (_body is not null && Transform.Version != _syncedVersion)
+        {
+            world.Teleport(_body, Transform);
+            _syncedVersion = Transform.Version;
+        }
+    }
+
+    /// <summary>Before a step: cancels a frozen body's spin and applies partial gravity.</summary>
+    internal void ApplyStepForces(PhysicsWorld world)
     {
         if (_body is null)
         {
             return;
-        }
-
-        if (Transform.Version != _syncedVersion)
-        {
-            world.Teleport(_body, Transform);
-            _syncedVersion = Transform.Version;
         }
 
         // A frozen body keeps its angle even when given a spin.

@@ -15,6 +15,8 @@ namespace WheelStall.Engine.Physics;
 /// </summary>
 public abstract class Collider2D : Component
 {
+    public const int AllLayers = ~0;
+
     private static readonly PhysicsMaterial2D DefaultMaterial = new("Default");
     private List<Fixture> _fixtures = [];
     private Vector2 _offset;
@@ -58,6 +60,9 @@ public abstract class Collider2D : Component
             MarkShapeChanged();
         }
     }
+
+    /// <summary>Query layer, 0–31: physics queries with a layer mask see only colliders on its layers. Collisions ignore it.</summary>
+    public int Layer { get; set; }
 
     /// <summary>World-space box around the shape, from the node's current transform.</summary>
     public abstract Bounds WorldBounds { get; }
@@ -106,6 +111,28 @@ public abstract class Collider2D : Component
         _shapeDirty = true;
         _ownBodyVersion = -1;
         _fixtures = [];
+    }
+
+    internal bool IsOnLayer(int layerMask) => (layerMask & (1 << (Layer & 31))) != 0;
+
+    /// <summary>Whether any of the simulated pieces overlaps <paramref name="shape"/> placed at <paramref name="at"/>.</summary>
+    internal bool Overlaps(Shape shape, ref nkast.Aether.Physics2D.Common.Transform at)
+    {
+        if (_host is null)
+        {
+            return false;
+        }
+
+        _host.GetTransform(out var own);
+        foreach (var fixture in _fixtures)
+        {
+            if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(fixture.Shape, 0, shape, 0, ref own, ref at))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Before a step: joins the right body and rebuilds fixtures when anything they depend on changed.</summary>

@@ -55,14 +55,10 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
     public void Step(float fixedDeltaSeconds)
     {
+        SyncTransforms();
         for (var i = 0; i < _bodies.Count; i++)
         {
-            _bodies[i].PrepareStep(this);
-        }
-
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            _colliders[i].PrepareStep(this);
+            _bodies[i].ApplyStepForces(this);
         }
 
         _world.Step(fixedDeltaSeconds);
@@ -70,6 +66,69 @@ public sealed class PhysicsWorld : IPhysicsStepper
         {
             _bodies[i].FinishStep();
         }
+    }
+
+    /// <summary>Brings bodies and fixtures up to date with the nodes now (each step does this first; queries too).</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].FollowNode(this);
+        }
+
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            _colliders[i].PrepareStep(this);
+        }
+    }
+
+    /// <summary>The first collider (in the order they were enabled) on a layer of the mask overlapping the unrotated box; triggers included.</summary>
+    public Collider2D? OverlapBox(Vector2 center, Vector2 size, int layerMask = Collider2D.AllLayers)
+    {
+        SyncTransforms();
+        var box = new PolygonShape(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(MathF.Abs(size.X) * 0.5f, MathF.Abs(size.Y) * 0.5f), 0f);
+        var at = new nkast.Aether.Physics2D.Common.Transform(new AetherVector2(center.X, center.Y), 0f);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (collider.IsOnLayer(layerMask) && collider.Overlaps(box, ref at))
+            {
+                return collider;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The nearest collider on a layer of the mask that the ray meets within <paramref name="distance"/>; triggers included.</summary>
+    public bool Raycast(Vector2 origin, Vector2 direction, float distance, out RaycastHit2D hit, int layerMask = Collider2D.AllLayers)
+    {
+        hit = default;
+        if (direction.LengthSquared() <= 0f || !(distance > 0f))
+        {
+            return false;
+        }
+
+        SyncTransforms();
+        var end = origin + (Vector2.Normalize(direction) * MathF.Min(distance, 1e6f));
+        RaycastHit2D best = default;
+        var found = false;
+        _world.RayCast(
+            (fixture, point, normal, fraction) =>
+            {
+                if (fixture.Tag is not Collider2D collider || !collider.IsOnLayer(layerMask))
+                {
+                    return -1f;
+                }
+
+                found = true;
+                best = new RaycastHit2D(collider, new Vector2(point.X, point.Y), new Vector2(normal.X, normal.Y), fraction * Vector2.Distance(origin, end));
+                return fraction;
+            },
+            new AetherVector2(origin.X, origin.Y),
+            new AetherVector2(end.X, end.Y));
+        hit = best;
+        return found;
     }
 
     internal void Register(Body2D body)
