@@ -9,6 +9,7 @@ public static class GameBoot
     public static void Configure(EngineContext context, GameBootOptions options)
     {
         DataAssetKinds.Register(context.Resources);
+        WheelWorldBuilder.RegisterTemplate(context.Resources);
 
         var scenes = context.Scenes;
         scenes.Register(SceneNames.Launch, scene => LaunchScene.Build(scene, options.EnableTestToolsPanel));

@@ -1,13 +1,29 @@
 using WheelStall.Engine.Core;
+using WheelStall.Engine.Ui;
+using WheelStall.Wheel;
 
 namespace WheelStall.Content;
 
 /// <summary>The gameplay scene: the stall, its wheel, queue, goods and screens.</summary>
 public static class GamePlayScene
 {
+    public const string CanvasName = "Canvas";
+    public const string GamePlayPanelName = "Panel_GamePlay";
+
     public static void Build(Scene scene)
     {
-        // Filled in by the gameplay screen's builder.
-        _ = scene;
+        StallStageBuilder.BuildCamera(scene);
+        StallStageBuilder.BuildStreet(scene);
+        StallStageBuilder.BuildWheel(scene);
+
+        var canvas = scene.CreateObject(CanvasName);
+        canvas.AddComponent<Canvas>().RenderMode = CanvasRenderMode.ScreenOverlay;
+        var panel = UiNodeBuilder.Stretched(canvas, GamePlayPanelName);
+
+        // The wheel's composition root and its per-frame driver live on the screen's object.
+        panel.AddComponent<PrizeWheelPrototypeBootstrap>();
+        panel.AddComponent<PrizeWheelPrototypeInput>();
+        panel.AddComponent<PrizeWheelPrototypeUIView>();
+        WheelOverlayBuilder.Build(panel);
     }
 }

@@ -1,0 +1,60 @@
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+
+namespace WheelStall.Content;
+
+/// <summary>
+/// The world of the gameplay scene: the main camera (orthographic, looking down −z, 100 screen
+/// pixels per world unit at 1080 lines), the night-market street, and the stall with its awning
+/// and counter framing the wheel in the centre-right. The left of the street is the queue's.
+/// </summary>
+public static class StallStageBuilder
+{
+    public const string WheelRootName = "G_轮盘";
+    public const float PixelsPerWorldUnit = 100f;
+    public const float CameraHalfHeight = 5.4f;
+    public const float WheelWorldX = 3.2f;
+    public const float WheelWorldY = 0.35f;
+
+    private const int BackgroundOrder = -100;
+    private const int AwningOrder = -20;
+    private const int CounterOrder = 10;
+
+    public static Camera BuildCamera(Scene scene)
+    {
+        var node = scene.CreateObject("Main Camera");
+        node.Tag = Camera.MainTag;
+        node.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+        var camera = node.AddComponent<Camera>();
+        camera.OrthographicSize = CameraHalfHeight;
+        camera.Background = Color.FromBytes(24, 20, 48);
+        return camera;
+    }
+
+    public static void BuildStreet(Scene scene)
+    {
+        var resources = scene.Context.Resources;
+        AddSprite(scene.CreateObject("G_街道背景"), resources.Load<Sprite>("Sprites/Backgrounds/street"), Vector3.Zero, BackgroundOrder);
+        var stall = scene.CreateObject("G_摊位");
+        AddSprite(stall.CreateChild("摊位_顶棚"), resources.Load<Sprite>("Sprites/Backgrounds/stall_awning"), new Vector3(WheelWorldX, 3.35f, 0f), AwningOrder);
+        AddSprite(stall.CreateChild("摊位_柜台"), resources.Load<Sprite>("Sprites/Backgrounds/stall_counter"), new Vector3(WheelWorldX, -CameraHalfHeight, 0f), CounterOrder);
+    }
+
+    /// <summary>The wheel as a top-level object, so the gameplay screen can show and hide it with the flow panels.</summary>
+    public static SceneObject BuildWheel(Scene scene)
+    {
+        var wheel = scene.CreateObject(WheelRootName);
+        wheel.Transform.LocalPosition = new Vector3(WheelWorldX, WheelWorldY, 0f);
+        WheelWorldBuilder.Build(wheel);
+        return wheel;
+    }
+
+    private static void AddSprite(SceneObject node, Sprite? sprite, Vector3 position, int order)
+    {
+        node.Transform.LocalPosition = position;
+        var renderer = node.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = order;
+    }
+}

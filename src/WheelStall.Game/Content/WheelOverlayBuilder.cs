@@ -1,0 +1,94 @@
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Resources;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Text;
+using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Wheel;
+using static WheelStall.Content.UiNodeBuilder;
+
+namespace WheelStall.Content;
+
+/// <summary>
+/// Authors the wheel's overlay objects under the gameplay screen's object (all in reference
+/// units of the 1920 × 1080 canvas): the coin and status lines at the top left, the dialog board
+/// over the wheel, and inside "Panel_开始" the visitor card on the right — the pointer, the face
+/// button with its four reactions and the plus sign, the patience bar and the QTE prompt with its
+/// remaining-time bar. The left of the screen stays free for the queue.
+/// </summary>
+public static class WheelOverlayBuilder
+{
+    public const string StartPanelName = "Panel_开始";
+
+    private static readonly Color Ink = Color.FromBytes(255, 246, 226);
+    private static readonly Color Gold = Color.FromBytes(255, 214, 102);
+    private static readonly Color Backdrop = new(1f, 1f, 1f, 0.92f);
+
+    /// <summary>Screen x of the wheel's centre relative to the screen centre, in reference units.</summary>
+    public const float WheelScreenOffsetX = StallStageBuilder.WheelWorldX * StallStageBuilder.PixelsPerWorldUnit;
+
+    /// <summary>Builds the overlay under <paramref name="panel"/> and returns the "Panel_开始" container it made.</summary>
+    public static SceneObject Build(SceneObject panel)
+    {
+        var resources = panel.Scene.Context.Resources;
+        BuildInfoLines(panel, resources);
+        BuildDialogBoard(panel, resources);
+        var startPanel = Stretched(panel, StartPanelName);
+        BuildVisitorCard(startPanel, resources);
+        return startPanel;
+    }
+
+    private static void BuildInfoLines(SceneObject panel, ResourceLoader resources)
+    {
+        var box = Rect(panel, "Prototype_InfoBox", TopLeft, TopLeft, new Vector2(24f, -24f), new Vector2(620f, 92f));
+        Image(box, Sprite(resources, "Sprites/Ui/panel_dark"), Backdrop, ImageType.Sliced);
+        Label(Rect(box, PrizeWheelPrototypeUIView.CoinsTextName, TopLeft, TopLeft, new Vector2(22f, -12f), new Vector2(580f, 34f)), string.Empty, 24f, TextAnchor.MiddleLeft, Gold);
+        Label(Rect(box, PrizeWheelPrototypeUIView.StatusTextName, TopLeft, TopLeft, new Vector2(22f, -48f), new Vector2(580f, 32f)), string.Empty, 22f, TextAnchor.MiddleLeft, Ink);
+    }
+
+    private static void BuildDialogBoard(SceneObject panel, ResourceLoader resources)
+    {
+        var board = Rect(panel, "Prototype_DialogBoard", TopCenter, TopCenter, new Vector2(WheelScreenOffsetX - 60f, -22f), new Vector2(820f, 124f));
+        Image(board, Sprite(resources, "Sprites/Ui/panel_dark"), Backdrop, ImageType.Sliced);
+        var text = Label(Stretched(board, PrizeWheelPrototypeUIView.DialogTextName, 18f), string.Empty, 30f, TextAnchor.MiddleCenter, Ink);
+        text.LineSpacing = 1.1f;
+    }
+
+    private static void BuildVisitorCard(SceneObject startPanel, ResourceLoader resources)
+    {
+        var card = Rect(startPanel, "Prototype_访客卡片", TopRight, TopRight, new Vector2(-24f, -176f), new Vector2(290f, 540f));
+        Image(card, Sprite(resources, "Sprites/Ui/panel_dark"), Backdrop, ImageType.Sliced);
+
+        var pointer = Rect(card, PrizeWheelPrototypeUIView.ContinueDrawPointerName, TopCenter, BottomCenter, new Vector2(0f, -112f), new Vector2(64f, 80f));
+        Image(pointer, Sprite(resources, "Sprites/Marks/one_more_pointer"), Color.White);
+
+        var face = Rect(card, PrizeWheelPrototypeUIView.VisitorExpressionButtonName, TopCenter, TopCenter, new Vector2(0f, -112f), new Vector2(170f, 170f));
+        Image(face, Sprite(resources, "Sprites/Bubbles/expression_frame"), Color.White, hitTarget: true);
+        face.AddComponent<Button>();
+        AddReaction(face, resources, PrizeWheelPrototypeUIView.WantedExpressionName, "reaction_wanted");
+        AddReaction(face, resources, PrizeWheelPrototypeUIView.LikedExpressionName, "reaction_liked");
+        AddReaction(face, resources, PrizeWheelPrototypeUIView.NeutralExpressionName, "reaction_neutral");
+        AddReaction(face, resources, PrizeWheelPrototypeUIView.HatedExpressionName, "reaction_hated");
+        var plus = Rect(face, PrizeWheelPrototypeUIView.ContinueDrawPlusName, TopRight, Center, new Vector2(-14f, -14f), new Vector2(88f, 72f));
+        Image(plus, Sprite(resources, "Sprites/Marks/plus_one"), Color.White);
+
+        Label(Rect(card, "Prototype_耐心标题", TopCenter, TopCenter, new Vector2(0f, -300f), new Vector2(250f, 32f)), "耐心", 24f, TextAnchor.MiddleCenter, Ink);
+        Bar(Rect(card, "Prototype_PatienceBar", TopCenter, TopCenter, new Vector2(0f, -336f), new Vector2(250f, 34f)),
+            PrizeWheelPrototypeUIView.PatienceFillName, Sprite(resources, "Sprites/Marks/bar_frame"), Sprite(resources, "Sprites/Marks/bar_fill_patience"), 6f);
+
+        var qte = Rect(card, PrizeWheelPrototypeUIView.QtePanelName, TopCenter, TopCenter, new Vector2(0f, -392f), new Vector2(260f, 76f));
+        Label(qte, "快调整！\n方向键或 W/A/S/D 移动手套", 22f, TextAnchor.MiddleCenter, Gold, FontStyle.Bold);
+        var remaining = Rect(card, PrizeWheelPrototypeUIView.QteRemainingTimeName, TopCenter, TopCenter, new Vector2(0f, -478f), new Vector2(250f, 34f));
+        Bar(remaining, PrizeWheelPrototypeUIView.QteRemainingFillName, Sprite(resources, "Sprites/Marks/bar_frame"), Sprite(resources, "Sprites/Marks/bar_fill_qte"), 6f);
+    }
+
+    private static void AddReaction(SceneObject face, ResourceLoader resources, string name, string spriteName)
+    {
+        var reaction = Rect(face, name, Center, Center, Vector2.Zero, new Vector2(116f, 116f));
+        Image(reaction, Sprite(resources, "Sprites/Marks/" + spriteName), Color.White);
+        reaction.SetActive(false);
+    }
+
+    private static Sprite? Sprite(ResourceLoader resources, string path) => resources.Load<Sprite>(path);
+}

@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Physics;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Resources;
+using WheelStall.Rules;
+using WheelStall.Wheel;
+
+namespace WheelStall.Content;
+
+/// <summary>
+/// Builds the wheel's world parts under a root that carries the world view: the wheel root with
+/// rim, disc, hub and eight sector slots (slot 0 straight up, indices clockwise, each a trigger
+/// collider with its red miss marker and its glow), and the QTE hand with the three glove
+/// pointers. The same parts make the world template and the gameplay scene's "G_轮盘".
+/// </summary>
+public static class WheelWorldBuilder
+{
+    /// <summary>Rim of the slot sectors, inside the disc's painted border.</summary>
+    public const float SlotOuterRadius = 2.62f;
+
+    /// <summary>The hub covers the centre; a drop there is on no slot.</summary>
+    public const float SlotInnerRadius = 0.55f;
+
+    public const float SlotSpanDegrees = 45f;
+
+    public const int RimOrder = 0;
+    public const int DiscOrder = 1;
+    public const int MissMarkerOrder = 2;
+
+    /// <summary>Goods items sort between the miss markers and the glow.</summary>
+    public const int GoodsItemOrder = 4;
+    public const int GlowOrder = 6;
+    public const int HubOrder = 8;
+    public const int HandOrder = 20;
+
+    private const int ArcSegmentsPerSlot = 6;
+
+    /// <summary>Registers the world template under its resource path; it is built on first load.</summary>
+    public static void RegisterTemplate(ResourceLoader resources) =>
+        resources.RegisterTemplate(PrizeWheelPrototypeBootstrap.WorldTemplatePath, Build);
+
+    /// <summary>Adds the world view to <paramref name="root"/> and builds its named parts beneath it.</summary>
+    public static void Build(SceneObject root)
+    {
+        var resources = root.Scene.Context.Resources;
+        root.AddComponent<PrizeWheelPrototypeWorldView>();
+
+        var wheelRoot = root.CreateChild(PrizeWheelPrototypeWorldView.WheelRootName);
+        AddSprite(wheelRoot.CreateChild("转盘_外圈"), resources, "Sprites/Wheel/rim", RimOrder);
+        AddSprite(wheelRoot.CreateChild(PrizeWheelPrototypeWorldView.WheelBodyName), resources, "Sprites/Wheel/disc", DiscOrder);
+        for (var i = 0; i < PrizeWheelPrototypeModel.SlotCount; i++)
+        {
+            BuildSlot(wheelRoot, resources, i);
+        }
+
+        AddSprite(wheelRoot.CreateChild("转盘_轴心"), resources, "Sprites/Wheel/hub", HubOrder);
+        BuildHand(root, resources);
+    }
+
+    /// <summary>The sector of one slot in the slot's own space: pointing up, symmetric about the y axis.</summary>
+    public static Vector2[] SectorPath()
+    {
+        var half = SlotSpanDegrees * 0.5f * (MathF.PI / 180f);
+        var points = new Vector2[(ArcSegmentsPerSlot + 1) * 2];
+        for (var k = 0; k <= ArcSegmentsPerSlot; k++)
+        {
+            // Outer arc clockwise from the left edge, then the inner arc back, so the outline never crosses.
+            var angle = -half + (2f * half * k / ArcSegmentsPerSlot);
+            points[k] = new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * SlotOuterRadius;
+            points[points.Length - 1 - k] = new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * SlotInnerRadius;
+        }
+
+        return points;
+    }
+
+    private static void BuildSlot(SceneObject wheelRoot, ResourceLoader resources, int index)
+    {
+        var slot = wheelRoot.CreateChild(string.Format(CultureInfo.InvariantCulture, PrizeWheelPrototypeWorldView.SlotNameFormat, index));
+
+        // Negative z turns clockwise: slot i is centred i × 45° clockwise from straight up.
+        slot.Transform.LocalEulerZ = -index * SlotSpanDegrees;
+        var collider = slot.AddComponent<PolygonCollider>();
+        collider.SetPaths([SectorPath()]);
+        collider.IsTrigger = true;
+        AddSprite(slot.CreateChild(PrizeWheelPrototypeWorldView.MissSlotName), resources, "Sprites/Wheel/sector_miss", MissMarkerOrder);
+        AddSprite(slot.CreateChild(PrizeWheelPrototypeWorldView.SelectionGlowName), resources, "Sprites/Wheel/sector_glow", GlowOrder);
+    }
+
+    private static void BuildHand(SceneObject root, ResourceLoader resources)
+    {
+        var hand = root.CreateChild(PrizeWheelPrototypeWorldView.HandName);
+        AddSprite(hand, resources, "Sprites/Wheel/qte_hand", HandOrder);
+        AddSprite(hand.CreateChild(PrizeWheelPrototypeWorldView.DefaultHandPointerName), resources, "Sprites/Wheel/glove_red", HandOrder + 1);
+        AddSprite(hand.CreateChild(PrizeWheelPrototypeWorldView.GreenHandPointerName), resources, "Sprites/Wheel/glove_green", HandOrder + 1);
+        AddSprite(hand.CreateChild(PrizeWheelPrototypeWorldView.BlueHandPointerName), resources, "Sprites/Wheel/glove_blue", HandOrder + 1);
+    }
+
+    // A missing sprite leaves the renderer empty: the wheel still works, it just shows less.
+    private static void AddSprite(SceneObject node, ResourceLoader resources, string spritePath, int sortingOrder)
+    {
+        var renderer = node.AddComponent<SpriteRenderer>();
+        renderer.Sprite = resources.Load<Sprite>(spritePath);
+        renderer.SortingOrder = sortingOrder;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Tweening;
+using WheelStall.Engine.Ui;
+
+namespace WheelStall.Wheel;
+
+/// <summary>
+/// The overlay's "one more draw" pointer: shown, it bobs up and down above its rest position for
+/// ever; hidden, it stops and returns exactly to rest. Showing it again while it bobs changes nothing.
+/// </summary>
+public sealed class ContinueDrawPointerBob
+{
+    private SceneObject? continueDrawPointerObject;
+    private RectTransform? continueDrawPointerRectTransform;
+    private Vector2 continueDrawPointerInitialAnchoredPosition;
+    private bool hasContinueDrawPointerInitialAnchoredPosition;
+    private Tween? continueDrawPointerTween;
+
+    public bool IsBobbing => continueDrawPointerTween is { IsActive: true };
+
+    /// <summary>Takes the pointer object (or none) and, when it has a layout rectangle, its current anchored position as rest.</summary>
+    public void Bind(SceneObject? pointer)
+    {
+        continueDrawPointerObject = pointer;
+        continueDrawPointerRectTransform = pointer?.GetComponent<RectTransform>();
+        hasContinueDrawPointerInitialAnchoredPosition = continueDrawPointerRectTransform is not null;
+        continueDrawPointerInitialAnchoredPosition = continueDrawPointerRectTransform?.AnchoredPosition ?? Vector2.Zero;
+    }
+
+    public void Show()
+    {
+        if (!continueDrawPointerObject.Exists())
+        {
+            return;
+        }
+
+        if (!continueDrawPointerObject!.ActiveSelf)
+        {
+            continueDrawPointerObject.SetActive(true);
+        }
+
+        if (!IsBobbing)
+        {
+            StartBob();
+        }
+    }
+
+    public void Hide()
+    {
+        var tween = continueDrawPointerTween;
+        continueDrawPointerTween = null;
+        tween?.Kill();
+        RestoreRestPosition();
+        if (continueDrawPointerObject.Exists() && continueDrawPointerObject!.ActiveSelf)
+        {
+            continueDrawPointerObject.SetActive(false);
+        }
+    }
+
+    private void StartBob()
+    {
+        if (!continueDrawPointerRectTransform.Exists())
+        {
+            return;
+        }
+
+        var rect = continueDrawPointerRectTransform!;
+        if (!hasContinueDrawPointerInitialAnchoredPosition)
+        {
+            continueDrawPointerInitialAnchoredPosition = rect.AnchoredPosition;
+            hasContinueDrawPointerInitialAnchoredPosition = true;
+        }
+
+        var rest = continueDrawPointerInitialAnchoredPosition;
+        rect.AnchoredPosition = rest;
+        Tween? bob = null;
+        bob = Tween.To(
+                () => rect.AnchoredPosition.Y,
+                y => rect.AnchoredPosition = new Vector2(rest.X, y),
+                rest.Y + PrizeWheelPrototypeUIView.ContinueDrawPointerMoveOffsetY,
+                PrizeWheelPrototypeUIView.ContinueDrawPointerTweenDuration,
+                rect)
+            .WithEase(Ease.InOutSine)
+            .LoopForever(LoopMode.Yoyo)
+            .WhenEnded(() =>
+            {
+                // A newer bob may already have replaced this one.
+                if (ReferenceEquals(continueDrawPointerTween, bob))
+                {
+                    continueDrawPointerTween = null;
+                }
+            });
+        continueDrawPointerTween = bob;
+    }
+
+    // Written only when it moved, so a hidden pointer does not relayout its canvas every frame.
+    private void RestoreRestPosition()
+    {
+        if (hasContinueDrawPointerInitialAnchoredPosition && continueDrawPointerRectTransform.Exists()
+            && continueDrawPointerRectTransform!.AnchoredPosition != continueDrawPointerInitialAnchoredPosition)
+        {
+            continueDrawPointerRectTransform.AnchoredPosition = continueDrawPointerInitialAnchoredPosition;
+        }
+    }
+}

@@ -1,0 +1,329 @@
+using System.Globalization;
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Text;
+using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Rules;
+
+namespace WheelStall.Wheel;
+
+/// <summary>
+/// The screen-space companion of the wheel: dialog, coin and status lines, the patience bar,
+/// the QTE panel and its remaining-time bar, the visitor's live reaction and the continue-draw
+/// affordance, plus the drag ghost. Every part is optional and looked up silently under the
+/// binding root; whatever is missing simply is not shown.
+/// </summary>
+public sealed class PrizeWheelPrototypeUIView : Component
+{
+    public const string ContinueDrawPointerName = "i——再来一次指针";
+    public const float ContinueDrawPointerMoveOffsetY = 12f;
+    public const float ContinueDrawPointerTweenDuration = 0.8f;
+    public const string DialogTextName = "Prototype_DialogText";
+    public const string CoinsTextName = "Prototype_Coins";
+    public const string StatusTextName = "Prototype_Status";
+    public const string PatienceFillName = "Prototype_PatienceFill";
+    public const string QtePanelName = "Prototype_访客_QTE";
+    public const string QteRemainingTimeName = "Prototype_访客_QTE_剩余时间";
+    public const string QteRemainingFillName = "Image——填充";
+    public const string WantedExpressionName = "Image-想要";
+    public const string LikedExpressionName = "Image-喜欢";
+    public const string NeutralExpressionName = "Image-无感";
+    public const string HatedExpressionName = "Image-厌恶";
+    public const string ContinueDrawPlusName = "Image-plus 1";
+    public const string VisitorExpressionButtonName = "Prototype_访客_表情";
+    public const string DragGhostName = "Prototype_DragGhost";
+    public const string NoCustomerName = "暂无客人";
+    public const string CoinsFormat = "金币：{0}  抽奖收入：{1}  出摊成本：{2}";
+    public const string StatusFormat = "阶段：{0}  命中：{1}";
+
+    private const float DragGhostSize = 42f;
+    private const float PatienceDivisorWithoutCustomer = 100f;
+
+    private Label? dialogText;
+    private Label? coinsText;
+    private Label? statusText;
+    private Image? patienceFill;
+    private SceneObject? qtePanel;
+    private SceneObject? qteRemainingTime;
+    private Image? qteRemainingFill;
+    private SceneObject? wantedExpressionObject;
+    private SceneObject? likedExpressionObject;
+    private SceneObject? neutralExpressionObject;
+    private SceneObject? hatedExpressionObject;
+    private SceneObject? continueDrawPlusObject;
+    private SceneObject? continueDrawPointerObject;
+    private Button? visitorExpressionButton;
+    private Image? dragGhost;
+    private PrizeWheelPrototypeModel? model;
+    private PrizeWheelPrototypeInput? input;
+    private SceneObject? bindingRoot;
+    private ContinueDrawPointerBob continueDrawPointer = new();
+    private Func<bool>? onContinueDrawRequested;
+    private List<PrizeWheelPrototypePrizeIcon?> prizeIcons = [];
+    private Action? visitorClickHandler;
+    private bool isBound;
+
+    public bool IsBound => isBound;
+
+    /// <summary>Binds under <paramref name="root"/> (this node when none), renders once; always true.</summary>
+    public bool Initialize(PrizeWheelPrototypeModel? prototypeModel, PrizeWheelPrototypeFlow? flow, PrizeWheelPrototypeInput? prototypeInput, SceneObject? root, Func<bool>? continueDrawRequested)
+    {
+        // The flow is accepted for symmetry with the other views; the overlay only reads the model.
+        _ = flow;
+        ClearBindings();
+        model = prototypeModel;
+        input = prototypeInput;
+        onContinueDrawRequested = continueDrawRequested;
+        bindingRoot = root ?? Object;
+        BindTemplateObjects();
+        isBound = true;
+        Render();
+        return true;
+    }
+
+    /// <summary>Adds an inventory icon whose drag is enabled only while prizes are being placed.</summary>
+    public void RegisterPrizeIcon(PrizeWheelPrototypePrizeIcon icon)
+    {
+        if (icon.Exists() && !prizeIcons.Contains(icon))
+        {
+            prizeIcons.Add(icon);
+            icon.SetInteractable(model?.Round.Phase == PrizeWheelPrototypePhase.PreparePrizes);
+        }
+    }
+
+    public void Render()
+    {
+        if (!isBound || model is null)
+        {
+            return;
+        }
+
+        var round = model.Round;
+        var economy = model.Economy;
+        SetText(dialogText, (round.CurrentNpc?.Name ?? NoCustomerName) + "\n" + round.DialogText);
+        SetText(coinsText, string.Format(CultureInfo.InvariantCulture, CoinsFormat, economy.Coins, economy.LastDrawIncome, economy.LastStallCost));
+        SetText(statusText, string.Format(CultureInfo.InvariantCulture, StatusFormat, round.Phase, round.HitPrize?.Name ?? "-"));
+        if (patienceFill.Exists())
+        {
+            patienceFill!.FillAmount = PatienceShare(round);
+        }
+
+        var inQte = round.Phase == PrizeWheelPrototypePhase.QteAdjusting;
+        SetActiveIfChanged(qtePanel, inQte);
+        SetActiveIfChanged(qteRemainingTime, inQte);
+        if (qteRemainingFill.Exists())
+        {
+            qteRemainingFill!.FillAmount = inQte && round.QteDuration > 0f
+                ? Math.Clamp((round.QteDuration - round.QteTimer) / round.QteDuration, 0f, 1f)
+                : 0f;
+        }
+
+        var canContinue = CanContinueDraw(round);
+        SetActiveIfChanged(continueDrawPlusObject, canContinue);
+        if (canContinue)
+        {
+            continueDrawPointer.Show();
+        }
+        else
+        {
+            continueDrawPointer.Hide();
+        }
+
+        if (visitorExpressionButton.Exists())
+        {
+            visitorExpressionButton!.Interactable = canContinue;
+        }
+
+        RenderVisitorReaction(round);
+        var preparing = round.Phase == PrizeWheelPrototypePhase.PreparePrizes;
+        prizeIcons.PruneDead();
+        foreach (var icon in prizeIcons)
+        {
+            icon!.SetInteractable(preparing);
+        }
+    }
+
+    /// <summary>Shows the drag ghost at a screen point with a sprite and tint, or hides it; nothing without a ghost.</summary>
+    public void SetDragGhost(Sprite? sprite, Color color, Vector2 position, bool visible)
+    {
+        if (!dragGhost.Exists())
+        {
+            return;
+        }
+
+        dragGhost!.Enabled = visible;
+        dragGhost.Sprite = sprite;
+        dragGhost.Color = color;
+        dragGhost.Type = ImageType.Simple;
+
+        // On the screen-overlay canvas a node's world position is its screen point.
+        dragGhost.Transform.Position = new Vector3(position.X, position.Y, 0f);
+    }
+
+    /// <summary>The visitor's face was tapped: one more draw for the same customer when that is allowed.</summary>
+    public void HandleVisitorExpressionButtonClicked()
+    {
+        if (model is not null && CanContinueDraw(model.Round) && onContinueDrawRequested is not null && onContinueDrawRequested())
+        {
+            Render();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        RemoveVisitorClickHandler();
+        ClearBindings();
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        // Bindings, the bob and the click delegate belong to the instance that made them.
+        visitorClickHandler = null;
+        continueDrawPointer = new ContinueDrawPointerBob();
+        prizeIcons = [];
+        ClearBindings();
+    }
+
+    private void BindTemplateObjects()
+    {
+        var root = bindingRoot!;
+        dialogText = root.FindDeep(DialogTextName)?.GetComponent<Label>();
+        coinsText = root.FindDeep(CoinsTextName)?.GetComponent<Label>();
+        statusText = root.FindDeep(StatusTextName)?.GetComponent<Label>();
+        patienceFill = root.FindDeep(PatienceFillName)?.GetComponent<Image>();
+
+        qtePanel = root.FindDeep(QtePanelName);
+        qtePanel?.SetActive(false);
+        qteRemainingTime = root.FindDeep(QteRemainingTimeName);
+        qteRemainingFill = qteRemainingTime?.FindDeep(QteRemainingFillName)?.GetComponent<Image>();
+        qteRemainingTime?.SetActive(false);
+        if (qteRemainingFill is not null)
+        {
+            qteRemainingFill.FillAmount = 0f;
+        }
+
+        wantedExpressionObject = root.FindDeep(WantedExpressionName);
+        likedExpressionObject = root.FindDeep(LikedExpressionName);
+        neutralExpressionObject = root.FindDeep(NeutralExpressionName);
+        hatedExpressionObject = root.FindDeep(HatedExpressionName);
+        continueDrawPlusObject = root.FindDeep(ContinueDrawPlusName);
+        continueDrawPointerObject = root.FindDeep(ContinueDrawPointerName);
+        continueDrawPointer.Bind(continueDrawPointerObject);
+
+        visitorExpressionButton = root.FindDeep(VisitorExpressionButtonName)?.GetComponent<Button>();
+        if (visitorExpressionButton is not null)
+        {
+            visitorExpressionButton.Transition = SelectionTransition.None;
+            visitorClickHandler ??= HandleVisitorExpressionButtonClicked;
+            visitorExpressionButton.Click.RemoveListener(visitorClickHandler);
+            visitorExpressionButton.Click.AddListener(visitorClickHandler);
+            visitorExpressionButton.Interactable = false;
+        }
+
+        SetActiveIfChanged(continueDrawPlusObject, false);
+        continueDrawPointer.Hide();
+
+        dragGhost = root.FindDeep(DragGhostName)?.GetComponent<Image>() ?? CreateDragGhost(root);
+        dragGhost.RaycastTarget = false;
+        dragGhost.Enabled = false;
+    }
+
+    private static Image CreateDragGhost(SceneObject parent)
+    {
+        var ghost = parent.Scene.CreateObject(DragGhostName, parent);
+        ghost.SetAsLastSibling();
+        var rect = ghost.AddComponent<RectTransform>();
+        rect.AnchorMin = new Vector2(0.5f);
+        rect.AnchorMax = new Vector2(0.5f);
+        rect.Pivot = new Vector2(0.5f);
+        rect.SizeDelta = new Vector2(DragGhostSize);
+        var image = ghost.AddComponent<Image>();
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        return image;
+    }
+
+    private void RenderVisitorReaction(PrototypeRoundState round)
+    {
+        var prize = round.Phase switch
+        {
+            PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled or PrizeWheelPrototypePhase.QteAdjusting =>
+                round.HighlightSlotIndex >= 0 && round.HighlightSlotIndex < model!.Slots.Count ? model.GetPrizeAtSlot(round.HighlightSlotIndex) : null,
+            PrizeWheelPrototypePhase.AdjustResult or PrizeWheelPrototypePhase.Settlement => round.HitPrize,
+            _ => null,
+        };
+        var reaction = prize is { IsMissPrize: true }
+            ? PrizeWheelPrototypeVisitorExpression.Hated
+            : model!.GetVisitorExpression(round.CurrentNpc, prize);
+        SetActiveIfChanged(wantedExpressionObject, reaction == PrizeWheelPrototypeVisitorExpression.Wanted);
+        SetActiveIfChanged(likedExpressionObject, reaction == PrizeWheelPrototypeVisitorExpression.Liked);
+        SetActiveIfChanged(neutralExpressionObject, reaction == PrizeWheelPrototypeVisitorExpression.Neutral);
+        SetActiveIfChanged(hatedExpressionObject, reaction == PrizeWheelPrototypeVisitorExpression.Hated);
+    }
+
+    private static float PatienceShare(PrototypeRoundState round)
+    {
+        if (round.CurrentNpc is not { } npc)
+        {
+            return Math.Clamp(round.Patience / PatienceDivisorWithoutCustomer, 0f, 1f);
+        }
+
+        return npc.InitialPatience > 0f ? Math.Clamp(round.Patience / npc.InitialPatience, 0f, 1f) : 0f;
+    }
+
+    private static bool CanContinueDraw(PrototypeRoundState round) =>
+        round.Phase == PrizeWheelPrototypePhase.Settlement && round.IsSettled && !round.ShouldCurrentNpcLeave
+        && round.CurrentNpc is not null && round.Patience > 0f;
+
+    private void RemoveVisitorClickHandler()
+    {
+        if (visitorExpressionButton.Exists() && visitorClickHandler is not null)
+        {
+            visitorExpressionButton!.Click.RemoveListener(visitorClickHandler);
+        }
+    }
+
+    private void ClearBindings()
+    {
+        continueDrawPointer.Hide();
+        continueDrawPointer.Bind(null);
+        RemoveVisitorClickHandler();
+        prizeIcons.Clear();
+        dialogText = null;
+        coinsText = null;
+        statusText = null;
+        patienceFill = null;
+        qtePanel = null;
+        qteRemainingTime = null;
+        qteRemainingFill = null;
+        wantedExpressionObject = null;
+        likedExpressionObject = null;
+        neutralExpressionObject = null;
+        hatedExpressionObject = null;
+        continueDrawPlusObject = null;
+        continueDrawPointerObject = null;
+        visitorExpressionButton = null;
+        dragGhost = null;
+        bindingRoot = null;
+        onContinueDrawRequested = null;
+        isBound = false;
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label.Exists() && label!.Text != text)
+        {
+            label.Text = text;
+        }
+    }
+
+    private static void SetActiveIfChanged(SceneObject? target, bool active)
+    {
+        if (target.Exists() && target!.ActiveSelf != active)
+        {
+            target.SetActive(active);
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Input;
+using WheelStall.Engine.Ui.Text;
+using WheelStall.Rules;
+using WheelStall.Services;
+using WheelStall.Wheel;
+
+namespace WheelStall.Game.Tests.Wheel;
+
+/// <summary>A whole draw driven through the bootstrap in the real gameplay scene, frame by frame.</summary>
+public sealed class WheelDrawTests
+{
+    // From each slot's centre, the one key whose glove step lands in the next slot clockwise.
+    private static readonly Key[] ClockwiseStep = [Key.Right, Key.Down, Key.Down, Key.Left, Key.Left, Key.Up, Key.Up, Key.Right];
+
+    [Fact]
+    public void AnEmptyWheelIsRefusedWithTheDialogTheRefusalSoundAndAShakeThatEndsAtRest()
+    {
+        using var game = new WheelSceneHarness();
+        var wheelRoot = game.Find(PrizeWheelPrototypeWorldView.WheelRootName).Transform;
+        var rest = wheelRoot.LocalPosition;
+        Assert.True(game.Bootstrap.BeginPrizePlacement());
+
+        Assert.False(game.Bootstrap.StartAutoSpinFromDialogButton(game.NormalCustomer()));
+
+        Assert.Equal(PrizeWheelPrototypePhase.PreparePrizes, game.Bootstrap.CurrentPhase);
+        Assert.Equal("请至少放入一个普通道具。", game.Round.DialogText);
+        Assert.Single(game.Playing(GameAudioNames.InvalidCoinsOrStall));
+        Assert.Empty(game.Playing(GameAudioNames.AutoSpin));
+        Assert.EndsWith("请至少放入一个普通道具。", game.Find(PrizeWheelPrototypeUIView.DialogTextName).GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        game.Run(6);
+        Assert.NotEqual(rest, wheelRoot.LocalPosition);
+        game.Run(30);
+        Assert.Equal(rest, wheelRoot.LocalPosition);
+    }
+
+    [Fact]
+    public void ASpinPlaysTheSpinCallAtItsGearAndEndsOnTheFirstFrameAfterTheClipStops()
+    {
+        using var game = new WheelSceneHarness();
+        var npc = game.NormalCustomer();
+        game.Stock(game.PrizesThatKeep(npc, 3));
+
+        Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
+
+        var spin = Assert.Single(game.Playing(GameAudioNames.AutoSpin));
+        var gear = spin.Pitch;
+        Assert.Contains(gear, PrizeWheelPrototypeBootstrap.AutoSpinSpeedGears);
+        Assert.Equal(gear, game.Round.HighlightPlaybackSpeed);
+        Assert.Equal((float)(WheelSceneHarness.SpinClipSeconds / gear), game.Round.HighlightDuration, 4);
+        Assert.Equal(PrizeWheelPrototypePhase.Spinning, game.Bootstrap.CurrentPhase);
+        Assert.Same(npc, game.Bootstrap.CurrentNpc);
+
+        // The pool may hand the same source to the stop call once the spin call is over.
+        bool SpinCallPlaying() => spin.IsPlaying && spin.Clip?.Name == GameAudioNames.AutoSpin;
+        var spinFrames = 0;
+        while (SpinCallPlaying())
+        {
+            Assert.Equal(PrizeWheelPrototypePhase.Spinning, game.Bootstrap.CurrentPhase);
+            game.Step();
+            spinFrames++;
+            Assert.True(spinFrames < 400, "the spin never ended");
+        }
+
+        // The clip (3 s at the gear) ran out during the frame whose audio step passed its end.
+        Assert.Equal((int)Math.Ceiling(WheelSceneHarness.SpinClipSeconds / gear / WheelSceneHarness.Frame - 1e-6), spinFrames);
+        Assert.Equal(PrizeWheelPrototypePhase.QteAdjusting, game.Bootstrap.CurrentPhase);
+        var stopCall = Assert.Single(game.Playing(GameAudioNames.QteStop));
+        Assert.Equal((float)(WheelSceneHarness.StopCallSeconds / game.Round.QteDuration), stopCall.Pitch, 4);
+    }
+
+    [Fact]
+    public void TheGloveIsOnTheHitSlotWhenTheQteOpensAndAKeyStepMovesTheHitToTheNextSlot()
+    {
+        using var game = new WheelSceneHarness();
+        var npc = game.NormalCustomer();
+        game.Stock(game.PrizesThatKeep(npc, 3));
+        Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
+        game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
+
+        var hit = game.Bootstrap.HitSlotIndex;
+        var hand = game.Find(PrizeWheelPrototypeWorldView.HandName);
+        Assert.True(hand.ActiveSelf);
+        Assert.Equal(hit, SlotUnder(game, hand.Transform.Position));
+        Assert.True(game.Find(PrizeWheelPrototypeUIView.QtePanelName).ActiveSelf);
+
+        game.Input.TapKey(ClockwiseStep[hit]);
+        game.Step();
+        var steered = (hit + 1) % PrizeWheelPrototypeModel.SlotCount;
+        Assert.Equal(steered, SlotUnder(game, hand.Transform.Position));
+        Assert.Equal(steered, game.Round.HighlightSlotIndex);
+        Assert.True(GlowOf(game, steered).ActiveSelf);
+        Assert.False(GlowOf(game, hit).ActiveSelf);
+
+        game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 200);
+        Assert.Equal(steered, game.Bootstrap.HitSlotIndex);
+        Assert.Same(game.Model.GetPrizeAtSlot(steered), game.Bootstrap.CurrentHitPrize);
+        Assert.True(game.Round.IsSettled);
+        Assert.False(game.Find(PrizeWheelPrototypeUIView.QtePanelName).ActiveSelf);
+        Assert.Equal("阶段：Settlement  命中：" + game.Bootstrap.CurrentHitPrize!.Name, game.Find(PrizeWheelPrototypeUIView.StatusTextName).GetComponent<Label>()!.Text);
+    }
+
+    // Independent of the colliders: which 45° sector (clockwise from up) a point lies in, by angle and radius.
+    private static int SlotUnder(WheelSceneHarness game, Vector3 world)
+    {
+        var offset = world - game.Bootstrap.WheelCenter;
+        var radius = new Vector2(offset.X, offset.Y).Length();
+        Assert.InRange(radius, Content.WheelWorldBuilder.SlotInnerRadius, Content.WheelWorldBuilder.SlotOuterRadius);
+        var clockwise = MathF.Atan2(offset.X, offset.Y) * 180f / MathF.PI;
+        return (int)MathF.Round((clockwise + 360f) % 360f / 45f) % PrizeWheelPrototypeModel.SlotCount;
+    }
+
+    private static SceneObject GlowOf(WheelSceneHarness game, int slot) =>
+        game.Find("Prototype_Slot_" + slot).FindDeep(PrizeWheelPrototypeWorldView.SelectionGlowName)!;
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using WheelStall.Content;
+using WheelStall.Engine.Audio;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Hosting;
+using WheelStall.Engine.Input;
+using WheelStall.Engine.Logging;
+using WheelStall.Engine.Ui;
+using WheelStall.Game.Tests.Services;
+using WheelStall.Rules;
+using WheelStall.Services;
+using WheelStall.Wheel;
+
+namespace WheelStall.Game.Tests.Wheel;
+
+/// <summary>
+/// The real gameplay scene, headless: the shipped resources and table, an audio service whose
+/// clips have exact virtual lengths, scripted input and a captured log. One per test.
+/// </summary>
+internal sealed class WheelSceneHarness : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    public const double SpinClipSeconds = 3.0;
+    public const double StopCallSeconds = 1.0;
+
+    public WheelSceneHarness(int seed = 1, Action<Scene>? build = null)
+    {
+        Context = EngineContext.CreateHeadless(seed);
+        Context.Log.AddSink(LogSink);
+        DataAssetKinds.Register(Context.Resources);
+        WheelWorldBuilder.RegisterTemplate(Context.Resources);
+        Context.Scenes.Register("Wheel test", scene =>
+        {
+            CreateAudioService(scene);
+            (build ?? GamePlayScene.Build)(scene);
+        });
+        Host = new EngineHost(Context);
+        Host.Step(Frame);
+    }
+
+    public EngineContext Context { get; }
+
+    public EngineHost Host { get; }
+
+    public CapturingLogSink LogSink { get; } = new();
+
+    public ScriptedInput Input => (ScriptedInput)Context.InputSource;
+
+    public Scene Scene => Context.Scenes.ActiveScene;
+
+    public PrizeWheelPrototypeBootstrap Bootstrap => Scene.FindComponent<PrizeWheelPrototypeBootstrap>()!;
+
+    public PrizeWheelPrototypeModel Model => Bootstrap.Model!;
+
+    public PrototypeRoundState Round => Model.Round;
+
+    public MainAudioManager Audio => MainAudioManager.InstanceIn(Context)!;
+
+    public SceneObject Find(string name) => Scene.FindDeep(name) ?? throw new InvalidOperationException("No object named " + name);
+
+    public void Step(float seconds = Frame) => Host.Step(seconds);
+
+    public void Run(int frames) => Host.Run(frames, Frame);
+
+    /// <summary>The effect sources now playing the named clip.</summary>
+    public List<AudioSource> Playing(string clipName) =>
+        [.. Audio.GetPool(AudioChannel.SFX).Where(s => s.Exists() && s.IsPlaying && s.Clip?.Name == clipName)];
+
+    /// <summary>Places the given owned prizes in slots 0.. and completes the wheel (the rest become misses).</summary>
+    public void Stock(params PrototypePrizeData[] prizes)
+    {
+        Assert.True(Bootstrap.BeginPrizePlacement());
+        for (var i = 0; i < prizes.Length; i++)
+        {
+            Assert.True(Bootstrap.TryPlaceRuntimePrize(i, prizes[i]));
+        }
+
+        Assert.True(Bootstrap.CompletePrizePlacement());
+    }
+
+    /// <summary>Owned real prizes the customer neither wants nor hates, so a draw keeps them at the stall.</summary>
+    public PrototypePrizeData[] PrizesThatKeep(PrototypeNpcData npc, int count) =>
+        [.. Model.Prizes.Where(p => !p.IsMissPrize && Model.IsPrizeOwned(p.Id)
+            && !npc.WantedPrizeIds.Contains(p.Id) && !npc.HatedPrizeIds.Contains(p.Id)).Take(count)];
+
+    /// <summary>A normal customer from the shipped table.</summary>
+    public PrototypeNpcData NormalCustomer() => Model.Npcs.First(PrizeWheelPrototypeModel.IsNormalNpc);
+
+    /// <summary>Runs frames until the condition holds; fails the test when it never does.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var frames = 0; frames < maxFrames; frames++)
+        {
+            if (condition())
+            {
+                return frames;
+            }
+
+            Step();
+        }
+
+        Assert.Fail("The condition never held.");
+        return maxFrames;
+    }
+
+    /// <summary>Presses and releases the pointer over the centre of a screen-overlay node (two frames).</summary>
+    public void Click(SceneObject node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        Input.MovePointer(centre.X, centre.Y).PointerDown();
+        Step();
+        Input.PointerUp();
+        Step();
+    }
+
+    public void Dispose() => Context.Dispose();
+
+    private static void CreateAudioService(Scene scene)
+    {
+        var obj = scene.CreateObject(nameof(MainAudioManager));
+        obj.SetActive(false);
+        obj.AddComponent<MainAudioManager>().AudioDataList = ServiceHarness.Clips(
+            (GameAudioNames.AutoSpin, SpinClipSeconds),
+            (GameAudioNames.QteStop, StopCallSeconds),
+            (GameAudioNames.InvalidCoinsOrStall, 0.5),
+            (GameAudioNames.UiClick, 0.2));
+        obj.SetActive(true);
+    }
+}
