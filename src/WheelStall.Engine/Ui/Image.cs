@@ -24,7 +24,7 @@ public sealed class Image : Graphic
             }
 
             _sprite = value;
-            UiSystem.MarkLayoutDirty(this);
+            UiSystem.MarkContentChanged(this);
         }
     }
 

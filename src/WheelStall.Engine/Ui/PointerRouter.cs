@@ -186,8 +186,9 @@ internal sealed class PointerRouter
         return false;
     }
 
-    // Every active handler component on the target object hears the event, in the order they were added.
-    private static void Send<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> deliver)
+    // Every active handler component on the target object hears the event, in the order they were
+    // added. A handler that throws (game code behind a click) is logged and the frame goes on.
+    private void Send<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> deliver)
         where T : class
     {
         if (!target.Exists())
@@ -200,7 +201,14 @@ internal sealed class PointerRouter
         {
             if (components[i] is T handler && components[i].IsActiveAndEnabled)
             {
-                deliver(handler, e);
+                try
+                {
+                    deliver(handler, e);
+                }
+                catch (Exception ex) when (!_system.Context.RethrowHookExceptions)
+                {
+                    _system.Context.Log.Error($"{components[i].GetType().Name} failed handling {typeof(T).Name}: {ex}", target);
+                }
             }
         }
     }

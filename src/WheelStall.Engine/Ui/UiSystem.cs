@@ -163,6 +163,20 @@ public sealed class UiSystem : IPointerRouter
         }
     }
 
+    /// <summary>
+    /// For content whose size only a layout reads (a label's text, an image's sprite): marks the
+    /// layout changed only when a group places the node or a fitter sizes it, so a label counting
+    /// coins every frame does not lay the screen out every frame.
+    /// </summary>
+    internal static void MarkContentChanged(Component component)
+    {
+        if (component.IsAlive
+            && (component.Object.Parent?.GetComponent<LayoutGroup>() is not null || component.Object.GetComponent<ContentSizeFitter>() is not null))
+        {
+            MarkLayoutDirty(component);
+        }
+    }
+
     /// <summary>Lays out the tree under <paramref name="root"/> now; the pass's own writes do not count as new layout changes.</summary>
     internal void RunLayout(SceneObject root, LayoutPass? pass = null)
     {

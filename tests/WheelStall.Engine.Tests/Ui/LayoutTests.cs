@@ -135,6 +135,31 @@ public sealed class LayoutTests
         Assert.Equal((layout, structure), (ui.Ui.LayoutVersion, ui.Context.Scenes.StructureVersion));
     }
 
+    [Fact]
+    public void New_text_in_a_laid_out_label_resizes_it_but_new_text_in_a_free_label_lays_nothing_out()
+    {
+        using var ui = new UiFixture();
+        var row = Panel(ui, new Vector2(600, 50));
+        var group = row.Object.AddComponent<HorizontalLayoutGroup>();
+        group.ChildControlWidth = true;
+        group.ChildForceExpandWidth = false;
+        var laidOut = ui.Scene.CreateObject("Coins", row.Object).AddComponent<RectTransform>().Object.AddComponent<Label>();
+        var free = ui.Node("Free", null, new Vector2(300, 300), new Vector2(200, 50)).Object.AddComponent<Label>();
+        laidOut.Font = free.Font = UiFixture.LoadTestFont();
+        laidOut.Text = "1";
+        ui.Step();
+        var narrow = laidOut.RectTransform.Width;
+
+        var version = ui.Ui.LayoutVersion;
+        free.Text = "12345";
+        Assert.Equal(version, ui.Ui.LayoutVersion);
+
+        laidOut.Text = "12345";
+        ui.Step();
+        Assert.Equal(laidOut.PreferredWidth, laidOut.RectTransform.Width, 3);
+        Assert.True(laidOut.RectTransform.Width > narrow);
+    }
+
     private static RectTransform Panel(UiFixture ui, Vector2 size)
     {
         var panel = ui.Scene.CreateObject("Panel", ui.Canvas.Object).AddComponent<RectTransform>();

@@ -200,6 +200,31 @@ public sealed class PointerRoutingTests
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void A_click_listener_that_throws_is_logged_and_later_clicks_still_arrive()
+    {
+        using var ui = new UiFixture();
+        ui.Context.RethrowHookExceptions = false;
+        var sink = new Logging.CapturingLogSink();
+        ui.Context.Log.AddSink(sink);
+        var button = ui.Widget<Button>("Button", null, Centre, new Vector2(200, 80));
+        var clicks = 0;
+        button.Click.AddListener(() =>
+        {
+            clicks++;
+            if (clicks == 1)
+            {
+                throw new InvalidOperationException("broken listener");
+            }
+        });
+
+        ui.Click(Centre);
+        ui.Click(Centre);
+
+        Assert.Equal(2, clicks);
+        Assert.Contains(sink.Entries, e => e.Level == Logging.LogLevel.Error && e.Message.Contains("broken listener", StringComparison.Ordinal));
+    }
+
     private sealed class FixedPicker(SceneObject? obj) : IWorldPicker
     {
         public SceneObject? Pick(Vector2 screenPoint, Camera camera) => obj;

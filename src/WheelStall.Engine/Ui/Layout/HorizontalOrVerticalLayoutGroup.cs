@@ -94,7 +94,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             {
                 var child = children[i];
                 ChildSizes(child, axis, out var min, out var preferred, out var flexible);
-                var space = Math.Clamp(inner, min, flexible > 0f ? size : preferred);
+                // The minimum wins when it exceeds the cap (a child larger than the group keeps its size).
+                var cap = flexible > 0f ? size : preferred;
+                var space = inner < min ? min : MathF.Min(inner, cap);
                 var start = StartOffset(axis, space);
                 if (control)
                 {

@@ -301,6 +301,6 @@ public sealed class Label : Graphic
 
         field = value;
         _version++;
-        UiSystem.MarkLayoutDirty(this);
+        UiSystem.MarkContentChanged(this);
     }
 }
