@@ -7,6 +7,7 @@ using WheelStall.AssetForge.Tables;
 // Each command regenerates one family of committed assets from its sources, deterministically.
 var commands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {
+    ["generate"] = GenerateCommand.Run,
     ["font"] = FontCommand.Run,
     ["sprites"] = SpritesCommand.Run,
     ["export-tables"] = ExportTablesCommand.Run,

@@ -44,12 +44,16 @@ public static class AudioCommand
             File.Delete(stale);
         }
 
-        foreach (var (name, _, make) in Clips)
+        var lines = new List<string> { "| Resource path | Length s | What it is |", "|---|---|---|" };
+        foreach (var (name, purpose, make) in Clips)
         {
             var samples = make();
             WavFile.Write(Path.Combine(folder, name + ".wav"), samples, Signal.Rate);
-            Console.WriteLine($"audio: {name}.wav {Signal.Seconds(samples):0.00} s");
+            lines.Add(FormattableString.Invariant($"| `Audio/{name}` | {Signal.Seconds(samples):0.00} | {ReadmeSection.Cell(purpose)} |"));
         }
+
+        ReadmeSection.Replace("clip-list", string.Join("\n", lines));
+        Console.WriteLine($"audio: {Clips.Count} clips written");
 
         return 0;
     }

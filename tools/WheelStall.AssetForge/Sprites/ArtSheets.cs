@@ -1,4 +1,3 @@
-using System.Globalization;
 using CsvHelper;
 using WheelStall.AssetForge.Tables;
 
@@ -37,8 +36,5 @@ public static class ArtSheets
     }
 
     public static string LastSegment(string path) => path[(path.LastIndexOf('/') + 1)..].Trim();
-
-    public static bool Mentions(string hint, params string[] words) =>
-        words.Any(word => hint.Contains(word, StringComparison.OrdinalIgnoreCase));
 
 }

@@ -12,6 +12,7 @@ public static class SpritesCommand
     public static IEnumerable<SpriteSpec> AllSpecs() =>
         WheelSprites.All()
             .Concat(GoodsIcons.All())
+            .Concat(CustomerSprites.All())
             .Concat(KeeperSprites.All())
             .Concat(BubbleSprites.All())
             .Concat(FaceSprites.All())
@@ -43,8 +44,21 @@ public static class SpritesCommand
             bitmap.Dispose();
         }
 
+        ReadmeSection.Replace("sprite-list", SpriteList(specs));
         Console.WriteLine($"sprites: {specs.Count} written; contact sheet {Path.GetRelativePath(RepositoryPaths.Root, sheet)}");
         return 0;
+    }
+
+    private static string SpriteList(List<SpriteSpec> specs)
+    {
+        var lines = new List<string> { "| Resource path | Size px | px/unit | Pivot | 9-slice | What it is |", "|---|---|---|---|---|---|" };
+        foreach (var spec in specs)
+        {
+            var border = spec.Border == System.Numerics.Vector4.Zero ? "" : FormattableString.Invariant($"{spec.Border.X} {spec.Border.Y} {spec.Border.Z} {spec.Border.W}");
+            lines.Add(FormattableString.Invariant($"| `{spec.Path}` | {spec.Width}×{spec.Height} | {spec.PixelsPerUnit} | {spec.Pivot.X}, {spec.Pivot.Y} | {border} | {ReadmeSection.Cell(spec.Purpose)} |"));
+        }
+
+        return string.Join("\n", lines);
     }
 
     private static void RemoveStale(string root, List<SpriteSpec> specs)

@@ -19,7 +19,7 @@ public static class MarkSprites
         {
             Pivot = new Vector2(0.5f, 0f),
         };
-        yield return new SpriteSpec("Sprites/Marks/bar_frame", 420, 48, "frame of the patience and QTE bars, 9-slice", PaintBarFrame) { Border = new Vector4(24f, 24f, 24f, 24f) };
+        yield return new SpriteSpec("Sprites/Marks/bar_frame", 420, 48, "frame of the patience and QTE bars, 9-slice", PaintBarFrame) { Border = UiSprites.SliceBorder(420, 48, 24f) };
         yield return new SpriteSpec("Sprites/Marks/bar_fill_patience", 400, 32, "patience bar fill, green to gold (Prototype_PatienceFill, filled)", c => PaintBarFill(c, Palette.Green, Palette.Gold));
         yield return new SpriteSpec("Sprites/Marks/bar_fill_qte", 400, 32, "QTE time bar fill, orange to red (Image——填充, filled)", c => PaintBarFill(c, Palette.Gold, Palette.LanternRed));
     }

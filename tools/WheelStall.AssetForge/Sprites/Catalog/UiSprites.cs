@@ -41,7 +41,15 @@ public static class UiSprites
         new("Sprites/Ui/" + name, width, height, purpose, paint);
 
     private static SpriteSpec Sliced(string name, int width, int height, float border, string purpose, Action<SKCanvas> paint) =>
-        new("Sprites/Ui/" + name, width, height, purpose + ", 9-slice", paint) { Border = new Vector4(border) };
+        new("Sprites/Ui/" + name, width, height, purpose + ", 9-slice", paint) { Border = SliceBorder(width, height, border) };
+
+    /// <summary>The border, kept short of half of each side so a bar still has a middle to stretch.</summary>
+    public static Vector4 SliceBorder(int width, int height, float border)
+    {
+        var horizontal = Math.Min(border, (width / 2f) - 1f);
+        var vertical = Math.Min(border, (height / 2f) - 1f);
+        return new Vector4(horizontal, vertical, horizontal, vertical);
+    }
 
     private static void PaintPanel(SKCanvas canvas)
     {

@@ -151,18 +151,22 @@ public static class WheelSprites
     {
         var cx = canvas.DeviceClipBounds.Width / 2f;
         var apexY = canvas.DeviceClipBounds.Height;
-        // Slightly narrower than 45° so neighbouring slot outlines never overlap.
-        using var wedge = Wedge(cx, apexY, 0f, SectorRadius, 0f, HalfSector - 0.012f);
+
+        // The wedge is moved up its axis so both sides run 2.5 px inside the slot's true 45° borders:
+        // neighbouring slot outlines then never overlap, even after anti-aliasing.
+        var shift = 2.5f / MathF.Sin(HalfSector);
+        var apex = apexY - shift;
+        using var wedge = Wedge(cx, apex, 10f, SectorRadius - shift, 0f, HalfSector);
+        canvas.ClipPath(wedge, antialias: true);
         Ink.FillRadial(canvas, wedge, new SKPoint(cx, apexY), SectorRadius, Palette.WithAlpha(Palette.White, 0.35f), Palette.WithAlpha(Palette.Gold, 0.85f));
-        using var edge = Wedge(cx, apexY, 0f, SectorRadius - 4f, 0f, HalfSector - 0.03f);
-        Ink.Outline(canvas, edge, 7f, Palette.WithAlpha(Palette.White, 0.9f));
+        Ink.Outline(canvas, wedge, 8f, Palette.WithAlpha(Palette.White, 0.9f));
     }
 
     private static void PaintMiss(SKCanvas canvas)
     {
         var cx = canvas.DeviceClipBounds.Width / 2f;
         var apexY = canvas.DeviceClipBounds.Height;
-        using var wedge = Wedge(cx, apexY, 0f, SectorRadius, 0f, HalfSector - 0.012f);
+        using var wedge = Wedge(cx, apexY, 12f, SectorRadius, 0f, HalfSector - 0.012f);
         Ink.FillRadial(canvas, wedge, new SKPoint(cx, apexY), SectorRadius, Palette.WithAlpha(Palette.DeepRed, 0.25f), Palette.WithAlpha(Palette.LanternRed, 0.7f));
         // A white cross near the rim, where the sector is widest.
         var y = apexY - (SectorRadius * 0.72f);

@@ -1,0 +1,35 @@
+namespace WheelStall.AssetForge.Sprites.Figures;
+
+/// <summary>Things a customer figure wears or carries.</summary>
+public enum FigureProp
+{
+    Backpack,
+    Scarf,
+    Glasses,
+    Sunglasses,
+    Birdcage,
+    Basket,
+    ToteBag,
+    LaptopBag,
+    Fan,
+    Toddler,
+    Flashlight,
+    Helmet,
+    Mask,
+    Cape,
+    Beard,
+    Moustache,
+    Headdress,
+    StarEmblem,
+    TopHat,
+    GoldChain,
+    Tie,
+    Headband,
+    Towel,
+    StrawHat,
+    PeddlerPack,
+    Cane,
+    Cap,
+    Tired,
+    ReflectiveStripe,
+}
