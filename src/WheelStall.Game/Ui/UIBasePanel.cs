@@ -26,9 +26,9 @@ public abstract class UIBasePanel : Component
         "G-返回",
     };
 
-    private readonly Dictionary<string, List<Component>> _controlDictionary = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Label> _textLabelDictionary = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Image> _imageDictionary = new(StringComparer.Ordinal);
+    private Dictionary<string, List<Component>> _controlDictionary = new(StringComparer.Ordinal);
+    private Dictionary<string, Label> _textLabelDictionary = new(StringComparer.Ordinal);
+    private Dictionary<string, Image> _imageDictionary = new(StringComparer.Ordinal);
     private CanvasGroup? _canvasGroup;
 
     /// <summary>Visible and usable: the canvas group (if any) interactable, blocking and opaque, then the object active.</summary>
@@ -55,6 +55,14 @@ public abstract class UIBasePanel : Component
         }
 
         Object.SetActive(false);
+    }
+
+    /// <summary>A copy indexes its own widgets, so it gets maps of its own; panels that override this call it first.</summary>
+    protected override void OnCloned(CloneMap map)
+    {
+        _controlDictionary = new Dictionary<string, List<Component>>(StringComparer.Ordinal);
+        _textLabelDictionary = new Dictionary<string, Label>(StringComparer.Ordinal);
+        _imageDictionary = new Dictionary<string, Image>(StringComparer.Ordinal);
     }
 
     protected override void OnCreate()

@@ -1,3 +1,4 @@
+using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Ui;
 
@@ -6,7 +7,7 @@ namespace WheelStall.Game.Tests.Ui;
 /// <summary>A panel that writes down every handler call and exposes the protected lookups.</summary>
 internal sealed class RecordingPanel : UIBasePanel
 {
-    public List<string> Calls { get; } = [];
+    public List<string> Calls { get; private set; } = [];
 
     public int ShowCount { get; private set; }
 
@@ -32,6 +33,12 @@ internal sealed class RecordingPanel : UIBasePanel
     public void SetSprite(string controlId, Sprite? sprite) => SetImageSprite(controlId, sprite);
 
     protected override void InitializePanel() => InitializeCount++;
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        Calls = [];
+    }
 
     protected override void OnButtonClick(string controlId)
     {

@@ -185,6 +185,22 @@ public sealed class UIBasePanelTests
     }
 
     [Fact]
+    public void A_copied_panel_wires_and_finds_its_own_widgets_not_the_sources()
+    {
+        using var ui = new PanelFixture<RecordingPanel>();
+
+        var copy = ui.Context.Scenes.Instantiate(ui.Root, ui.Root.Parent).GetComponent<RecordingPanel>()!;
+        var copiedDone = copy.Find<Button>("Button_完成")!;
+        copiedDone.OnClick(new Engine.Input.PointerEvent());
+
+        Assert.NotSame(ui.FirstDone, copiedDone);
+        Assert.Same(ui.FirstDone, ui.Panel.Find<Button>("Button_完成"));
+        Assert.Equal(["click Button_完成"], copy.Calls);
+        Assert.Empty(ui.Panel.Calls);
+        Assert.Equal(1, ui.FirstDone.Click.ListenerCount);
+    }
+
+    [Fact]
     public void The_game_over_panel_starts_the_in_game_music_when_shown()
     {
         using var ui = new PanelFixture<Panel_GameOver>();
