@@ -43,6 +43,21 @@ public sealed class Canvas : Component, IDrawable
     /// <summary>False for a canvas nested in another; the outer one draws and hits it.</summary>
     public bool IsRootCanvas => Object.Parent?.GetComponentInParent<Canvas>() is null;
 
+    /// <summary>The outermost canvas at or above <paramref name="node"/>, the one that draws it; null when it is on none.</summary>
+    public static Canvas? RootOf(SceneObject node)
+    {
+        Canvas? root = null;
+        for (var current = node; current is not null; current = current.Parent)
+        {
+            if (current.GetComponent<Canvas>() is { } canvas)
+            {
+                root = canvas;
+            }
+        }
+
+        return root;
+    }
+
     /// <summary>The camera pointer hits and drawing go through: none for screen overlays.</summary>
     public Camera? EventCamera(Camera? mainCamera) => RenderMode == CanvasRenderMode.ScreenOverlay ? null : WorldCamera ?? mainCamera;
 

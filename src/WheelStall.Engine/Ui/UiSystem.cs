@@ -67,7 +67,7 @@ public sealed class UiSystem : IPointerRouter
         get
         {
             var version = Context.Scenes.StructureVersion;
-            if (version != _mainCameraStructure || !_mainCamera.Exists())
+            if (version != _mainCameraStructure || (_mainCamera is not null && !_mainCamera.IsAlive))
             {
                 _mainCamera = Camera.Main(Context);
                 _mainCameraStructure = version;
@@ -109,6 +109,25 @@ public sealed class UiSystem : IPointerRouter
         }
 
         return default;
+    }
+
+    /// <summary>
+    /// Where the centre of <paramref name="rect"/> is on the screen, in pixels: its world point on a
+    /// screen-overlay canvas, else seen through the canvas's camera. For scripted clicks on named widgets.
+    /// </summary>
+    public Vector2 ScreenCentre(RectTransform rect)
+    {
+        PrepareCanvases();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        if (Canvas.RootOf(rect.Object)?.EventCamera(MainCamera) is { } camera)
+        {
+            var screen = camera.WorldToScreenPoint(centre);
+            return new Vector2(screen.X, screen.Y);
+        }
+
+        return new Vector2(centre.X, centre.Y);
     }
 
     /// <summary>The world object under the screen point that has a pointer handler, from the physics picker.</summary>

@@ -195,7 +195,9 @@ public sealed class PointerRoutingTests
         start.Click.AddListener(() => clicks++);
 
         // 5.4 units of half height over 540 px: 100 px per unit; the bubble's centre is (2, 1) from the screen centre.
-        ui.Click(new Vector2(960 + 200, 540 + 100));
+        var screen = new Vector2(960 + 200, 540 + 100);
+        Assert.True(Vector2.Distance(screen, ui.Ui.ScreenCentre(button)) < 0.01f);
+        ui.Click(screen);
 
         Assert.Equal(1, clicks);
     }

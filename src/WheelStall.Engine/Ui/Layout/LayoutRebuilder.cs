@@ -6,13 +6,7 @@ public static class LayoutRebuilder
     /// <summary>Runs the layout of the whole canvas holding <paramref name="rect"/> (or of its top rect when it is on no canvas).</summary>
     public static void ForceRebuild(RectTransform rect)
     {
-        var canvas = rect.Object.GetComponentInParent<Canvas>();
-        while (canvas is not null && !canvas.IsRootCanvas)
-        {
-            canvas = canvas.Object.Parent?.GetComponentInParent<Canvas>();
-        }
-
-        if (canvas is not null)
+        if (Canvas.RootOf(rect.Object) is { } canvas)
         {
             canvas.RebuildLayout();
             return;
