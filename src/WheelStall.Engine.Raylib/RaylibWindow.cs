@@ -43,7 +43,8 @@ public sealed class RaylibWindow : IDisposable
         }
 
         RaylibLogBridge.Attach(log);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        // Vsync keeps fast monitors from tearing; the frame-rate target still paces the loop.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         if (options.Hidden)
         {
             flags |= ConfigFlags.HiddenWindow;

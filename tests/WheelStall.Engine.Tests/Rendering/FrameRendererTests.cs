@@ -1,6 +1,7 @@
 using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Ui;
 
 namespace WheelStall.Engine.Tests.Rendering;
 
@@ -32,6 +33,24 @@ public sealed class FrameRendererTests
         RenderFixtures.AddSprite(game.Scene, "world", Vector3.Zero, layer: 9);
 
         Assert.Equal(["world", "overlayA", "overlayB", "overlayHigh"], RenderFixtures.DrawOrder(game.Context));
+    }
+
+    [Fact]
+    public void AWorldSpaceCanvasSortsAmongTheSpritesByItsSortingOrder()
+    {
+        using var game = new EngineHarness();
+        RenderFixtures.AddCamera(game.Scene);
+        RenderFixtures.AddSprite(game.Scene, "below", Vector3.Zero, order: 0);
+        RenderFixtures.AddSprite(game.Scene, "above", Vector3.Zero, order: 2);
+        var canvas = game.Scene.CreateObject("Bubble").AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.SortingOrder = 1;
+        canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        canvas.RectTransform.SizeDelta = new Vector2(100f, 100f);
+        var image = game.Scene.CreateObject("Back", canvas.Object).AddComponent<Image>();
+        image.RectTransform.SizeDelta = new Vector2(100f, 100f);
+
+        Assert.Equal(["below", "(solid)", "above"], RenderFixtures.DrawOrder(game.Context));
     }
 
     [Fact]
