@@ -154,9 +154,10 @@ public sealed class SceneManager
             return;
         }
 
-        for (var i = 0; i < roots.Count; i++)
+        // A creation hook may move its root to the persistent scene, so walk a copy of the list.
+        foreach (var root in roots.ToArray())
         {
-            Lifecycle.NotifyTree(roots[i]);
+            Lifecycle.NotifyTree(root);
         }
     }
 

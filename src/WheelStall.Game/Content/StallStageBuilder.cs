@@ -14,8 +14,12 @@ public static class StallStageBuilder
     public const string WheelRootName = "G_轮盘";
     public const float PixelsPerWorldUnit = 100f;
     public const float CameraHalfHeight = 5.4f;
-    public const float WheelWorldX = 3.2f;
-    public const float WheelWorldY = 0.35f;
+    public const float WheelWorldX = 3.0f;
+    public const float WheelWorldY = -0.3f;
+
+    /// <summary>Awning and counter are drawn for a wider stall; at this size the awning's sign stays on screen.</summary>
+    private const float StallDressingScale = 0.8f;
+    private const float AwningHeight = 2.4f;
 
     private const int BackgroundOrder = -100;
     private const int AwningOrder = -20;
@@ -37,8 +41,11 @@ public static class StallStageBuilder
         var resources = scene.Context.Resources;
         AddSprite(scene.CreateObject("G_街道背景"), resources.Load<Sprite>("Sprites/Backgrounds/street"), Vector3.Zero, BackgroundOrder);
         var stall = scene.CreateObject("G_摊位");
-        AddSprite(stall.CreateChild("摊位_顶棚"), resources.Load<Sprite>("Sprites/Backgrounds/stall_awning"), new Vector3(WheelWorldX, 3.35f, 0f), AwningOrder);
-        AddSprite(stall.CreateChild("摊位_柜台"), resources.Load<Sprite>("Sprites/Backgrounds/stall_counter"), new Vector3(WheelWorldX, -CameraHalfHeight, 0f), CounterOrder);
+        var awningBottom = CameraHalfHeight - (AwningHeight * StallDressingScale);
+        var awning = AddSprite(stall.CreateChild("摊位_顶棚"), resources.Load<Sprite>("Sprites/Backgrounds/stall_awning"), new Vector3(WheelWorldX, awningBottom, 0f), AwningOrder);
+        var counter = AddSprite(stall.CreateChild("摊位_柜台"), resources.Load<Sprite>("Sprites/Backgrounds/stall_counter"), new Vector3(WheelWorldX, -CameraHalfHeight, 0f), CounterOrder);
+        awning.Transform.LocalScale = new Vector3(StallDressingScale, StallDressingScale, 1f);
+        counter.Transform.LocalScale = new Vector3(StallDressingScale, StallDressingScale, 1f);
     }
 
     /// <summary>The wheel as a top-level object, so the gameplay screen can show and hide it with the flow panels.</summary>
@@ -50,11 +57,12 @@ public static class StallStageBuilder
         return wheel;
     }
 
-    private static void AddSprite(SceneObject node, Sprite? sprite, Vector3 position, int order)
+    private static SceneObject AddSprite(SceneObject node, Sprite? sprite, Vector3 position, int order)
     {
         node.Transform.LocalPosition = position;
         var renderer = node.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.SortingOrder = order;
+        return node;
     }
 }

@@ -23,7 +23,7 @@ public static class WheelOverlayBuilder
 
     private static readonly Color Ink = Color.FromBytes(255, 246, 226);
     private static readonly Color Gold = Color.FromBytes(255, 214, 102);
-    private static readonly Color Backdrop = new(1f, 1f, 1f, 0.92f);
+    private static readonly Color Backdrop = Color.White;
 
     /// <summary>Screen x of the wheel's centre relative to the screen centre, in reference units.</summary>
     public const float WheelScreenOffsetX = StallStageBuilder.WheelWorldX * StallStageBuilder.PixelsPerWorldUnit;
@@ -41,15 +41,15 @@ public static class WheelOverlayBuilder
 
     private static void BuildInfoLines(SceneObject panel, ResourceLoader resources)
     {
-        var box = Rect(panel, "Prototype_InfoBox", TopLeft, TopLeft, new Vector2(24f, -24f), new Vector2(620f, 92f));
+        var box = Rect(panel, "Prototype_InfoBox", TopLeft, TopLeft, new Vector2(24f, -24f), new Vector2(640f, 100f));
         Image(box, Sprite(resources, "Sprites/Ui/panel_dark"), Backdrop, ImageType.Sliced);
-        Label(Rect(box, PrizeWheelPrototypeUIView.CoinsTextName, TopLeft, TopLeft, new Vector2(22f, -12f), new Vector2(580f, 34f)), string.Empty, 24f, TextAnchor.MiddleLeft, Gold);
-        Label(Rect(box, PrizeWheelPrototypeUIView.StatusTextName, TopLeft, TopLeft, new Vector2(22f, -48f), new Vector2(580f, 32f)), string.Empty, 22f, TextAnchor.MiddleLeft, Ink);
+        Label(Rect(box, PrizeWheelPrototypeUIView.CoinsTextName, TopLeft, TopLeft, new Vector2(24f, -12f), new Vector2(600f, 38f)), string.Empty, 28f, TextAnchor.MiddleLeft, Gold);
+        Label(Rect(box, PrizeWheelPrototypeUIView.StatusTextName, TopLeft, TopLeft, new Vector2(24f, -52f), new Vector2(600f, 36f)), string.Empty, 26f, TextAnchor.MiddleLeft, Ink);
     }
 
     private static void BuildDialogBoard(SceneObject panel, ResourceLoader resources)
     {
-        var board = Rect(panel, "Prototype_DialogBoard", TopCenter, TopCenter, new Vector2(WheelScreenOffsetX - 60f, -22f), new Vector2(820f, 124f));
+        var board = Rect(panel, "Prototype_DialogBoard", TopCenter, TopCenter, new Vector2(WheelScreenOffsetX, -128f), new Vector2(780f, 116f));
         Image(board, Sprite(resources, "Sprites/Ui/panel_dark"), Backdrop, ImageType.Sliced);
         var text = Label(Stretched(board, PrizeWheelPrototypeUIView.DialogTextName, 18f), string.Empty, 30f, TextAnchor.MiddleCenter, Ink);
         text.LineSpacing = 1.1f;
@@ -57,7 +57,7 @@ public static class WheelOverlayBuilder
 
     private static void BuildVisitorCard(SceneObject startPanel, ResourceLoader resources)
     {
-        var card = Rect(startPanel, "Prototype_访客卡片", TopRight, TopRight, new Vector2(-24f, -176f), new Vector2(290f, 540f));
+        var card = Rect(startPanel, "Prototype_访客卡片", TopRight, TopRight, new Vector2(-20f, -176f), new Vector2(320f, 550f));
         Image(card, Sprite(resources, "Sprites/Ui/panel_dark"), Backdrop, ImageType.Sliced);
 
         var pointer = Rect(card, PrizeWheelPrototypeUIView.ContinueDrawPointerName, TopCenter, BottomCenter, new Vector2(0f, -112f), new Vector2(64f, 80f));
@@ -73,13 +73,13 @@ public static class WheelOverlayBuilder
         var plus = Rect(face, PrizeWheelPrototypeUIView.ContinueDrawPlusName, TopRight, Center, new Vector2(-14f, -14f), new Vector2(88f, 72f));
         Image(plus, Sprite(resources, "Sprites/Marks/plus_one"), Color.White);
 
-        Label(Rect(card, "Prototype_耐心标题", TopCenter, TopCenter, new Vector2(0f, -300f), new Vector2(250f, 32f)), "耐心", 24f, TextAnchor.MiddleCenter, Ink);
-        Bar(Rect(card, "Prototype_PatienceBar", TopCenter, TopCenter, new Vector2(0f, -336f), new Vector2(250f, 34f)),
+        Label(Rect(card, "Prototype_耐心标题", TopCenter, TopCenter, new Vector2(0f, -298f), new Vector2(260f, 34f)), "耐心", 26f, TextAnchor.MiddleCenter, Ink);
+        Bar(Rect(card, "Prototype_PatienceBar", TopCenter, TopCenter, new Vector2(0f, -336f), new Vector2(260f, 36f)),
             PrizeWheelPrototypeUIView.PatienceFillName, Sprite(resources, "Sprites/Marks/bar_frame"), Sprite(resources, "Sprites/Marks/bar_fill_patience"), 6f);
 
-        var qte = Rect(card, PrizeWheelPrototypeUIView.QtePanelName, TopCenter, TopCenter, new Vector2(0f, -392f), new Vector2(260f, 76f));
-        Label(qte, "快调整！\n方向键或 W/A/S/D 移动手套", 22f, TextAnchor.MiddleCenter, Gold, FontStyle.Bold);
-        var remaining = Rect(card, PrizeWheelPrototypeUIView.QteRemainingTimeName, TopCenter, TopCenter, new Vector2(0f, -478f), new Vector2(250f, 34f));
+        var qte = Rect(card, PrizeWheelPrototypeUIView.QtePanelName, TopCenter, TopCenter, new Vector2(0f, -390f), new Vector2(300f, 80f));
+        Label(qte, "快调整！\n方向键或 W/A/S/D 移动手套", 25f, TextAnchor.MiddleCenter, Gold, FontStyle.Bold);
+        var remaining = Rect(card, PrizeWheelPrototypeUIView.QteRemainingTimeName, TopCenter, TopCenter, new Vector2(0f, -482f), new Vector2(260f, 36f));
         Bar(remaining, PrizeWheelPrototypeUIView.QteRemainingFillName, Sprite(resources, "Sprites/Marks/bar_frame"), Sprite(resources, "Sprites/Marks/bar_fill_qte"), 6f);
     }
 

@@ -191,6 +191,20 @@ public sealed class LifecycleTests
         }
     }
 
+    [Fact]
+    public void ARootThatTurnsPersistentInItsCreationHookDoesNotCostTheNextRootItsHooks()
+    {
+        using var game = new EngineHarness(scene =>
+        {
+            scene.CreateObject("Service").AddComponent<ScriptedComponent>().CreateAction = self => self.Scene.Manager.MarkPersistent(self.Object);
+            scene.CreateObject("Camera").AddComponent<ScriptedComponent>();
+        });
+
+        var camera = game.Scene.FindRoot("Camera")!.GetComponent<ScriptedComponent>()!;
+        Assert.True(camera.IsActiveAndEnabled);
+        Assert.Null(game.Scene.FindRoot("Service"));
+    }
+
     private sealed class SeeingComponent : Component
     {
         public bool SawSibling { get; private set; }

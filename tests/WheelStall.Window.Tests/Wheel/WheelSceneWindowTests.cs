@@ -1,0 +1,84 @@
+using System.Numerics;
+using WheelStall.Content;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+using WheelStall.Rules;
+using WheelStall.Services;
+using WheelStall.Wheel;
+
+namespace WheelStall.Window.Tests.Wheel;
+
+/// <summary>
+/// The gameplay scene in a real window, stocked and spun through the bootstrap's own operations
+/// (nothing else can start a draw yet): the glow shows on the highlighted slot during the spin,
+/// and the glove stands over the hit slot during the QTE. Set WHEELSTALL_SHOTS to a folder to keep
+/// the captured frames.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WheelSceneWindowTests
+{
+    [WindowFact]
+    public void TheGlowLightsTheHighlightedSlotDuringASpinAndTheGloveStandsOverTheHitSlotInTheQte()
+    {
+        foreach (var (width, height) in new[] { (1280, 720), (1920, 1080) })
+        {
+            using var session = new WindowSession(BuildScene, width, height);
+            DataAssetKinds.Register(session.Context.Resources);
+            WheelWorldBuilder.RegisterTemplate(session.Context.Resources);
+            session.Run(2);
+            var bootstrap = session.Context.Scenes.FindComponent<PrizeWheelPrototypeBootstrap>()!;
+            var camera = Camera.Main(session.Context)!;
+            var idle = session.Capture($"wheel-idle-{width}x{height}.png");
+
+            StartSeededSpin(bootstrap);
+            session.Run(10);
+            var spin = session.Capture(ShotName($"wheel-spin-{width}x{height}.png"));
+            Assert.Equal(PrizeWheelPrototypePhase.Spinning, bootstrap.CurrentPhase);
+            var lit = ScreenPoint(camera, bootstrap.GetSlotWorldPosition(bootstrap.Model!.Round.HighlightSlotIndex));
+            Assert.NotEqual(Pixels.At(idle, lit.X, lit.Y), Pixels.At(spin, lit.X, lit.Y));
+
+            for (var frames = 0; bootstrap.CurrentPhase != PrizeWheelPrototypePhase.QteAdjusting; frames++)
+            {
+                Assert.True(frames < 600, "the spin never ended");
+                session.Run(1);
+            }
+
+            var qte = session.Capture(ShotName($"wheel-qte-{width}x{height}.png"));
+            Assert.Equal(PrizeWheelPrototypePhase.QteAdjusting, bootstrap.CurrentPhase);
+
+            // The red glove's fist sits just above its fingertip, which points at the hit slot's centre.
+            var fingertip = bootstrap.GetSlotWorldPosition(bootstrap.HitSlotIndex);
+            var fist = ScreenPoint(camera, fingertip + new Vector3(0f, 1.05f, 0f));
+            var (r, g, b) = Pixels.At(qte, fist.X, fist.Y);
+            Assert.True(r > 170 && g < 120 && b < 120, $"no red glove at {fist}: {(r, g, b)}");
+        }
+    }
+
+    private static void BuildScene(Scene scene)
+    {
+        scene.CreateObject(nameof(MainAudioManager)).AddComponent<MainAudioManager>();
+        GamePlayScene.Build(scene);
+    }
+
+    // Stocks the wheel from the owned goods and lets the first normal customer spin.
+    private static void StartSeededSpin(PrizeWheelPrototypeBootstrap bootstrap)
+    {
+        Assert.True(bootstrap.BeginPrizePlacement());
+        Assert.True(bootstrap.AutoAssembleFullWheel());
+        Assert.True(bootstrap.CompletePrizePlacement());
+        var npc = bootstrap.Model!.Npcs.First(PrizeWheelPrototypeModel.IsNormalNpc);
+        Assert.True(bootstrap.StartAutoSpinFromDialogButton(npc));
+    }
+
+    private static (int X, int Y) ScreenPoint(Camera camera, Vector3 world)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        return ((int)MathF.Round(screen.X), (int)MathF.Round(screen.Y));
+    }
+
+    // A rooted name makes the session save the frame there instead of in its own temporary folder.
+    private static string ShotName(string name) =>
+        Environment.GetEnvironmentVariable("WHEELSTALL_SHOTS") is { Length: > 0 } folder
+            ? Path.Combine(Directory.CreateDirectory(folder).FullName, name)
+            : name;
+}
