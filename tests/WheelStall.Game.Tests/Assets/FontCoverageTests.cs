@@ -71,7 +71,7 @@ public sealed class FontCoverageTests
             }
         }
 
-        Assert.True(missing.Count == 0, $"{font.Name} lacks: " + string.Join(", ", missing));
+        Assert.True(missing.Count == 0, $"{font.Name} lacks: {string.Join(", ", missing)}. Re-cut the font with: dotnet run --project tools/WheelStall.AssetForge -- font");
     }
 
     private static IEnumerable<string> StringValues(JsonElement element) => element.ValueKind switch

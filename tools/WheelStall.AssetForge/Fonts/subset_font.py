@@ -25,7 +25,7 @@ def wanted_codepoints(extra_text_path):
                 points.update(ord(c) for c in bytes([lead, trail]).decode("gb2312"))
             except UnicodeDecodeError:
                 pass
-    blocks = [(0x00A0, 0x00FF), (0x2000, 0x206F), (0x2190, 0x21FF), (0x2200, 0x22FF), (0x2460, 0x24FF),
+    blocks = [(0x00A0, 0x00FF), (0x2000, 0x20CF), (0x2100, 0x21FF), (0x2200, 0x22FF), (0x2460, 0x27BF),
               (0x25A0, 0x25FF), (0x2600, 0x26FF), (0x3000, 0x303F), (0xFF00, 0xFFEF)]
     for first, last in blocks:
         points.update(range(first, last + 1))
