@@ -80,6 +80,9 @@ internal sealed class PointerRouter
         _pressHit = hit.Object;
         _clickTarget = FindHandler<IClickHandler>(hit.Object);
         _dragTarget = FindDragHandler(hit.Object);
+
+        // Touching a coasting list stops it, as a finger on a spinning list would.
+        _dragTarget?.GetComponent<ScrollView>()?.StopMovement();
         Send<IPressHandler>(FindHandler<IPressHandler>(hit.Object), _gesture, static (h, e) => h.OnPress(e));
     }
 

@@ -92,6 +92,26 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void A_flung_list_coasts_after_the_drag_and_a_press_stops_it()
+    {
+        using var ui = new UiFixture();
+        var (scroll, content) = BuildList(ui, 30);
+
+        ui.Drag(Centre, Centre + new Vector2(0, 200), steps: 4);
+        var released = content.AnchoredPosition.Y;
+        ui.Step(3);
+        Assert.True(content.AnchoredPosition.Y > released, "the list did not coast");
+
+        ui.Input.MovePointer(Centre).PointerDown();
+        ui.Step();
+        var pressed = content.AnchoredPosition.Y;
+        ui.Step(3);
+
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+        Assert.Equal(pressed, content.AnchoredPosition.Y);
+    }
+
+    [Fact]
     public void An_elastic_scroll_view_pulled_past_its_top_springs_back()
     {
         using var ui = new UiFixture();

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using StbTrueTypeSharp;
 using WheelStall.Engine.Resources;
 
@@ -12,6 +11,7 @@ namespace WheelStall.Engine.Ui.Text;
 /// </summary>
 public sealed unsafe class Font
 {
+    // Keeps the pinned bytes alive: the rasteriser holds a raw pointer into them.
     private readonly byte[] _data;
     private readonly StbTrueType.stbtt_fontinfo _info = new();
     private readonly Dictionary<int, (int Glyph, int Advance)> _glyphs = [];
@@ -71,8 +71,9 @@ public sealed unsafe class Font
                 return null;
             }
 
+            // The array lives on the pinned heap, so this address stays valid after the fixed block.
             var font = new Font(file.Name, data, ascent, descent, lineGap);
-            StbTrueType.stbtt_InitFont(font._info, (byte*)Marshal.UnsafeAddrOfPinnedArrayElement(data, 0), offset);
+            StbTrueType.stbtt_InitFont(font._info, pointer, offset);
             return font;
         }
     }

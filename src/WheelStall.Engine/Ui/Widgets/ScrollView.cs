@@ -69,6 +69,9 @@ public sealed class ScrollView : Component, IUiElement, IDragStartHandler, IDrag
 
     private RectTransform View => Viewport ?? Object.GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
 
+    /// <summary>Ends coasting at once (a press on the list does this).</summary>
+    public void StopMovement() => Velocity = Vector2.Zero;
+
     public void OnDragStart(PointerEvent e)
     {
         if (Content is null || Content.ParentRect is not { } space || !space.ScreenPointToLocal(e.ScreenPosition, e.EventCamera, out _pointerStart))
