@@ -66,7 +66,8 @@ public static class WheelSprites
     private static void PaintDisc(SKCanvas canvas)
     {
         const float c = 270f;
-        SKColor[] sectorColours = [Palette.LanternRed, Palette.Cream, Palette.Orange, Palette.Cream, Palette.LanternRed, Palette.Cream, Palette.Orange, Palette.Cream];
+        var cream = Palette.Mix(Palette.Cream, Palette.Paper, 0.6f);
+        SKColor[] sectorColours = [Palette.LanternRed, cream, Palette.Orange, cream, Palette.LanternRed, cream, Palette.Orange, cream];
         Ink.WithShadow(canvas, () =>
         {
             using var back = Ink.Circle(c, c, DiscRadius);
@@ -190,20 +191,27 @@ public static class WheelSprites
 
     private static void PaintGlove(SKCanvas canvas, SKColor colour)
     {
-        // A chunky cartoon glove, index finger pointing straight down to the bottom centre.
+        // A chunky cartoon glove: cuff on top, fist with curled fingers, index finger pointing
+        // straight down to the tip at the bottom centre.
+        var crease = Palette.Darker(colour, 0.35f);
         Ink.WithShadow(canvas, () =>
         {
-            using var finger = Ink.RoundRect(52f, 70f, 80f, 156f, 14f);
+            using var finger = Ink.Svg("M48,84 L82,84 L82,138 C82,160 48,160 48,138 Z");
             Ink.Body(canvas, finger, colour, 4f);
-            using var fist = Ink.Svg("M28,36 C24,70 34,100 56,104 L84,104 C104,100 112,76 108,46 C106,30 96,24 68,24 C44,24 30,26 28,36 Z");
+            Ink.Curve(canvas, "M52,118 C60,122 70,122 78,118", 3f, crease);
+            using var fist = Ink.Svg("M26,44 C22,76 30,100 52,104 L90,104 C110,100 114,74 110,48 C108,34 96,28 68,28 C42,28 28,32 26,44 Z");
             Ink.Body(canvas, fist, colour, 4f);
-            Ink.Curve(canvas, "M40,62 C52,70 70,70 98,60", 3f, Palette.Darker(colour, 0.35f));
-            Ink.Curve(canvas, "M42,80 C56,88 74,88 98,78", 3f, Palette.Darker(colour, 0.35f));
-            using var thumb = Ink.Svg("M30,44 C14,46 12,70 30,76 C38,78 44,70 42,60 Z");
+            foreach (var (x, y) in new[] { (92f, 98f), (104f, 84f), (108f, 66f) })
+            {
+                using var knuckle = Ink.Oval(x, y, 13f, 10f);
+                Ink.Body(canvas, knuckle, colour, 3.5f);
+            }
+
+            using var thumb = Ink.Svg("M30,50 C12,54 12,80 32,86 C42,88 48,78 44,66 Z");
             Ink.Body(canvas, thumb, colour, 4f);
-            using var cuff = Ink.RoundRect(30f, 6f, 106f, 34f, 10f);
+            using var cuff = Ink.RoundRect(28f, 6f, 104f, 36f, 12f);
             Ink.Body(canvas, cuff, Palette.White, 4f);
-            Ink.Line(canvas, 40f, 20f, 96f, 20f, 3f, Palette.Lighter(colour, 0.2f));
+            Ink.Line(canvas, 40f, 21f, 92f, 21f, 3f, Palette.Lighter(colour, 0.2f));
             Ink.Gloss(canvas, fist, 0.45f);
         }, offsetY: 4f, blur: 3f);
     }

@@ -85,9 +85,11 @@ public static class FigureHead
             }
         }
 
-        if (style.Female)
+        if (!style.Has(FigureProp.Mask) && !style.Has(FigureProp.Sunglasses))
         {
-            Ink.Curve(canvas, $"M{C - 30},{eyeY - 8} L{C - 33},{eyeY - 13} M{C + 30},{eyeY - 8} L{C + 33},{eyeY - 13}", 2.5f);
+            // Gently raised brows keep every customer looking friendly.
+            var brow = style.Build == FigureBuild.Elder ? Palette.Grey : Palette.Darker(style.HairColour, 0.1f);
+            Ink.Curve(canvas, $"M{C - 30},{eyeY - 16} Q{C - 21},{eyeY - 23} {C - 12},{eyeY - 17} M{C + 12},{eyeY - 17} Q{C + 21},{eyeY - 23} {C + 30},{eyeY - 16}", 3.5f, brow);
         }
 
         Ink.Dot(canvas, C - 34f, y + 24f, 9f, Palette.Blush);
@@ -100,7 +102,7 @@ public static class FigureHead
         }
         else
         {
-            Ink.Curve(canvas, $"M{C - 12},{y + 28} C{C - 6},{y + 36} {C + 6},{y + 36} {C + 12},{y + 28}", 4f);
+            Ink.Curve(canvas, $"M{C - 12},{y + 28} C{C - 6},{y + 36} {C + 6},{y + 36} {C + 12},{y + 28}", 4f, style.Female ? Palette.DeepRed : Palette.Ink);
         }
 
         if (style.Has(FigureProp.Moustache))
