@@ -23,16 +23,28 @@ internal sealed class WheelSceneHarness : IDisposable
     public const double SpinClipSeconds = 3.0;
     public const double StopCallSeconds = 1.0;
 
-    public WheelSceneHarness(int seed = 1, Action<Scene>? build = null)
+    public WheelSceneHarness(int seed = 1, Action<Scene>? build = null, Action<EngineContext>? beforeFirstFrame = null, bool registerWorldTemplate = true)
     {
         Context = EngineContext.CreateHeadless(seed);
         Context.Log.AddSink(LogSink);
+        beforeFirstFrame?.Invoke(Context);
         DataAssetKinds.Register(Context.Resources);
-        WheelWorldBuilder.RegisterTemplate(Context.Resources);
+        if (registerWorldTemplate)
+        {
+            WheelWorldBuilder.RegisterTemplate(Context.Resources);
+        }
+
         Context.Scenes.Register("Wheel test", scene =>
         {
-            CreateAudioService(scene);
-            (build ?? GamePlayScene.Build)(scene);
+            if (build is null)
+            {
+                CreateAudioService(scene);
+                GamePlayScene.Build(scene);
+            }
+            else
+            {
+                build(scene);
+            }
         });
         Host = new EngineHost(Context);
         Host.Step(Frame);
@@ -47,6 +59,9 @@ internal sealed class WheelSceneHarness : IDisposable
     public ScriptedInput Input => (ScriptedInput)Context.InputSource;
 
     public Scene Scene => Context.Scenes.ActiveScene;
+
+    /// <summary>Builds the audio service with the harness's exact-length clips (for custom scene builds).</summary>
+    public static void AddAudioService(Scene scene) => CreateAudioService(scene);
 
     public PrizeWheelPrototypeBootstrap Bootstrap => Scene.FindComponent<PrizeWheelPrototypeBootstrap>()!;
 
@@ -113,6 +128,16 @@ internal sealed class WheelSceneHarness : IDisposable
         Step();
         Input.PointerUp();
         Step();
+    }
+
+    /// <summary>A screen-overlay canvas with an empty "Panel_GamePlay" carrying the bootstrap.</summary>
+    public static SceneObject AddBootstrapPanel(Scene scene)
+    {
+        var canvas = scene.CreateObject(GamePlayScene.CanvasName);
+        canvas.AddComponent<Canvas>();
+        var panel = UiNodeBuilder.Stretched(canvas, GamePlayScene.GamePlayPanelName);
+        panel.AddComponent<PrizeWheelPrototypeBootstrap>();
+        return panel;
     }
 
     public void Dispose() => Context.Dispose();

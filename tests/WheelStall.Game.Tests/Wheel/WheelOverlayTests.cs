@@ -1,0 +1,85 @@
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Text;
+using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Rules;
+using WheelStall.Wheel;
+
+namespace WheelStall.Game.Tests.Wheel;
+
+/// <summary>What the overlay shows for given round states, rendered in the real gameplay scene.</summary>
+public sealed class WheelOverlayTests
+{
+    [Fact]
+    public void WithoutACustomerTheDialogNamesNoGuestAndPatienceIsMeasuredAgainstAHundred()
+    {
+        using var game = new WheelSceneHarness();
+        game.Round.Patience = 50f;
+        game.Round.DialogText = "请把商品摆放到转盘槽位。";
+
+        game.Bootstrap.UIView!.Render();
+
+        Assert.Equal("暂无客人\n请把商品摆放到转盘槽位。", LabelOf(game, PrizeWheelPrototypeUIView.DialogTextName).Text);
+        Assert.Equal(0.5f, ImageOf(game, PrizeWheelPrototypeUIView.PatienceFillName).FillAmount);
+        Assert.Equal("金币：100  抽奖收入：0  出摊成本：0", LabelOf(game, PrizeWheelPrototypeUIView.CoinsTextName).Text);
+        Assert.Equal("阶段：WaitingForPrepare  命中：-", LabelOf(game, PrizeWheelPrototypeUIView.StatusTextName).Text);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 2f, 0.75f)]
+    [InlineData(3f, 2f, 0f)]
+    [InlineData(0f, 0f, 0f)]
+    public void TheRemainingQteBarEmptiesAsTheQteRunsAndNeverGoesNegative(float timer, float duration, float expected)
+    {
+        using var game = new WheelSceneHarness();
+        game.Round.Phase = PrizeWheelPrototypePhase.QteAdjusting;
+        game.Round.QteTimer = timer;
+        game.Round.QteDuration = duration;
+
+        game.Bootstrap.UIView!.Render();
+
+        Assert.True(game.Find(PrizeWheelPrototypeUIView.QteRemainingTimeName).ActiveSelf);
+        Assert.Equal(expected, game.Find(PrizeWheelPrototypeUIView.QteRemainingTimeName).FindDeep(PrizeWheelPrototypeUIView.QteRemainingFillName)!.GetComponent<Image>()!.FillAmount, 4);
+    }
+
+    [Fact]
+    public void WhileTheHighlightStandsOnAMissSlotTheVisitorShowsHatredWhateverTheyLike()
+    {
+        using var game = new WheelSceneHarness();
+        var npc = game.NormalCustomer();
+        game.Stock(game.PrizesThatKeep(npc, 1));
+        Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
+        game.Round.HighlightSlotIndex = 5;
+        Assert.True(game.Model.IsMissSlot(5));
+
+        game.Bootstrap.UIView!.Render();
+
+        Assert.True(game.Find(PrizeWheelPrototypeUIView.HatedExpressionName).ActiveSelf);
+        Assert.False(game.Find(PrizeWheelPrototypeUIView.WantedExpressionName).ActiveSelf);
+        Assert.False(game.Find(PrizeWheelPrototypeUIView.LikedExpressionName).ActiveSelf);
+        Assert.False(game.Find(PrizeWheelPrototypeUIView.NeutralExpressionName).ActiveSelf);
+    }
+
+    [Fact]
+    public void TappingTheFaceOfACustomerWhoIsLeavingDoesNothingEvenIfTheButtonWereUsable()
+    {
+        using var game = new WheelSceneHarness();
+        var npc = game.NormalCustomer();
+        game.Stock(game.PrizesThatKeep(npc, 2));
+        Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
+        Assert.True(game.Bootstrap.ForceSettleLotteryFromStartButton());
+        Assert.True(game.Bootstrap.ForceSettleLotteryFromStartButton());
+        Assert.True(game.Round.ShouldCurrentNpcLeave);
+        var face = game.Find(PrizeWheelPrototypeUIView.VisitorExpressionButtonName).GetComponent<Button>()!;
+        face.Interactable = true;
+
+        face.Click.Invoke();
+
+        Assert.Equal(PrizeWheelPrototypePhase.Settlement, game.Bootstrap.CurrentPhase);
+        Assert.Equal(1, face.Click.ListenerCount);
+    }
+
+    private static Label LabelOf(WheelSceneHarness game, string name) => game.Find(name).GetComponent<Label>()!;
+
+    private static Image ImageOf(WheelSceneHarness game, string name) => game.Find(name).GetComponent<Image>()!;
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using WheelStall.Engine.Input;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Rules;
+using WheelStall.Services;
+using WheelStall.Wheel;
+
+namespace WheelStall.Game.Tests.Wheel;
+
+/// <summary>Further draws, forced settlement, glove steps and prize drops in the real gameplay scene.</summary>
+public sealed class WheelRoundControlTests
+{
+    [Fact]
+    public void ASettledCustomerWhoStaysDrawsAgainByTappingTheirFaceAndTheBobbingPointerReturnsToRest()
+    {
+        using var game = new WheelSceneHarness();
+        var npc = game.NormalCustomer();
+        game.Stock(game.PrizesThatKeep(npc, 3));
+        Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
+        var face = game.Find(PrizeWheelPrototypeUIView.VisitorExpressionButtonName);
+        var pointer = game.Find(PrizeWheelPrototypeUIView.ContinueDrawPointerName);
+        var rest = pointer.GetComponent<Engine.Ui.RectTransform>()!.AnchoredPosition;
+        game.Run(5);
+        Assert.False(pointer.ActiveSelf);
+        Assert.True(game.Bootstrap.ForceSettleLotteryFromStartButton());
+        game.Step();
+
+        Assert.True(game.Bootstrap.CanContinueCurrentNpcDraw);
+        Assert.True(game.Find(PrizeWheelPrototypeUIView.ContinueDrawPlusName).ActiveSelf);
+        Assert.True(pointer.ActiveSelf);
+        Assert.True(face.GetComponent<Button>()!.Interactable);
+        game.Run(24);
+        var bobbed = pointer.GetComponent<Engine.Ui.RectTransform>()!.AnchoredPosition;
+        Assert.Equal(rest.X, bobbed.X);
+        Assert.InRange(bobbed.Y, rest.Y + 1f, rest.Y + PrizeWheelPrototypeUIView.ContinueDrawPointerMoveOffsetY);
+
+        var owed = game.Round.CurrentNpcPaymentCoins;
+        game.Click(face);
+
+        Assert.Equal(PrizeWheelPrototypePhase.Spinning, game.Bootstrap.CurrentPhase);
+        Assert.Same(npc, game.Bootstrap.CurrentNpc);
+        Assert.Equal(owed, game.Round.CurrentNpcPaymentCoins);
+        Assert.Single(game.Playing(GameAudioNames.AutoSpin));
+        Assert.False(pointer.ActiveSelf);
+        Assert.Equal(rest, pointer.GetComponent<Engine.Ui.RectTransform>()!.AnchoredPosition);
+        Assert.False(face.GetComponent<Button>()!.Interactable);
+    }
+
+    [Fact]
+    public void ForcingSettlementDuringTheSpinStopsTheSpinCallAtOnceAndTheQteNeverOpens()
+    {
+        using var game = new WheelSceneHarness();
+        var npc = game.NormalCustomer();
+        game.Stock(game.PrizesThatKeep(npc, 2));
+        Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
+        game.Run(10);
+        var spin = Assert.Single(game.Playing(GameAudioNames.AutoSpin));
+
+        Assert.True(game.Bootstrap.ForceSettleLotteryFromStartButton());
+
+        Assert.False(spin.IsPlaying);
+        Assert.Equal(1f, spin.Pitch);
+        Assert.Equal(PrizeWheelPrototypePhase.Settlement, game.Bootstrap.CurrentPhase);
+        game.Run(300);
+        Assert.Equal(PrizeWheelPrototypePhase.Settlement, game.Bootstrap.CurrentPhase);
+        Assert.Empty(game.Playing(GameAudioNames.QteStop));
+    }
+
+    [Fact]
+    public void ForcingSettlementDuringTheQteStopsTheStopCallAtOnceAndAnEndedQteLeavesNoStopCallPlaying()
+    {
+        using var game = new WheelSceneHarness();
+        var npc = game.NormalCustomer();
+        game.Stock(game.PrizesThatKeep(npc, 2));
+        Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
+        game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
+        var stopCall = Assert.Single(game.Playing(GameAudioNames.QteStop));
+
+        Assert.True(game.Bootstrap.ForceSettleLotteryFromStartButton());
+
+        Assert.False(stopCall.IsPlaying);
+        Assert.Equal(1f, stopCall.Pitch);
+        Assert.Equal(PrizeWheelPrototypePhase.Settlement, game.Bootstrap.CurrentPhase);
+
+        // A second draw whose QTE runs out by itself: its stop call ends with it.
+        Assert.True(game.Bootstrap.ContinueCurrentNpcDrawFromExpressionButton());
+        game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
+        game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 200);
+        game.Step();
+        Assert.Empty(game.Playing(GameAudioNames.QteStop));
+    }
+
+    [Theory]
+    [InlineData(PrototypeQteHandSpec.Red, 3f)]
+    [InlineData(PrototypeQteHandSpec.Green, 4.5f)]
+    [InlineData(PrototypeQteHandSpec.Blue, 6f)]
+    public void ThreePressesOfDMoveTheGloveThreeStepsOfItsGloveAndAHeldKeyDoesNotRepeat(PrototypeQteHandSpec glove, float expected)
+    {
+        using var game = new WheelSceneHarness(beforeFirstFrame: ctx => ctx.Settings.SetInt(PrizeWheelPrototypeModel.QteHandSpecStorageKey, (int)glove));
+        var npc = game.NormalCustomer();
+        game.Stock(game.PrizesThatKeep(npc, 2));
+        Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
+        game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
+        var hand = game.Find(PrizeWheelPrototypeWorldView.HandName).Transform;
+        var start = hand.Position;
+        Assert.True(game.Find(PointerName(glove)).ActiveSelf);
+
+        for (var i = 0; i < 3; i++)
+        {
+            game.Input.TapKey(Key.D);
+            game.Step();
+            game.Step();
+        }
+
+        game.Input.PressKey(Key.W);
+        game.Run(3);
+
+        Assert.Equal(start.X + expected, hand.Position.X, 4);
+        Assert.Equal(start.Y + game.Bootstrap.QteHandMoveDistance, hand.Position.Y, 4);
+        Assert.Equal(new Vector2(hand.Position.X, hand.Position.Y), game.Round.QteHandPosition);
+    }
+
+    [Fact]
+    public void ADraggedPrizeDroppedOverASlotIsPlacedAndADropAlongAnEdgeOnCameraPlacesNothing()
+    {
+        using var game = new WheelSceneHarness();
+        Assert.True(game.Bootstrap.BeginPrizePlacement());
+        var input = game.Find("Panel_GamePlay").GetComponent<PrizeWheelPrototypeInput>()!;
+        var camera = Camera.Main(game.Context)!;
+        var prize = game.Model.Prizes.First(p => !p.IsMissPrize && game.Model.IsPrizeOwned(p.Id));
+        var slot5 = camera.WorldToScreenPoint(game.Bootstrap.GetSlotWorldPosition(5));
+
+        input.BeginPrizeDrag(prize);
+        input.EndPrizeDrag(new Vector2(slot5.X, slot5.Y));
+
+        Assert.Same(prize, game.Model.GetPrizeAtSlot(5));
+        Assert.Null(input.DraggedPrize);
+
+        camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var slot6 = new Vector2(slot5.X - 300f, slot5.Y);
+        input.BeginPrizeDrag(prize);
+        input.EndPrizeDrag(slot6);
+
+        Assert.Null(game.Model.GetPrizeAtSlot(6));
+        Assert.Null(input.DraggedPrize);
+        Assert.False(game.Bootstrap.TryScreenToWheelPlanePoint(slot6, out var world));
+        Assert.Equal(Vector2.Zero, world);
+    }
+
+    private static string PointerName(PrototypeQteHandSpec glove) => glove switch
+    {
+        PrototypeQteHandSpec.Green => PrizeWheelPrototypeWorldView.GreenHandPointerName,
+        PrototypeQteHandSpec.Blue => PrizeWheelPrototypeWorldView.BlueHandPointerName,
+        _ => PrizeWheelPrototypeWorldView.DefaultHandPointerName,
+    };
+}
