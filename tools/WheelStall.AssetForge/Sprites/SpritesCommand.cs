@@ -18,6 +18,7 @@ public static class SpritesCommand
             .Concat(FaceSprites.All())
             .Concat(MarkSprites.All())
             .Concat(UiSprites.All())
+            .Concat(IconSprites.All())
             .Concat(BackgroundSprites.All());
 
     public static int Run(string[] args)
