@@ -22,6 +22,22 @@ public static class Speech
         }
     }
 
-    /// <summary>Raises (factor &gt; 1) or lowers the voice's pitch and speed together, for a livelier or deeper character.</summary>
-    public static float[] Shift(float[] speech, double factor) => Signal.Resample(speech, factor);
+    /// <summary>
+    /// Speaks the line no longer than <paramref name="maxSeconds"/>: the speaking rate goes up first
+    /// (which keeps the voice's pitch); only a last small overshoot is taken out by resampling.
+    /// </summary>
+    public static float[] SayWithin(string text, string voice, int speed, int pitch, double maxSeconds)
+    {
+        var speech = Say(text, voice, speed, pitch);
+        for (var attempt = 0; attempt < 4 && Signal.Seconds(speech) > maxSeconds && speed < MaxSpeed; attempt++)
+        {
+            speed = Math.Min(MaxSpeed, (int)Math.Ceiling(speed * Signal.Seconds(speech) / maxSeconds * 1.04));
+            speech = Say(text, voice, speed, pitch);
+        }
+
+        var seconds = Signal.Seconds(speech);
+        return seconds <= maxSeconds ? speech : Signal.Resample(speech, seconds / maxSeconds);
+    }
+
+    private const int MaxSpeed = 450;
 }

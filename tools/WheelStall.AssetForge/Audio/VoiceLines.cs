@@ -12,7 +12,7 @@ public static class VoiceLines
     {
         var clip = Signal.Silence(SpinCallSeconds);
         Signal.Mix(clip, SoundEffects.DrumRoll(SpinCallSeconds), 0, 0.45f);
-        var call = FitTo(Speech.Say("中奖概率倍儿高", Barker, 175, 62), 2.3);
+        var call = Speech.SayWithin("中奖概率倍儿高", Barker, 175, 62, 2.3);
         Signal.Mix(clip, call, 0.15, 0.9f);
         return SoundEffects.Finish(clip);
     }
@@ -21,7 +21,7 @@ public static class VoiceLines
     public static float[] StopCall()
     {
         var clip = Signal.Silence(1.2);
-        var word = FitTo(Speech.Say("停儿", Barker, 130, 70), 0.75);
+        var word = Speech.SayWithin("停儿", Barker, 130, 70, 0.75);
         Signal.Mix(clip, word, 0.02, 0.9f);
         Signal.Mix(clip, Instruments.Sweep(1400, 500, 0.5, Wave.Sine), 0.62, 0.25f);
         Signal.Mix(clip, Instruments.Woodblock(700, 0.1), 1.05, 0.4f);
@@ -34,7 +34,7 @@ public static class VoiceLines
         var female = position % 2 == 1;
         var clip = Signal.Silence(1.0);
         Signal.Mix(clip, Instruments.Bell(Signal.MidiToHz(76 + (position * 2)), 0.5, 3.5, 1.5, 7), 0, 0.25f);
-        var speech = FitTo(Speech.Say(lines[position - 1], female ? "cmn+f2" : "cmn+m2", 185, female ? 68 : 45), 0.8);
+        var speech = Speech.SayWithin(lines[position - 1], female ? "cmn+f2" : "cmn+m2", 185, female ? 68 : 45, 0.8);
         Signal.Mix(clip, speech, 0.12, 0.85f);
         return SoundEffects.Finish(clip);
     }
@@ -51,7 +51,7 @@ public static class VoiceLines
         var voice = female ? "cmn+f3" : "cmn+m3";
         var pitch = (female ? 66 : 34) + (mood == CustomerMood.Satisfied ? 10 : mood == CustomerMood.Unsatisfied ? -8 : 0);
         var clip = Signal.Silence(1.0);
-        Signal.Mix(clip, FitTo(Speech.Say(line, voice, speed, pitch), 0.85), 0.03, 0.9f);
+        Signal.Mix(clip, Speech.SayWithin(line, voice, speed, pitch, 0.85), 0.03, 0.9f);
         Signal.Mix(clip, Sting(mood), 0.0, 0.3f);
         return SoundEffects.Finish(clip);
     }
@@ -83,12 +83,5 @@ public static class VoiceLines
         }
 
         return sting;
-    }
-
-    /// <summary>Speeds a line up (raising its pitch a little) when it would run past the given length.</summary>
-    private static float[] FitTo(float[] speech, double maxSeconds)
-    {
-        var seconds = Signal.Seconds(speech);
-        return seconds <= maxSeconds ? speech : Speech.Shift(speech, seconds / maxSeconds);
     }
 }
