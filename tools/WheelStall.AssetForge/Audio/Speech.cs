@@ -14,7 +14,7 @@ public static class Speech
             ExternalTool.Run("espeak-ng", ["-v", voice, "-s", speed.ToString(CultureInfo.InvariantCulture), "-p", pitch.ToString(CultureInfo.InvariantCulture), "-a", "160", "-w", file, text], "espeak-ng");
             var samples = WavFile.Read(file, out var rate);
             var atMixRate = Signal.Resample(samples, rate / (double)Signal.Rate);
-            return Signal.Normalise(Signal.Trim(atMixRate, 0.005f), -1.0);
+            return Signal.FadeEnds(Signal.Normalise(Signal.Trim(atMixRate, 0.005f), -1.0), 0.003, 0.015);
         }
         finally
         {
