@@ -21,21 +21,17 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
     public const string OverlayTemplatePath = "Tombaro_Data/UI/Prototype/PrizeWheelPrototypeOverlay";
     public const string InventoryRootName = "Prototype_Inventory";
     public const string LegacyPrizeIconName = "Prototype_PrizeIcon_0";
-    public const string MissingAutoSpinClipDialog = "缺少音效“中奖概率倍儿高”，无法开始抽奖。";
 
-    public static readonly IReadOnlyList<float> AutoSpinSpeedGears = [0.8f, 1.0f, 1.5f];
+    /// <summary>Playback speeds a spin may get, in this order.</summary>
+    public static IReadOnlyList<float> AutoSpinSpeedGears => PrizeWheelPrototypeSpinTimer.AutoSpinSpeedGears;
 
     private PrizeWheelPrototypeModel? model;
     private PrizeWheelPrototypeFlow? flow;
     private PrizeWheelPrototypeWorldView? worldView;
     private PrizeWheelPrototypeUIView? uiView;
     private PrizeWheelPrototypeInput? input;
-    private SceneObject? worldRoot;
-    private SceneObject? overlayRoot;
-    private bool ownsWorldRoot;
-    private bool ownsOverlayRoot;
-    private AudioSource? activeAutoSpinSource;
-    private AudioSource? activeQteStopSource;
+    private PrizeWheelPrototypeViewResolver? views;
+    private PrizeWheelPrototypeSpinTimer? spinTimer;
 
     // Properties that never build the wheel.
     public PrizeWheelPrototypePhase CurrentPhase => model?.Round.Phase ?? PrizeWheelPrototypePhase.WaitingForPrepare;
@@ -118,56 +114,25 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
     // Round operations.
     public bool BeginPrizePlacement() => RunAndRender(() => flow!.BeginPrizePlacement());
 
-    public bool StartAutoSpinFromDialogButton()
-    {
-        if (!Ready())
-        {
-            return false;
-        }
-
-        return flow!.CanStartAutoSpinFromDialogButton()
-            ? StartAutoSpin(flow.TryStartAutoSpin)
-            : RenderAndRefuse();
-    }
+    public bool StartAutoSpinFromDialogButton() =>
+        Ready() && (flow!.CanStartAutoSpinFromDialogButton() ? StartAutoSpin(flow.TryStartAutoSpin) : RenderAndRefuse());
 
     /// <summary>What the front customer's start button calls.</summary>
-    public bool StartAutoSpinFromDialogButton(PrototypeNpcData? npc)
-    {
-        if (!Ready())
-        {
-            return false;
-        }
-
-        return flow!.CanStartAutoSpinFromDialogButton()
+    public bool StartAutoSpinFromDialogButton(PrototypeNpcData? npc) =>
+        Ready() && (flow!.CanStartAutoSpinFromDialogButton()
             ? StartAutoSpin((speed, length) => flow.TryStartAutoSpinWithNpc(speed, length, npc, false))
-            : RenderAndRefuse();
-    }
+            : RenderAndRefuse());
 
     /// <summary>The overlay's continue-draw callback: another spin for the same customer.</summary>
-    public bool ContinueCurrentNpcDrawFromExpressionButton()
-    {
-        if (!Ready())
-        {
-            return false;
-        }
-
-        return flow!.CanContinueCurrentNpcDraw()
-            ? StartAutoSpin(flow.ContinueCurrentNpcDraw)
-            : RenderAndRefuse();
-    }
+    public bool ContinueCurrentNpcDrawFromExpressionButton() =>
+        Ready() && (flow!.CanContinueCurrentNpcDraw() ? StartAutoSpin(flow.ContinueCurrentNpcDraw) : RenderAndRefuse());
 
     /// <summary>Both sounds stop at once, then the draw is settled (or a staying customer is sent off).</summary>
-    public bool ForceSettleLotteryFromStartButton()
+    public bool ForceSettleLotteryFromStartButton() => RunAndRender(() =>
     {
-        if (!Ready())
-        {
-            return false;
-        }
-
-        StopAutoSpinAudio();
-        StopQteStopAudio();
-        return RunAndRender(() => flow!.ForceSettleLotteryFromStartButton());
-    }
+        spinTimer?.StopAll();
+        return flow!.ForceSettleLotteryFromStartButton();
+    });
 
     public bool CompletePrizePlacement() => RunAndRender(() => flow!.TryCompletePrizePlacement());
 
@@ -247,26 +212,14 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
     // Customer and shop operations.
     public PrototypeNpcData? SelectNextQueueNpc() => SelectNextQueueNpc(true);
 
-    public PrototypeNpcData? SelectNextQueueNpc(bool includeSpecialNpcs)
-    {
-        if (!Ready())
-        {
-            return null;
-        }
+    public PrototypeNpcData? SelectNextQueueNpc(bool includeSpecialNpcs) =>
+        Ready() ? WithGloveShopIcon(model!.SelectNextQueueNpc(includeSpecialNpcs)) : null;
 
-        var npc = model!.SelectNextQueueNpc(includeSpecialNpcs);
-        ApplyMerchantGloveShopIcon();
-        return npc;
-    }
-
-    public void SkipNextNpc()
+    public void SkipNextNpc() => RunAndRender(() =>
     {
-        if (Ready())
-        {
-            model!.SkipNextNpc();
-            RenderViews();
-        }
-    }
+        model!.SkipNextNpc();
+        return true;
+    });
 
     public bool IsMerchantNpc(PrototypeNpcData? npc) => Ready() && model!.IsMerchantNpc(npc);
 
@@ -280,21 +233,11 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
         }
 
         model!.RebuildMerchantShopItems();
-        ApplyMerchantGloveShopIcon();
-        return model.GetMerchantShopItems();
+        return WithGloveShopIcon(model.GetMerchantShopItems());
     }
 
-    public MerchantPurchaseResult TryPurchaseMerchantItem(string? itemId)
-    {
-        if (!Ready())
-        {
-            return MerchantPurchaseResult.InvalidItem;
-        }
-
-        var result = model!.TryPurchaseMerchantItem(itemId);
-        RenderViews();
-        return result;
-    }
+    public MerchantPurchaseResult TryPurchaseMerchantItem(string? itemId) =>
+        RunAndRender(() => model!.TryPurchaseMerchantItem(itemId), MerchantPurchaseResult.InvalidItem);
 
     public bool TryGetPendingSatisfiedNpcGift([NotNullWhen(true)] out PrototypeGiftGrantResult? result)
     {
@@ -305,13 +248,7 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
     public bool TryGrantSatisfiedNpcGift([NotNullWhen(true)] out PrototypeGiftGrantResult? result)
     {
         result = null;
-        if (!Ready() || !model!.TryGrantSatisfiedNpcGift(out result))
-        {
-            return false;
-        }
-
-        RenderViews();
-        return true;
+        return Ready() && model!.TryGrantSatisfiedNpcGift(out result) && RenderAndAccept();
     }
 
     public int AddCoinsForTest(int amount) => RunAndRender(() => model!.AddCoinsForTest(amount), 0);
@@ -322,6 +259,13 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
 
     protected override void OnStart() => InitializeOnce();
 
+    // A copy gets its own sounds to time.
+    protected override void OnCloned(CloneMap map)
+    {
+        spinTimer = null;
+        views = null;
+    }
+
     protected override void OnUpdate()
     {
         if (model is null || flow is null)
@@ -329,43 +273,13 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
             return;
         }
 
-        if (activeAutoSpinSource is { } spin)
-        {
-            if (CurrentPhase is PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled)
-            {
-                if (IsStillPlaying(spin))
-                {
-                    return;
-                }
-
-                flow.FinishAutoSpin();
-                worldView?.ResetQteHandToHitSlot();
-                ResetPitch(spin);
-                activeAutoSpinSource = null;
-                PlayQteStopAudio();
-                RenderViews();
-                return;
-            }
-
-            // The spin was settled by force while its clip was still fading out.
-            if (!IsStillPlaying(spin))
-            {
-                ResetPitch(spin);
-                activeAutoSpinSource = null;
-            }
-        }
-
-        if (activeQteStopSource is { } stopCall && (CurrentPhase != PrizeWheelPrototypePhase.QteAdjusting || !IsStillPlaying(stopCall)))
-        {
-            StopQteStopAudio();
-        }
+        spinTimer?.Update(model.Round);
     }
 
     protected override void OnDestroy()
     {
-        StopAutoSpinAudio();
-        StopQteStopAudio();
-        DestroyOwnedRoots();
+        spinTimer?.StopAll();
+        views?.DestroyOwnedRoots();
     }
 
     /// <summary>Builds everything once; on failure cleans up so that the next call tries again (and logs again).</summary>
@@ -376,9 +290,8 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
             return;
         }
 
-        var resolver = new PrizeWheelPrototypeViewResolver(this);
-        if (!resolver.ResolveWorldView(out worldView, out worldRoot, out ownsWorldRoot)
-            || !resolver.ResolveUIView(out uiView, out overlayRoot, out ownsOverlayRoot))
+        views ??= new PrizeWheelPrototypeViewResolver(this);
+        if (!views.ResolveWorldView(out worldView) || !views.ResolveUIView(out uiView))
         {
             ClearRuntimeState();
             return;
@@ -386,10 +299,11 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
 
         model = new PrizeWheelPrototypeModel();
         flow = new PrizeWheelPrototypeFlow(model);
+        spinTimer = new PrizeWheelPrototypeSpinTimer(Context, flow, () => worldView, RenderViews);
         input = Object.GetComponent<PrizeWheelPrototypeInput>() ?? Object.AddComponent<PrizeWheelPrototypeInput>();
         if (!worldView!.Initialize(model))
         {
-            Log.Error("Prize wheel prototype world blueprint binding failed.", worldRoot);
+            Log.Error("Prize wheel prototype world blueprint binding failed.", views.WorldRoot);
             ClearRuntimeState();
             return;
         }
@@ -397,7 +311,7 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
         ApplyMerchantGloveShopIcon();
         if (!uiView!.Initialize(model, flow, input, Object, ContinueCurrentNpcDrawFromExpressionButton))
         {
-            Log.Error("Prize wheel prototype overlay blueprint binding failed.", overlayRoot);
+            Log.Error("Prize wheel prototype overlay blueprint binding failed.", views.OverlayRoot);
             ClearRuntimeState();
             return;
         }
@@ -413,101 +327,20 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
 
     private void ClearRuntimeState()
     {
-        DestroyOwnedRoots();
+        views?.DestroyOwnedRoots();
         model = null;
         flow = null;
         worldView = null;
         uiView = null;
     }
 
-    private void DestroyOwnedRoots()
+    private bool StartAutoSpin(Func<float, float, bool>? startSpin) => spinTimer?.TryStart(startSpin) ?? false;
+
+    private T WithGloveShopIcon<T>(T value)
     {
-        if (ownsWorldRoot && worldRoot.Exists())
-        {
-            worldRoot!.Destroy();
-        }
-
-        if (ownsOverlayRoot && overlayRoot.Exists())
-        {
-            overlayRoot!.Destroy();
-        }
-
-        worldRoot = null;
-        overlayRoot = null;
-        ownsWorldRoot = false;
-        ownsOverlayRoot = false;
+        ApplyMerchantGloveShopIcon();
+        return value;
     }
-
-    private bool StartAutoSpin(Func<float, float, bool>? startSpin)
-    {
-        if (startSpin is null)
-        {
-            return false;
-        }
-
-        StopQteStopAudio();
-        if (!flow!.TryValidateLotteryEntry())
-        {
-            RenderViews();
-            GameAudioPlayer.PlaySfx(GameAudioNames.InvalidCoinsOrStall);
-            worldView?.ShakeWheel();
-            return false;
-        }
-
-        var gear = AutoSpinSpeedGears[Context.Random.Range(0, AutoSpinSpeedGears.Count)];
-        var source = MainAudioManager.InstanceIn(Context)?.Play(AudioChannel.SFX, GameAudioNames.AutoSpin, loop: false);
-        source?.Pitch = gear;
-        if (source?.Clip is not { } clip)
-        {
-            flow.SetDialogText(MissingAutoSpinClipDialog);
-            RenderViews();
-            return false;
-        }
-
-        if (startSpin(gear, (float)clip.LengthSeconds))
-        {
-            activeAutoSpinSource = source;
-            RenderViews();
-            return true;
-        }
-
-        source.Stop();
-        ResetPitch(source);
-        RenderViews();
-        return false;
-    }
-
-    private void PlayQteStopAudio()
-    {
-        StopQteStopAudio();
-        activeQteStopSource = MainAudioManager.InstanceIn(Context)?.PlayForDuration(AudioChannel.SFX, GameAudioNames.QteStop, model!.Round.QteDuration);
-    }
-
-    private void StopAutoSpinAudio() => StopAndForget(ref activeAutoSpinSource);
-
-    private void StopQteStopAudio() => StopAndForget(ref activeQteStopSource);
-
-    private static void StopAndForget(ref AudioSource? source)
-    {
-        if (source.Exists())
-        {
-            source!.Stop();
-            ResetPitch(source);
-        }
-
-        source = null;
-    }
-
-    private static void ResetPitch(AudioSource source)
-    {
-        if (source.Exists())
-        {
-            source.Pitch = 1f;
-        }
-    }
-
-    // A source the audio service has since destroyed counts as finished.
-    private static bool IsStillPlaying(AudioSource source) => source.Exists() && source.IsPlaying;
 
     private void ApplyMerchantGloveShopIcon()
     {
@@ -535,6 +368,8 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
         RenderViews();
         return false;
     }
+
+    private bool RenderAndAccept() => !RenderAndRefuse();
 
     private bool RunAndRender(Func<bool> operation) => RunAndRender(operation, false);
 

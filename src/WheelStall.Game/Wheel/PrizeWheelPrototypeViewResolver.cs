@@ -6,7 +6,7 @@ namespace WheelStall.Wheel;
 /// Finds the wheel's two views for the bootstrap: the world view anywhere in the scene or else
 /// from the world template at the scene root, the overlay view in the bootstrap's own subtree or
 /// else from the overlay template (or, failing both, on the bootstrap's own object). A root made
-/// from a template is reported as owned, so the bootstrap destroys it with itself.
+/// from a template is owned: it is destroyed when the bootstrap cleans up or is destroyed.
 /// </summary>
 public sealed class PrizeWheelPrototypeViewResolver
 {
@@ -14,12 +14,46 @@ public sealed class PrizeWheelPrototypeViewResolver
     public const string OverlayInstanceName = "Prototype_UIRoot";
 
     private readonly PrizeWheelPrototypeBootstrap bootstrap;
+    private SceneObject? worldRoot;
+    private SceneObject? overlayRoot;
+    private bool ownsWorldRoot;
+    private bool ownsOverlayRoot;
 
     public PrizeWheelPrototypeViewResolver(PrizeWheelPrototypeBootstrap owner) => bootstrap = owner;
 
+    /// <summary>The scene object of the world view in use; none before resolution.</summary>
+    public SceneObject? WorldRoot => worldRoot;
+
+    public SceneObject? OverlayRoot => overlayRoot;
+
     private EngineContext Context => bootstrap.Context;
 
-    public bool ResolveWorldView(out PrizeWheelPrototypeWorldView? view, out SceneObject? root, out bool owned)
+    public bool ResolveWorldView(out PrizeWheelPrototypeWorldView? view) =>
+        ResolveWorldView(out view, out worldRoot, out ownsWorldRoot);
+
+    public bool ResolveUIView(out PrizeWheelPrototypeUIView? view) =>
+        ResolveUIView(out view, out overlayRoot, out ownsOverlayRoot);
+
+    /// <summary>Destroys the roots made from templates (still alive) and forgets both roots.</summary>
+    public void DestroyOwnedRoots()
+    {
+        if (ownsWorldRoot && worldRoot.Exists())
+        {
+            worldRoot!.Destroy();
+        }
+
+        if (ownsOverlayRoot && overlayRoot.Exists())
+        {
+            overlayRoot!.Destroy();
+        }
+
+        worldRoot = null;
+        overlayRoot = null;
+        ownsWorldRoot = false;
+        ownsOverlayRoot = false;
+    }
+
+    private bool ResolveWorldView(out PrizeWheelPrototypeWorldView? view, out SceneObject? root, out bool owned)
     {
         view = bootstrap.Scene.FindComponent<PrizeWheelPrototypeWorldView>(includeInactive: true);
         root = view?.Object;
@@ -49,7 +83,7 @@ public sealed class PrizeWheelPrototypeViewResolver
         return true;
     }
 
-    public bool ResolveUIView(out PrizeWheelPrototypeUIView? view, out SceneObject? root, out bool owned)
+    private bool ResolveUIView(out PrizeWheelPrototypeUIView? view, out SceneObject? root, out bool owned)
     {
         var self = bootstrap.Object;
         view = self.GetComponentInChildren<PrizeWheelPrototypeUIView>(includeInactive: true);

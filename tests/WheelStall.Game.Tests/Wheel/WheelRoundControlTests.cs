@@ -91,6 +91,29 @@ public sealed class WheelRoundControlTests
         Assert.Empty(game.Playing(GameAudioNames.QteStop));
     }
 
+    [Fact]
+    public void ASpinSourceLentToAnotherSoundEndsTheSpinAndThatSoundIsNeitherStoppedNorRepitched()
+    {
+        using var game = new WheelSceneHarness();
+        var npc = game.NormalCustomer();
+        game.Stock(game.PrizesThatKeep(npc, 2));
+        Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
+        game.Run(3);
+        var source = Assert.Single(game.Playing(GameAudioNames.AutoSpin));
+
+        // What the pool does when the spin call has just ended and another sound asks for a source.
+        source.Stop();
+        source.Clip = Services.ServiceHarness.Clip(GameAudioNames.NpcMove, 5);
+        source.Pitch = 1.25f;
+        source.Play();
+        game.Step();
+
+        Assert.Equal(PrizeWheelPrototypePhase.QteAdjusting, game.Bootstrap.CurrentPhase);
+        Assert.True(game.Bootstrap.ForceSettleLotteryFromStartButton());
+        Assert.True(source.IsPlaying);
+        Assert.Equal(1.25f, source.Pitch);
+    }
+
     [Theory]
     [InlineData(PrototypeQteHandSpec.Red, 3f)]
     [InlineData(PrototypeQteHandSpec.Green, 4.5f)]
