@@ -22,6 +22,10 @@ public sealed class PrizeWheelPrototypeSpinTimer(EngineContext context, PrizeWhe
     private AudioSource? activeAutoSpinSource;
     private AudioSource? activeQteStopSource;
 
+    // The clips each source was given: once a source holds another clip, it is no longer ours.
+    private AudioClip? activeAutoSpinClip;
+    private AudioClip? activeQteStopClip;
+
     /// <summary>
     /// Validates the wheel (refusal: dialog from the flow, refusal sound, shake), plays the spin call
     /// at a random gear and hands gear and clip length to <paramref name="startSpin"/>.
@@ -55,11 +59,13 @@ public sealed class PrizeWheelPrototypeSpinTimer(EngineContext context, PrizeWhe
         if (startSpin(gear, (float)clip.LengthSeconds))
         {
             activeAutoSpinSource = source;
+            activeAutoSpinClip = clip;
             renderViews();
             return true;
         }
 
-        StopAndForget(ref source, GameAudioNames.AutoSpin);
+        source.Stop();
+        source.Pitch = 1f;
         renderViews();
         return false;
     }
@@ -71,7 +77,7 @@ public sealed class PrizeWheelPrototypeSpinTimer(EngineContext context, PrizeWhe
         {
             if (round.Phase is PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled)
             {
-                if (IsStillPlaying(activeAutoSpinSource, GameAudioNames.AutoSpin))
+                if (IsStillPlaying(activeAutoSpinSource, activeAutoSpinClip))
                 {
                     return;
                 }
@@ -85,7 +91,7 @@ public sealed class PrizeWheelPrototypeSpinTimer(EngineContext context, PrizeWhe
             }
 
             // The spin was settled by force; forget its call once it has fallen silent.
-            if (!IsStillPlaying(activeAutoSpinSource, GameAudioNames.AutoSpin))
+            if (!IsStillPlaying(activeAutoSpinSource, activeAutoSpinClip))
             {
                 ForgetSpinCall();
             }
@@ -104,46 +110,49 @@ public sealed class PrizeWheelPrototypeSpinTimer(EngineContext context, PrizeWhe
     // The spin call has ended: its pitch goes back to 1 and it is forgotten.
     private void ForgetSpinCall()
     {
-        if (StillHolds(activeAutoSpinSource, GameAudioNames.AutoSpin))
+        if (StillHolds(activeAutoSpinSource, activeAutoSpinClip))
         {
             activeAutoSpinSource.Pitch = 1f;
         }
 
         activeAutoSpinSource = null;
+        activeAutoSpinClip = null;
     }
 
-    private void StopSpinCall() => StopAndForget(ref activeAutoSpinSource, GameAudioNames.AutoSpin);
+    private void StopSpinCall() => StopAndForget(ref activeAutoSpinSource, ref activeAutoSpinClip);
 
     private void PlayStopCall(float durationSeconds)
     {
         StopStopCall();
         activeQteStopSource = MainAudioManager.InstanceIn(context)?.PlayForDuration(AudioChannel.SFX, GameAudioNames.QteStop, durationSeconds);
+        activeQteStopClip = activeQteStopSource?.Clip;
     }
 
-    private void StopStopCall() => StopAndForget(ref activeQteStopSource, GameAudioNames.QteStop);
+    private void StopStopCall() => StopAndForget(ref activeQteStopSource, ref activeQteStopClip);
 
     private void StopStopCallUnlessRunning(bool qteRunning)
     {
-        if (activeQteStopSource is not null && (!qteRunning || !IsStillPlaying(activeQteStopSource, GameAudioNames.QteStop)))
+        if (activeQteStopSource is not null && (!qteRunning || !IsStillPlaying(activeQteStopSource, activeQteStopClip)))
         {
             StopStopCall();
         }
     }
 
-    private static void StopAndForget(ref AudioSource? source, string clipName)
+    private static void StopAndForget(ref AudioSource? source, ref AudioClip? clip)
     {
-        if (StillHolds(source, clipName))
+        if (StillHolds(source, clip))
         {
             source.Stop();
             source.Pitch = 1f;
         }
 
         source = null;
+        clip = null;
     }
 
     // A source destroyed by the audio service, or lent to another sound, counts as finished.
-    private static bool IsStillPlaying(AudioSource? source, string clipName) => StillHolds(source, clipName) && source.IsPlaying;
+    private static bool IsStillPlaying(AudioSource? source, AudioClip? clip) => StillHolds(source, clip) && source.IsPlaying;
 
-    private static bool StillHolds([NotNullWhen(true)] AudioSource? source, string clipName) =>
-        source.Exists() && source!.Clip?.Name == clipName;
+    private static bool StillHolds([NotNullWhen(true)] AudioSource? source, AudioClip? clip) =>
+        source.Exists() && clip is not null && ReferenceEquals(source!.Clip, clip);
 }

@@ -53,7 +53,8 @@ public sealed class WheelDrawTests
         Assert.Same(npc, game.Bootstrap.CurrentNpc);
 
         // The pool may hand the same source to the stop call once the spin call is over.
-        bool SpinCallPlaying() => spin.IsPlaying && spin.Clip?.Name == GameAudioNames.AutoSpin;
+        var spinClip = spin.Clip;
+        bool SpinCallPlaying() => spin.IsPlaying && spin.Clip == spinClip;
         var spinFrames = 0;
         while (SpinCallPlaying())
         {

@@ -79,7 +79,7 @@ internal sealed class WheelSceneHarness : IDisposable
 
     /// <summary>The effect sources now playing the named clip.</summary>
     public List<AudioSource> Playing(string clipName) =>
-        [.. Audio.GetPool(AudioChannel.SFX).Where(s => s.Exists() && s.IsPlaying && s.Clip?.Name == clipName)];
+        [.. Audio.GetPool(AudioChannel.SFX).Where(s => s.Exists() && s.IsPlaying && s.Clip is not null && s.Clip == Audio.AudioDataList!.FindAudioClip(clipName))];
 
     /// <summary>Places the given owned prizes in slots 0.. and completes the wheel (the rest become misses).</summary>
     public void Stock(params PrototypePrizeData[] prizes)
@@ -146,11 +146,19 @@ internal sealed class WheelSceneHarness : IDisposable
     {
         var obj = scene.CreateObject(nameof(MainAudioManager));
         obj.SetActive(false);
-        obj.AddComponent<MainAudioManager>().AudioDataList = ServiceHarness.Clips(
+        var clips = ServiceHarness.Clips(
             (GameAudioNames.AutoSpin, SpinClipSeconds),
             (GameAudioNames.QteStop, StopCallSeconds),
             (GameAudioNames.InvalidCoinsOrStall, 0.5),
             (GameAudioNames.UiClick, 0.2));
+
+        // Loaded clips are named by their file path, not by their row in the clip list.
+        foreach (var row in clips.Datas!)
+        {
+            row.Clip = ServiceHarness.Clip("Audio/" + row.Name, row.Clip!.LengthSeconds);
+        }
+
+        obj.AddComponent<MainAudioManager>().AudioDataList = clips;
         obj.SetActive(true);
     }
 }
