@@ -63,6 +63,9 @@ public sealed class PrizeWheelPrototypeUIView : Component
     private Func<bool>? onContinueDrawRequested;
     private List<PrizeWheelPrototypePrizeIcon?> prizeIcons = [];
     private Action? visitorClickHandler;
+    private (string Name, string DialogText)? shownDialog;
+    private (int Coins, int LastDrawIncome, int LastStallCost)? shownCoins;
+    private (PrizeWheelPrototypePhase Phase, string HitName)? shownStatus;
     private bool isBound;
 
     public bool IsBound => isBound;
@@ -102,9 +105,27 @@ public sealed class PrizeWheelPrototypeUIView : Component
 
         var round = model.Round;
         var economy = model.Economy;
-        SetText(dialogText, (round.CurrentNpc?.Name ?? NoCustomerName) + "\n" + round.DialogText);
-        SetText(coinsText, string.Format(CultureInfo.InvariantCulture, CoinsFormat, economy.Coins, economy.LastDrawIncome, economy.LastStallCost));
-        SetText(statusText, string.Format(CultureInfo.InvariantCulture, StatusFormat, round.Phase, round.HitPrize?.Name ?? "-"));
+        // Texts are rebuilt only when what they show changed, so a steady frame formats nothing.
+        var dialog = (Name: round.CurrentNpc?.Name ?? NoCustomerName, round.DialogText);
+        if (shownDialog != dialog)
+        {
+            shownDialog = dialog;
+            SetText(dialogText, dialog.Name + "\n" + dialog.DialogText);
+        }
+
+        var coins = (economy.Coins, economy.LastDrawIncome, economy.LastStallCost);
+        if (shownCoins != coins)
+        {
+            shownCoins = coins;
+            SetText(coinsText, string.Format(CultureInfo.InvariantCulture, CoinsFormat, coins.Coins, coins.LastDrawIncome, coins.LastStallCost));
+        }
+
+        var status = (round.Phase, HitName: round.HitPrize?.Name ?? "-");
+        if (shownStatus != status)
+        {
+            shownStatus = status;
+            SetText(statusText, string.Format(CultureInfo.InvariantCulture, StatusFormat, status.Phase, status.HitName));
+        }
         if (patienceFill.Exists())
         {
             patienceFill!.FillAmount = PatienceShare(round);
@@ -308,6 +329,9 @@ public sealed class PrizeWheelPrototypeUIView : Component
         dragGhost = null;
         bindingRoot = null;
         onContinueDrawRequested = null;
+        shownDialog = null;
+        shownCoins = null;
+        shownStatus = null;
         isBound = false;
     }
 

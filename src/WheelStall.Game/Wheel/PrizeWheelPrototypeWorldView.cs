@@ -72,7 +72,8 @@ public sealed class PrizeWheelPrototypeWorldView : Component
         }
 
         var round = model.Round;
-        if (round.HighlightSlotIndex < 0)
+        // Written only when it changes, so the slot colliders are not re-placed every frame.
+        if (round.HighlightSlotIndex < 0 && wheelRoot.Rotation != Transform.RotationZ(round.WheelAngle))
         {
             wheelRoot.Rotation = Transform.RotationZ(round.WheelAngle);
         }
