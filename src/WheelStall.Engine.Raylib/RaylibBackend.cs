@@ -12,12 +12,14 @@ public sealed class RaylibBackend : IDisposable
     private readonly EngineContext _context;
     private readonly RaylibWindow _window;
     private readonly RaylibPresenter _presenter;
+    private readonly bool _ownsWindow;
     private int _appliedFrameRate = -1;
 
-    private RaylibBackend(EngineContext context, RaylibWindow window)
+    private RaylibBackend(EngineContext context, RaylibWindow window, bool ownsWindow)
     {
         _context = context;
         _window = window;
+        _ownsWindow = ownsWindow;
         _presenter = new RaylibPresenter(context);
         context.InputSource = new RaylibInputSource();
         context.Presenter = _presenter;
@@ -32,8 +34,15 @@ public sealed class RaylibBackend : IDisposable
     public static RaylibBackend? Install(EngineContext context, WindowOptions options)
     {
         var window = RaylibWindow.Open(options, context.Log);
-        return window is null ? null : new RaylibBackend(context, window);
+        return window is null ? null : new RaylibBackend(context, window, ownsWindow: true);
     }
+
+    /// <summary>
+    /// Draws a context into a window that is already open and stays open after this backend is
+    /// disposed (its GPU textures are released). raylib cannot reliably close and reopen a window
+    /// in one process, so tests share one window this way.
+    /// </summary>
+    public static RaylibBackend Install(EngineContext context, RaylibWindow window) => new(context, window, ownsWindow: false);
 
     /// <summary>
     /// Runs frames until quit or close, or until <paramref name="maxFrames"/> have run. With a
@@ -79,6 +88,9 @@ public sealed class RaylibBackend : IDisposable
     public void Dispose()
     {
         _presenter.Dispose();
-        _window.Dispose();
+        if (_ownsWindow)
+        {
+            _window.Dispose();
+        }
     }
 }

@@ -12,6 +12,7 @@ internal sealed class RaylibVoice(RaylibAudioDevice device, IAudioVoice timing) 
 {
     private Sound? _alias;
     private double _lastPosition;
+    private bool _heldByPitch;
 
     public AudioClip? Clip
     {
@@ -61,10 +62,7 @@ internal sealed class RaylibVoice(RaylibAudioDevice device, IAudioVoice timing) 
         set
         {
             timing.Pitch = value;
-            if (_alias is { } alias)
-            {
-                Native.SetSoundPitch(alias, Math.Max(value, 0f));
-            }
+            ApplyPitch();
         }
     }
 
@@ -76,20 +74,22 @@ internal sealed class RaylibVoice(RaylibAudioDevice device, IAudioVoice timing) 
     {
         timing.Play();
         _lastPosition = 0;
+        _heldByPitch = false;
         if (!timing.IsPlaying || EnsureAlias() is not { } alias)
         {
             return;
         }
 
-        Native.SetSoundPitch(alias, Math.Max(timing.Pitch, 0f));
-        ApplyVolume();
         Native.PlaySound(alias);
+        ApplyPitch();
+        ApplyVolume();
     }
 
     public void Stop()
     {
         timing.Stop();
         _lastPosition = 0;
+        _heldByPitch = false;
         if (_alias is { } alias)
         {
             Native.StopSound(alias);
@@ -123,6 +123,30 @@ internal sealed class RaylibVoice(RaylibAudioDevice device, IAudioVoice timing) 
         }
 
         return _alias;
+    }
+
+    // The mixer takes no pitch of 0; the timing stands still then, so the sound is held paused.
+    private void ApplyPitch()
+    {
+        if (_alias is not { } alias)
+        {
+            return;
+        }
+
+        if (timing.Pitch > 0f)
+        {
+            Native.SetSoundPitch(alias, timing.Pitch);
+            if (_heldByPitch)
+            {
+                _heldByPitch = false;
+                Native.ResumeSound(alias);
+            }
+        }
+        else if (!_heldByPitch)
+        {
+            _heldByPitch = true;
+            Native.PauseSound(alias);
+        }
     }
 
     private void ApplyVolume()

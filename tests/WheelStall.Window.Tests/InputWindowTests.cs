@@ -4,18 +4,18 @@ using WheelStall.Engine.Input;
 namespace WheelStall.Window.Tests;
 
 [Collection(WindowCollection.Name)]
-public sealed class InputWindowTests
+public sealed class InputWindowTests(SharedWindow window)
 {
     [DesktopInputFact]
     public void ThePointerArrivesWithItsOriginAtTheBottomLeftAndKeysAndTypingReachTheSnapshot()
     {
-        using var session = new WindowSession(TestArt.AddCameraOnly, title: "转盘摊 input");
+        using var session = new WindowSession(window, TestArt.AddCameraOnly);
         session.Run(2);
-        var window = DesktopInput.FindWindow("转盘摊 input");
+        var windowId = DesktopInput.FindWindow(SharedWindow.Title);
 
         // 100 px from the left and 50 px from the top of a 360 px tall window.
         var input = session.Context.Input;
-        DesktopInput.Run("mousemove", "--window", window, "100", "50");
+        DesktopInput.Run("mousemove", "--window", windowId, "100", "50");
         Assert.True(session.RunUntil(() => input.PointerPosition == new Vector2(100f, 310f)), $"pointer at {input.PointerPosition}");
 
         var pressed = false;

@@ -5,7 +5,7 @@ using WheelStall.Engine.Rendering;
 namespace WheelStall.Window.Tests;
 
 [Collection(WindowCollection.Name)]
-public sealed class SpriteWindowTests
+public sealed class SpriteWindowTests(SharedWindow window)
 {
     private static readonly (byte, byte, byte) Red = (230, 30, 30);
     private static readonly (byte, byte, byte) Blue = (30, 60, 230);
@@ -16,7 +16,7 @@ public sealed class SpriteWindowTests
     [WindowFact]
     public void SpritesAppearWhereTheCameraPutsThemWithYUpAndSortingOrderOnTop()
     {
-        using var session = new WindowSession(scene =>
+        using var session = new WindowSession(window, scene =>
         {
             TestArt.AddCamera(scene);
 
@@ -44,7 +44,7 @@ public sealed class SpriteWindowTests
     [WindowFact]
     public void AClippedQuadIsCutAtItsScissorRectangle()
     {
-        using var session = new WindowSession(scene =>
+        using var session = new WindowSession(window, scene =>
         {
             TestArt.AddCamera(scene);
             var quad = scene.CreateObject("Masked").AddComponent<ClippedOverlayQuad>();
@@ -64,7 +64,7 @@ public sealed class SpriteWindowTests
     public void ATextureIsUploadedAgainWhenItsPixelsChange()
     {
         Sprite? sprite = null;
-        using var session = new WindowSession(scene =>
+        using var session = new WindowSession(window, scene =>
         {
             TestArt.AddCamera(scene);
             sprite = TestArt.Square("changing", 230, 30, 30);

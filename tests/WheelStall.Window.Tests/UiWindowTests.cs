@@ -12,7 +12,7 @@ namespace WheelStall.Window.Tests;
 /// by one third, so a canvas position divided by 3 is the pixel from the bottom-left.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class UiWindowTests
+public sealed class UiWindowTests(SharedWindow window)
 {
     private const int RowCount = 10;
     private const float RowHeight = 150f;
@@ -21,7 +21,7 @@ public sealed class UiWindowTests
     [WindowFact]
     public void ChineseTextIsDrawnInsideItsLabelAndNowhereElse()
     {
-        using var session = new WindowSession(scene =>
+        using var session = new WindowSession(window, scene =>
         {
             TestArt.AddCamera(scene);
             var canvas = scene.CreateObject("Canvas").AddComponent<Canvas>();
@@ -50,7 +50,7 @@ public sealed class UiWindowTests
     public void AScrollListIsClippedToItsViewportAndShowsOtherRowsWhenScrolled()
     {
         ScrollView scroll = null!;
-        using var session = new WindowSession(scene =>
+        using var session = new WindowSession(window, scene =>
         {
             TestArt.AddCamera(scene);
             var canvas = scene.CreateObject("Canvas").AddComponent<Canvas>();

@@ -1,8 +1,8 @@
 namespace WheelStall.Window.Tests;
 
-/// <summary>raylib has one window per process, so window tests run one at a time.</summary>
+/// <summary>raylib has one window per process, so window tests share it and run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection
+public sealed class WindowCollection : ICollectionFixture<SharedWindow>
 {
     public const string Name = "Real window";
 }

@@ -12,12 +12,11 @@ internal sealed class WindowSession : IDisposable
     private readonly EngineHost _host;
     private readonly string _folder = Directory.CreateTempSubdirectory("wheelstall-window-").FullName;
 
-    public WindowSession(Action<Scene> build, int width = 640, int height = 360, string title = "转盘摊 test")
+    public WindowSession(SharedWindow window, Action<Scene> build)
     {
         Context = EngineContext.CreateHeadless();
         Context.Scenes.Register("Window test", build);
-        _backend = RaylibBackend.Install(Context, new WindowOptions { Width = width, Height = height, Title = title })
-            ?? throw new InvalidOperationException("The window did not open although a display is set.");
+        _backend = RaylibBackend.Install(Context, window.Window);
         _host = new EngineHost(Context);
     }
 
