@@ -83,6 +83,22 @@ public sealed class RaylibWindow : IDisposable
     // monitor at a strange resolution.
     public void ToggleFullscreen() => Native.ToggleBorderlessWindowed();
 
+    /// <summary>Gives the window a new client size and waits (briefly) until the framebuffer follows.</summary>
+    public void Resize(int width, int height)
+    {
+        if (Width == width && Height == height)
+        {
+            return;
+        }
+
+        Native.SetWindowSize(width, height);
+        for (var i = 0; i < 100 && (Native.GetRenderWidth() != width || Native.GetRenderHeight() != height); i++)
+        {
+            Thread.Sleep(2);
+            Native.PollInputEvents();
+        }
+    }
+
     public void SetTargetFrameRate(int framesPerSecond) => Native.SetTargetFPS(Math.Max(framesPerSecond, 0));
 
     public void Dispose()

@@ -12,8 +12,9 @@ internal sealed class WindowSession : IDisposable
     private readonly EngineHost _host;
     private readonly string _folder = Directory.CreateTempSubdirectory("wheelstall-window-").FullName;
 
-    public WindowSession(SharedWindow window, Action<Scene> build)
+    public WindowSession(SharedWindow window, Action<Scene> build, int width = SharedWindow.Width, int height = SharedWindow.Height)
     {
+        window.Window.Resize(width, height);
         Context = EngineContext.CreateHeadless();
         Context.Scenes.Register("Window test", build);
         _backend = RaylibBackend.Install(Context, window.Window);

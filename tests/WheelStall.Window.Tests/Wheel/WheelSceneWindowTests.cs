@@ -15,14 +15,14 @@ namespace WheelStall.Window.Tests.Wheel;
 /// the captured frames.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class WheelSceneWindowTests
+public sealed class WheelSceneWindowTests(SharedWindow window)
 {
     [WindowFact]
     public void TheGlowLightsTheHighlightedSlotDuringASpinAndTheGloveStandsOverTheHitSlotInTheQte()
     {
         foreach (var (width, height) in new[] { (1280, 720), (1920, 1080) })
         {
-            using var session = new WindowSession(BuildScene, width, height);
+            using var session = new WindowSession(window, BuildScene, width, height);
             DataAssetKinds.Register(session.Context.Resources);
             WheelWorldBuilder.RegisterTemplate(session.Context.Resources);
             session.Run(2);
