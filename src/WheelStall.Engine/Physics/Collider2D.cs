@@ -144,7 +144,7 @@ public abstract class Collider2D : Component
             body = _ownBody ??= world.CreateNativeBody(BodyType.Static, this);
             if (Transform.Version != _ownBodyVersion)
             {
-                world.Teleport(body, Transform);
+                PhysicsWorld.Teleport(body, Transform);
                 _ownBodyVersion = Transform.Version;
             }
         }

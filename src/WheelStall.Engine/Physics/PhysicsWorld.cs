@@ -73,7 +73,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
     {
         for (var i = 0; i < _bodies.Count; i++)
         {
-            _bodies[i].FollowNode(this);
+            _bodies[i].FollowNode();
         }
 
         for (var i = 0; i < _colliders.Count; i++)
@@ -166,12 +166,24 @@ public sealed class PhysicsWorld : IPhysicsStepper
         }
     }
 
-    /// <summary>Puts a body at its node's world x, y and rotation about z.</summary>
-    internal void Teleport(Body body, EngineTransform transform)
+    /// <summary>
+    /// Puts a body at its node's world x, y and rotation about z. A node re-set to where its body
+    /// already is (a parent rewriting the same rotation every frame) leaves the body alone, so it
+    /// can still come to rest and sleep.
+    /// </summary>
+    internal static void Teleport(Body body, EngineTransform transform)
     {
+        const float Tolerance = 1e-5f;
         var position = transform.Position;
         var radians = EngineTransform.EulerZ(transform.Rotation) * (MathF.PI / 180f);
-        body.SetTransform(new AetherVector2(position.X, position.Y), radians);
+        var turn = MathF.IEEERemainder(radians - body.Rotation, MathF.Tau);
+        if (MathF.Abs(position.X - body.Position.X) <= Tolerance && MathF.Abs(position.Y - body.Position.Y) <= Tolerance && MathF.Abs(turn) <= Tolerance)
+        {
+            return;
+        }
+
+        // Turning by the shortest way keeps the body's continuous angle free of 2π jumps.
+        body.SetTransform(new AetherVector2(position.X, position.Y), body.Rotation + turn);
         body.Awake = true;
     }
 }

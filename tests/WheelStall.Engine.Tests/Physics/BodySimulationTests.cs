@@ -45,6 +45,26 @@ public sealed class BodySimulationTests
     }
 
     [Fact]
+    public void ABoxUnderAParentRewrittenToTheSamePlaceEveryFrameStillFallsAsleep()
+    {
+        using var game = new EngineHarness();
+        PhysicsFixtures.AddFloor(game.Scene);
+        var wheel = game.Scene.CreateObject("Wheel");
+        wheel.Transform.LocalEulerZ = 30f;
+        var box = PhysicsFixtures.AddBox(game.Scene, new Vector3(0f, 2f, 0f));
+        box.Object.SetParent(wheel);
+
+        for (var i = 0; i < 400; i++)
+        {
+            wheel.Transform.LocalEulerZ = 30f;
+            game.Step();
+        }
+
+        Assert.False(box.IsAwake);
+        Assert.Equal(0.5f, box.Transform.Position.Y, 0.03f);
+    }
+
+    [Fact]
     public void ATriggerFallsThroughTheFloor()
     {
         using var game = new EngineHarness();
