@@ -56,6 +56,25 @@ public sealed class ColliderPickerTests
         Assert.Null(game.Context.WorldPicker!.Pick(Centre(game), camera));
     }
 
+    [Fact]
+    public void APressOnAWorldColliderReachesItsHandlerThroughThePointerRouterAndTheReleaseFollowsIt()
+    {
+        using var game = new EngineHarness();
+        AddCamera(game.Scene);
+        game.Scene.CreateObject("Canvas").AddComponent<WheelStall.Engine.Ui.Canvas>();
+        var item = AddPickable(game.Scene, "Item", z: 0f, sortingOrder: 0);
+        var recorder = item.GetComponent<PressRecorder>()!;
+        var input = (ScriptedInput)game.Context.InputSource;
+
+        input.MovePointer(Centre(game)).PointerDown();
+        game.Step();
+        Assert.Equal(1, recorder.Presses);
+
+        input.MovePointer(Vector2.Zero).PointerUp();
+        game.Step();
+        Assert.Equal(1, recorder.Releases);
+    }
+
     private static Vector2 Centre(EngineHarness game) => new(game.Context.App.ScreenWidth * 0.5f, game.Context.App.ScreenHeight * 0.5f);
 
     private static Camera AddCamera(Scene scene)
@@ -76,10 +95,14 @@ public sealed class ColliderPickerTests
         return obj;
     }
 
-    private sealed class PressRecorder : Component, IPressHandler
+    private sealed class PressRecorder : Component, IPressHandler, IReleaseHandler
     {
-        public void OnPress(PointerEvent e)
-        {
-        }
+        public int Presses { get; private set; }
+
+        public int Releases { get; private set; }
+
+        public void OnPress(PointerEvent e) => Presses++;
+
+        public void OnRelease(PointerEvent e) => Releases++;
     }
 }
