@@ -40,6 +40,12 @@ public static class GameApp
         {
             return options.Headless ? RunHeadless(context, options) : RunWindowed(context, options);
         }
+        catch (Exception ex)
+        {
+            // Whatever went wrong, the player's progress is still written below.
+            log.Error($"The game stopped on an unexpected error: {ex}");
+            return 1;
+        }
         finally
         {
             Console.CancelKeyPress -= stop;
