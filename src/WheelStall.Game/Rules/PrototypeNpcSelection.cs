@@ -98,9 +98,13 @@ internal sealed class PrototypeNpcSelection(PrizeWheelPrototypeModel model)
             return PrizeWheelPrototypeVisitorExpression.Neutral;
         }
 
-        if (npc.PrizeExpressions.Find(entry => entry?.PrizeId == prize.Id) is { } exact)
+        // A plain loop: the overlay asks this every frame and a capturing lambda would allocate each time.
+        foreach (var entry in npc.PrizeExpressions)
         {
-            return exact.Expression;
+            if (entry?.PrizeId == prize.Id)
+            {
+                return entry.Expression;
+            }
         }
 
         if (!prize.IsMissPrize)

@@ -31,7 +31,19 @@ internal sealed class PrototypeWheelPlacement(PrizeWheelPrototypeModel model)
 
     public static float Repeat(float angle) => angle - (MathF.Floor(angle / 360f) * 360f);
 
-    public PrototypeWheelSlot? FindSlot(int slotIndex) => Slots.Find(slot => slot.Index == slotIndex);
+    // A plain loop: the wheel's views ask this for every slot every frame; a capturing lambda would allocate each time.
+    public PrototypeWheelSlot? FindSlot(int slotIndex)
+    {
+        foreach (var slot in Slots)
+        {
+            if (slot.Index == slotIndex)
+            {
+                return slot;
+            }
+        }
+
+        return null;
+    }
 
     public int CountRealPrizeSlots()
     {
