@@ -68,6 +68,10 @@ public sealed class RaylibAudioDevice : IAudioDevice
         }
     }
 
+    /// <summary>How long the sound card plays the clip at pitch 1, from its decoded samples; null when it cannot be decoded.</summary>
+    public double? DecodedLengthSeconds(AudioClip clip) =>
+        SoundFor(clip) is { Stream.SampleRate: > 0 } sound ? (double)sound.FrameCount / sound.Stream.SampleRate : null;
+
     internal void Remove(RaylibVoice voice) => _voices.Remove(voice);
 
     /// <summary>The decoded sound of a clip; null when the clip cannot be decoded (logged once).</summary>
