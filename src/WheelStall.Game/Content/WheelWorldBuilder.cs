@@ -11,7 +11,7 @@ namespace WheelStall.Content;
 
 /// <summary>
 /// Builds the wheel's world parts under a root that carries the world view: the wheel root with
-/// rim, disc, hub and eight sector slots (slot 0 straight up, indices clockwise, each a trigger
+/// disc, bulb rim (chasing while the wheel spins), hub and eight sector slots (slot 0 straight up, indices clockwise, each a trigger
 /// collider with its red miss marker and its glow), and the QTE hand with the three glove
 /// pointers. The same parts make the world template and the gameplay scene's "G_轮盘".
 /// </summary>
@@ -25,13 +25,15 @@ public static class WheelWorldBuilder
 
     public const float SlotSpanDegrees = 45f;
 
-    public const int RimOrder = 0;
     public const int DiscOrder = 1;
     public const int MissMarkerOrder = 2;
 
     /// <summary>Goods items sort between the miss markers and the glow.</summary>
     public const int GoodsItemOrder = 4;
     public const int GlowOrder = 6;
+
+    /// <summary>The bulb ring lies over the disc's edge and everything on the slots.</summary>
+    public const int RimOrder = 7;
     public const int HubOrder = 8;
     public const int HandOrder = 20;
 
@@ -48,7 +50,11 @@ public static class WheelWorldBuilder
         root.AddComponent<PrizeWheelPrototypeWorldView>();
 
         var wheelRoot = root.CreateChild(PrizeWheelPrototypeWorldView.WheelRootName);
-        AddSprite(wheelRoot.CreateChild("转盘_外圈"), resources, "Sprites/Wheel/rim", RimOrder);
+        var rim = wheelRoot.CreateChild("转盘_外圈");
+        AddSprite(rim, resources, "Sprites/Wheel/rim", RimOrder);
+        var lights = rim.AddComponent<PrizeWheelRimLights>();
+        lights.IdleSprite = rim.GetComponent<SpriteRenderer>()!.Sprite;
+        lights.LitSprite = resources.Load<Sprite>("Sprites/Wheel/rim_lit");
         AddSprite(wheelRoot.CreateChild(PrizeWheelPrototypeWorldView.WheelBodyName), resources, "Sprites/Wheel/disc", DiscOrder);
         for (var i = 0; i < PrizeWheelPrototypeModel.SlotCount; i++)
         {

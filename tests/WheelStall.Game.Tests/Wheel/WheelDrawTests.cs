@@ -1,6 +1,7 @@
 using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Input;
+using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui.Text;
 using WheelStall.Rules;
 using WheelStall.Services;
@@ -55,11 +56,14 @@ public sealed class WheelDrawTests
         // The pool may hand the same source to the stop call once the spin call is over.
         var spinClip = spin.Clip;
         bool SpinCallPlaying() => spin.IsPlaying && spin.Clip == spinClip;
+        var rim = game.Find("转盘_外圈").GetComponent<SpriteRenderer>()!;
+        var rimPatterns = new HashSet<Sprite?>();
         var spinFrames = 0;
         while (SpinCallPlaying())
         {
             Assert.Equal(PrizeWheelPrototypePhase.Spinning, game.Bootstrap.CurrentPhase);
             game.Step();
+            rimPatterns.Add(rim.Sprite);
             spinFrames++;
             Assert.True(spinFrames < 400, "the spin never ended");
         }
@@ -67,6 +71,9 @@ public sealed class WheelDrawTests
         // The clip (3 s at the gear) ran out during the frame whose audio step passed its end.
         Assert.Equal((int)Math.Ceiling(WheelSceneHarness.SpinClipSeconds / gear / WheelSceneHarness.Frame - 1e-6), spinFrames);
         Assert.Equal(PrizeWheelPrototypePhase.QteAdjusting, game.Bootstrap.CurrentPhase);
+        Assert.Equal(2, rimPatterns.Count);
+        game.Step();
+        Assert.Same(game.Context.Resources.Load<Sprite>("Sprites/Wheel/rim"), rim.Sprite);
         var stopCall = Assert.Single(game.Playing(GameAudioNames.QteStop));
         Assert.Equal((float)(WheelSceneHarness.StopCallSeconds / game.Round.QteDuration), stopCall.Pitch, 4);
     }

@@ -1,0 +1,43 @@
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+using WheelStall.Rules;
+
+namespace WheelStall.Wheel;
+
+/// <summary>
+/// Marquee bulbs on the wheel's rim: while the wheel spins the rim swaps between its two bulb
+/// patterns so the lights chase round; at rest it shows the plain pattern.
+/// </summary>
+public sealed class PrizeWheelRimLights : Component
+{
+    public const float ChaseIntervalSeconds = 0.12f;
+
+    private SpriteRenderer? rim;
+    private PrizeWheelPrototypeBootstrap? bootstrap;
+
+    public Sprite? IdleSprite { get; set; }
+
+    public Sprite? LitSprite { get; set; }
+
+    protected override void OnStart()
+    {
+        rim = Object.GetComponent<SpriteRenderer>();
+        bootstrap = Scene.FindComponent<PrizeWheelPrototypeBootstrap>(includeInactive: true);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (rim is null)
+        {
+            return;
+        }
+
+        var spinning = bootstrap.Exists() && bootstrap!.CurrentPhase is PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled;
+        var lit = spinning && LitSprite is not null && (long)(Context.Clock.Time / ChaseIntervalSeconds) % 2 == 0;
+        var sprite = lit ? LitSprite : IdleSprite;
+        if (!ReferenceEquals(rim.Sprite, sprite))
+        {
+            rim.Sprite = sprite;
+        }
+    }
+}
