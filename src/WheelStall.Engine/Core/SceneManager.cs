@@ -12,8 +12,7 @@ public sealed class SceneManager
 {
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<string> _buildOrder = [];
-    private readonly List<SceneObject> _destroyQueue = [];
-    private readonly List<Component> _componentDestroyQueue = [];
+    private readonly DestroyQueue _destroys;
     private readonly List<Component> _frameOrder = [];
     private readonly Scene _persistent;
     private string? _pendingScene;
@@ -23,6 +22,7 @@ public sealed class SceneManager
     internal SceneManager(EngineContext context)
     {
         Context = context;
+        _destroys = new DestroyQueue(this);
         _persistent = new Scene(this, "PersistentObjects", isPersistent: true);
         TemplateStore = new Scene(this, "Templates", isTemplateStore: true);
         ActiveScene = new Scene(this, string.Empty);
@@ -210,93 +210,15 @@ public sealed class SceneManager
         return copy;
     }
 
-    internal void QueueDestroy(SceneObject obj) => _destroyQueue.Add(obj);
+    internal void QueueDestroy(SceneObject obj) => _destroys.Queue(obj);
 
-    internal void QueueDestroy(Component component) => _componentDestroyQueue.Add(component);
+    internal void QueueDestroy(Component component) => _destroys.Queue(component);
 
     /// <summary>Runs the deferred destroys of this frame, including any queued by destruction hooks.</summary>
-    internal void FlushDestroys()
-    {
-        // Destruction hooks may queue more of either kind; all of it goes this frame.
-        while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
-        {
-            for (var i = 0; i < _componentDestroyQueue.Count; i++)
-            {
-                DestroyComponentNow(_componentDestroyQueue[i]);
-            }
+    internal void FlushDestroys() => _destroys.Flush();
 
-            _componentDestroyQueue.Clear();
-            for (var i = 0; i < _destroyQueue.Count; i++)
-            {
-                DestroyNow(_destroyQueue[i]);
-            }
-
-            _destroyQueue.Clear();
-        }
-    }
-
-    private void DestroyComponentNow(Component component)
-    {
-        if (component.IsDestroyed || !component.Object.IsAlive)
-        {
-            return;
-        }
-
-        Lifecycle.NotifyInactive(component);
-        if (component.Created)
-        {
-            component.Run(Hook.Destroy);
-        }
-
-        component.IsDestroyed = true;
-        component.Object.ComponentList.Remove(component);
-        MarkStructureChanged();
-    }
-
-    internal void DestroyNow(SceneObject obj)
-    {
-        if (!obj.IsAlive)
-        {
-            return;
-        }
-
-        if (obj.ActiveInHierarchy)
-        {
-            Lifecycle.Deactivate(obj);
-        }
-
-        RunDestroyHooks(obj);
-        obj.Detach();
-        MarkStructureChanged();
-    }
-
-    private static void RunDestroyHooks(SceneObject obj)
-    {
-        obj.IsAlive = false;
-        var components = obj.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (component.IsDestroyed)
-            {
-                continue;
-            }
-
-            component.StopAllRoutines();
-            if (component.Created)
-            {
-                component.Run(Hook.Destroy);
-            }
-
-            component.IsDestroyed = true;
-        }
-
-        var children = obj.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            RunDestroyHooks(children[i]);
-        }
-    }
+    /// <summary>Destroys at once: deactivation hooks, then destruction hooks pre-order, then detach.</summary>
+    internal void DestroyNow(SceneObject obj) => _destroys.DestroyNow(obj);
 
     /// <summary>Components of the loaded scenes in update order; rebuilt only when the tree changed.</summary>
     internal List<Component> FrameOrder()
@@ -339,9 +261,10 @@ public sealed class SceneManager
 
     /// <summary>First object named <paramref name="name"/> among the active objects of the loaded scenes.</summary>
     public SceneObject? FindActiveObject(string name) =>
-        FindActive(ActiveScene.RootList, name) ?? FindActive(_persistent.RootList, name);
+        FindActive(ActiveScene.RootList, name, byTag: false) ?? FindActive(_persistent.RootList, name, byTag: false);
 
-    private static SceneObject? FindActive(List<SceneObject> nodes, string name)
+    /// <summary>Pre-order over active subtrees only, matching the name or, with <paramref name="byTag"/>, the tag.</summary>
+    private static SceneObject? FindActive(List<SceneObject> nodes, string key, bool byTag)
     {
         for (var i = 0; i < nodes.Count; i++)
         {
@@ -351,12 +274,12 @@ public sealed class SceneManager
                 continue;
             }
 
-            if (string.Equals(node.Name, name, StringComparison.Ordinal))
+            if (string.Equals(byTag ? node.Tag : node.Name, key, StringComparison.Ordinal))
             {
                 return node;
             }
 
-            var found = FindActive(node.ChildList, name);
+            var found = FindActive(node.ChildList, key, byTag);
             if (found is not null)
             {
                 return found;
@@ -368,32 +291,7 @@ public sealed class SceneManager
 
     /// <summary>First active object of the loaded scenes with this tag.</summary>
     public SceneObject? FindWithTag(string tag) =>
-        FindTagged(ActiveScene.RootList, tag) ?? FindTagged(_persistent.RootList, tag);
-
-    private static SceneObject? FindTagged(List<SceneObject> nodes, string tag)
-    {
-        for (var i = 0; i < nodes.Count; i++)
-        {
-            var node = nodes[i];
-            if (!node.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            if (string.Equals(node.Tag, tag, StringComparison.Ordinal))
-            {
-                return node;
-            }
-
-            var found = FindTagged(node.ChildList, tag);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
+        FindActive(ActiveScene.RootList, tag, byTag: true) ?? FindActive(_persistent.RootList, tag, byTag: true);
 
     /// <summary>Runs <paramref name="build"/> with hooks held back, then runs them for <paramref name="root"/>'s subtree.</summary>
     public void Batch(SceneObject root, Action build)
