@@ -1,0 +1,401 @@
+using System.Globalization;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Layout;
+using WheelStall.Engine.Ui.Text;
+using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Rules;
+using WheelStall.Services;
+using WheelStall.Wheel;
+
+namespace WheelStall.Ui;
+
+/// <summary>
+/// Drives an authored catalog panel: one cell per owned goods row of the main table, cloned from
+/// the first template cell under the grid's content, plus a detail area with the selected item's
+/// icon, name and introduction. Ownership comes from the running wheel when one is bound, else
+/// from a model built afresh from the saved progress on every show.
+/// </summary>
+public sealed class CollectionCatalogRuntimePanel : Component
+{
+    public const string MissPrizeName = "未中奖";
+    public const string BackButtonId = "G-返回";
+    public const string ScrollViewName = "Scroll View";
+    public const string ContentName = "Content";
+    public const string ItemTemplateName = "Image——收藏品";
+    public const string ItemIconName = "ICON";
+    public const string IntroRootName = "G-介绍";
+    public const string DetailIconName = "Icon";
+    public const string DetailTextName = "Text";
+    public const string CellNameFormat = "Button_CollectionCatalogItem_{0}";
+
+    private List<SceneObject> generatedCells = [];
+    private SceneObject? catalogPanel;
+    private SceneObject? contentRoot;
+    private SceneObject? cellTemplate;
+    private Image? detailIcon;
+    private Label? detailText;
+    private ScrollView? scrollRect;
+    private Button? backButton;
+    private GameMainExcelDataAsset? excelData;
+    private PrizeWheelPrototypeBootstrap? bootstrap;
+    private PrizeWheelPrototypeModel? ownershipModel;
+    private bool isInitialized;
+    private Action? backHandler;
+
+    /// <summary>The cells of the last rebuild, in display order.</summary>
+    public IReadOnlyList<SceneObject> GeneratedCells => generatedCells;
+
+    public bool IsInitialized => isInitialized;
+
+    /// <summary>Binds the catalog to its panel and, in the gameplay scene, to the running wheel; hides the panel.</summary>
+    public void Initialize(SceneObject? catalogPanel, PrizeWheelPrototypeBootstrap? bootstrap)
+    {
+        this.catalogPanel = catalogPanel;
+        this.bootstrap = bootstrap;
+        if (catalogPanel is null)
+        {
+            Warn("] collection catalog panel is null.");
+            return;
+        }
+
+        BindCatalogControls();
+        excelData = MainResourceLoader.LoadAsset<GameMainExcelDataAsset>(DataPaths.GetResourcePath(DataAssetKey.GameMainExcel));
+        isInitialized = true;
+        HideCatalog();
+    }
+
+    public void ShowCatalog()
+    {
+        if (!isInitialized || !catalogPanel.Exists())
+        {
+            return;
+        }
+
+        RefreshOwnershipModelIfNeeded();
+        RebuildCatalog();
+        catalogPanel!.SetActive(true);
+    }
+
+    public void HideCatalog()
+    {
+        if (catalogPanel.Exists())
+        {
+            catalogPanel!.SetActive(false);
+        }
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        generatedCells = [];
+        backHandler = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (backButton.Exists() && backHandler is not null)
+        {
+            backButton!.Click.RemoveListener(backHandler);
+        }
+
+        ClearGeneratedCells();
+    }
+
+    private void BindCatalogControls()
+    {
+        var root = catalogPanel!;
+        var scrollNode = FindChildTransform(root, ScrollViewName);
+        contentRoot = FindChildTransform(scrollNode ?? root, ContentName);
+        scrollRect = scrollNode?.GetComponent<ScrollView>();
+        CacheTemplateCells();
+        var intro = FindChildTransform(root, IntroRootName);
+        detailIcon = FindChildComponent<Image>(intro, DetailIconName);
+        detailText = FindChildComponent<Label>(intro, DetailTextName);
+        BindBackButton(root);
+    }
+
+    private void CacheTemplateCells()
+    {
+        cellTemplate = null;
+        if (contentRoot is null)
+        {
+            Warn("] collection catalog content not found: " + ContentName);
+            return;
+        }
+
+        foreach (var child in contentRoot.Children.ToArray())
+        {
+            if (!child.Name.StartsWith(ItemTemplateName, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            child.SetActive(false);
+            cellTemplate ??= child;
+        }
+
+        if (cellTemplate is null)
+        {
+            Warn("] collection catalog item template not found: " + ItemTemplateName);
+        }
+    }
+
+    private void BindBackButton(SceneObject root)
+    {
+        var node = FindChildTransform(root, BackButtonId);
+        if (node is null)
+        {
+            Warn("] collection catalog back button not found: " + BackButtonId);
+            return;
+        }
+
+        backButton = EnsureButton(node);
+        backHandler ??= HandleBackButtonClicked;
+        backButton.Click.RemoveListener(backHandler);
+        backButton.Click.AddListener(backHandler);
+    }
+
+    private void RebuildCatalog()
+    {
+        ClearGeneratedCells();
+        if (contentRoot is null || cellTemplate is null || excelData?.Items is null)
+        {
+            ClearDetail();
+            return;
+        }
+
+        ItemIntroExcelData? first = null;
+        foreach (var item in excelData.Items)
+        {
+            if (!ShouldShowItem(item) || CreateCell(item) is not { } cell)
+            {
+                continue;
+            }
+
+            generatedCells.Add(cell);
+            first ??= item;
+        }
+
+        if (first is null)
+        {
+            ClearDetail();
+        }
+        else
+        {
+            SelectItem(first);
+        }
+
+        if (scrollRect is not null)
+        {
+            ResizeContentToFitItems(generatedCells.Count);
+            scrollRect.VerticalNormalizedPosition = 1f;
+        }
+    }
+
+    private void ResizeContentToFitItems(int itemCount)
+    {
+        var rect = contentRoot?.GetComponent<RectTransform>();
+        var grid = contentRoot?.GetComponent<GridLayoutGroup>();
+        if (rect is null || grid is null || itemCount < 1)
+        {
+            return;
+        }
+
+        var columns = ResolveColumnCount(grid);
+        var rows = (itemCount + columns - 1) / columns;
+        var height = (grid.CellSize.Y * rows) + grid.Padding.Top + grid.Padding.Bottom + (grid.Spacing.Y * Math.Max(rows - 1, 0));
+        rect.SetHeight(height);
+    }
+
+    private int ResolveColumnCount(GridLayoutGroup grid)
+    {
+        int columns;
+        if (grid.Constraint == GridConstraint.FixedColumnCount)
+        {
+            columns = grid.ConstraintCount;
+        }
+        else if (contentRoot?.GetComponent<RectTransform>() is { } rect)
+        {
+            var usable = rect.Width - grid.Padding.Left - grid.Padding.Right + grid.Spacing.X;
+            columns = (int)MathF.Floor(usable / (grid.CellSize.X + grid.Spacing.X));
+        }
+        else
+        {
+            columns = 1;
+        }
+
+        return Math.Max(columns, 1);
+    }
+
+    private SceneObject? CreateCell(ItemIntroExcelData item)
+    {
+        var cell = Context.Scenes.Instantiate(cellTemplate!, contentRoot, keepWorld: false);
+        cell.SetAsLastSibling();
+        cell.Name = string.Format(CultureInfo.InvariantCulture, CellNameFormat, item.Index);
+        cell.SetActive(true);
+
+        var icon = FindChildComponent<Image>(cell, ItemIconName);
+        if (icon is null)
+        {
+            Warn("] collection catalog cell icon not found: " + ItemIconName);
+            cell.Destroy();
+            return null;
+        }
+
+        icon.Sprite = item.IconSprite;
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+
+        var button = EnsureButton(cell);
+        button.Click.RemoveAllListeners();
+        button.Click.AddListener(() => HandleCellClicked(item));
+        return cell;
+    }
+
+    private void HandleBackButtonClicked()
+    {
+        GameAudioPlayer.PlaySfx(GameAudioNames.UiClick);
+        HideCatalog();
+    }
+
+    private void HandleCellClicked(ItemIntroExcelData item)
+    {
+        GameAudioPlayer.PlaySfx(GameAudioNames.UiClick);
+        SelectItem(item);
+    }
+
+    private bool ShouldShowItem(ItemIntroExcelData? item)
+    {
+        if (item is null)
+        {
+            Warn("] collection catalog skipped null item data.");
+            return false;
+        }
+
+        if (string.IsNullOrWhiteSpace(item.Name) || item.Name == MissPrizeName)
+        {
+            return false;
+        }
+
+        if (item.IconSprite is null)
+        {
+            Warn("] collection catalog skipped item without icon: " + item.Name);
+            return false;
+        }
+
+        return IsPrizeOwned(item.Index.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private bool IsPrizeOwned(string? prizeId)
+    {
+        if (string.IsNullOrWhiteSpace(prizeId))
+        {
+            return false;
+        }
+
+        if (bootstrap is not null)
+        {
+            return bootstrap.IsPrizeOwned(prizeId);
+        }
+
+        ownershipModel ??= new PrizeWheelPrototypeModel();
+        return ownershipModel.IsPrizeOwned(prizeId);
+    }
+
+    // In the menu the saved progress may have changed since the last show (a run, a reset).
+    private void RefreshOwnershipModelIfNeeded()
+    {
+        if (bootstrap is null)
+        {
+            ownershipModel = new PrizeWheelPrototypeModel();
+        }
+    }
+
+    private void SelectItem(ItemIntroExcelData? item)
+    {
+        if (item is null)
+        {
+            ClearDetail();
+            return;
+        }
+
+        if (detailIcon is not null)
+        {
+            ShowDetailIcon(item.IconSprite);
+        }
+
+        if (detailText is not null)
+        {
+            detailText.Text = string.IsNullOrWhiteSpace(item.IntroText) ? item.Name : item.Name + "\n\n" + item.IntroText;
+        }
+    }
+
+    private void ClearDetail()
+    {
+        if (detailIcon is not null)
+        {
+            ShowDetailIcon(null);
+        }
+
+        if (detailText is not null)
+        {
+            detailText.Text = string.Empty;
+        }
+    }
+
+    private void ClearGeneratedCells()
+    {
+        for (var i = generatedCells.Count - 1; i >= 0; i--)
+        {
+            var cell = generatedCells[i];
+            if (cell.Exists())
+            {
+                cell.SetActive(false);
+                cell.Destroy();
+            }
+        }
+
+        generatedCells.Clear();
+    }
+
+    // An image without a sprite would draw a plain tinted box, so an empty detail icon draws nothing.
+    private void ShowDetailIcon(Engine.Rendering.Sprite? sprite)
+    {
+        detailIcon!.Sprite = sprite;
+        detailIcon.PreserveAspect = true;
+        detailIcon.Enabled = sprite is not null;
+    }
+
+    private static Button EnsureButton(SceneObject node)
+    {
+        var button = node.GetComponent<Button>() ?? node.AddComponent<Button>();
+        if (button.TargetGraphic is null && node.GetComponent<Image>() is { } image)
+        {
+            button.TargetGraphic = image;
+        }
+
+        return button;
+    }
+
+    private static SceneObject? FindChildTransform(SceneObject? root, string name) => MainTransformUtility.FindDeepChild(root, name);
+
+    private T? FindChildComponent<T>(SceneObject? root, string name)
+        where T : class
+    {
+        var node = FindChildTransform(root, name);
+        if (node is null)
+        {
+            return null;
+        }
+
+        var component = node.GetComponent<T>();
+        if (component is null)
+        {
+            Warn("] collection catalog child found without " + typeof(T).Name + ": " + name);
+        }
+
+        return component;
+    }
+
+    private void Warn(string text) => Log.Warning("[" + Object.Name + text, Object);
+}

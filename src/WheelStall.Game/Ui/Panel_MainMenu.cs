@@ -1,0 +1,106 @@
+using WheelStall.Engine.Core;
+using WheelStall.Services;
+
+namespace WheelStall.Ui;
+
+/// <summary>
+/// The main menu: starts or continues the game, opens the settings, the save-reset confirmation
+/// and the collection catalog, and quits. Showing it (re)starts the menu music. The settings and
+/// the confirmation are found in the loaded scenes when the menu is created and hidden; the
+/// catalog's controller is taken from the scene or added to the menu's own object.
+/// </summary>
+public sealed class Panel_MainMenu : UIBasePanel
+{
+    public const string CollectionCatalogButtonId = "Button_收藏品图鉴";
+    public const string CollectionCatalogPanelName = "Panel_收藏品图鉴";
+    public const string StartGameButtonId = "Button_开始游戏";
+    public const string ContinueGameButtonId = "Button_继续游戏";
+    public const string SettingButtonId = "Button_设置";
+    public const string ResetSaveButtonId = "Button_重置存档";
+    public const string QuitGameButtonId = "Button_退出游戏";
+
+    private Panel_Setting? My_Panel_Setting;
+    private Panel_ResetSaveConfirm? My_Panel_ResetSaveConfirm;
+    private CollectionCatalogRuntimePanel? collectionCatalogRuntimePanel;
+    private SceneObject? collectionCatalogPanel;
+
+    /// <summary>The catalog controller the menu drives (for the scene and tests).</summary>
+    public CollectionCatalogRuntimePanel? CollectionCatalog => collectionCatalogRuntimePanel;
+
+    public override void Show()
+    {
+        base.Show();
+        GameAudioPlayer.PlayBgm(GameAudioNames.MainMenuBgm);
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+
+        // Only an active settings panel is found; one authored inactive leaves "Button_设置" without effect.
+        My_Panel_Setting = Context.Scenes.FindComponent<Panel_Setting>(includeInactive: false);
+        My_Panel_Setting?.Object.SetActive(false);
+        My_Panel_ResetSaveConfirm = Context.Scenes.FindComponent<Panel_ResetSaveConfirm>(includeInactive: true);
+        My_Panel_ResetSaveConfirm?.Object.SetActive(false);
+        EnsureCollectionCatalogRuntimePanel();
+    }
+
+    protected override void OnButtonClick(string controlId)
+    {
+        base.OnButtonClick(controlId);
+        if (controlId == StartGameButtonId)
+        {
+            Context.Scenes.Open(SceneNames.GamePlay);
+        }
+
+        if (controlId == ContinueGameButtonId)
+        {
+            Context.Scenes.Open(SceneNames.GamePlay);
+        }
+
+        if (controlId == SettingButtonId && My_Panel_Setting.Exists())
+        {
+            My_Panel_Setting!.Show();
+        }
+
+        if (controlId == ResetSaveButtonId && My_Panel_ResetSaveConfirm.Exists())
+        {
+            My_Panel_ResetSaveConfirm!.Show();
+        }
+
+        if (controlId == CollectionCatalogButtonId && collectionCatalogRuntimePanel.Exists())
+        {
+            collectionCatalogRuntimePanel!.ShowCatalog();
+        }
+
+        if (controlId == QuitGameButtonId)
+        {
+            Context.App.Quit();
+        }
+    }
+
+    private void EnsureCollectionCatalogRuntimePanel()
+    {
+        collectionCatalogPanel = FindSceneObject(CollectionCatalogPanelName);
+        collectionCatalogRuntimePanel = Context.Scenes.FindComponent<CollectionCatalogRuntimePanel>(includeInactive: true)
+            ?? Object.AddComponent<CollectionCatalogRuntimePanel>();
+        collectionCatalogRuntimePanel.Initialize(collectionCatalogPanel, null);
+    }
+
+    private SceneObject? FindSceneObject(string objectName)
+    {
+        var scene = Object.Scene is { IsValid: true } own ? own : Context.Scenes.ActiveScene;
+        foreach (var root in scene.RootObjects)
+        {
+            if (FindChildObject(root, objectName) is { } found)
+            {
+                return found;
+            }
+        }
+
+        Log.Warning("[" + Object.Name + "] main menu scene object not found: " + objectName, Object);
+        return null;
+    }
+
+    private static SceneObject? FindChildObject(SceneObject root, string childName) => MainTransformUtility.FindDeepChild(root, childName);
+}

@@ -1,0 +1,30 @@
+namespace WheelStall.Ui;
+
+/// <summary>Asks before erasing the saved progress (coins, owned goods, glove); volumes are untouched.</summary>
+public sealed class Panel_ResetSaveConfirm : UIBasePanel
+{
+    public const string ConfirmButtonId = "Button-是";
+    public const string CancelButtonId = "Button-否";
+
+    /// <summary>Deletes every stored key and writes the store out at once, so a crash right after cannot bring the save back.</summary>
+    public void ResetAllStoredSettings()
+    {
+        Context.Settings.DeleteAll();
+        Context.Settings.Flush();
+    }
+
+    protected override void OnButtonClick(string controlId)
+    {
+        base.OnButtonClick(controlId);
+        if (controlId == ConfirmButtonId)
+        {
+            ResetAllStoredSettings();
+            Hide();
+        }
+
+        if (controlId == CancelButtonId)
+        {
+            Hide();
+        }
+    }
+}

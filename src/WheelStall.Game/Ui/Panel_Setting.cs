@@ -1,0 +1,56 @@
+using WheelStall.Services;
+
+namespace WheelStall.Ui;
+
+/// <summary>
+/// Settings: music and effect volumes applied at once to the audio service, closing, going back
+/// to the main menu and restarting the current scene. Opened from the main menu and the gameplay
+/// screen. The sliders keep their authored positions; volumes are not stored between runs.
+/// </summary>
+public sealed class Panel_Setting : UIBasePanel
+{
+    public const string CloseButtonId = "Button_关闭";
+    public const string BackToMainMenuButtonId = "Button_返回主界面";
+    public const string RestartLevelButtonId = "Button_重启关卡";
+    public const string BgmSliderId = "Slider_BGM";
+    public const string SfxSliderId = "Slider_SFX";
+
+    protected override void OnButtonClick(string controlId)
+    {
+        base.OnButtonClick(controlId);
+        if (controlId == CloseButtonId)
+        {
+            Hide();
+        }
+
+        if (controlId == BackToMainMenuButtonId)
+        {
+            Context.Scenes.Open(SceneNames.MainMenu);
+        }
+
+        if (controlId == RestartLevelButtonId)
+        {
+            Context.Scenes.Open(Context.Scenes.ActiveScene.Name);
+        }
+    }
+
+    protected override void OnSliderChanged(string controlId, float value)
+    {
+        var volume = Math.Clamp(value, 0f, 1f);
+        var audio = MainAudioManager.InstanceIn(Context);
+        if (audio is null)
+        {
+            return;
+        }
+
+        if (controlId == SfxSliderId)
+        {
+            audio.SetVolume(AudioChannel.SFX, volume);
+        }
+
+        if (controlId == BgmSliderId)
+        {
+            audio.SetVolume(AudioChannel.BGM, volume);
+        }
+    }
+}
