@@ -15,6 +15,7 @@ public static class GamePlayScene
         StallStageBuilder.BuildCamera(scene);
         StallStageBuilder.BuildStreet(scene);
         StallStageBuilder.BuildWheel(scene);
+        GoodsFloorBuilder.Build(scene);
 
         var canvas = scene.CreateObject(CanvasName);
         canvas.AddComponent<Canvas>().RenderMode = CanvasRenderMode.ScreenOverlay;

@@ -60,8 +60,8 @@ internal sealed class WheelSceneHarness : IDisposable
 
     public Scene Scene => Context.Scenes.ActiveScene;
 
-    /// <summary>Builds the audio service with the harness's exact-length clips (for custom scene builds).</summary>
-    public static void AddAudioService(Scene scene) => CreateAudioService(scene);
+    /// <summary>Builds the audio service with the harness's exact-length clips, plus 0.2 s clips of the extra names (for custom scene builds).</summary>
+    public static void AddAudioService(Scene scene, params string[] extraClipNames) => CreateAudioService(scene, extraClipNames);
 
     public PrizeWheelPrototypeBootstrap Bootstrap => Scene.FindComponent<PrizeWheelPrototypeBootstrap>()!;
 
@@ -142,15 +142,16 @@ internal sealed class WheelSceneHarness : IDisposable
 
     public void Dispose() => Context.Dispose();
 
-    private static void CreateAudioService(Scene scene)
+    private static void CreateAudioService(Scene scene, params string[] extraClipNames)
     {
         var obj = scene.CreateObject(nameof(MainAudioManager));
         obj.SetActive(false);
         var clips = ServiceHarness.Clips(
-            (GameAudioNames.AutoSpin, SpinClipSeconds),
+            [(GameAudioNames.AutoSpin, SpinClipSeconds),
             (GameAudioNames.QteStop, StopCallSeconds),
             (GameAudioNames.InvalidCoinsOrStall, 0.5),
-            (GameAudioNames.UiClick, 0.2));
+            (GameAudioNames.UiClick, 0.2),
+            .. extraClipNames.Select(name => (name, 0.2))]);
 
         // Loaded clips are named by their file path, not by their row in the clip list.
         foreach (var row in clips.Datas!)

@@ -1,0 +1,464 @@
+using System.Globalization;
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Layout;
+using WheelStall.Rules;
+using WheelStall.Services;
+using WheelStall.Wheel;
+
+namespace WheelStall.Goods;
+
+/// <summary>
+/// Goods preparation: owns the goods list (one icon per prize that may still go on the wheel)
+/// and every live goods item, placed or loose, and keeps both in step with the wheel state the
+/// bootstrap holds. Inert until <see cref="Initialize"/>; finds its widgets itself.
+/// </summary>
+public sealed class PrepareGoodsRuntimePanel : Component
+{
+    public const string LegacyInventoryRootName = "Prototype_Inventory";
+    public const string RuntimeWheelRootName = "G_轮盘";
+    public const string PrototypeWheelRootName = "Prototype_WheelRoot";
+    public const string RuntimeItemsRootName = "Items";
+    public const string GoodsListRootName = "G_商品列表";
+    public const string ScrollViewName = "Scroll View";
+    public const string ViewportName = "Viewport";
+    public const string ContentRootName = "Content";
+    public const string IconImageName = "Icon";
+    public const string InventoryIconTemplateName = "G—准备商品Icon";
+
+    private List<RuntimePreparedItem> runtimeItems = [];
+    private List<PrepareGoodsRuntimeButton> inventoryButtons = [];
+    private PrizeWheelPrototypeBootstrap? bootstrap;
+    private SceneObject? runtimeItemsRoot;
+    private SceneObject? inventoryContentRoot;
+    private RectTransform? inventoryReturnArea;
+    private Canvas? inventoryCanvas;
+    private SceneObject? inventoryIconTemplate;
+    private SceneObject? itemTemplate;
+    private GameMainExcelDataAsset? excelData;
+    private bool isInitialized;
+    private bool isClearingRuntimeItems;
+    private bool didWarnMissingInventoryList;
+
+    public bool IsInitialized => isInitialized;
+
+    /// <summary>Every live goods item this panel made, placed or loose.</summary>
+    public IReadOnlyList<RuntimePreparedItem> RuntimeItems
+    {
+        get
+        {
+            PruneDeadItems();
+            return runtimeItems;
+        }
+    }
+
+    public IReadOnlyList<PrepareGoodsRuntimeButton> InventoryButtons => inventoryButtons;
+
+    public void Initialize(PrizeWheelPrototypeBootstrap? wheel, SceneObject? goodsItemTemplate, SceneObject? prepareGoodsPanelRoot)
+    {
+        bootstrap = wheel;
+        itemTemplate = goodsItemTemplate;
+        excelData = MainResourceLoader.LoadAsset<GameMainExcelDataAsset>(DataPaths.GetResourcePath(DataAssetKey.GameMainExcel));
+        HideLegacyInventory();
+        ResolveInventoryList(prepareGoodsPanelRoot);
+        isInitialized = true;
+        RebuildInventoryButtons();
+    }
+
+    public void ResetForPrepare()
+    {
+        if (isInitialized)
+        {
+            RebuildRuntimeItemsFromWheel();
+        }
+    }
+
+    public void RefreshInventoryListForCurrentWheel()
+    {
+        if (isInitialized)
+        {
+            RebuildInventoryButtons();
+        }
+    }
+
+    public void ClearRuntimeItems()
+    {
+        isClearingRuntimeItems = true;
+        for (var i = runtimeItems.Count - 1; i >= 0; i--)
+        {
+            if (runtimeItems[i].Exists())
+            {
+                runtimeItems[i].DetachOwner();
+                runtimeItems[i].Object.Destroy();
+            }
+        }
+
+        runtimeItems.Clear();
+        isClearingRuntimeItems = false;
+    }
+
+    /// <summary>The lottery hides loose items; preparation shows them again.</summary>
+    public void SetOffWheelItemsVisible(bool visible)
+    {
+        for (var i = runtimeItems.Count - 1; i >= 0; i--)
+        {
+            if (!runtimeItems[i].Exists())
+            {
+                runtimeItems.RemoveAt(i);
+            }
+            else if (runtimeItems[i].PlacedSlotIndex < 0)
+            {
+                runtimeItems[i].Object.SetActive(visible);
+            }
+        }
+    }
+
+    /// <summary>One item per stocked real slot, placed without animation; loose items are gone afterwards.</summary>
+    public void RebuildRuntimeItemsFromWheel()
+    {
+        if (!isInitialized || !bootstrap.Exists())
+        {
+            return;
+        }
+
+        ClearRuntimeItems();
+        for (var slot = 0; slot < bootstrap!.RuntimeSlotCount; slot++)
+        {
+            var prize = bootstrap.GetRuntimePrizeAtSlot(slot);
+            if (prize is null || prize.IsMissPrize)
+            {
+                continue;
+            }
+
+            var item = CreateRuntimeItem(prize, bootstrap.GetSlotWorldPosition(slot));
+            if (item is not null)
+            {
+                item.PlaceFromWheelState(slot, animateScale: false);
+                runtimeItems.Add(item);
+            }
+        }
+
+        RebuildInventoryButtons();
+    }
+
+    /// <summary>Destroys the item placed at the slot (a won prize consumed at settlement).</summary>
+    public bool RemoveRuntimeItemAtSlot(int slotIndex)
+    {
+        if (slotIndex < 0)
+        {
+            return false;
+        }
+
+        for (var i = runtimeItems.Count - 1; i >= 0; i--)
+        {
+            var item = runtimeItems[i];
+            if (!item.Exists())
+            {
+                runtimeItems.RemoveAt(i);
+                continue;
+            }
+
+            if (item.PlacedSlotIndex == slotIndex)
+            {
+                runtimeItems.RemoveAt(i);
+                DiscardItem(item);
+                RebuildInventoryButtons();
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public RuntimePreparedItem? BeginInventoryDrag(PrototypePrizeData? prize, Vector2 screenPosition)
+    {
+        if (prize is null || !isInitialized || itemTemplate is null || !bootstrap.Exists())
+        {
+            return null;
+        }
+
+        if (!ShouldShowInventoryPrize(prize))
+        {
+            RebuildInventoryButtons();
+            return null;
+        }
+
+        var center = bootstrap!.WheelCenter;
+        var start = bootstrap.TryScreenToWheelPlanePoint(screenPosition, out var pointer) ? new Vector3(pointer, center.Z) : center;
+        var item = CreateRuntimeItem(prize, start);
+        if (item is null)
+        {
+            return null;
+        }
+
+        runtimeItems.Add(item);
+        item.MarkAsInventoryDragItem();
+        item.BeginCarry(screenPosition);
+        return item;
+    }
+
+    public void NotifyItemPlaced(RuntimePreparedItem? item, string? prizeId)
+    {
+        if (item is null || string.IsNullOrWhiteSpace(prizeId))
+        {
+            return;
+        }
+
+        if (!runtimeItems.Contains(item))
+        {
+            runtimeItems.Add(item);
+        }
+
+        RebuildInventoryButtons();
+    }
+
+    public void ForgetRuntimeItem(RuntimePreparedItem? item)
+    {
+        if (item is not null)
+        {
+            runtimeItems.Remove(item);
+        }
+
+        if (isInitialized && !isClearingRuntimeItems)
+        {
+            RebuildInventoryButtons();
+        }
+    }
+
+    public bool IsScreenPointInInventoryList(Vector2 screenPosition)
+    {
+        if (!inventoryReturnArea.Exists())
+        {
+            return false;
+        }
+
+        var canvas = inventoryCanvas.Exists() ? inventoryCanvas : Canvas.RootOf(inventoryReturnArea!.Object);
+        var camera = canvas is null || canvas.RenderMode == CanvasRenderMode.ScreenOverlay ? null : canvas.WorldCamera ?? Camera.Main(Context);
+        return inventoryReturnArea!.ContainsScreenPoint(screenPosition, camera);
+    }
+
+    public bool ReturnUnplacedItemToInventory(RuntimePreparedItem? item)
+    {
+        if (item is null || item.PlacedSlotIndex >= 0)
+        {
+            return false;
+        }
+
+        runtimeItems.Remove(item);
+        DiscardItem(item);
+        RebuildInventoryButtons();
+        return true;
+    }
+
+    public void RebuildInventoryButtons()
+    {
+        PruneDeadItems();
+        foreach (var button in inventoryButtons)
+        {
+            if (button.Exists())
+            {
+                button.Object.SetActive(false);
+                button.Object.Destroy();
+            }
+        }
+
+        inventoryButtons.Clear();
+        if (!inventoryContentRoot.Exists() || !inventoryIconTemplate.Exists() || excelData is null)
+        {
+            return;
+        }
+
+        foreach (var prize in CollectAvailableInventoryPrizes())
+        {
+            var clone = Scene.Context.Scenes.Instantiate(inventoryIconTemplate!, inventoryContentRoot, keepWorld: false);
+            clone.Name = InventoryIconTemplateName;
+            clone.SetActive(true);
+            var button = clone.GetComponent<PrepareGoodsRuntimeButton>() ?? clone.AddComponent<PrepareGoodsRuntimeButton>();
+            button.Initialize(this, prize);
+            inventoryButtons.Add(button);
+        }
+
+        if (inventoryContentRoot!.GetComponent<RectTransform>() is { } contentRect)
+        {
+            LayoutRebuilder.ForceRebuild(contentRect);
+        }
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        runtimeItems = [];
+        inventoryButtons = [];
+    }
+
+    private bool ShouldShowInventoryPrize(PrototypePrizeData? prize)
+    {
+        if (prize is null || !bootstrap.Exists())
+        {
+            return false;
+        }
+
+        return prize.IsMissPrize
+            || (bootstrap!.IsPrizeOwned(prize.Id) && !bootstrap.IsRealPrizePlaced(prize.Id) && !HasActiveUnplacedRuntimeItem(prize.Id));
+    }
+
+    // Hidden loose items count as loose: the prize stays out of the list while one exists.
+    private bool HasActiveUnplacedRuntimeItem(string prizeId)
+    {
+        if (string.IsNullOrWhiteSpace(prizeId))
+        {
+            return false;
+        }
+
+        for (var i = runtimeItems.Count - 1; i >= 0; i--)
+        {
+            if (!runtimeItems[i].Exists())
+            {
+                runtimeItems.RemoveAt(i);
+            }
+            else if (runtimeItems[i].PrizeId == prizeId && runtimeItems[i].PlacedSlotIndex < 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private List<PrototypePrizeData> CollectAvailableInventoryPrizes()
+    {
+        var prizes = new List<PrototypePrizeData>();
+        PrototypePrizeData? missPrize = null;
+        foreach (var record in excelData?.Items ?? [])
+        {
+            if (record is null)
+            {
+                continue;
+            }
+
+            var prize = CreatePrizeData(record);
+            if (prize.IsMissPrize)
+            {
+                missPrize ??= prize;
+            }
+            else if (ShouldShowInventoryPrize(prize))
+            {
+                prizes.Add(prize);
+            }
+        }
+
+        if (missPrize is not null && ShouldShowInventoryPrize(missPrize))
+        {
+            prizes.Insert(0, missPrize);
+        }
+
+        return prizes;
+    }
+
+    private static PrototypePrizeData CreatePrizeData(ItemIntroExcelData record) => new()
+    {
+        Id = record.Index.ToString(CultureInfo.InvariantCulture),
+        Name = record.Name,
+        Type = record.Type,
+        UiIcon = record.IconSprite,
+        WorldSprite = record.IconSprite,
+        BaseValue = 0,
+        GrayboxColor = Color.White,
+        IsMissPrize = record.Name == PrizeWheelPrototypeModel.MissPrizeName,
+    };
+
+    private RuntimePreparedItem? CreateRuntimeItem(PrototypePrizeData? prize, Vector3 worldPosition)
+    {
+        if (itemTemplate is null || !bootstrap.Exists() || prize is null)
+        {
+            return null;
+        }
+
+        var obj = Scene.Context.Scenes.Instantiate(itemTemplate, worldPosition, Quaternion.Identity);
+        var root = ResolveRuntimeItemsRoot();
+        if (root is not null)
+        {
+            obj.SetParent(root, keepWorld: true);
+        }
+
+        obj.Name = "Item_" + prize.Name;
+        var item = obj.GetComponent<RuntimePreparedItem>() ?? obj.AddComponent<RuntimePreparedItem>();
+        item.Initialize(prize, bootstrap, this);
+        return item;
+    }
+
+    private SceneObject? ResolveRuntimeItemsRoot()
+    {
+        if (runtimeItemsRoot.Exists())
+        {
+            return runtimeItemsRoot;
+        }
+
+        var scenes = Scene.Context.Scenes;
+        var wheelRoot = scenes.FindActiveObject(RuntimeWheelRootName) ?? scenes.FindActiveObject(PrototypeWheelRootName);
+        if (wheelRoot is null)
+        {
+            return null;
+        }
+
+        runtimeItemsRoot = wheelRoot.FindChild(RuntimeItemsRootName) ?? wheelRoot.CreateChild(RuntimeItemsRootName);
+        return runtimeItemsRoot;
+    }
+
+    private void PruneDeadItems()
+    {
+        for (var i = runtimeItems.Count - 1; i >= 0; i--)
+        {
+            if (!runtimeItems[i].Exists())
+            {
+                runtimeItems.RemoveAt(i);
+            }
+        }
+    }
+
+    private static void DiscardItem(RuntimePreparedItem item)
+    {
+        item.DetachOwner();
+        item.Object.SetActive(false);
+        item.Object.Destroy();
+    }
+
+    private void HideLegacyInventory() => Object.FindDeep(LegacyInventoryRootName)?.SetActive(false);
+
+    private void ResolveInventoryList(SceneObject? prepareGoodsPanelRoot)
+    {
+        var start = prepareGoodsPanelRoot ?? Object;
+        var listRoot = start.FindDeep(GoodsListRootName);
+        var scrollView = listRoot?.FindDeep(ScrollViewName);
+        var viewport = scrollView?.FindDeep(ViewportName);
+        inventoryReturnArea = listRoot?.GetComponent<RectTransform>() ?? viewport?.GetComponent<RectTransform>();
+        inventoryCanvas = start.GetComponentInParent<Canvas>();
+        inventoryContentRoot = viewport?.FindDeep(ContentRootName);
+        if (inventoryContentRoot is not null)
+        {
+            inventoryIconTemplate = inventoryContentRoot.Children.Count > 0 ? inventoryContentRoot.Children[0] : inventoryContentRoot.FindDeep(InventoryIconTemplateName);
+            if (inventoryIconTemplate is not null)
+            {
+                if (inventoryIconTemplate.GetComponent<PrepareGoodsRuntimeButton>() is null)
+                {
+                    inventoryIconTemplate.AddComponent<PrepareGoodsRuntimeButton>();
+                }
+
+                if (inventoryIconTemplate.FindDeep(IconImageName)?.GetComponent<Image>() is { } icon)
+                {
+                    icon.PreserveAspect = true;
+                }
+
+                inventoryIconTemplate.SetActive(false);
+                return;
+            }
+        }
+
+        if (!didWarnMissingInventoryList)
+        {
+            didWarnMissingInventoryList = true;
+            Log.Warning("[" + Object.Name + "] inventory list not found: G_商品列表/Scroll View/Viewport/Content/G—准备商品Icon", Object);
+        }
+    }
+}

@@ -1,0 +1,441 @@
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Input;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Tweening;
+using WheelStall.Rules;
+using WheelStall.Services;
+using WheelStall.Wheel;
+
+namespace WheelStall.Goods;
+
+/// <summary>
+/// The physical picture of one prize in the wheel scene: a sprite with a polygon collider and a
+/// 2D body. The pointer carries it; released over a slot it is placed through the bootstrap and
+/// fitted inside the slot, over the goods list it goes back to the list, elsewhere it drops.
+/// The wheel state changes only through the bootstrap; the item mirrors what the wheel accepted.
+/// </summary>
+public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHandler
+{
+    public const float Bounce = 0.45f;
+    public const float Friction = 0.35f;
+    public const float LinearDrag = 0.3f;
+    public const float AngularDrag = 0.2f;
+    public const float ScaleTweenDuration = 0.18f;
+    public const float FallbackScaleMultiplier = 0.1f;
+    public const int FitRotationStepDegrees = 15;
+    public const int FitCenterGridResolution = 5;
+    public const int FitScaleSearchIterations = 12;
+    public const float ScaleUpperBoundGrowthFactor = 2f;
+    public const float MinimumFitScaleMultiplier = 0.001f;
+    public const float ScaleComparisonEpsilon = 0.01f;
+    public const float DuplicateFitPointSqrDistance = 0.0001f;
+    public const float PlacedSlotFillRatio = 0.95f;
+
+    private PrototypePrizeData? prize;
+    private PrizeWheelPrototypeBootstrap? bootstrap;
+    private PrepareGoodsRuntimePanel? owner;
+    private SpriteRenderer? spriteRenderer;
+    private PreparedItemBody? body;
+    private Camera? mainCamera;
+    private bool isCarrying;
+    private int placedSlotIndex = -1;
+    private Vector3 dragOffset;
+    private Vector3 initialLocalScale = Vector3.One;
+    private Quaternion initialLocalRotation = Quaternion.Identity;
+    private Tween? scaleTween;
+    private SlotFitSearch fitSearch = new();
+    private BootstrapSlotFitGeometry? slotGeometry;
+    private bool isInventoryDragItem;
+
+    public string PrizeId => prize?.Id ?? string.Empty;
+
+    public int PlacedSlotIndex => placedSlotIndex;
+
+    public bool IsMissPrize => prize is { IsMissPrize: true };
+
+    public PrototypePrizeData? Prize => prize;
+
+    public bool IsCarrying => isCarrying;
+
+    public bool IsInventoryDragItem => isInventoryDragItem;
+
+    /// <summary>The last fit applied (none before the first).</summary>
+    public SlotFit? LastSlotFit { get; private set; }
+
+    public void Initialize(PrototypePrizeData? itemPrize, PrizeWheelPrototypeBootstrap? wheel, PrepareGoodsRuntimePanel? panel)
+    {
+        prize = itemPrize;
+        bootstrap = wheel;
+        owner = panel;
+        slotGeometry = wheel is null ? null : new BootstrapSlotFitGeometry(wheel);
+        mainCamera = Camera.Main(Context);
+        initialLocalScale = Transform.LocalScale;
+        initialLocalRotation = Transform.LocalRotation;
+        spriteRenderer = Object.GetComponent<SpriteRenderer>();
+        body = PreparedItemBody.Attach(Object);
+        if (prize?.WorldSprite is { } sprite && spriteRenderer is not null)
+        {
+            spriteRenderer.Sprite = sprite;
+            spriteRenderer.Tint = Color.White;
+            body.RebuildPolygonCollider(sprite);
+        }
+    }
+
+    public void MarkAsInventoryDragItem()
+    {
+        placedSlotIndex = -1;
+        isInventoryDragItem = true;
+    }
+
+    public void DetachOwner() => owner = null;
+
+    public void BeginCarry(Vector2 screenPosition)
+    {
+        isCarrying = true;
+        StopScaleTween();
+        SetPhysicsEnabled(false);
+        dragOffset = Vector3.Zero;
+        if (TryScreenToWorld(screenPosition, out var pointer))
+        {
+            var position = Transform.Position;
+            dragOffset = new Vector3(position.X - pointer.X, position.Y - pointer.Y, 0f);
+            MoveToPointer(pointer);
+        }
+    }
+
+    public void DragToScreenPosition(Vector2 screenPosition)
+    {
+        if (isCarrying && TryScreenToWorld(screenPosition, out var pointer))
+        {
+            MoveToPointer(pointer);
+        }
+    }
+
+    /// <summary>Decides where the item goes; runs at most once per carry.</summary>
+    public void Release(Vector2 screenPosition)
+    {
+        if (!isCarrying)
+        {
+            return;
+        }
+
+        isCarrying = false;
+        DragToScreenPositionOnce(screenPosition);
+        var overList = owner.Exists() && owner!.IsScreenPointInInventoryList(screenPosition);
+        if (placedSlotIndex < 0 && isInventoryDragItem && overList)
+        {
+            ReturnUnplacedItemToInventory();
+            return;
+        }
+
+        if (placedSlotIndex >= 0 && !isInventoryDragItem && overList)
+        {
+            if (TryRemovePlacedItemFromWheel())
+            {
+                ReturnUnplacedItemToInventory();
+            }
+            else
+            {
+                ReturnToPlacedSlot();
+            }
+
+            return;
+        }
+
+        var position = Transform.Position;
+        var slot = bootstrap.Exists() ? bootstrap!.FindSlotIndexAtWorldPosition(new Vector2(position.X, position.Y)) : -1;
+        if (IsMissPrize)
+        {
+            ReleaseMissPrize(slot);
+        }
+        else if (slot < 0)
+        {
+            ReleaseOffTheWheel();
+        }
+        else if (TryPlaceAtSlot(slot))
+        {
+            GameAudioPlayer.PlaySfx(GameAudioNames.PlaceItem);
+            owner?.NotifyItemPlaced(this, PrizeId);
+        }
+        else if (placedSlotIndex >= 0)
+        {
+            ReturnToPlacedSlot();
+        }
+        else
+        {
+            DropUnplacedRuntimeItem();
+        }
+    }
+
+    /// <summary>Puts the item on a slot the wheel already holds; the wheel is not asked.</summary>
+    public void PlaceFromWheelState(int slotIndex, bool animateScale = true)
+    {
+        placedSlotIndex = slotIndex;
+        isInventoryDragItem = false;
+        isCarrying = false;
+        SetPhysicsEnabled(false);
+        if (bootstrap.Exists())
+        {
+            Transform.Position = bootstrap!.GetSlotWorldPosition(slotIndex);
+        }
+
+        FitInsideSlot(slotIndex, animateScale);
+    }
+
+    /// <summary>Turns and scales the item to lie inside the slot; the item must already be at the slot.</summary>
+    public void FitInsideSlot(int slotIndex, bool animateScale = true)
+    {
+        if (!bootstrap.Exists() || slotGeometry is null || spriteRenderer?.Sprite is not { } sprite)
+        {
+            return;
+        }
+
+        var offset = body?.ItemCollider.Offset ?? Vector2.Zero;
+        var paths = body?.ColliderPaths ?? [];
+        var fit = fitSearch.FitInsideSlot(slotGeometry, slotIndex, paths, offset, sprite.LocalBounds, CurrentPose());
+        LastSlotFit = fit;
+        if (fit.IsFallback)
+        {
+            Transform.Position = fit.WorldPosition;
+            Transform.LocalRotation = initialLocalRotation;
+        }
+        else
+        {
+            Transform.Position = fit.WorldPosition;
+            Transform.Rotation = fit.WorldRotation;
+        }
+
+        ApplyLocalScale(fit.LocalScale, animateScale);
+    }
+
+    void IPressHandler.OnPress(PointerEvent e)
+    {
+        if (bootstrap.Exists() && prize is not null && bootstrap!.CurrentPhase == PrizeWheelPrototypePhase.PreparePrizes)
+        {
+            BeginCarry(e.ScreenPosition);
+            GameAudioPlayer.PlaySfx(GameAudioNames.PickUpItem);
+        }
+    }
+
+    void IReleaseHandler.OnRelease(PointerEvent e) => Release(e.ScreenPosition);
+
+    protected override void OnUpdate()
+    {
+        if (!isCarrying || !bootstrap.Exists())
+        {
+            return;
+        }
+
+        var input = Context.Input;
+        if (input.PointerReleased)
+        {
+            Release(input.PointerPosition);
+        }
+        else
+        {
+            DragToScreenPosition(input.PointerPosition);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        StopScaleTween();
+        var panel = owner;
+        owner = null;
+        if (panel.Exists())
+        {
+            panel!.ForgetRuntimeItem(this);
+        }
+    }
+
+    // A copy gets its own body and buffers when it is initialised.
+    protected override void OnCloned(CloneMap map)
+    {
+        body = null;
+        fitSearch = new SlotFitSearch();
+        scaleTween = null;
+    }
+
+    private void DragToScreenPositionOnce(Vector2 screenPosition)
+    {
+        if (TryScreenToWorld(screenPosition, out var pointer))
+        {
+            MoveToPointer(pointer);
+        }
+    }
+
+    private void MoveToPointer(Vector2 pointer) =>
+        Transform.Position = new Vector3(pointer.X + dragOffset.X, pointer.Y + dragOffset.Y, Transform.Position.Z);
+
+    private void ReleaseOffTheWheel()
+    {
+        if (placedSlotIndex >= 0 && !isInventoryDragItem)
+        {
+            if (TryRemovePlacedItemFromWheel())
+            {
+                DropUnplacedRuntimeItem();
+            }
+            else
+            {
+                ReturnToPlacedSlot();
+            }
+
+            return;
+        }
+
+        DropUnplacedRuntimeItem();
+    }
+
+    private void ReturnUnplacedItemToInventory()
+    {
+        if (owner.Exists() && owner!.ReturnUnplacedItemToInventory(this))
+        {
+            GameAudioPlayer.PlaySfx(GameAudioNames.GainItemOrCoins);
+            owner = null;
+        }
+    }
+
+    private bool TryPlaceAtSlot(int slotIndex)
+    {
+        if (!bootstrap.Exists() || prize is null)
+        {
+            return false;
+        }
+
+        var accepted = placedSlotIndex < 0
+            ? bootstrap!.TryPlaceRuntimePrize(slotIndex, prize)
+            : bootstrap!.TryMoveRuntimePrize(placedSlotIndex, slotIndex, prize);
+        if (!accepted)
+        {
+            return false;
+        }
+
+        placedSlotIndex = slotIndex;
+        isInventoryDragItem = false;
+        SetPhysicsEnabled(false);
+        Transform.Position = bootstrap.GetSlotWorldPosition(slotIndex);
+        FitInsideSlot(slotIndex, true);
+        return true;
+    }
+
+    private bool TryRemovePlacedItemFromWheel()
+    {
+        if (!bootstrap.Exists() || prize is null || placedSlotIndex < 0 || !bootstrap!.TryRemoveRuntimePrize(placedSlotIndex, prize))
+        {
+            return false;
+        }
+
+        placedSlotIndex = -1;
+        isInventoryDragItem = true;
+        return true;
+    }
+
+    private void ReturnToPlacedSlot()
+    {
+        if (!bootstrap.Exists() || placedSlotIndex < 0)
+        {
+            SetPhysicsEnabled(true);
+            return;
+        }
+
+        SetPhysicsEnabled(false);
+        Transform.Position = bootstrap!.GetSlotWorldPosition(placedSlotIndex);
+        FitInsideSlot(placedSlotIndex, true);
+    }
+
+    private void DropUnplacedRuntimeItem()
+    {
+        if (!isInventoryDragItem)
+        {
+            SetPhysicsEnabled(true);
+            return;
+        }
+
+        placedSlotIndex = -1;
+        Transform.LocalRotation = initialLocalRotation;
+        ApplyLocalScale(initialLocalScale, true);
+        SetPhysicsEnabled(true);
+        if (owner.Exists() && owner!.IsInitialized)
+        {
+            owner.RebuildInventoryButtons();
+        }
+    }
+
+    // A miss card only marks the slot; it never stays in the world.
+    private void ReleaseMissPrize(int slotIndex)
+    {
+        if (slotIndex < 0 || !bootstrap.Exists())
+        {
+            DropUnplacedRuntimeItem();
+            return;
+        }
+
+        bootstrap!.TryPlaceRuntimeMissPrize(slotIndex);
+        var panel = owner;
+        owner = null;
+        panel?.ForgetRuntimeItem(this);
+        Object.SetActive(false);
+        Object.Destroy();
+    }
+
+    private SlotFitPose CurrentPose()
+    {
+        var parent = Transform.Parent;
+        return parent is null
+            ? new SlotFitPose(Matrix4x4.Identity, Quaternion.Identity, false, initialLocalScale, initialLocalRotation, Transform.Position.Z)
+            : new SlotFitPose(parent.LocalToWorld, parent.Rotation, true, initialLocalScale, initialLocalRotation, Transform.Position.Z);
+    }
+
+    private void SetPhysicsEnabled(bool enabled) => body?.SetPhysicsEnabled(enabled, Context.Random);
+
+    private bool TryScreenToWorld(Vector2 screenPosition, out Vector2 worldPosition)
+    {
+        if (bootstrap.Exists() && bootstrap!.TryScreenToWheelPlanePoint(screenPosition, out worldPosition))
+        {
+            return true;
+        }
+
+        if (!mainCamera.Exists())
+        {
+            mainCamera = Camera.Main(Context);
+        }
+
+        worldPosition = Vector2.Zero;
+        if (mainCamera is null)
+        {
+            return false;
+        }
+
+        var world = mainCamera.ScreenToWorldPoint(new Vector3(screenPosition, MathF.Abs(mainCamera.Transform.Position.Z)));
+        worldPosition = new Vector2(world.X, world.Y);
+        return true;
+    }
+
+    private void ApplyLocalScale(Vector3 target, bool animate)
+    {
+        StopScaleTween();
+        if (!animate)
+        {
+            Transform.LocalScale = target;
+            return;
+        }
+
+        var tween = Transform.ScaleTo(target, ScaleTweenDuration).WithEase(Ease.OutQuad);
+        scaleTween = tween;
+        tween.WhenEnded(() =>
+        {
+            if (ReferenceEquals(scaleTween, tween))
+            {
+                scaleTween = null;
+            }
+        });
+    }
+
+    private void StopScaleTween()
+    {
+        var tween = scaleTween;
+        scaleTween = null;
+        tween?.Kill();
+    }
+}
