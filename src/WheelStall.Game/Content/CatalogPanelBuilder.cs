@@ -36,13 +36,13 @@ public static class CatalogPanelBuilder
         Backdrop(root, "遮罩");
         var dialog = Dialog(root, "图鉴_对话框", new Vector2(1560f, 880f), "收藏品图鉴");
 
-        BuildGrid(dialog, resources.Load<Sprite>("Sprites/Ui/panel_dark"), resources.Load<Sprite>("Sprites/Ui/catalog_cell"));
+        BuildGrid(dialog, resources.Load<Sprite>("Sprites/Ui/panel_dark"), resources.Load<Sprite>("Sprites/Ui/catalog_cell"), resources.Load<Sprite>("Sprites/Ui/catalog_cell_selected"));
         BuildDetail(dialog, resources.Load<Sprite>("Sprites/Ui/catalog_cell"));
         TextButton(dialog, CollectionCatalogRuntimePanel.BackButtonId, TopRight, new Vector2(-300f, -806f), new Vector2(280f, 100f), TealSkin, "返回", 36f, "Sprites/Ui/icon_back");
         return root;
     }
 
-    private static void BuildGrid(SceneObject dialog, Sprite? frame, Sprite? cellSprite)
+    private static void BuildGrid(SceneObject dialog, Sprite? frame, Sprite? cellSprite, Sprite? selectedSprite)
     {
         var scroll = Rect(dialog, CollectionCatalogRuntimePanel.ScrollViewName, TopLeft, TopLeft, new Vector2(50f, -110f), ScrollSize);
         Image(scroll, frame, Color.White, ImageType.Sliced, hitTarget: true);
@@ -67,6 +67,9 @@ public static class CatalogPanelBuilder
         var cell = Rect(content, CollectionCatalogRuntimePanel.ItemTemplateName, TopLeft, TopLeft, Vector2.Zero, CellSize);
         var cellImage = Image(cell, cellSprite, Color.White, ImageType.Sliced, hitTarget: true);
         cell.AddComponent<Button>().TargetGraphic = cellImage;
+        var mark = Stretched(cell, CollectionCatalogRuntimePanel.SelectedMarkName, -6f);
+        Image(mark, selectedSprite, Color.White, ImageType.Sliced);
+        mark.SetActive(false);
         Image(Rect(cell, CollectionCatalogRuntimePanel.ItemIconName, Center, Center, Vector2.Zero, new Vector2(140f, 150f)), null, Color.White);
 
         var view = scroll.AddComponent<ScrollView>();
@@ -82,6 +85,7 @@ public static class CatalogPanelBuilder
         Image(intro, card, Color.White, ImageType.Sliced);
         Image(Rect(intro, CollectionCatalogRuntimePanel.DetailIconName, TopCenter, TopCenter, new Vector2(0f, -40f), new Vector2(230f, 230f)), null, Color.White);
         var text = Label(Rect(intro, CollectionCatalogRuntimePanel.DetailTextName, TopCenter, TopCenter, new Vector2(0f, -300f), new Vector2(470f, 260f)), string.Empty, 30f, TextAnchor.UpperCenter, PaperInk);
+        text.FontSize = 32f;
         text.WordWrap = true;
         text.LineSpacing = 1.2f;
     }

@@ -42,13 +42,13 @@ public static class MainMenuBuilder
     {
         var column = Rect(menu, "G-按钮", TopCenter, TopCenter, new Vector2(0f, -420f), new Vector2(560f, 600f));
         var wide = new Vector2(460f, 112f);
-        TextButton(column, Panel_MainMenu.StartGameButtonId, TopCenter, new Vector2(0f, -60f), wide, GoldSkin, "开始游戏", 46f);
-        TextButton(column, Panel_MainMenu.ContinueGameButtonId, TopCenter, new Vector2(0f, -190f), wide, RedSkin, "继续游戏", 42f);
-        TextButton(column, Panel_MainMenu.CollectionCatalogButtonId, TopCenter, new Vector2(0f, -320f), wide, TealSkin, "收藏品图鉴", 40f, "Sprites/Ui/icon_catalog");
+        TextButton(column, Panel_MainMenu.StartGameButtonId, TopCenter, new Vector2(0f, -60f), wide, GoldSkin, "开始游戏", 52f);
+        TextButton(column, Panel_MainMenu.ContinueGameButtonId, TopCenter, new Vector2(0f, -190f), wide, RedSkin, "继续游戏", 46f);
+        TextButton(column, Panel_MainMenu.CollectionCatalogButtonId, TopCenter, new Vector2(0f, -320f), wide, TealSkin, "收藏品图鉴", 44f, "Sprites/Ui/icon_catalog");
 
         var small = new Vector2(176f, 92f);
-        TextButton(column, Panel_MainMenu.SettingButtonId, TopCenter, new Vector2(-190f, -446f), small, RedSkin, "设置", 32f, "Sprites/Ui/icon_settings");
-        TextButton(column, Panel_MainMenu.ResetSaveButtonId, TopCenter, new Vector2(0f, -446f), small, RedSkin, "重置", 32f, "Sprites/Ui/icon_restart");
-        TextButton(column, Panel_MainMenu.QuitGameButtonId, TopCenter, new Vector2(190f, -446f), small, RedSkin, "退出", 32f, "Sprites/Ui/icon_exit");
+        TextButton(column, Panel_MainMenu.SettingButtonId, TopCenter, new Vector2(-190f, -446f), small, RedSkin, "设置", 34f, "Sprites/Ui/icon_settings");
+        TextButton(column, Panel_MainMenu.ResetSaveButtonId, TopCenter, new Vector2(0f, -446f), small, RedSkin, "重置", 34f, "Sprites/Ui/icon_restart");
+        TextButton(column, Panel_MainMenu.QuitGameButtonId, TopCenter, new Vector2(190f, -446f), small, RedSkin, "退出", 34f, "Sprites/Ui/icon_exit");
     }
 }

@@ -18,6 +18,7 @@ public static class MenuWidgetBuilder
     public static readonly Color Ink = Color.FromBytes(255, 246, 226);
     public static readonly Color PaperInk = Color.FromBytes(92, 46, 28);
     public static readonly Color Shadow = new(0.24f, 0.1f, 0.05f, 0.55f);
+    private static readonly Color GoldShadow = new(1f, 0.93f, 0.75f, 0.6f);
     private static readonly Color Dim = new(0.04f, 0.03f, 0.1f, 0.62f);
 
     public const string GoldSkin = "Sprites/Ui/button_gold";
@@ -64,7 +65,9 @@ public static class MenuWidgetBuilder
 
         var captionNode = Stretched(node, "文字");
         captionNode.GetComponent<RectTransform>()!.Stretch(textInset, 6f, 0f, 0f);
-        ShadowedLabel(captionNode, "文字_前景", caption, fontSize, Ink);
+        // Cream on the gold skin is hard to read, so gold buttons get dark ink with a light edge.
+        var onGold = skin == GoldSkin;
+        ShadowedLabel(captionNode, "文字_前景", caption, fontSize, onGold ? PaperInk : Ink, onGold ? GoldShadow : Shadow);
         return button;
     }
 
@@ -112,11 +115,11 @@ public static class MenuWidgetBuilder
     }
 
     /// <summary>A caption with a soft drop shadow under it, filling <paramref name="parent"/>.</summary>
-    public static Label ShadowedLabel(SceneObject parent, string name, string text, float fontSize, Color color)
+    public static Label ShadowedLabel(SceneObject parent, string name, string text, float fontSize, Color color, Color? shadowColor = null)
     {
         var shadow = Stretched(parent, name + "_阴影");
         shadow.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(2f, -3f);
-        Label(shadow, text, fontSize, TextAnchor.MiddleCenter, Shadow, FontStyle.Bold);
+        Label(shadow, text, fontSize, TextAnchor.MiddleCenter, shadowColor ?? Shadow, FontStyle.Bold);
         return Label(Stretched(parent, name), text, fontSize, TextAnchor.MiddleCenter, color, FontStyle.Bold);
     }
 }

@@ -29,6 +29,9 @@ public sealed class CollectionCatalogRuntimePanel : Component
     public const string DetailTextName = "Text";
     public const string CellNameFormat = "Button_CollectionCatalogItem_{0}";
 
+    /// <summary>Optional mark inside a cell, shown only on the selected cell.</summary>
+    public const string SelectedMarkName = "Image_选中";
+
     private List<SceneObject> generatedCells = [];
     private SceneObject? catalogPanel;
     private SceneObject? contentRoot;
@@ -324,9 +327,22 @@ public sealed class CollectionCatalogRuntimePanel : Component
             ShowDetailIcon(item.IconSprite);
         }
 
+        MarkSelectedCell(item);
         if (detailText is not null)
         {
             detailText.Text = string.IsNullOrWhiteSpace(item.IntroText) ? item.Name : item.Name + "\n\n" + item.IntroText;
+        }
+    }
+
+    private void MarkSelectedCell(ItemIntroExcelData item)
+    {
+        var selectedName = string.Format(CultureInfo.InvariantCulture, CellNameFormat, item.Index);
+        foreach (var cell in generatedCells)
+        {
+            if (cell.Exists() && cell.FindDeep(SelectedMarkName) is { } mark)
+            {
+                mark.SetActive(cell.Name == selectedName);
+            }
         }
     }
 

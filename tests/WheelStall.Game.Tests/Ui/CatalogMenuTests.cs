@@ -23,6 +23,8 @@ public sealed class CatalogMenuTests
     private static SceneObject Detail(MenuSceneHarness game, string name) =>
         game.Find(CollectionCatalogRuntimePanel.IntroRootName).FindDeep(name)!;
 
+    private static bool IsMarked(SceneObject cell) => cell.FindDeep(CollectionCatalogRuntimePanel.SelectedMarkName)!.ActiveSelf;
+
     private static List<string> ShownCellNames(MenuSceneHarness game) => [.. game.Catalog.GeneratedCells.Select(c => c.Name)];
 
     [Fact]
@@ -50,6 +52,7 @@ public sealed class CatalogMenuTests
         Assert.Same(owned[0].IconSprite, Detail(game, CollectionCatalogRuntimePanel.DetailIconName).GetComponent<Image>()!.Sprite);
         Assert.Equal(owned[0].Name + "\n\n" + owned[0].IntroText, Detail(game, CollectionCatalogRuntimePanel.DetailTextName).GetComponent<Label>()!.Text);
         Assert.False(game.Find(CollectionCatalogRuntimePanel.ItemTemplateName).ActiveSelf);
+        Assert.Equal([CellName(owned[0].Index)], game.Catalog.GeneratedCells.Where(IsMarked).Select(c => c.Name));
     }
 
     [Fact]
@@ -65,6 +68,7 @@ public sealed class CatalogMenuTests
         Assert.Equal(item.Name + "\n\n" + item.IntroText, Detail(game, CollectionCatalogRuntimePanel.DetailTextName).GetComponent<Label>()!.Text);
         Assert.Same(item.IconSprite, Detail(game, CollectionCatalogRuntimePanel.DetailIconName).GetComponent<Image>()!.Sprite);
         Assert.Single(game.Playing(AudioChannel.SFX, GameAudioNames.UiClick));
+        Assert.Equal([CellName(6)], game.Catalog.GeneratedCells.Where(IsMarked).Select(c => c.Name));
     }
 
     [Fact]
