@@ -10,6 +10,7 @@ public static class GameBoot
     {
         DataAssetKinds.Register(context.Resources);
         WheelWorldBuilder.RegisterTemplate(context.Resources);
+        CustomerFigureBuilder.RegisterTemplate(context.Resources);
 
         var scenes = context.Scenes;
         scenes.Register(SceneNames.Launch, scene => LaunchScene.Build(scene, options.EnableTestToolsPanel));

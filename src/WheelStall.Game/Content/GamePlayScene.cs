@@ -16,6 +16,7 @@ public static class GamePlayScene
         StallStageBuilder.BuildStreet(scene);
         StallStageBuilder.BuildWheel(scene);
         GoodsFloorBuilder.Build(scene);
+        QueueStageBuilder.Build(scene);
 
         var canvas = scene.CreateObject(CanvasName);
         canvas.AddComponent<Canvas>().RenderMode = CanvasRenderMode.ScreenOverlay;

@@ -1,0 +1,93 @@
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Resources;
+using WheelStall.Engine.Ui;
+using WheelStall.Queue;
+using WheelStall.Rules;
+using static WheelStall.Content.UiNodeBuilder;
+
+namespace WheelStall.Content;
+
+/// <summary>
+/// The bubbles over a customer's head, in canvas units from the top of the head (100 a world
+/// unit): the small bubble with the wanted prize up left, the large bubble up right with its
+/// tail at the head. Everything the leave shows in turn takes the large bubble's middle.
+/// </summary>
+internal static class CustomerBubbleBuilder
+{
+    private static readonly Color Ink = Color.FromBytes(74, 44, 30);
+    private static readonly Vector2 FaceSize = new(112f, 112f);
+
+    public static void Build(SceneObject canvas, ResourceLoader resources)
+    {
+        var small = Rect(canvas, GameplayNpcView.SmallDialogRootName, BottomCenter, Center, new Vector2(-110f, 200f), new Vector2(140f, 132f));
+        Image(small, Sprite(resources, "Bubbles/bubble_small"), Color.White);
+
+        // The merchant leaves the wanted icon as authored: a coin that says "I trade".
+        var wanted = Rect(small, GameplayNpcView.WantedDialogIconName, Center, Center, new Vector2(0f, 6f), new Vector2(78f, 78f));
+        Image(wanted, Sprite(resources, "Marks/coin"), Color.White);
+
+        var large = Rect(canvas, GameplayNpcView.LargeDialogRootName, BottomCenter, Center, new Vector2(115f, 105f), new Vector2(300f, 170f));
+        Image(large, Sprite(resources, "Bubbles/bubble_large"), Color.White, ImageType.Sliced);
+        CustomerFigureBuilder.Button(large, GameplayNpcView.StartLotteryButtonName, new Vector2(6f, 10f), Sprite(resources, "Ui/button_primary"), "开始抽奖", Color.White);
+        var settle = CustomerFigureBuilder.Button(large, GameplayNpcView.SettlementButtonName, new Vector2(22f, 10f), Sprite(resources, "Ui/button_gold"), "结算", Ink);
+        settle.GetComponent<RectTransform>()!.SizeDelta = new Vector2(180f, 76f);
+        settle.SetActive(false);
+
+        var coins = Rect(large, GameplayNpcView.CoinsImageName, Center, Center, new Vector2(-100f, 12f), new Vector2(52f, 52f));
+        Image(coins, Sprite(resources, "Marks/coin"), Color.White);
+
+        var gift = Rect(large, GameplayNpcView.GiftImageName, Center, Center, new Vector2(190f, 40f), new Vector2(100f, 100f));
+        Image(gift, Sprite(resources, "Bubbles/gift_frame"), Color.White);
+        Image(Rect(gift, GameplayNpcView.GiftIconName, Center, Center, new Vector2(0f, -4f), new Vector2(62f, 62f)), null, Color.White).PreserveAspect = true;
+        gift.SetActive(false);
+
+        BuildExpressions(large, resources);
+        BuildGoodsIcons(large);
+    }
+
+    private static void BuildExpressions(SceneObject large, ResourceLoader resources)
+    {
+        var frame = Rect(large, GameplayNpcView.ExpressionFrameName, Center, Center, new Vector2(10f, 10f), new Vector2(136f, 136f));
+        Image(frame, Sprite(resources, "Bubbles/expression_frame"), Color.White);
+        frame.SetActive(false);
+        Inactive(Face(frame, GameplayNpcView.ThinkingObjectName, Sprite(resources, "Bubbles/thinking"), new Vector2(118f, 104f)));
+
+        var results = Stretched(frame, GameplayNpcView.SettlementExpressionRootName);
+        results.SetActive(false);
+        Inactive(Face(results, GameplayNpcView.SatisfiedExpressionName, Sprite(resources, "Bubbles/face_satisfied"), FaceSize));
+        Inactive(Face(results, GameplayNpcView.NormalExpressionName, Sprite(resources, "Bubbles/face_normal"), FaceSize));
+        Inactive(Face(results, GameplayNpcView.UnsatisfiedExpressionName, Sprite(resources, "Bubbles/face_unsatisfied"), FaceSize));
+        Inactive(Face(results, GameplayNpcView.AngryExpressionName, Sprite(resources, "Bubbles/face_angry"), FaceSize));
+        Inactive(Face(results, GameplayNpcView.SpecialAngryStarguardExpressionName, Sprite(resources, "Bubbles/face_angry_starguard"), FaceSize));
+        var zhou = Inactive(Face(results, GameplayNpcView.SpecialAngryZhouTiegenExpressionName, Sprite(resources, "Bubbles/face_angry_zhou"), FaceSize));
+        Face(zhou, GameplayNpcView.SpecialAngryZhouTiegenChildImageName, Sprite(resources, "Bubbles/face_angry_zhou_knife"), FaceSize);
+    }
+
+    // The merchant's wares float in a row over the large bubble; hidden for everyone else.
+    private static void BuildGoodsIcons(SceneObject large)
+    {
+        for (var i = 0; i < PrizeWheelPrototypeModel.MerchantShopItemCount; i++)
+        {
+            var icon = Rect(large, GameplayNpcView.WantedDialogIconName + "_" + (i + 1), Center, Center, new Vector2(-96f + (96f * i), 140f), new Vector2(86f, 86f));
+            Image(icon, null, Color.White, hitTarget: true).PreserveAspect = true;
+            icon.SetActive(false);
+        }
+    }
+
+    private static SceneObject Face(SceneObject parent, string name, Sprite? sprite, Vector2 size)
+    {
+        var node = Rect(parent, name, Center, Center, Vector2.Zero, size);
+        Image(node, sprite, Color.White);
+        return node;
+    }
+
+    private static SceneObject Inactive(SceneObject node)
+    {
+        node.SetActive(false);
+        return node;
+    }
+
+    private static Sprite? Sprite(ResourceLoader resources, string path) => resources.Load<Sprite>("Sprites/" + path);
+}

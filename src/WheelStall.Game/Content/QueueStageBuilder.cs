@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Resources;
+using WheelStall.Queue;
+
+namespace WheelStall.Content;
+
+/// <summary>
+/// The street's queue: four numbered places in the free left half, "0" at the front next to the
+/// stall (customers walk in from the left and leave to the right), each marked on the ground,
+/// and the stall keeper "G_主角" between the front place and the wheel, with his two faces and
+/// the hit effect the special customers' performances switch on.
+/// </summary>
+public static class QueueStageBuilder
+{
+    public const float QueueFloorY = -3.6f;
+    public const float FrontPlaceX = -2.95f;
+    public const float PlaceSpacing = 1.75f;
+    public const int PlaceCount = 4;
+    /// <summary>The keeper's node sits at his chest, so thrown knives and beams aimed at him land there.</summary>
+    public static readonly Vector3 KeeperPosition = new(-0.75f, QueueFloorY + KeeperChestHeight, 0f);
+
+    private const float KeeperChestHeight = 1.2f;
+
+    private const int GroundMarkOrder = -50;
+    private const int KeeperOrder = 11;
+    private const int HitEffectOrder = 26;
+
+    public static void Build(Scene scene)
+    {
+        var resources = scene.Context.Resources;
+        BuildQueuePoints(scene, resources);
+        BuildKeeper(scene, resources);
+    }
+
+    public static SceneObject BuildQueuePoints(Scene scene, ResourceLoader resources)
+    {
+        var root = scene.CreateObject(GameplayNpcQueueManager.QueuePointsRootName);
+        var spot = resources.Load<Sprite>("Sprites/Backgrounds/queue_spot");
+        for (var i = 0; i < PlaceCount; i++)
+        {
+            var point = root.CreateChild(i.ToString(CultureInfo.InvariantCulture));
+            point.Transform.LocalPosition = new Vector3(FrontPlaceX - (PlaceSpacing * i), QueueFloorY, 0f);
+            var mark = AddSprite(point.CreateChild("排队点_地标"), spot, GroundMarkOrder);
+            mark.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+        }
+
+        return root;
+    }
+
+    public static SceneObject BuildKeeper(Scene scene, ResourceLoader resources)
+    {
+        var keeper = scene.CreateObject(GameplayNpcView.PlayerRootName);
+        keeper.Transform.LocalPosition = KeeperPosition;
+        var feet = new Vector3(0f, -KeeperChestHeight, 0f);
+        AddSprite(keeper.CreateChild("石墩_身体"), resources.Load<Sprite>("Sprites/Keeper/body"), KeeperOrder).Transform.LocalPosition = feet;
+        AddSprite(keeper.CreateChild(GameplayNpcView.PlayerNormalExpressionName), resources.Load<Sprite>("Sprites/Keeper/face_normal"), KeeperOrder + 1).Transform.LocalPosition = feet;
+        var hurt = AddSprite(keeper.CreateChild(GameplayNpcView.PlayerHurtExpressionName), resources.Load<Sprite>("Sprites/Keeper/face_hurt"), KeeperOrder + 1);
+        hurt.Transform.LocalPosition = feet;
+        hurt.SetActive(false);
+        AddSprite(keeper.CreateChild(GameplayNpcView.PlayerVfxName), resources.Load<Sprite>("Sprites/Keeper/hit_vfx"), HitEffectOrder).SetActive(false);
+        return keeper;
+    }
+
+    private static SceneObject AddSprite(SceneObject node, Sprite? sprite, int order)
+    {
+        var renderer = node.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = order;
+        return node;
+    }
+}

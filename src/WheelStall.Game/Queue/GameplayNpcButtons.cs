@@ -1,0 +1,122 @@
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Services;
+
+namespace WheelStall.Queue;
+
+/// <summary>
+/// A figure's start-lottery and settle buttons: found by name, each bound once to the view's
+/// callbacks (removed before added, so re-binding never doubles a handler).
+/// </summary>
+internal sealed class GameplayNpcButtons(SceneObject figure)
+{
+    private List<Button>? startLotteryButtons;
+    private List<Button>? settlementButtons;
+
+    public Func<bool>? onStartLotteryRequested;
+    public Func<bool>? onSettlementRequested;
+
+    public List<Button> StartButtons => startLotteryButtons ??= Find(GameplayNpcView.StartLotteryButtonName);
+
+    public List<Button> SettleButtons => settlementButtons ??= Find(GameplayNpcView.SettlementButtonName);
+
+    public void Bind()
+    {
+        startLotteryButtons = Find(GameplayNpcView.StartLotteryButtonName);
+        settlementButtons = Find(GameplayNpcView.SettlementButtonName);
+        foreach (var button in startLotteryButtons)
+        {
+            button.Click.RemoveListener(OnStartLotteryClicked);
+            button.Click.AddListener(OnStartLotteryClicked);
+        }
+
+        foreach (var button in settlementButtons)
+        {
+            button.Click.RemoveListener(OnSettlementClicked);
+            button.Click.AddListener(OnSettlementClicked);
+        }
+    }
+
+    public void Unbind()
+    {
+        foreach (var button in StartButtons)
+        {
+            button.Click.RemoveListener(OnStartLotteryClicked);
+        }
+
+        foreach (var button in SettleButtons)
+        {
+            button.Click.RemoveListener(OnSettlementClicked);
+        }
+    }
+
+    /// <summary>A start button inside a large bubble stays visible, unclickable, when <paramref name="keepLargeDialogButtonVisible"/> is set.</summary>
+    public void SetStartButtonsVisible(bool visible, bool keepLargeDialogButtonVisible)
+    {
+        foreach (var button in StartButtons)
+        {
+            if (keepLargeDialogButtonVisible && button.Object.IsAtOrBelow(GameplayNpcView.LargeDialogRootName))
+            {
+                GameplayNpcVisibility.SetActive(button.Object, true);
+                button.Interactable = false;
+            }
+            else
+            {
+                GameplayNpcVisibility.SetActive(button.Object, visible);
+            }
+        }
+    }
+
+    public void SetStartButtonsInteractable(bool interactable)
+    {
+        foreach (var button in StartButtons)
+        {
+            button.Interactable = interactable;
+        }
+    }
+
+    /// <summary>Showing also makes them clickable; hiding only hides.</summary>
+    public void SetSettleButtonsVisible(bool visible)
+    {
+        foreach (var button in SettleButtons)
+        {
+            GameplayNpcVisibility.SetActive(button.Object, visible);
+            if (visible)
+            {
+                button.Interactable = true;
+            }
+        }
+    }
+
+    public void SetSettleButtonsInteractable(bool interactable)
+    {
+        foreach (var button in SettleButtons)
+        {
+            button.Interactable = interactable;
+        }
+    }
+
+    private List<Button> Find(string name)
+    {
+        var nodes = new List<SceneObject>();
+        figure.FindAllDeep(name, nodes);
+        return [.. nodes.Select(node => node.GetComponent<Button>()).OfType<Button>()];
+    }
+
+    private void OnStartLotteryClicked()
+    {
+        GameAudioPlayer.PlaySfx(GameAudioNames.UiClick);
+        onStartLotteryRequested?.Invoke();
+    }
+
+    // Disabled while the callback decides, so a double click cannot confirm twice; a refusal re-enables.
+    private void OnSettlementClicked()
+    {
+        GameAudioPlayer.PlaySfx(GameAudioNames.UiClick);
+        SetSettleButtonsInteractable(false);
+        if (onSettlementRequested?.Invoke() != true)
+        {
+            SetSettleButtonsInteractable(true);
+        }
+    }
+}

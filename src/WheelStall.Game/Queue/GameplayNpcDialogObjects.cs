@@ -1,0 +1,192 @@
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Ui;
+
+namespace WheelStall.Queue;
+
+/// <summary>
+/// The bubble objects of one customer figure, looked up by name. Searched again at every
+/// display state, so parts that appear later are picked up; the wanted icons only once, with
+/// what the template showed on them.
+/// </summary>
+internal sealed class GameplayNpcDialogObjects
+{
+    public readonly List<SceneObject> dialogRootObjects = [];
+    public readonly List<SceneObject> settlementCoinsObjects = [];
+    public readonly List<SceneObject> settlementGiftObjects = [];
+    public readonly List<Image?> settlementGiftIconImages = [];
+    public readonly List<SceneObject> expressionFrameObjects = [];
+    public readonly List<SceneObject> thinkingObjects = [];
+    public readonly List<SceneObject> settlementExpressionRoots = [];
+    public readonly List<SceneObject> satisfiedExpressionObjects = [];
+    public readonly List<SceneObject> normalExpressionObjects = [];
+    public readonly List<SceneObject> unsatisfiedExpressionObjects = [];
+    public readonly List<SceneObject> angryExpressionObjects = [];
+    public readonly List<SceneObject> specialAngryStarguardExpressionObjects = [];
+    public readonly List<SceneObject> specialAngryZhouTiegenExpressionObjects = [];
+    public readonly List<Image> wantedDialogIconImages = [];
+    public readonly List<Sprite?> defaultWantedDialogIconSprites = [];
+    public readonly List<bool> defaultWantedDialogIconActiveStates = [];
+    private bool wantedIconsSearched;
+
+    public bool HasUsableGiftIcon => settlementGiftIconImages.Exists(image => image is not null);
+
+    public void Cache(SceneObject figure)
+    {
+        FindAllNamed(figure, dialogRootObjects, GameplayNpcView.LargeDialogRootName, GameplayNpcView.SmallDialogRootName);
+        FindAllNamed(figure, settlementCoinsObjects, GameplayNpcView.CoinsImageName);
+        FindAllNamed(figure, settlementGiftObjects, GameplayNpcView.GiftImageName);
+        CacheGiftIcons();
+        FindAllNamed(figure, expressionFrameObjects, GameplayNpcView.ExpressionFrameName);
+        FindAllNamed(figure, thinkingObjects, GameplayNpcView.ThinkingObjectName);
+        FindAllNamed(figure, settlementExpressionRoots, GameplayNpcView.SettlementExpressionRootName);
+        FindAllNamed(figure, satisfiedExpressionObjects, GameplayNpcView.SatisfiedExpressionName, GameplayNpcView.LargeDialogSatisfiedExpressionName);
+        FindAllNamed(figure, normalExpressionObjects, GameplayNpcView.NormalExpressionName);
+        FindAllNamed(figure, unsatisfiedExpressionObjects, GameplayNpcView.UnsatisfiedExpressionName);
+        FindAllNamed(figure, angryExpressionObjects, GameplayNpcView.AngryExpressionName);
+        FindAllNamed(figure, specialAngryStarguardExpressionObjects, GameplayNpcView.SpecialAngryStarguardExpressionName);
+        FindAllNamed(figure, specialAngryZhouTiegenExpressionObjects, GameplayNpcView.SpecialAngryZhouTiegenExpressionName);
+        CacheWantedIcons(figure);
+    }
+
+    public IEnumerable<SceneObject> AllResultExpressions() =>
+        satisfiedExpressionObjects.Concat(normalExpressionObjects).Concat(unsatisfiedExpressionObjects)
+            .Concat(angryExpressionObjects).Concat(specialAngryStarguardExpressionObjects).Concat(specialAngryZhouTiegenExpressionObjects);
+
+    /// <summary>Used: the sprite on every wanted icon (hidden without one); unused: what the template showed.</summary>
+    public void ApplyWantedIcon(Sprite? sprite, bool useWantedDialogIcon)
+    {
+        for (var i = 0; i < wantedDialogIconImages.Count; i++)
+        {
+            var image = wantedDialogIconImages[i];
+            if (!image.Exists())
+            {
+                continue;
+            }
+
+            if (!useWantedDialogIcon)
+            {
+                image.Sprite = defaultWantedDialogIconSprites[i];
+                GameplayNpcVisibility.SetActive(image.Object, defaultWantedDialogIconActiveStates[i]);
+            }
+            else if (sprite is not null)
+            {
+                image.Sprite = sprite;
+                image.PreserveAspect = true;
+                GameplayNpcVisibility.SetActive(image.Object, true);
+            }
+            else
+            {
+                GameplayNpcVisibility.SetActive(image.Object, false);
+            }
+        }
+    }
+
+    /// <summary>The sprite in every gift frame, frames shown; without a sprite, frame or icon image the frames are hidden.</summary>
+    public void ApplyGiftSprite(Sprite? sprite)
+    {
+        if (sprite is null || settlementGiftObjects.Count == 0 || !HasUsableGiftIcon)
+        {
+            GameplayNpcVisibility.SetActive(settlementGiftObjects, false);
+            return;
+        }
+
+        foreach (var icon in settlementGiftIconImages)
+        {
+            if (icon is not null)
+            {
+                icon.Sprite = sprite;
+                icon.PreserveAspect = true;
+            }
+        }
+
+        GameplayNpcVisibility.SetActive(settlementGiftObjects, true);
+    }
+
+    /// <summary>Every node bearing one of the names, in depth-first pre-order, the figure itself first.</summary>
+    private static void FindAllNamed(SceneObject node, List<SceneObject> results, string name, string? otherName = null)
+    {
+        results.Clear();
+        Collect(node, results, name, otherName);
+    }
+
+    private static void Collect(SceneObject node, List<SceneObject> results, string name, string? otherName)
+    {
+        if (string.Equals(node.Name, name, StringComparison.Ordinal) || string.Equals(node.Name, otherName, StringComparison.Ordinal))
+        {
+            results.Add(node);
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            Collect(node.GetChild(i), results, name, otherName);
+        }
+    }
+
+    private void CacheGiftIcons()
+    {
+        FillGiftIcons(GameplayNpcView.GiftIconName);
+        if (!HasUsableGiftIcon)
+        {
+            FillGiftIcons(GameplayNpcView.LegacyGiftIconName);
+        }
+    }
+
+    private void FillGiftIcons(string iconName)
+    {
+        settlementGiftIconImages.Clear();
+        foreach (var frame in settlementGiftObjects)
+        {
+            settlementGiftIconImages.Add(frame.FindDeep(iconName)?.GetComponent<Image>());
+        }
+    }
+
+    private void CacheWantedIcons(SceneObject figure)
+    {
+        if (wantedIconsSearched)
+        {
+            return;
+        }
+
+        wantedIconsSearched = true;
+        var smallRoots = new List<SceneObject>();
+        figure.FindAllDeep(GameplayNpcView.SmallDialogRootName, smallRoots);
+        foreach (var root in smallRoots)
+        {
+            var image = FindWantedIcon(root);
+            if (image is null || wantedDialogIconImages.Contains(image))
+            {
+                continue;
+            }
+
+            wantedDialogIconImages.Add(image);
+            defaultWantedDialogIconSprites.Add(image.Sprite);
+            defaultWantedDialogIconActiveStates.Add(image.Object.ActiveSelf);
+        }
+    }
+
+    private static Image? FindWantedIcon(SceneObject smallRoot)
+    {
+        var named = FindBelow(smallRoot, GameplayNpcView.WantedDialogIconName);
+        if (named is not null)
+        {
+            return named.GetComponent<Image>();
+        }
+
+        return FindBelow(smallRoot, GameplayNpcView.WantedDialogIconFallbackRootName)?.GetComponentInChildren<Image>(includeInactive: true);
+    }
+
+    /// <summary>The first descendant with the name; the root itself is not a candidate ("below it").</summary>
+    private static SceneObject? FindBelow(SceneObject root, string name)
+    {
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            if (root.GetChild(i).FindDeep(name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

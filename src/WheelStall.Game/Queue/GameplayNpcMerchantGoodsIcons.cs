@@ -1,0 +1,127 @@
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Rules;
+using WheelStall.Services;
+
+namespace WheelStall.Queue;
+
+/// <summary>
+/// The merchant's goods icons inside a figure's large bubbles: found once, shown from the shop's
+/// items, clicked to buy, and put back to what the template showed.
+/// </summary>
+internal sealed class GameplayNpcMerchantGoodsIcons
+{
+    private readonly List<Image> merchantLargeDialogIconImages = [];
+    private readonly List<Button> merchantLargeDialogIconButtons = [];
+    private readonly List<Action?> merchantLargeDialogIconClickActions = [];
+    private readonly List<Sprite?> merchantLargeDialogIconDefaultSprites = [];
+    private readonly List<bool> merchantLargeDialogIconDefaultActiveStates = [];
+    private bool searched;
+
+    public int Count => merchantLargeDialogIconImages.Count;
+
+    public Image Icon(int index) => merchantLargeDialogIconImages[index];
+
+    public Button IconButton(int index) => merchantLargeDialogIconButtons[index];
+
+    /// <summary>Every image named with the goods icon prefix under a large bubble, each once, with its button (added when missing).</summary>
+    public void EnsureSearched(SceneObject figure)
+    {
+        if (searched)
+        {
+            return;
+        }
+
+        searched = true;
+        var roots = new List<SceneObject>();
+        figure.FindAllDeep(GameplayNpcView.LargeDialogRootName, roots);
+        var images = new List<Image>();
+        foreach (var root in roots)
+        {
+            images.Clear();
+            root.GetComponentsInChildren(images, includeInactive: true);
+            foreach (var image in images)
+            {
+                if (!image.Object.Name.StartsWith(GameplayNpcView.WantedDialogIconName, StringComparison.Ordinal)
+                    || merchantLargeDialogIconImages.Contains(image))
+                {
+                    continue;
+                }
+
+                merchantLargeDialogIconImages.Add(image);
+                merchantLargeDialogIconButtons.Add(image.Object.GetComponent<Button>() ?? image.Object.AddComponent<Button>());
+                merchantLargeDialogIconClickActions.Add(null);
+                merchantLargeDialogIconDefaultSprites.Add(image.Sprite);
+                merchantLargeDialogIconDefaultActiveStates.Add(image.Object.ActiveSelf);
+            }
+        }
+    }
+
+    /// <summary>Shows item i on icon i; a bought item stays visible but cannot be clicked; icons without an item are hidden.</summary>
+    public void Refresh(List<MerchantShopItemData> items, Action<string> onIconClicked)
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            DetachClick(i);
+            var image = merchantLargeDialogIconImages[i];
+            var button = merchantLargeDialogIconButtons[i];
+            if (i < items.Count && items[i] is { } item)
+            {
+                GameplayNpcVisibility.SetActive(image.Object, true);
+                image.Sprite = item.Icon;
+                image.PreserveAspect = true;
+                button.Interactable = !item.IsPurchased;
+                var itemId = item.ItemId;
+                Action click = () => onIconClicked(itemId);
+                merchantLargeDialogIconClickActions[i] = click;
+                button.Click.AddListener(click);
+            }
+            else
+            {
+                button.Interactable = false;
+                GameplayNpcVisibility.SetActive(image.Object, false);
+            }
+        }
+    }
+
+    public void HideAll()
+    {
+        foreach (var image in merchantLargeDialogIconImages)
+        {
+            if (image.Exists())
+            {
+                GameplayNpcVisibility.SetActive(image.Object, false);
+            }
+        }
+    }
+
+    /// <summary>Back to the template's sprite and active state, no click handler, clickable.</summary>
+    public void Restore()
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            DetachClick(i);
+            var image = merchantLargeDialogIconImages[i];
+            if (!image.Exists())
+            {
+                continue;
+            }
+
+            image.Sprite = merchantLargeDialogIconDefaultSprites[i];
+            GameplayNpcVisibility.SetActive(image.Object, merchantLargeDialogIconDefaultActiveStates[i]);
+            merchantLargeDialogIconButtons[i].Interactable = true;
+        }
+    }
+
+    private void DetachClick(int index)
+    {
+        if (merchantLargeDialogIconClickActions[index] is { } previous && merchantLargeDialogIconButtons[index].Exists())
+        {
+            merchantLargeDialogIconButtons[index].Click.RemoveListener(previous);
+        }
+
+        merchantLargeDialogIconClickActions[index] = null;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Routines;
+
+namespace WheelStall.Queue;
+
+/// <summary>
+/// The two named customers' angry leave: 星卫侠 aims its beams at the stall keeper, 周铁根
+/// throws its knife at him, spinning. The keeper then wears his hurt face and the hit effect.
+/// The special objects and the knife live under the active model; the knife's local placement
+/// is remembered the first time it is found, so every later display state can put it back.
+/// </summary>
+internal sealed class GameplayNpcSpecialSettlement(GameplayNpcView view)
+{
+    public readonly List<SceneObject> specialSettlementObjects = [];
+    public Transform? knifeTransform;
+    public Vector3 knifeInitialLocalPosition;
+    public Quaternion knifeInitialLocalRotation = Quaternion.Identity;
+    public Vector3 knifeInitialLocalScale = Vector3.One;
+    public bool hasKnifeInitialTransform;
+
+    public void Cache()
+    {
+        specialSettlementObjects.Clear();
+        var root = view.ActiveModel;
+        if (root is null)
+        {
+            knifeTransform = null;
+            return;
+        }
+
+        root.FindAllDeep(GameplayNpcView.SpecialSettlementRootName, specialSettlementObjects);
+        knifeTransform = root.FindDeep(GameplayNpcView.KnifeName)?.Transform;
+        if (knifeTransform is not null && !hasKnifeInitialTransform)
+        {
+            knifeInitialLocalPosition = knifeTransform.LocalPosition;
+            knifeInitialLocalRotation = knifeTransform.LocalRotation;
+            knifeInitialLocalScale = knifeTransform.LocalScale;
+            hasKnifeInitialTransform = true;
+        }
+    }
+
+    public bool Show()
+    {
+        Cache();
+        GameplayNpcVisibility.SetActive(specialSettlementObjects, true);
+        return specialSettlementObjects.Count > 0;
+    }
+
+    public void Hide()
+    {
+        Cache();
+        GameplayNpcVisibility.SetActive(specialSettlementObjects, false);
+        ResetKnife();
+    }
+
+    public void ResetKnife()
+    {
+        if (knifeTransform is null || !knifeTransform.Object.Exists() || !hasKnifeInitialTransform)
+        {
+            return;
+        }
+
+        knifeTransform.SetLocalPositionAndRotation(knifeInitialLocalPosition, knifeInitialLocalRotation);
+        knifeTransform.LocalScale = knifeInitialLocalScale;
+    }
+
+    public void SetLineTargets(SceneObject? target)
+    {
+        var lines = new List<LineRendererController>();
+        foreach (var special in specialSettlementObjects)
+        {
+            lines.Clear();
+            special.GetComponentsInChildren(lines, includeInactive: true);
+            foreach (var line in lines)
+            {
+                line.endPoint = target;
+            }
+        }
+    }
+
+    /// <summary>The first "G_主角" of the view's scene (the active scene when it is not valid): roots in order, whole subtrees, inactive included.</summary>
+    public SceneObject? FindProtagonist()
+    {
+        var scene = view.Scene.IsValid ? view.Scene : view.Context.Scenes.ActiveScene;
+        return scene.FindDeep(GameplayNpcView.PlayerRootName);
+    }
+
+    public static void ShowPlayerHurtExpression(SceneObject? protagonist)
+    {
+        if (protagonist is null)
+        {
+            return;
+        }
+
+        GameplayNpcVisibility.SetActive(protagonist.FindDeep(GameplayNpcView.PlayerNormalExpressionName), false);
+        GameplayNpcVisibility.SetActive(protagonist.FindDeep(GameplayNpcView.PlayerHurtExpressionName), true);
+    }
+
+    public static void SetPlayerVfxVisible(SceneObject? protagonist, bool visible) =>
+        GameplayNpcVisibility.SetActive(protagonist?.FindDeep(GameplayNpcView.PlayerVfxName), visible);
+
+    public IEnumerator<Wait> Starguard()
+    {
+        var hadSpecialObjects = Show();
+        var protagonist = FindProtagonist();
+        if (protagonist is not null)
+        {
+            SetLineTargets(protagonist);
+            yield return Wait.NextFrame;
+            ShowPlayerHurtExpression(protagonist);
+            SetPlayerVfxVisible(protagonist, true);
+        }
+
+        if (hadSpecialObjects)
+        {
+            yield return Wait.Seconds(GameplayNpcView.SpecialSettlementDurationSeconds);
+        }
+    }
+
+    public IEnumerator<Wait> ZhouTiegen()
+    {
+        var hadSpecialObjects = Show();
+        var protagonist = FindProtagonist();
+        ShowPlayerHurtExpression(protagonist);
+        if (knifeTransform is null || !knifeTransform.Object.Exists() || protagonist is null)
+        {
+            if (hadSpecialObjects)
+            {
+                yield return Wait.Seconds(GameplayNpcView.SpecialSettlementDurationSeconds);
+            }
+
+            yield break;
+        }
+
+        var knife = knifeTransform;
+        ResetKnife();
+        var start = knife.Position;
+        var target = protagonist.Transform.Position;
+        var startRotation = knife.Rotation;
+        var elapsed = 0f;
+        while (elapsed < GameplayNpcView.SpecialSettlementDurationSeconds)
+        {
+            elapsed += view.Context.Clock.DeltaTime;
+            var t = Math.Clamp(elapsed / GameplayNpcView.SpecialSettlementDurationSeconds, 0f, 1f);
+            PlaceKnife(knife, start + ((target - start) * t), startRotation, t);
+            yield return Wait.NextFrame;
+            if (!knife.Object.Exists())
+            {
+                yield break;
+            }
+        }
+
+        PlaceKnife(knife, target, startRotation, 1f);
+        SetPlayerVfxVisible(protagonist, true);
+        view.SetZhouTiegenSpecialAngryChildImagesVisible(false);
+    }
+
+    private static void PlaceKnife(Transform knife, Vector3 position, Quaternion startRotation, float t)
+    {
+        knife.Position = position;
+        knife.Rotation = startRotation * Transform.RotationZ(t * GameplayNpcView.KnifeRotationDegrees);
+    }
+}

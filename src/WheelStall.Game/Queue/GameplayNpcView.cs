@@ -1,0 +1,369 @@
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Routines;
+using WheelStall.Engine.Ui;
+using WheelStall.Rules;
+using WheelStall.Services;
+
+namespace WheelStall.Queue;
+
+/// <summary>
+/// One customer figure in the queue: which model variant it wears, its hopping walk, and its
+/// world-space bubbles (wanted icon, start button or the merchant's goods, thinking, result
+/// face, settle button with coins and gift). Knows no rules: the queue manager binds it and
+/// gets its clicks through callbacks.
+/// </summary>
+public sealed class GameplayNpcView : Component
+{
+    public const string ModelRootName = "Model";
+    public const string StartLotteryButtonName = "Button_开始抽奖";
+    public const string SettlementButtonName = "Button_结算";
+    public const string LargeDialogRootName = "G-对话框_大";
+    public const string SmallDialogRootName = "G-对话框_小";
+    public const string CoinsImageName = "Image-金币";
+    public const string GiftImageName = "Image-赠礼";
+    public const string GiftIconName = "Icon-赠礼";
+    public const string LegacyGiftIconName = "Icon";
+    public const string ExpressionFrameName = "Image_表情框";
+    public const string ThinkingObjectName = "Image—思考";
+    public const string SettlementExpressionRootName = "Image—结算表情";
+    public const string SatisfiedExpressionName = "Image—满意";
+    public const string LargeDialogSatisfiedExpressionName = "Image满意";
+    public const string NormalExpressionName = "Image—正常";
+    public const string UnsatisfiedExpressionName = "Image—失望";
+    public const string AngryExpressionName = "Image—愤怒";
+    public const string SpecialAngryStarguardExpressionName = "Image—特殊-愤怒-星卫侠";
+    public const string SpecialAngryZhouTiegenExpressionName = "Image—特殊-愤怒-周铁根";
+    public const string SpecialAngryZhouTiegenChildImageName = "Image";
+    public const string SpecialSettlementRootName = "特殊结算";
+    public const string KnifeName = "G—刀";
+    public const string WantedDialogIconName = "G对话框-icon";
+    public const string WantedDialogIconFallbackRootName = "ICON";
+    public const string StarguardNpcName = "星卫侠";
+    public const string ZhouTiegenNpcName = "周铁根";
+    public const string PlayerRootName = "G_主角";
+    public const string PlayerNormalExpressionName = "石墩_普通表情";
+    public const string PlayerHurtExpressionName = "石墩_受伤";
+    public const string PlayerVfxName = "vfx";
+    public const float SpecialSettlementDurationSeconds = 0.75f;
+    public const float KnifeRotationDegrees = 720f;
+
+    public float walkBobHeight = 0.24f;
+    public float walkBobFrequency = 8f;
+
+    private string npcName = string.Empty;
+    private string npcGender = string.Empty;
+    private Func<List<MerchantShopItemData>>? getMerchantShopItems;
+    private Func<string, MerchantPurchaseResult>? onMerchantPurchaseRequested;
+    private List<Canvas>? queueCanvases;
+    private GameplayNpcButtons? buttons;
+    private GameplayNpcDialogObjects? dialogObjects;
+    private GameplayNpcMerchantGoodsIcons? merchantGoodsIcons;
+    private GameplayNpcSpecialSettlement? specialSettlement;
+    private GameplayNpcModel? model;
+    private Routine? walkRoutine;
+
+    public string NpcName => npcName;
+
+    public string NpcGender => npcGender;
+
+    public bool IsMoving => walkRoutine is { IsRunning: true };
+
+    /// <summary>True while bound as the merchant's shop.</summary>
+    public bool IsMerchantShop => getMerchantShopItems is not null;
+
+    /// <summary>The model variant now worn; the first active child of "Model" when none was chosen.</summary>
+    public SceneObject? ActiveModel => Model.Active(Object);
+
+    private GameplayNpcDialogObjects Dialogs => dialogObjects ??= new GameplayNpcDialogObjects();
+
+    private GameplayNpcMerchantGoodsIcons GoodsIcons => merchantGoodsIcons ??= new GameplayNpcMerchantGoodsIcons();
+
+    private GameplayNpcSpecialSettlement Special => specialSettlement ??= new GameplayNpcSpecialSettlement(this);
+
+    private GameplayNpcModel Model => model ??= new GameplayNpcModel();
+
+    private GameplayNpcButtons Buttons => buttons ??= new GameplayNpcButtons(Object);
+
+    public void Bind(string displayName, string gender, Func<bool>? onStartLotteryRequested, Func<bool>? onSettlementRequested, Sprite? wantedDialogIconSprite = null, bool useWantedDialogIcon = false)
+    {
+        npcName = displayName ?? string.Empty;
+        npcGender = gender ?? string.Empty;
+        Buttons.onStartLotteryRequested = onStartLotteryRequested;
+        Buttons.onSettlementRequested = onSettlementRequested;
+        ApplyModelVisibility(npcName);
+        Buttons.Bind();
+        Dialogs.Cache(Object);
+        Special.Cache();
+        Dialogs.ApplyWantedIcon(wantedDialogIconSprite, useWantedDialogIcon);
+        HideGiftSprite();
+        ShowStartLotteryOnly();
+    }
+
+    public void ApplyModelVisibility(string displayName) => Model.Select(Object, displayName);
+
+    // Merchant shop.
+    public void BindMerchantShop(Func<List<MerchantShopItemData>>? getMerchantShopItems, Func<string, MerchantPurchaseResult>? onMerchantPurchaseRequested)
+    {
+        this.getMerchantShopItems = getMerchantShopItems;
+        this.onMerchantPurchaseRequested = onMerchantPurchaseRequested;
+        RefreshMerchantShop();
+    }
+
+    public void ClearMerchantShop()
+    {
+        getMerchantShopItems = null;
+        onMerchantPurchaseRequested = null;
+        GoodsIcons.EnsureSearched(Object);
+        GoodsIcons.Restore();
+    }
+
+    public void RefreshMerchantShop()
+    {
+        GoodsIcons.EnsureSearched(Object);
+        GoodsIcons.Refresh(getMerchantShopItems?.Invoke() ?? [], OnMerchantGoodsClicked);
+    }
+
+    // Canvases and bubbles.
+    public void SetQueueCanvasVisible(bool visible)
+    {
+        queueCanvases ??= FindCanvases();
+        foreach (var canvas in queueCanvases)
+        {
+            GameplayNpcVisibility.SetActive(canvas.Object, visible);
+        }
+    }
+
+    public void SetDialogRootsVisible(bool visible)
+    {
+        Dialogs.Cache(Object);
+        GameplayNpcVisibility.SetActive(Dialogs.dialogRootObjects, visible);
+        if (!IsMerchantShop)
+        {
+            return;
+        }
+
+        if (visible)
+        {
+            RefreshMerchantShop();
+        }
+        else
+        {
+            GoodsIcons.EnsureSearched(Object);
+            GoodsIcons.HideAll();
+        }
+    }
+
+    public void SetStartLotteryButtonInteractable(bool interactable) => Buttons.SetStartButtonsInteractable(interactable);
+
+    // Display states.
+    public void ShowStartLotteryOnly() => ShowState(GameplayNpcDisplayState.StartLotteryOnly);
+
+    public void ShowMerchantShop() => ShowState(GameplayNpcDisplayState.MerchantShop);
+
+    public void ShowThinking() => ShowState(GameplayNpcDisplayState.Thinking);
+
+    public void ShowSettlementExpression(PrizeWheelPrototypeSettlementResult result)
+    {
+        ShowState(GameplayNpcDisplayState.SettlementExpression);
+        SetZhouTiegenSpecialAngryChildImagesVisible(true);
+        GameplayNpcVisibility.SetActive(ExpressionObjectsFor(result), true);
+        GameAudioPlayer.PlaySfx(GameAudioNames.GetNpcExpression(npcGender, result));
+    }
+
+    public void ShowSettlementButton(Sprite? giftSprite = null)
+    {
+        ShowState(GameplayNpcDisplayState.SettlementButton);
+        Dialogs.ApplyGiftSprite(giftSprite);
+    }
+
+    public void HideSettlementButton()
+    {
+        HideGiftSprite();
+        Buttons.SetSettleButtonsVisible(false);
+    }
+
+    public void ShowGiftSprite(Sprite? sprite)
+    {
+        Dialogs.Cache(Object);
+        if (sprite is null || !Dialogs.HasUsableGiftIcon)
+        {
+            HideGiftSprite();
+            return;
+        }
+
+        Buttons.SetSettleButtonsVisible(true);
+        Buttons.SetSettleButtonsInteractable(false);
+
+        GameplayNpcVisibility.SetActive(Dialogs.settlementCoinsObjects, true);
+        Dialogs.ApplyGiftSprite(sprite);
+    }
+
+    public void HideGiftSprite()
+    {
+        Dialogs.Cache(Object);
+        GameplayNpcVisibility.SetActive(Dialogs.settlementGiftObjects, false);
+        GameplayNpcVisibility.SetActive(Dialogs.settlementCoinsObjects, true);
+    }
+
+    // Walking.
+    public void MoveTo(Vector3 targetPosition, float moveSpeed, Action? onComplete = null)
+    {
+        if (walkRoutine is { IsRunning: true })
+        {
+            walkRoutine.Stop();
+            Model.ResetHop();
+        }
+
+        GameAudioPlayer.PlaySfx(GameAudioNames.NpcMove);
+        walkRoutine = null;
+
+        // A walk that arrives on its first step has already ended (and may have started another).
+        var routine = StartRoutine(Walk(targetPosition, moveSpeed, onComplete));
+        if (routine.IsRunning)
+        {
+            walkRoutine = routine;
+        }
+    }
+
+    // Special angry performances.
+    public bool CanPlaySpecialAngrySettlement(PrizeWheelPrototypeSettlementResult result) =>
+        result == PrizeWheelPrototypeSettlementResult.Angry
+        && (string.Equals(npcName, StarguardNpcName, StringComparison.Ordinal) || string.Equals(npcName, ZhouTiegenNpcName, StringComparison.Ordinal));
+
+    public IEnumerator<Wait> PlaySpecialAngrySettlementRoutine(PrizeWheelPrototypeSettlementResult result)
+    {
+        if (!CanPlaySpecialAngrySettlement(result))
+        {
+            yield break;
+        }
+
+        Special.Cache();
+        var performance = string.Equals(npcName, StarguardNpcName, StringComparison.Ordinal) ? Special.Starguard() : Special.ZhouTiegen();
+        while (performance.MoveNext())
+        {
+            yield return performance.Current;
+        }
+    }
+
+    public bool ShowSpecialSettlement() => Special.Show();
+
+    public void HideSpecialSettlement() => Special.Hide();
+
+    public void ResetKnifeTransform() => Special.ResetKnife();
+
+    public void SetLineRendererTargets(SceneObject? target)
+    {
+        Special.Cache();
+        Special.SetLineTargets(target);
+    }
+
+    public static void ShowPlayerHurtExpression(SceneObject? protagonist) => GameplayNpcSpecialSettlement.ShowPlayerHurtExpression(protagonist);
+
+    public static void SetPlayerVfxVisible(SceneObject? protagonist, bool visible) => GameplayNpcSpecialSettlement.SetPlayerVfxVisible(protagonist, visible);
+
+    public void SetZhouTiegenSpecialAngryChildImagesVisible(bool visible)
+    {
+        Dialogs.Cache(Object);
+        foreach (var expression in Dialogs.specialAngryZhouTiegenExpressionObjects)
+        {
+            GameplayNpcVisibility.SetActive(expression.FindDeep(SpecialAngryZhouTiegenChildImageName), visible);
+        }
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        // Caches and helpers belong to one figure; a copy searches its own.
+        queueCanvases = null;
+        buttons = null;
+        dialogObjects = null;
+        merchantGoodsIcons = null;
+        specialSettlement = null;
+        model = null;
+        walkRoutine = null;
+        getMerchantShopItems = null;
+        onMerchantPurchaseRequested = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        Buttons.Unbind();
+        GoodsIcons.EnsureSearched(Object);
+        GoodsIcons.Restore();
+    }
+
+    private IEnumerator<Wait> Walk(Vector3 target, float moveSpeed, Action? onComplete)
+    {
+        var speed = Math.Max(moveSpeed, 0.01f);
+        var startTime = Context.Clock.Time;
+        while (Vector3.DistanceSquared(Transform.Position, target) > 0.0001f)
+        {
+            var step = speed * Context.Clock.DeltaTime;
+            var offset = target - Transform.Position;
+            var distance = offset.Length();
+            Transform.Position = step >= distance ? target : Transform.Position + (offset / distance * step);
+            Model.ApplyHop((float)(Context.Clock.Time - startTime), walkBobHeight, walkBobFrequency);
+            yield return Wait.NextFrame;
+        }
+
+        Transform.Position = target;
+        Model.ResetHop();
+        walkRoutine = null;
+        onComplete?.Invoke();
+    }
+
+    private void ShowState(GameplayNpcDisplayState state)
+    {
+        Dialogs.Cache(Object);
+        HideSpecialSettlement();
+        GameplayNpcDisplayStates.Apply(Buttons, Dialogs, state);
+        if (state == GameplayNpcDisplayState.MerchantShop)
+        {
+            RefreshMerchantShop();
+        }
+        else
+        {
+            ResetGoodsIconsForMode();
+        }
+    }
+
+    private void ResetGoodsIconsForMode()
+    {
+        GoodsIcons.EnsureSearched(Object);
+        if (IsMerchantShop)
+        {
+            GoodsIcons.HideAll();
+        }
+        else
+        {
+            GoodsIcons.Restore();
+        }
+    }
+
+    private List<SceneObject> ExpressionObjectsFor(PrizeWheelPrototypeSettlementResult result) => result switch
+    {
+        PrizeWheelPrototypeSettlementResult.Angry when npcName == StarguardNpcName && Dialogs.specialAngryStarguardExpressionObjects.Count > 0
+            => Dialogs.specialAngryStarguardExpressionObjects,
+        PrizeWheelPrototypeSettlementResult.Angry when npcName == ZhouTiegenNpcName && Dialogs.specialAngryZhouTiegenExpressionObjects.Count > 0
+            => Dialogs.specialAngryZhouTiegenExpressionObjects,
+        PrizeWheelPrototypeSettlementResult.Angry => Dialogs.angryExpressionObjects,
+        PrizeWheelPrototypeSettlementResult.Unsatisfied => Dialogs.unsatisfiedExpressionObjects,
+        PrizeWheelPrototypeSettlementResult.Satisfied => Dialogs.satisfiedExpressionObjects,
+        _ => Dialogs.normalExpressionObjects,
+    };
+
+    private List<Canvas> FindCanvases()
+    {
+        var canvases = new List<Canvas>();
+        Object.GetComponentsInChildren(canvases, includeInactive: true);
+        return canvases;
+    }
+
+    private void OnMerchantGoodsClicked(string itemId)
+    {
+        GameAudioPlayer.PlaySfx(GameAudioNames.UiClick);
+        onMerchantPurchaseRequested?.Invoke(itemId);
+        RefreshMerchantShop();
+    }
+}
