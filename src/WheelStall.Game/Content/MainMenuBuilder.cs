@@ -1,6 +1,7 @@
 using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Tweening;
 using WheelStall.Engine.Ui;
 using WheelStall.Ui;
 using static WheelStall.Content.MenuWidgetBuilder;
@@ -19,6 +20,9 @@ public static class MainMenuBuilder
     public const string PanelName = "Panel_MainMenu";
     public const string TitleName = "Image_标题";
 
+    private const float TitleBreathScale = 1.03f;
+    private const float TitleBreathSeconds = 1.8f;
+
     public static Panel_MainMenu Build(SceneObject canvas)
     {
         var menu = Stretched(canvas, PanelName);
@@ -36,6 +40,9 @@ public static class MainMenuBuilder
     {
         var title = Rect(menu, TitleName, TopCenter, TopCenter, new Vector2(0f, -36f), new Vector2(900f, 360f));
         Image(title, menu.Scene.Context.Resources.Load<Sprite>("Sprites/Ui/title"), Color.White);
+
+        // The sign breathes slowly, like a lantern in the wind.
+        title.Transform.ScaleTo(new Vector3(TitleBreathScale, TitleBreathScale, 1f), TitleBreathSeconds).WithEase(Ease.InOutSine).LoopForever();
     }
 
     private static void BuildButtons(SceneObject menu)

@@ -110,6 +110,22 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void TheSettingsPanelBuiltIntoTheGameplaySceneRestartsThatScene()
+    {
+        using var game = new MenuSceneHarness();
+        game.Click(Panel_MainMenu.StartGameButtonId);
+        game.WaitForScene(SceneNames.GamePlay);
+        var run = game.Scene;
+        SettingsPanelBuilder.Build(game.Find(GamePlayScene.CanvasName));
+        game.Step();
+
+        game.Click(Panel_Setting.RestartLevelButtonId);
+        game.WaitForScene(SceneNames.GamePlay);
+
+        Assert.NotSame(run, game.Scene);
+    }
+
+    [Fact]
     public void QuitAsksTheApplicationToQuit()
     {
         using var game = new MenuSceneHarness();
