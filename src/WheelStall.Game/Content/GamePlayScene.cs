@@ -1,5 +1,6 @@
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Ui;
+using WheelStall.Ui;
 using WheelStall.Wheel;
 
 namespace WheelStall.Content;
@@ -27,5 +28,12 @@ public static class GamePlayScene
         panel.AddComponent<PrizeWheelPrototypeInput>();
         panel.AddComponent<PrizeWheelPrototypeUIView>();
         WheelOverlayBuilder.Build(panel);
+        GamePlayScreenBuilder.Build(panel);
+        CatalogPanelBuilder.Build(panel);
+
+        // Last, so the screen indexes every widget authored above; the settings dialog is the
+        // canvas's own (drawn over the screen) and its buttons stay out of the screen's index.
+        panel.AddComponent<Panel_GamePlay>();
+        SettingsPanelBuilder.Build(canvas);
     }
 }

@@ -14,6 +14,8 @@ public static class UiNodeBuilder
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 BottomCenter = new(0.5f, 0f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
 
     /// <summary>A child with a rect anchored at one point of its parent: the pivot sits at that point plus <paramref name="position"/>.</summary>
     public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)

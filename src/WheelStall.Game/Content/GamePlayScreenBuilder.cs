@@ -1,0 +1,141 @@
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Resources;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Text;
+using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Ui;
+using static WheelStall.Content.UiNodeBuilder;
+
+namespace WheelStall.Content;
+
+/// <summary>
+/// Authors the gameplay screen's own widgets under "Panel_GamePlay" (reference units of the
+/// 1920 × 1080 canvas): the settings and catalog buttons at the top right, the three flow panels
+/// with their number plates at the top left and their buttons along the bottom, the glove's arrow
+/// pad at the bottom right, and the settlement overlay over everything. The bottom row stays left
+/// of the wheel and below it, clear of the visitor card.
+/// </summary>
+public static class GamePlayScreenBuilder
+{
+    private const float ButtonWidth = 250f;
+    private const float ButtonHeight = 96f;
+    private const float ButtonGap = 20f;
+    private const float Margin = 24f;
+
+    private static readonly Color Ink = Color.FromBytes(255, 246, 226);
+    private static readonly Color Gold = Color.FromBytes(255, 214, 102);
+    private static readonly Color Dim = new(0.02f, 0.02f, 0.06f, 0.62f);
+
+    /// <summary>Builds everything under <paramref name="panel"/>, reusing the "Panel_开始" the wheel overlay made.</summary>
+    public static void Build(SceneObject panel)
+    {
+        var resources = panel.Scene.Context.Resources;
+        BuildCornerButtons(panel, resources);
+        BuildSelectionOperationPanel(panel, resources);
+        BuildPrepareGoodsPanel(panel, resources);
+        BuildStartPanel(panel.FindChild(Panel_GamePlay.StartPanelName) ?? Stretched(panel, Panel_GamePlay.StartPanelName), resources);
+        BuildSettlementOverlay(panel, resources);
+    }
+
+    private static void BuildCornerButtons(SceneObject panel, ResourceLoader resources)
+    {
+        RoundButton(panel, Panel_GamePlay.SettingButtonId, "icon_settings", TopRight, new Vector2(-Margin, -Margin), resources);
+        RoundButton(panel, Panel_GamePlay.CollectionCatalogButtonId, "icon_catalog", TopRight, new Vector2(-Margin - 124f, -Margin), resources);
+    }
+
+    private static void BuildSelectionOperationPanel(SceneObject panel, ResourceLoader resources)
+    {
+        var selection = Stretched(panel, Panel_GamePlay.SelectionOperationPanelName);
+        NumberPlate(selection, "Prototype_金币牌", Panel_GamePlay.CoinsAmountTextName, "金币", 0, resources);
+        FlowButton(selection, Panel_GamePlay.PrepareGoodsButtonId, "准备商品", "icon_goods", "button_primary", 0, resources);
+        FlowButton(selection, Panel_GamePlay.LeaveCustomerButtonId, "请离客人", "icon_leave", "button_secondary", 1, resources);
+    }
+
+    private static void BuildPrepareGoodsPanel(SceneObject panel, ResourceLoader resources)
+    {
+        var prepare = Stretched(panel, Panel_GamePlay.PrepareGoodsPanelName);
+        NumberPlate(prepare, "Prototype_准备金币牌", Panel_GamePlay.PrepareGoodsCoinsAmountTextName, "金币", 0, resources);
+        NumberPlate(prepare, "Prototype_成本牌", Panel_GamePlay.DrawCostTextName, "出摊成本", 1, resources);
+        FlowButton(prepare, Panel_GamePlay.CompleteButtonId, "完成", "icon_done", "button_gold", 0, resources);
+        FlowButton(prepare, Panel_GamePlay.AutoAssembleButtonId, "一键装配", "icon_auto_fill", "button_secondary", 1, resources);
+        FlowButton(prepare, Panel_GamePlay.ClearPreparedButtonId, "一键拆除", "icon_clear", "button_secondary", 2, resources);
+    }
+
+    private static void BuildStartPanel(SceneObject start, ResourceLoader resources)
+    {
+        NumberPlate(start, "Prototype_收入牌", Panel_GamePlay.NpcPrepaymentTextName, "本轮收入", 0, resources);
+        FlowButton(start, Panel_GamePlay.SettleLotteryButtonId, "结算抽奖", "icon_spin", "button_gold", 0, resources);
+
+        // The glove's pad sits under the visitor card, right of the wheel.
+        var pad = Rect(start, "Prototype_方向键", BottomRight, BottomRight, new Vector2(-Margin, Margin), new Vector2(330f, 220f));
+        ArrowButton(pad, Panel_GamePlay.QteUpButtonId, "arrow_up", new Vector2(0f, 55f), resources);
+        ArrowButton(pad, Panel_GamePlay.QteDownButtonId, "arrow_down", new Vector2(0f, -55f), resources);
+        ArrowButton(pad, Panel_GamePlay.QteLeftButtonId, "arrow_left", new Vector2(-110f, -55f), resources);
+        ArrowButton(pad, Panel_GamePlay.QteRightButtonId, "arrow_right", new Vector2(110f, -55f), resources);
+    }
+
+    private static void BuildSettlementOverlay(SceneObject panel, ResourceLoader resources)
+    {
+        var overlay = Stretched(panel, Panel_GamePlay.SettlementPanelName);
+
+        // The dim backdrop takes every press, so nothing behind the result can be used meanwhile.
+        Image(overlay, null, Dim, hitTarget: true);
+        var card = Rect(overlay, "Prototype_结算卡片", Center, Center, new Vector2(0f, 20f), new Vector2(560f, 560f));
+        Image(card, Sprite(resources, "Sprites/Ui/panel"), Color.White, ImageType.Sliced);
+        Label(Rect(card, "Prototype_结算标题", TopCenter, TopCenter, new Vector2(0f, -50f), new Vector2(440f, 60f)), "抽奖结果", 40f, TextAnchor.MiddleCenter, Color.FromBytes(140, 30, 30), FontStyle.Bold);
+
+        var plate = Rect(card, "Prototype_结算底盘", TopCenter, TopCenter, new Vector2(0f, -120f), new Vector2(230f, 230f));
+        Image(plate, Sprite(resources, "Sprites/Bubbles/icon_slot"), Color.White);
+        Image(Rect(plate, Panel_GamePlay.SettlementIconImageName, Center, Center, Vector2.Zero, new Vector2(180f, 180f)), null, Color.White);
+        Image(Rect(plate, Panel_GamePlay.SettlementMissIconImageName, Center, Center, Vector2.Zero, new Vector2(180f, 180f)), Sprite(resources, "Sprites/Goods/miss"), Color.White);
+
+        Label(Rect(card, Panel_GamePlay.SettlementPrizeNameTextName, TopCenter, TopCenter, new Vector2(0f, -368f), new Vector2(460f, 56f)), string.Empty, 38f, TextAnchor.MiddleCenter, Color.FromBytes(70, 40, 20), FontStyle.Bold);
+        var close = Rect(card, Panel_GamePlay.SettlementCloseButtonId, BottomCenter, BottomCenter, new Vector2(0f, 44f), new Vector2(ButtonWidth, ButtonHeight));
+        SkinnedButton(close, "button_gold", resources);
+        Label(Stretched(close, "Text"), "收下", 34f, TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
+        overlay.SetActive(false);
+    }
+
+    /// <summary>A plate at the top left under the wheel's info lines: coin (or caption) and a number text named <paramref name="textName"/>.</summary>
+    private static void NumberPlate(SceneObject parent, string name, string textName, string caption, int column, ResourceLoader resources)
+    {
+        var plate = Rect(parent, name, TopLeft, TopLeft, new Vector2(Margin + (column * 330f), -140f), new Vector2(310f, 84f));
+        Image(plate, Sprite(resources, "Sprites/Ui/coin_counter"), Color.White, ImageType.Sliced);
+        Image(Rect(plate, "Image-金币", TopLeft, Center, new Vector2(44f, -42f), new Vector2(60f, 60f)), Sprite(resources, "Sprites/Marks/coin"), Color.White);
+        Label(Rect(plate, "Prototype_说明", TopLeft, TopLeft, new Vector2(82f, -8f), new Vector2(210f, 28f)), caption, 22f, TextAnchor.MiddleLeft, Ink);
+        Label(Rect(plate, textName, TopLeft, TopLeft, new Vector2(82f, -34f), new Vector2(210f, 44f)), "0", 36f, TextAnchor.MiddleLeft, Gold, FontStyle.Bold);
+    }
+
+    /// <summary>A skinned button with a white icon and its caption, the <paramref name="slot"/>-th from the left of the bottom row.</summary>
+    private static void FlowButton(SceneObject parent, string name, string caption, string icon, string skin, int slot, ResourceLoader resources)
+    {
+        var position = new Vector2(Margin + (slot * (ButtonWidth + ButtonGap)), Margin);
+        var node = Rect(parent, name, BottomLeft, BottomLeft, position, new Vector2(ButtonWidth, ButtonHeight));
+        SkinnedButton(node, skin, resources);
+        Image(Rect(node, "Icon", TopLeft, Center, new Vector2(56f, -48f), new Vector2(60f, 60f)), Sprite(resources, "Sprites/Ui/" + icon), Color.White);
+        Label(Rect(node, "Text", TopLeft, TopLeft, new Vector2(92f, -8f), new Vector2(ButtonWidth - 104f, ButtonHeight - 16f)), caption, 32f, TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
+    }
+
+    private static void RoundButton(SceneObject parent, string name, string icon, Vector2 corner, Vector2 position, ResourceLoader resources)
+    {
+        var node = Rect(parent, name, corner, corner, position, new Vector2(104f, 104f));
+        SkinnedButton(node, "button_round", resources, ImageType.Simple);
+        Image(Rect(node, "Icon", Center, Center, Vector2.Zero, new Vector2(64f, 64f)), Sprite(resources, "Sprites/Ui/" + icon), Color.White);
+    }
+
+    private static void ArrowButton(SceneObject pad, string name, string sprite, Vector2 offset, ResourceLoader resources)
+    {
+        var node = Rect(pad, name, Center, Center, offset, new Vector2(104f, 104f));
+        SkinnedButton(node, sprite, resources, ImageType.Simple);
+    }
+
+    private static void SkinnedButton(SceneObject node, string skin, ResourceLoader resources, ImageType type = ImageType.Sliced)
+    {
+        var image = Image(node, Sprite(resources, "Sprites/Ui/" + skin), Color.White, type, hitTarget: true);
+        node.AddComponent<Button>().TargetGraphic = image;
+    }
+
+    private static Sprite? Sprite(ResourceLoader resources, string path) => resources.Load<Sprite>(path);
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Tweening;
+using WheelStall.Engine.Ui.Text;
+using WheelStall.Wheel;
+
+namespace WheelStall.Ui;
+
+/// <summary>
+/// The gameplay screen's number texts: the coins (with the payment count-up and the red flash on
+/// a refused purchase), the preparation panel's coins, the draw cost and the customer's prepayment.
+/// </summary>
+public sealed class GamePlayCoinsDisplay
+{
+    private static readonly Color InvalidFlashColor = new(1f, 0f, 0f, 1f);
+
+    private readonly Func<PrizeWheelPrototypeBootstrap?> _bootstrap;
+
+    public GamePlayCoinsDisplay(Func<PrizeWheelPrototypeBootstrap?> bootstrap) => _bootstrap = bootstrap;
+
+    public Label? coinsAmountText { get; set; }
+
+    public Label? prepareGoodsCoinsAmountText { get; set; }
+
+    public Label? drawCostText { get; set; }
+
+    public Label? npcPrepaymentText { get; set; }
+
+    public Tween? coinsPaymentTween { get; private set; }
+
+    public Tween? coinsInvalidFlashTween { get; private set; }
+
+    public Color coinsAmountDefaultColor { get; private set; } = Color.White;
+
+    public bool hasCoinsAmountDefaultColor { get; private set; }
+
+    /// <summary>While true, plain refreshes leave "Text_金币数量" to the count-up.</summary>
+    public bool isAnimatingCoinsPayment { get; private set; }
+
+    public void CaptureCoinsAmountDefaultColor()
+    {
+        if (coinsAmountText.Exists())
+        {
+            coinsAmountDefaultColor = coinsAmountText!.Color;
+            hasCoinsAmountDefaultColor = true;
+        }
+    }
+
+    public void RefreshAll()
+    {
+        RefreshCoinsAmountText();
+        RefreshDrawCostText();
+        RefreshNpcPrepaymentText();
+    }
+
+    public void RefreshCoinsAmountText()
+    {
+        if (_bootstrap() is not { } bootstrap)
+        {
+            return;
+        }
+
+        var coins = Number(bootstrap.CurrentCoins);
+        if (!isAnimatingCoinsPayment && coinsAmountText.Exists())
+        {
+            coinsAmountText!.Text = coins;
+        }
+
+        if (prepareGoodsCoinsAmountText.Exists())
+        {
+            prepareGoodsCoinsAmountText!.Text = coins;
+        }
+    }
+
+    public void RefreshDrawCostText()
+    {
+        if (drawCostText.Exists() && _bootstrap() is { } bootstrap)
+        {
+            drawCostText!.Text = Number(bootstrap.CurrentStallCost);
+        }
+    }
+
+    public void RefreshNpcPrepaymentText()
+    {
+        if (npcPrepaymentText.Exists() && _bootstrap() is { } bootstrap)
+        {
+            npcPrepaymentText!.Text = Number(bootstrap.CurrentNpcPaymentCoins);
+        }
+    }
+
+    /// <summary>Credits the leaving customer's payment and counts the coins text up from the old balance to the new one.</summary>
+    public void PlayCurrentNpcPaymentCoinsTween()
+    {
+        var bootstrap = _bootstrap();
+        if (bootstrap is null
+            || !bootstrap.TryPayCurrentNpcPendingCoins(out var previousCoins, out var currentCoins, out var paidCoins)
+            || paidCoins <= 0
+            || !coinsAmountText.Exists())
+        {
+            RefreshCoinsAmountText();
+            RefreshNpcPrepaymentText();
+            return;
+        }
+
+        StopCoinsPaymentTween();
+        isAnimatingCoinsPayment = true;
+        var text = coinsAmountText!;
+        var shown = previousCoins;
+        text.Text = Number(shown);
+        coinsPaymentTween = Tween.To(() => shown, value =>
+            {
+                shown = value;
+                text.Text = Number(value);
+            }, currentCoins, Panel_GamePlay.CoinsPaymentTweenDuration, text)
+            .WithEase(Ease.OutQuad)
+            .WhenComplete(() =>
+            {
+                isAnimatingCoinsPayment = false;
+                coinsPaymentTween = null;
+                RefreshCoinsAmountText();
+                RefreshNpcPrepaymentText();
+            })
+            .WhenEnded(() =>
+            {
+                isAnimatingCoinsPayment = false;
+                coinsPaymentTween = null;
+            });
+        RefreshNpcPrepaymentText();
+    }
+
+    /// <summary>Cuts a running count-up short; the coins text jumps to the final balance.</summary>
+    public void StopCoinsPaymentTween()
+    {
+        if (coinsPaymentTween is null)
+        {
+            return;
+        }
+
+        var tween = coinsPaymentTween;
+        coinsPaymentTween = null;
+        isAnimatingCoinsPayment = false;
+        tween.Kill();
+        RefreshCoinsAmountText();
+    }
+
+    /// <summary>Flashes the coins text red twice; a second refusal restarts the flash from the default colour.</summary>
+    public void FlashCoinsAmountInvalid()
+    {
+        if (!coinsAmountText.Exists())
+        {
+            return;
+        }
+
+        if (!hasCoinsAmountDefaultColor)
+        {
+            CaptureCoinsAmountDefaultColor();
+        }
+
+        StopCoinsInvalidFlash();
+        var text = coinsAmountText!;
+        text.Color = coinsAmountDefaultColor;
+        coinsInvalidFlashTween = Tween.To(() => text.Color, value => text.Color = value, InvalidFlashColor, Panel_GamePlay.CoinsInvalidFlashDuration, text)
+            .WithLoops(Panel_GamePlay.CoinsInvalidFlashLoops, LoopMode.Yoyo)
+            .WhenEnded(() =>
+            {
+                if (text.Exists())
+                {
+                    text.Color = coinsAmountDefaultColor;
+                }
+
+                coinsInvalidFlashTween = null;
+            });
+    }
+
+    public void StopCoinsInvalidFlash() => coinsInvalidFlashTween?.Kill();
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

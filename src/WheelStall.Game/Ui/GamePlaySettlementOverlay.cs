@@ -1,0 +1,181 @@
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Text;
+using WheelStall.Rules;
+
+namespace WheelStall.Ui;
+
+/// <summary>
+/// One settlement as the gameplay screen sees it, polled every frame: show what was drawn and take
+/// it off the wheel, wait for the overlay's close button, then let the customer draw again or send
+/// them away, and count their payment up when they start to leave.
+/// </summary>
+public sealed class GamePlaySettlementOverlay
+{
+    private readonly Panel_GamePlay _screen;
+
+    public GamePlaySettlementOverlay(Panel_GamePlay screen) => _screen = screen;
+
+    public SceneObject? settlementPanel { get; set; }
+
+    public Image? settlementIconImage { get; set; }
+
+    public Image? settlementMissIconImage { get; set; }
+
+    public Label? settlementPrizeNameText { get; set; }
+
+    public bool hasConsumedSettlementPrize { get; private set; }
+
+    public bool isWaitingForSettlementPanelClose { get; private set; }
+
+    public bool hasClosedSettlementPanel { get; private set; }
+
+    public bool hasHandledSettlementNpcLeave { get; private set; }
+
+    /// <summary>Clears the four flags, hides the overlay and empties its display: a new settlement starts from here.</summary>
+    public void ResetSettlementState()
+    {
+        hasConsumedSettlementPrize = false;
+        isWaitingForSettlementPanelClose = false;
+        hasClosedSettlementPanel = false;
+        hasHandledSettlementNpcLeave = false;
+        GamePlayChildLookup.SetActive(settlementPanel, false);
+        ClearSettlementResultDisplay();
+    }
+
+    /// <summary>The customer was sent away by other means in this settlement; it must not send them again.</summary>
+    public void MarkSettlementNpcLeaveHandled() => hasHandledSettlementNpcLeave = true;
+
+    public void RefreshFlowPanelState()
+    {
+        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
+        if (bootstrap is null)
+        {
+            return;
+        }
+
+        if (bootstrap.CurrentPhase != PrizeWheelPrototypePhase.Settlement)
+        {
+            ResetSettlementState();
+            _screen.Coins.StopCoinsPaymentTween();
+            return;
+        }
+
+        TryConsumeDrawnPrizeForSettlement();
+        if (hasClosedSettlementPanel)
+        {
+            if (bootstrap.ShouldCurrentNpcLeave)
+            {
+                TryLeaveCustomerForSettlement();
+            }
+
+            return;
+        }
+
+        if (isWaitingForSettlementPanelClose || hasHandledSettlementNpcLeave)
+        {
+            return;
+        }
+
+        isWaitingForSettlementPanelClose = true;
+        GamePlayChildLookup.SetActive(settlementPanel, true);
+    }
+
+    public void HandleSettlementPanelCloseButton()
+    {
+        var visible = settlementPanel.Exists() && settlementPanel!.ActiveSelf;
+        if (!isWaitingForSettlementPanelClose && !visible)
+        {
+            isWaitingForSettlementPanelClose = false;
+            GamePlayChildLookup.SetActive(settlementPanel, false);
+            return;
+        }
+
+        isWaitingForSettlementPanelClose = false;
+        hasClosedSettlementPanel = true;
+        GamePlayChildLookup.SetActive(settlementPanel, false);
+
+        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
+        if (bootstrap is null || bootstrap.CurrentPhase != PrizeWheelPrototypePhase.Settlement)
+        {
+            _screen.ShowFlowPanel(Panel_GamePlay.FlowPanelState.SelectionOperation);
+        }
+        else if (!bootstrap.ShouldCurrentNpcLeave)
+        {
+            _screen.ShowFlowPanel(Panel_GamePlay.FlowPanelState.Start);
+        }
+        else
+        {
+            _screen.ShowFlowPanel(Panel_GamePlay.FlowPanelState.SelectionOperation);
+            TryLeaveCustomerForSettlement();
+        }
+    }
+
+    /// <summary>Sends the customer away once the queue exists to walk them off.</summary>
+    public void TryLeaveCustomerForSettlement()
+    {
+    }
+
+    /// <summary>The customer confirmed and walks off: a satisfied one hands over the gift, then the payment counts up.</summary>
+    public void HandleSettlementNpcLeaveStarted()
+    {
+        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
+        if (bootstrap is not null
+            && bootstrap.CurrentNpcLeaveExpressionResult == PrizeWheelPrototypeSettlementResult.Satisfied
+            && bootstrap.TryGrantSatisfiedNpcGift(out _))
+        {
+            _screen.Coins.RefreshCoinsAmountText();
+        }
+
+        _screen.Coins.PlayCurrentNpcPaymentCoinsTween();
+    }
+
+    public void SetSettlementResultDisplay(PrototypePrizeData? hitPrize, bool hitMissSlot)
+    {
+        if (settlementPrizeNameText.Exists())
+        {
+            settlementPrizeNameText!.Text = hitPrize?.Name ?? string.Empty;
+        }
+
+        var isMiss = hitPrize is null || hitMissSlot || hitPrize.IsMissPrize || PrizeWheelPrototypeModel.IsMissPrizeIdentifier(hitPrize.Id);
+        SetImageVisible(settlementIconImage, !isMiss);
+        SetImageVisible(settlementMissIconImage, isMiss);
+        if (!isMiss && settlementIconImage.Exists())
+        {
+            settlementIconImage!.Sprite = hitPrize!.UiIcon;
+        }
+    }
+
+    public void ClearSettlementResultDisplay()
+    {
+        if (settlementIconImage.Exists())
+        {
+            settlementIconImage!.Sprite = null;
+        }
+
+        SetImageVisible(settlementIconImage, false);
+        SetImageVisible(settlementMissIconImage, false);
+        if (settlementPrizeNameText.Exists())
+        {
+            settlementPrizeNameText!.Text = string.Empty;
+        }
+    }
+
+    private void TryConsumeDrawnPrizeForSettlement()
+    {
+        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
+        if (hasConsumedSettlementPrize || bootstrap is null)
+        {
+            return;
+        }
+
+        var hitSlot = bootstrap.HitSlotIndex;
+        SetSettlementResultDisplay(bootstrap.CurrentHitPrize, bootstrap.IsRuntimeMissSlot(hitSlot));
+        bootstrap.ConsumeDrawnPrizeSlot();
+        hasConsumedSettlementPrize = true;
+    }
+
+    private static void SetImageVisible(Image? image, bool visible) =>
+        GamePlayChildLookup.SetActive(image.Exists() ? image!.Object : null, visible);
+}

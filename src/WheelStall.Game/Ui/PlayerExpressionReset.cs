@@ -1,0 +1,32 @@
+using WheelStall.Engine.Core;
+using WheelStall.Services;
+
+namespace WheelStall.Ui;
+
+/// <summary>Puts the stall keeper's face back to normal after a special customer's performance hurt him.</summary>
+public static class PlayerExpressionReset
+{
+    /// <summary>Finds "G_主角" in the scene of <paramref name="origin"/> (the active scene when that one is not valid); nothing happens without it.</summary>
+    public static void ResetPlayerExpressionToNormal(SceneObject origin)
+    {
+        var scene = origin.Scene.IsValid ? origin.Scene : origin.Scene.Context.Scenes.ActiveScene;
+        SceneObject? player = null;
+        foreach (var root in scene.RootObjects)
+        {
+            player = MainTransformUtility.FindDeepChild(root, Panel_GamePlay.PlayerRootName);
+            if (player is not null)
+            {
+                break;
+            }
+        }
+
+        if (player is null)
+        {
+            return;
+        }
+
+        GamePlayChildLookup.SetActive(MainTransformUtility.FindDeepChild(player, Panel_GamePlay.PlayerNormalExpressionName), true);
+        GamePlayChildLookup.SetActive(MainTransformUtility.FindDeepChild(player, Panel_GamePlay.PlayerHurtExpressionName), false);
+        GamePlayChildLookup.SetActive(MainTransformUtility.FindDeepChild(player, Panel_GamePlay.PlayerVfxName), false);
+    }
+}

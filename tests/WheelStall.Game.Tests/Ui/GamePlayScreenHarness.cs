@@ -1,0 +1,111 @@
+using WheelStall.Content;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Hosting;
+using WheelStall.Engine.Input;
+using WheelStall.Engine.Logging;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Text;
+using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Game.Tests.Wheel;
+using WheelStall.Services;
+using WheelStall.Ui;
+
+namespace WheelStall.Game.Tests.Ui;
+
+/// <summary>
+/// The real gameplay screen, headless, driven by clicks on its named widgets through the
+/// pointer router. Either the gameplay scene alone (exact-length clips, fast) or the whole
+/// start-up through the launch, load and main menu scenes (the launch switches apply).
+/// </summary>
+internal sealed class GamePlayScreenHarness : IDisposable
+{
+    private readonly WheelSceneHarness? _scene;
+
+    private GamePlayScreenHarness(WheelSceneHarness scene)
+    {
+        _scene = scene;
+        Context = scene.Context;
+        Host = scene.Host;
+        LogSink = scene.LogSink;
+    }
+
+    private GamePlayScreenHarness(bool testTools)
+    {
+        Context = EngineContext.CreateHeadless(1);
+        Context.Log.AddSink(LogSink);
+        GameBoot.Configure(Context, new GameBootOptions { EnableTestToolsPanel = testTools });
+        Host = new EngineHost(Context);
+        RunUntil(() => Context.Scenes.ActiveScene.Name == SceneNames.MainMenu, 60);
+        Context.Scenes.Open(SceneNames.GamePlay);
+        RunUntil(() => Context.Scenes.ActiveScene.Name == SceneNames.GamePlay, 10);
+        Step();
+    }
+
+    public EngineContext Context { get; }
+
+    public EngineHost Host { get; }
+
+    public CapturingLogSink LogSink { get; } = new();
+
+    /// <summary>The exact-length clip harness of the gameplay scene alone; absent after a full start-up.</summary>
+    public WheelSceneHarness Wheel => _scene ?? throw new InvalidOperationException("Started through the real scenes.");
+
+    public Scene Scene => Context.Scenes.ActiveScene;
+
+    public Panel_GamePlay Screen => Scene.FindComponent<Panel_GamePlay>()!;
+
+    public ScriptedInput Input => (ScriptedInput)Context.InputSource;
+
+    public static GamePlayScreenHarness GamePlayScene(int seed = 1) => new(new WheelSceneHarness(seed));
+
+    public static GamePlayScreenHarness ThroughStartUp(bool testTools) => new(testTools);
+
+    public SceneObject Find(string name) => Scene.FindDeep(name) ?? throw new InvalidOperationException("No object named " + name);
+
+    public Button Button(string name) => Find(name).GetComponent<Button>()!;
+
+    public string Text(string name) => Find(name).GetComponent<Label>()!.Text;
+
+    public void Step() => Host.Step(WheelSceneHarness.Frame);
+
+    public void Run(int frames) => Host.Run(frames, WheelSceneHarness.Frame);
+
+    public int RunUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var frames = 0; frames < maxFrames; frames++)
+        {
+            if (condition())
+            {
+                return frames;
+            }
+
+            Step();
+        }
+
+        Assert.Fail("The condition never held.");
+        return maxFrames;
+    }
+
+    /// <summary>Presses and releases the pointer over the centre of the named widget (two frames).</summary>
+    public void Click(string name)
+    {
+        var rect = Find(name).GetComponent<RectTransform>()!;
+        var centre = UiSystem.Of(Context)!.ScreenCentre(rect);
+        Input.MovePointer(centre.X, centre.Y).PointerDown();
+        Step();
+        Input.PointerUp();
+        Step();
+    }
+
+    public void Dispose()
+    {
+        if (_scene is not null)
+        {
+            _scene.Dispose();
+        }
+        else
+        {
+            Context.Dispose();
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Text;
+using WheelStall.Rules;
+using WheelStall.Services;
+using WheelStall.Ui;
+
+namespace WheelStall.Game.Tests.Ui;
+
+/// <summary>The settlement overlay and the coin texts of the gameplay screen, frame by frame.</summary>
+public sealed class GamePlaySettlementTests
+{
+    /// <summary>Stocks the wheel, starts a lottery for a normal customer and runs until the first frame of its settlement.</summary>
+    private static PrototypePrizeData?[] PlayToSettlement(GamePlayScreenHarness game, int prizes = 3)
+    {
+        var npc = game.Wheel.NormalCustomer();
+        game.Wheel.Stock(game.Wheel.PrizesThatKeep(npc, prizes));
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var stocked = Enumerable.Range(0, bootstrap.RuntimeSlotCount)
+            .Select(slot => bootstrap.IsRuntimeMissSlot(slot) ? null : bootstrap.GetRuntimePrizeAtSlot(slot))
+            .ToArray();
+        Assert.True(game.Screen.TryStartLottery(npc));
+        game.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 900);
+        return stocked;
+    }
+
+    /// <summary>Ends the current customer's drawing, as "Button_结算抽奖" does in a settlement, so they will leave and pay.</summary>
+    private static void EndDrawing(GamePlayScreenHarness game)
+    {
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        Assert.True(bootstrap.CanContinueCurrentNpcDraw);
+        Assert.True(bootstrap.ForceSettleLotteryFromStartButton());
+        Assert.True(bootstrap.ShouldCurrentNpcLeave);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void TheFirstSettlementFrameShowsWhatWasDrawnAndTakesARealPrizeOffItsSlot(int seed)
+    {
+        using var game = GamePlayScreenHarness.GamePlayScene(seed);
+        var stocked = PlayToSettlement(game, prizes: 4);
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var hitSlot = bootstrap.HitSlotIndex;
+        var hitPrize = stocked[hitSlot];
+        var missed = hitPrize is null;
+
+        Assert.True(game.Find(Panel_GamePlay.SettlementPanelName).ActiveSelf);
+        Assert.True(game.Screen.Settlement.isWaitingForSettlementPanelClose);
+        Assert.Equal(bootstrap.CurrentHitPrize?.Name ?? string.Empty, game.Text(Panel_GamePlay.SettlementPrizeNameTextName));
+        Assert.Equal(!missed, game.Find(Panel_GamePlay.SettlementIconImageName).ActiveSelf);
+        Assert.Equal(missed, game.Find(Panel_GamePlay.SettlementMissIconImageName).ActiveSelf);
+        if (!missed)
+        {
+            Assert.Same(hitPrize!.UiIcon, game.Find(Panel_GamePlay.SettlementIconImageName).GetComponent<Image>()!.Sprite);
+            Assert.True(bootstrap.IsRuntimeMissSlot(hitSlot));
+        }
+    }
+
+    [Fact]
+    public void ClosingTheOverlayForACustomerWhoMayDrawAgainReturnsToTheStartPanel()
+    {
+        using var game = GamePlayScreenHarness.GamePlayScene();
+        PlayToSettlement(game);
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        Assert.False(bootstrap.ShouldCurrentNpcLeave);
+
+        game.Click(Panel_GamePlay.SettlementCloseButtonId);
+
+        Assert.False(game.Find(Panel_GamePlay.SettlementPanelName).ActiveSelf);
+        Assert.True(game.Screen.Settlement.hasClosedSettlementPanel);
+        Assert.Equal(Panel_GamePlay.FlowPanelState.Start, game.Screen.currentFlowPanelState);
+        game.Run(3);
+        Assert.False(game.Find(Panel_GamePlay.SettlementPanelName).ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePaymentCountsUpOnceOverSixTenthsOfASecondWhileThePreparationCoinsShowTheNewBalance()
+    {
+        using var game = GamePlayScreenHarness.GamePlayScene();
+        PlayToSettlement(game);
+        EndDrawing(game);
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var before = bootstrap.CurrentCoins;
+        var payment = bootstrap.CurrentNpcPaymentCoins;
+        Assert.True(payment > 0);
+
+        game.Screen.Settlement.HandleSettlementNpcLeaveStarted();
+
+        var after = bootstrap.CurrentCoins;
+        Assert.Equal(before + payment, after);
+        Assert.True(game.Screen.Coins.isAnimatingCoinsPayment);
+        Assert.Equal(before.ToString(), game.Text(Panel_GamePlay.CoinsAmountTextName));
+        var shown = new List<int>();
+        for (var frame = 0; frame < 50; frame++)
+        {
+            game.Step();
+            shown.Add(int.Parse(game.Text(Panel_GamePlay.CoinsAmountTextName)));
+            Assert.Equal(after.ToString(), game.Text(Panel_GamePlay.PrepareGoodsCoinsAmountTextName));
+        }
+
+        Assert.Contains(shown, value => value > before && value < after);
+        Assert.Equal(shown.OrderBy(v => v), shown);
+        Assert.Equal(after, shown[^1]);
+        Assert.False(game.Screen.Coins.isAnimatingCoinsPayment);
+
+        // Nothing is left to pay: a second request shows the plain balance without animating.
+        game.Screen.Coins.PlayCurrentNpcPaymentCoinsTween();
+        Assert.False(game.Screen.Coins.isAnimatingCoinsPayment);
+        Assert.Equal(after, bootstrap.CurrentCoins);
+    }
+
+    [Fact]
+    public void LeavingTheSettlementPhaseCutsTheCountUpShortAndShowsTheFinalBalance()
+    {
+        using var game = GamePlayScreenHarness.GamePlayScene();
+        PlayToSettlement(game);
+        EndDrawing(game);
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        game.Screen.Settlement.HandleSettlementNpcLeaveStarted();
+        game.Step();
+        Assert.True(game.Screen.Coins.isAnimatingCoinsPayment);
+
+        Assert.True(bootstrap.BeginPrizePlacement());
+        game.Step();
+
+        Assert.False(game.Screen.Coins.isAnimatingCoinsPayment);
+        Assert.Null(game.Screen.Coins.coinsPaymentTween);
+        Assert.Equal(bootstrap.CurrentCoins.ToString(), game.Text(Panel_GamePlay.CoinsAmountTextName));
+        Assert.False(game.Screen.Settlement.hasConsumedSettlementPrize);
+        Assert.False(game.Find(Panel_GamePlay.SettlementPanelName).ActiveSelf);
+    }
+
+    [Fact]
+    public void TwoRefusedPurchasesInQuickSuccessionRestartTheRedFlashAndTheCoinsNeverStayRed()
+    {
+        using var game = GamePlayScreenHarness.GamePlayScene();
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var offer = bootstrap.RebuildCurrentMerchantShopItems().OrderByDescending(item => item.Price).First();
+        bootstrap.Model!.Economy.Coins = 0;
+        var coinsText = game.Find(Panel_GamePlay.CoinsAmountTextName).GetComponent<Label>()!;
+        var normal = coinsText.Color;
+
+        Assert.Equal(MerchantPurchaseResult.NotEnoughCoins, game.Screen.HandleMerchantPurchaseRequested(offer.ItemId));
+        game.Run(6);
+        Assert.NotEqual(normal, coinsText.Color);
+        Assert.Equal(MerchantPurchaseResult.NotEnoughCoins, game.Screen.HandleMerchantPurchaseRequested(offer.ItemId));
+        Assert.Equal(normal, coinsText.Color);
+        Assert.Equal(2, game.Wheel.Playing(GameAudioNames.InvalidCoinsOrStall).Count);
+        game.Run(6);
+        Assert.True(coinsText.Color.G < normal.G);
+
+        game.Run(40);
+        Assert.Equal(normal, coinsText.Color);
+        Assert.Null(game.Screen.Coins.coinsInvalidFlashTween);
+    }
+}
