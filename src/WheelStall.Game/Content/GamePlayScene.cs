@@ -29,11 +29,13 @@ public static class GamePlayScene
         panel.AddComponent<PrizeWheelPrototypeUIView>();
         WheelOverlayBuilder.Build(panel);
         GamePlayScreenBuilder.Build(panel);
+        GoodsPanelBuilder.Build(panel.FindChild(Panel_GamePlay.PrepareGoodsPanelName)!);
         CatalogPanelBuilder.Build(panel);
 
         // Last, so the screen indexes every widget authored above; the settings dialog is the
         // canvas's own (drawn over the screen) and its buttons stay out of the screen's index.
-        panel.AddComponent<Panel_GamePlay>();
+        var screen = panel.AddComponent<Panel_GamePlay>();
+        screen.itemTemplate = GoodsItemTemplateBuilder.Build(scene.Context);
         SettingsPanelBuilder.Build(canvas);
     }
 }

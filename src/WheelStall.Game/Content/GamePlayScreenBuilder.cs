@@ -58,9 +58,11 @@ public static class GamePlayScreenBuilder
         var prepare = Stretched(panel, Panel_GamePlay.PrepareGoodsPanelName);
         NumberPlate(prepare, "Prototype_准备金币牌", Panel_GamePlay.PrepareGoodsCoinsAmountTextName, "金币", 0, resources);
         NumberPlate(prepare, "Prototype_成本牌", Panel_GamePlay.DrawCostTextName, "出摊成本", 1, resources);
-        FlowButton(prepare, Panel_GamePlay.CompleteButtonId, "完成", "icon_done", "button_gold", 0, resources);
-        FlowButton(prepare, Panel_GamePlay.AutoAssembleButtonId, "一键装配", "icon_auto_fill", "button_secondary", 1, resources);
-        FlowButton(prepare, Panel_GamePlay.ClearPreparedButtonId, "一键拆除", "icon_clear", "button_secondary", 2, resources);
+
+        // The goods list takes the bottom left here, so these sit at the bottom right, "完成" outermost.
+        FlowButton(prepare, Panel_GamePlay.CompleteButtonId, "完成", "icon_done", "button_gold", -1, resources);
+        FlowButton(prepare, Panel_GamePlay.AutoAssembleButtonId, "一键装配", "icon_auto_fill", "button_secondary", -2, resources);
+        FlowButton(prepare, Panel_GamePlay.ClearPreparedButtonId, "一键拆除", "icon_clear", "button_secondary", -3, resources);
     }
 
     private static void BuildStartPanel(SceneObject start, ResourceLoader resources)
@@ -108,11 +110,17 @@ public static class GamePlayScreenBuilder
         Label(Rect(plate, textName, TopLeft, TopLeft, new Vector2(82f, -34f), new Vector2(210f, 44f)), "0", 36f, TextAnchor.MiddleLeft, Gold, FontStyle.Bold);
     }
 
-    /// <summary>A skinned button with a white icon and its caption, the <paramref name="slot"/>-th from the left of the bottom row.</summary>
+    /// <summary>
+    /// A skinned button with a white icon and its caption in the bottom row: <paramref name="slot"/>
+    /// 0, 1, … counts from the left edge, −1, −2, … from the right edge.
+    /// </summary>
     private static void FlowButton(SceneObject parent, string name, string caption, string icon, string skin, int slot, ResourceLoader resources)
     {
-        var position = new Vector2(Margin + (slot * (ButtonWidth + ButtonGap)), Margin);
-        var node = Rect(parent, name, BottomLeft, BottomLeft, position, new Vector2(ButtonWidth, ButtonHeight));
+        var fromRight = slot < 0;
+        var step = (fromRight ? -slot - 1 : slot) * (ButtonWidth + ButtonGap);
+        var corner = fromRight ? BottomRight : BottomLeft;
+        var position = new Vector2(fromRight ? -Margin - step : Margin + step, Margin);
+        var node = Rect(parent, name, corner, corner, position, new Vector2(ButtonWidth, ButtonHeight));
         SkinnedButton(node, skin, resources);
         Image(Rect(node, "Icon", TopLeft, Center, new Vector2(56f, -48f), new Vector2(60f, 60f)), Sprite(resources, "Sprites/Ui/" + icon), Color.White);
         Label(Rect(node, "Text", TopLeft, TopLeft, new Vector2(92f, -8f), new Vector2(ButtonWidth - 104f, ButtonHeight - 16f)), caption, 32f, TextAnchor.MiddleCenter, Ink, FontStyle.Bold);

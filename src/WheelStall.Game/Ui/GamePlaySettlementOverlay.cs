@@ -172,7 +172,12 @@ public sealed class GamePlaySettlementOverlay
 
         var hitSlot = bootstrap.HitSlotIndex;
         SetSettlementResultDisplay(bootstrap.CurrentHitPrize, bootstrap.IsRuntimeMissSlot(hitSlot));
-        bootstrap.ConsumeDrawnPrizeSlot();
+        if (bootstrap.ConsumeDrawnPrizeSlot())
+        {
+            _screen.prepareGoodsRuntimePanel?.RemoveRuntimeItemAtSlot(hitSlot);
+        }
+
+        _screen.prepareGoodsRuntimePanel?.RefreshInventoryListForCurrentWheel();
         hasConsumedSettlementPrize = true;
     }
 

@@ -181,6 +181,7 @@ public sealed class GamePlayTestToolsPanel
         var bootstrap = _screen.prizeWheelPrototypeBootstrap!;
         var granted = bootstrap.GrantAllPrizesForTest();
         bootstrap.RebuildCurrentMerchantShopItems();
+        _screen.prepareGoodsRuntimePanel?.RefreshInventoryListForCurrentWheel();
         SetTestStatus(granted <= 0 ? "已经拥有所有商品" : "已获得 " + Number(granted) + " 个商品");
         RefreshTestToolsButtonStates();
     }

@@ -3,6 +3,7 @@ using WheelStall.Engine.Core;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Text;
 using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Goods;
 using WheelStall.Rules;
 using WheelStall.Services;
 using WheelStall.Wheel;
@@ -95,6 +96,8 @@ public sealed class Panel_GamePlay : UIBasePanel
 
     /// <summary>The test tools, built at the first frame when the launch switch is on; none otherwise.</summary>
     public GamePlayTestToolsPanel? TestTools => testTools;
+
+    public PrepareGoodsRuntimePanel? prepareGoodsRuntimePanel { get; private set; }
 
     public CollectionCatalogRuntimePanel? collectionCatalogRuntimePanel { get; private set; }
 
@@ -195,6 +198,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         if (started)
         {
             Settlement.ResetSettlementState();
+            prepareGoodsRuntimePanel?.SetOffWheelItemsVisible(false);
             ShowFlowPanel(FlowPanelState.Start);
         }
 
@@ -218,6 +222,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         {
             case MerchantPurchaseResult.Success:
                 GameAudioPlayer.PlaySfx(GameAudioNames.GainItemOrCoins);
+                prepareGoodsRuntimePanel?.RefreshInventoryListForCurrentWheel();
                 break;
             case MerchantPurchaseResult.NotEnoughCoins:
                 GameAudioPlayer.PlaySfx(GameAudioNames.InvalidCoinsOrStall);
@@ -261,6 +266,8 @@ public sealed class Panel_GamePlay : UIBasePanel
         leaveCustomerButton = GetControl<Button>(LeaveCustomerButtonId);
         settleLotteryButton = GetControl<Button>(SettleLotteryButtonId);
         BindFlowPanels();
+        prepareGoodsRuntimePanel = Object.GetComponent<PrepareGoodsRuntimePanel>() ?? Object.AddComponent<PrepareGoodsRuntimePanel>();
+        prepareGoodsRuntimePanel.Initialize(prizeWheelPrototypeBootstrap, itemTemplate, prepareGoodsPanel);
         collectionCatalogRuntimePanel = Object.GetComponent<CollectionCatalogRuntimePanel>() ?? Object.AddComponent<CollectionCatalogRuntimePanel>();
         collectionCatalogRuntimePanel.Initialize(collectionCatalogPanel, prizeWheelPrototypeBootstrap);
 
@@ -271,7 +278,16 @@ public sealed class Panel_GamePlay : UIBasePanel
         }
 
         var bootstrap = prizeWheelPrototypeBootstrap;
-        ShowFlowPanel(bootstrap is not null && bootstrap.BeginPrizePlacement() ? FlowPanelState.PrepareGoods : FlowPanelState.SelectionOperation);
+        if (bootstrap is not null && bootstrap.BeginPrizePlacement())
+        {
+            ShowFlowPanel(FlowPanelState.PrepareGoods);
+            prepareGoodsRuntimePanel.ResetForPrepare();
+        }
+        else
+        {
+            ShowFlowPanel(FlowPanelState.SelectionOperation);
+        }
+
         RefreshPanelButtonStates();
     }
 
@@ -290,6 +306,8 @@ public sealed class Panel_GamePlay : UIBasePanel
                 if (prizeWheelPrototypeBootstrap?.BeginPrizePlacement() == true)
                 {
                     ShowFlowPanel(FlowPanelState.PrepareGoods);
+                    prepareGoodsRuntimePanel?.SetOffWheelItemsVisible(true);
+                    prepareGoodsRuntimePanel?.ResetForPrepare();
                 }
 
                 break;
@@ -300,6 +318,7 @@ public sealed class Panel_GamePlay : UIBasePanel
                 if (prizeWheelPrototypeBootstrap?.AutoAssembleFullWheel() == true)
                 {
                     GameAudioPlayer.PlaySfx(GameAudioNames.PlaceItem);
+                    prepareGoodsRuntimePanel?.RebuildRuntimeItemsFromWheel();
                 }
                 else
                 {
@@ -308,7 +327,12 @@ public sealed class Panel_GamePlay : UIBasePanel
 
                 break;
             case ClearPreparedButtonId:
-                prizeWheelPrototypeBootstrap?.ClearPreparedWheel();
+                if (prizeWheelPrototypeBootstrap?.ClearPreparedWheel() == true)
+                {
+                    prepareGoodsRuntimePanel?.ClearRuntimeItems();
+                    prepareGoodsRuntimePanel?.RefreshInventoryListForCurrentWheel();
+                }
+
                 break;
             case LeaveCustomerButtonId:
                 break;
@@ -347,6 +371,11 @@ public sealed class Panel_GamePlay : UIBasePanel
     {
         Coins.StopCoinsPaymentTween();
         Coins.StopCoinsInvalidFlash();
+        if (prepareGoodsRuntimePanel.Exists())
+        {
+            prepareGoodsRuntimePanel!.ClearRuntimeItems();
+        }
+
         base.OnDestroy();
     }
 

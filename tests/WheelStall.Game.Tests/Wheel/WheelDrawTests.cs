@@ -84,6 +84,7 @@ public sealed class WheelDrawTests
         using var game = new WheelSceneHarness();
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 3));
+        var stocked = Enumerable.Range(0, PrizeWheelPrototypeModel.SlotCount).Select(game.Model.GetPrizeAtSlot).ToArray();
         Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
         game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
 
@@ -103,7 +104,9 @@ public sealed class WheelDrawTests
 
         game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 200);
         Assert.Equal(steered, game.Bootstrap.HitSlotIndex);
-        Assert.Same(game.Model.GetPrizeAtSlot(steered), game.Bootstrap.CurrentHitPrize);
+
+        // The gameplay screen takes a drawn real prize off its slot in the settlement's first frame.
+        Assert.Same(stocked[steered], game.Bootstrap.CurrentHitPrize);
         Assert.True(game.Round.IsSettled);
         Assert.False(game.Find(PrizeWheelPrototypeUIView.QtePanelName).ActiveSelf);
         Assert.Equal("阶段：Settlement  命中：" + game.Bootstrap.CurrentHitPrize!.Name, game.Find(PrizeWheelPrototypeUIView.StatusTextName).GetComponent<Label>()!.Text);

@@ -22,7 +22,9 @@ public sealed class WheelOverlayTests
         Assert.Equal("暂无客人\n请把商品摆放到转盘槽位。", LabelOf(game, PrizeWheelPrototypeUIView.DialogTextName).Text);
         Assert.Equal(0.5f, ImageOf(game, PrizeWheelPrototypeUIView.PatienceFillName).FillAmount);
         Assert.Equal("金币：100  抽奖收入：0  出摊成本：0", LabelOf(game, PrizeWheelPrototypeUIView.CoinsTextName).Text);
-        Assert.Equal("阶段：WaitingForPrepare  命中：-", LabelOf(game, PrizeWheelPrototypeUIView.StatusTextName).Text);
+
+        // The gameplay screen opens goods preparation on its first frame.
+        Assert.Equal("阶段：PreparePrizes  命中：-", LabelOf(game, PrizeWheelPrototypeUIView.StatusTextName).Text);
     }
 
     [Theory]
@@ -76,7 +78,9 @@ public sealed class WheelOverlayTests
         face.Click.Invoke();
 
         Assert.Equal(PrizeWheelPrototypePhase.Settlement, game.Bootstrap.CurrentPhase);
-        Assert.Equal(1, face.Click.ListenerCount);
+
+        // The view's handler and the gameplay screen's, which indexes every button under it.
+        Assert.Equal(2, face.Click.ListenerCount);
     }
 
     private static Label LabelOf(WheelSceneHarness game, string name) => game.Find(name).GetComponent<Label>()!;

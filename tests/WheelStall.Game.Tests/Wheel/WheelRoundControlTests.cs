@@ -36,6 +36,7 @@ public sealed class WheelRoundControlTests
         Assert.InRange(bobbed.Y, rest.Y + 1f, rest.Y + PrizeWheelPrototypeUIView.ContinueDrawPointerMoveOffsetY);
 
         var owed = game.Round.CurrentNpcPaymentCoins;
+        game.Click(game.Find(WheelStall.Ui.Panel_GamePlay.SettlementCloseButtonId));
         game.Click(face);
 
         Assert.Equal(PrizeWheelPrototypePhase.Spinning, game.Bootstrap.CurrentPhase);

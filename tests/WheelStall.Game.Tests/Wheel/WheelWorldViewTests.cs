@@ -98,12 +98,19 @@ public sealed class WheelWorldViewTests
         var slot3 = camera.WorldToScreenPoint(game.Bootstrap.GetSlotWorldPosition(3));
         var drop = new PointerEvent { ScreenPosition = new Vector2(slot3.X, slot3.Y) };
 
+        // The gameplay screen opens preparation at once; during a spin nothing is placed.
+        var npc = game.NormalCustomer();
+        game.Stock(game.PrizesThatKeep(npc, 2));
+        Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
         Assert.False(icon.Interactable);
         icon.OnDragStart(drop);
         Assert.False(icon.IsDragging);
         Assert.False(ghost.Enabled);
 
+        Assert.True(game.Bootstrap.ForceSettleLotteryFromStartButton());
+        Assert.True(game.Bootstrap.ForceSettleLotteryFromStartButton());
         Assert.True(game.Bootstrap.BeginPrizePlacement());
+        Assert.True(game.Bootstrap.ClearPreparedWheel());
         Assert.True(icon.Interactable);
         icon.OnDragStart(drop);
         Assert.True(ghost.Enabled);
