@@ -199,36 +199,13 @@ public sealed class CollectionCatalogRuntimePanel : Component
     {
         var rect = contentRoot?.GetComponent<RectTransform>();
         var grid = contentRoot?.GetComponent<GridLayoutGroup>();
-        if (rect is null || grid is null || itemCount < 1)
+        if (rect is not null && grid is not null && itemCount >= 1)
         {
-            return;
+            rect.SetHeight(CatalogGridSizing.FittedHeight(grid, ResolveColumnCount(grid), itemCount));
         }
-
-        var columns = ResolveColumnCount(grid);
-        var rows = (itemCount + columns - 1) / columns;
-        var height = (grid.CellSize.Y * rows) + grid.Padding.Top + grid.Padding.Bottom + (grid.Spacing.Y * Math.Max(rows - 1, 0));
-        rect.SetHeight(height);
     }
 
-    private int ResolveColumnCount(GridLayoutGroup grid)
-    {
-        int columns;
-        if (grid.Constraint == GridConstraint.FixedColumnCount)
-        {
-            columns = grid.ConstraintCount;
-        }
-        else if (contentRoot?.GetComponent<RectTransform>() is { } rect)
-        {
-            var usable = rect.Width - grid.Padding.Left - grid.Padding.Right + grid.Spacing.X;
-            columns = (int)MathF.Floor(usable / (grid.CellSize.X + grid.Spacing.X));
-        }
-        else
-        {
-            columns = 1;
-        }
-
-        return Math.Max(columns, 1);
-    }
+    private int ResolveColumnCount(GridLayoutGroup grid) => CatalogGridSizing.ResolveColumnCount(grid, contentRoot?.GetComponent<RectTransform>());
 
     private SceneObject? CreateCell(ItemIntroExcelData item)
     {
