@@ -36,6 +36,7 @@ public static class GamePlayScene
         // canvas's own (drawn over the screen) and its buttons stay out of the screen's index.
         var screen = panel.AddComponent<Panel_GamePlay>();
         screen.itemTemplate = GoodsItemTemplateBuilder.Build(scene.Context);
+        screen.npcTemplate = CustomerFigureBuilder.LoadTemplate(scene.Context.Resources);
         SettingsPanelBuilder.Build(canvas);
     }
 }

@@ -112,9 +112,27 @@ public sealed class GamePlaySettlementOverlay
         }
     }
 
-    /// <summary>Sends the customer away once the queue exists to walk them off.</summary>
+    /// <summary>Starts the customer's leave sequence, which waits for the settle click on the customer before paying.</summary>
     public void TryLeaveCustomerForSettlement()
     {
+        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
+        var queue = _screen.npcQueueManager;
+        if (hasHandledSettlementNpcLeave || bootstrap is null || queue is null)
+        {
+            return;
+        }
+
+        var result = _screen.ResolveFrontNpcLeaveExpressionResult();
+        Sprite? giftSprite = null;
+        if (result == PrizeWheelPrototypeSettlementResult.Satisfied && bootstrap.TryGetPendingSatisfiedNpcGift(out var gift))
+        {
+            giftSprite = gift.PrizeIcon;
+        }
+
+        if (queue.TryLeaveFrontNpcAfterSettlementConfirmation(result, giftSprite, HandleSettlementNpcLeaveStarted))
+        {
+            hasHandledSettlementNpcLeave = true;
+        }
     }
 
     /// <summary>The customer confirmed and walks off: a satisfied one hands over the gift, then the payment counts up.</summary>

@@ -85,7 +85,8 @@ public sealed class GamePlayTestToolsPanel
     public bool CanUseTestTools()
     {
         var bootstrap = _screen.prizeWheelPrototypeBootstrap;
-        return bootstrap is not null && false
+        var queue = _screen.npcQueueManager;
+        return bootstrap is not null && queue is not null && !queue.IsMovingQueue
             && bootstrap.CurrentPhase is PrizeWheelPrototypePhase.WaitingForPrepare or PrizeWheelPrototypePhase.PreparePrizes;
     }
 
@@ -95,7 +96,7 @@ public sealed class GamePlayTestToolsPanel
         var available = CanUseTestTools();
         GamePlayChildLookup.SetInteractable(testAddCoinsButton, available);
         GamePlayChildLookup.SetInteractable(testGrantAllPrizesButton, available);
-        var customersUsable = available && false;
+        var customersUsable = available && _screen.npcQueueManager!.QueueCount > 0;
         for (var i = testNpcButtons.Count - 1; i >= 0; i--)
         {
             GamePlayChildLookup.SetInteractable(testNpcButtons[i], customersUsable);
@@ -181,6 +182,7 @@ public sealed class GamePlayTestToolsPanel
         var bootstrap = _screen.prizeWheelPrototypeBootstrap!;
         var granted = bootstrap.GrantAllPrizesForTest();
         bootstrap.RebuildCurrentMerchantShopItems();
+        _screen.npcQueueManager?.RefreshFrontMerchantShop();
         _screen.prepareGoodsRuntimePanel?.RefreshInventoryListForCurrentWheel();
         SetTestStatus(granted <= 0 ? "已经拥有所有商品" : "已获得 " + Number(granted) + " 个商品");
         RefreshTestToolsButtonStates();
@@ -188,7 +190,8 @@ public sealed class GamePlayTestToolsPanel
 
     public void HandleTestNpcSelected(PrototypeNpcData? npc)
     {
-        if (npc is null || !CanUseTestTools())
+        var queue = _screen.npcQueueManager;
+        if (npc is null || !CanUseTestTools() || queue is null)
         {
             return;
         }
@@ -199,7 +202,7 @@ public sealed class GamePlayTestToolsPanel
             bootstrap.RebuildCurrentMerchantShopItems();
         }
 
-        SetTestStatus(false ? "下一位客人：" + npc.Name : "当前不能选择客人");
+        SetTestStatus(queue.TrySetFrontNpcForTest(npc) ? "下一位客人：" + npc.Name : "当前不能选择客人");
         RefreshTestToolsButtonStates();
     }
 

@@ -4,6 +4,7 @@ using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Text;
 using WheelStall.Engine.Ui.Widgets;
 using WheelStall.Goods;
+using WheelStall.Queue;
 using WheelStall.Rules;
 using WheelStall.Services;
 using WheelStall.Wheel;
@@ -97,6 +98,8 @@ public sealed class Panel_GamePlay : UIBasePanel
     /// <summary>The test tools, built at the first frame when the launch switch is on; none otherwise.</summary>
     public GamePlayTestToolsPanel? TestTools => testTools;
 
+    public GameplayNpcQueueManager? npcQueueManager { get; private set; }
+
     public PrepareGoodsRuntimePanel? prepareGoodsRuntimePanel { get; private set; }
 
     public CollectionCatalogRuntimePanel? collectionCatalogRuntimePanel { get; private set; }
@@ -126,11 +129,13 @@ public sealed class Panel_GamePlay : UIBasePanel
         GamePlayChildLookup.SetActive(prepareGoodsPanel, state == FlowPanelState.PrepareGoods);
         GamePlayChildLookup.SetActive(startPanel, state == FlowPanelState.Start);
         GamePlayChildLookup.SetActive(runtimeWheelRoot, state is FlowPanelState.PrepareGoods or FlowPanelState.Start);
+        npcQueueManager?.SetNpcDialogsVisible(state != FlowPanelState.PrepareGoods);
         Coins.RefreshAll();
     }
 
     public void RefreshPanelButtonStates()
     {
+        npcQueueManager?.RefreshStartLotteryButtons();
         Coins.RefreshAll();
         testTools?.RefreshTestToolsButtonStates();
         var bootstrap = prizeWheelPrototypeBootstrap;
@@ -142,7 +147,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         var phase = bootstrap.CurrentPhase;
         var continuing = bootstrap.CanContinueCurrentNpcDraw;
         var queueIdle = IsQueueIdle();
-        var queueHasCustomer = queueIdle;
+        var queueHasCustomer = queueIdle && npcQueueManager!.QueueCount > 0;
         GamePlayChildLookup.SetInteractable(prepareGoodsButton, bootstrap.CanBeginPrizePlacement && queueIdle && !continuing);
         GamePlayChildLookup.SetInteractable(completeButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
         GamePlayChildLookup.SetInteractable(autoAssembleButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
@@ -159,7 +164,8 @@ public sealed class Panel_GamePlay : UIBasePanel
             return false;
         }
 
-        return bootstrap.CurrentPhase is PrizeWheelPrototypePhase.WaitingForPrepare or PrizeWheelPrototypePhase.PreparePrizes;
+        return npcQueueManager?.IsFrontNpcMerchant == true
+            || bootstrap.CurrentPhase is PrizeWheelPrototypePhase.WaitingForPrepare or PrizeWheelPrototypePhase.PreparePrizes;
     }
 
     public bool CanForceSettleLotteryByButton()
@@ -182,7 +188,8 @@ public sealed class Panel_GamePlay : UIBasePanel
     public bool CanStartLotteryFromDialogButton()
     {
         var bootstrap = prizeWheelPrototypeBootstrap;
-        return bootstrap is not null && bootstrap.CanRequestAutoSpin && IsQueueIdle() && !bootstrap.CanContinueCurrentNpcDraw;
+        return bootstrap is not null && bootstrap.CanRequestAutoSpin && IsQueueIdle() && npcQueueManager!.QueueCount > 0
+            && !bootstrap.CanContinueCurrentNpcDraw;
     }
 
     /// <summary>The front customer's start button: spins the wheel for <paramref name="npc"/>; never for the merchant.</summary>
@@ -206,8 +213,11 @@ public sealed class Panel_GamePlay : UIBasePanel
         return started;
     }
 
+    /// <summary>The merchant always leaves pleased; a customer as the round left them.</summary>
     public PrizeWheelPrototypeSettlementResult ResolveFrontNpcLeaveExpressionResult() =>
-        prizeWheelPrototypeBootstrap?.CurrentNpcLeaveExpressionResult ?? PrizeWheelPrototypeSettlementResult.Normal;
+        npcQueueManager?.IsFrontNpcMerchant == true
+            ? PrizeWheelPrototypeSettlementResult.Satisfied
+            : prizeWheelPrototypeBootstrap?.CurrentNpcLeaveExpressionResult ?? PrizeWheelPrototypeSettlementResult.Normal;
 
     public MerchantPurchaseResult HandleMerchantPurchaseRequested(string? itemId)
     {
@@ -266,6 +276,15 @@ public sealed class Panel_GamePlay : UIBasePanel
         leaveCustomerButton = GetControl<Button>(LeaveCustomerButtonId);
         settleLotteryButton = GetControl<Button>(SettleLotteryButtonId);
         BindFlowPanels();
+        npcQueueManager = Object.GetComponent<GameplayNpcQueueManager>() ?? Object.AddComponent<GameplayNpcQueueManager>();
+        npcQueueManager.Initialize(
+            npcTemplate,
+            includeSpecialNpcs => prizeWheelPrototypeBootstrap?.SelectNextQueueNpc(includeSpecialNpcs),
+            TryStartLottery,
+            CanStartLotteryFromDialogButton,
+            npc => prizeWheelPrototypeBootstrap?.IsMerchantNpc(npc) == true,
+            () => prizeWheelPrototypeBootstrap?.GetCurrentMerchantShopItems() ?? [],
+            HandleMerchantPurchaseRequested);
         prepareGoodsRuntimePanel = Object.GetComponent<PrepareGoodsRuntimePanel>() ?? Object.AddComponent<PrepareGoodsRuntimePanel>();
         prepareGoodsRuntimePanel.Initialize(prizeWheelPrototypeBootstrap, itemTemplate, prepareGoodsPanel);
         collectionCatalogRuntimePanel = Object.GetComponent<CollectionCatalogRuntimePanel>() ?? Object.AddComponent<CollectionCatalogRuntimePanel>();
@@ -335,6 +354,7 @@ public sealed class Panel_GamePlay : UIBasePanel
 
                 break;
             case LeaveCustomerButtonId:
+                TryLeaveCustomerFromButton();
                 break;
             case SettleLotteryButtonId:
                 TryForceSettleLotteryFromButton();
@@ -432,7 +452,23 @@ public sealed class Panel_GamePlay : UIBasePanel
         prizeWheelPrototypeBootstrap?.ShakeWheelInvalid();
     }
 
-    private bool IsQueueIdle() => false;
+    private bool IsQueueIdle() => npcQueueManager is not null && !npcQueueManager.IsMovingQueue;
+
+    private void TryLeaveCustomerFromButton()
+    {
+        var bootstrap = prizeWheelPrototypeBootstrap;
+        if (npcQueueManager is null || bootstrap is null || !CanLeaveCustomerByButton())
+        {
+            return;
+        }
+
+        if (npcQueueManager.TryLeaveFrontNpc(ResolveFrontNpcLeaveExpressionResult())
+            && bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement
+            && !Settlement.hasHandledSettlementNpcLeave)
+        {
+            Settlement.MarkSettlementNpcLeaveHandled();
+        }
+    }
 
     private Panel_Setting? ResolveSettingPanel()
     {
