@@ -1,9 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using WheelStall.Engine.Core;
-using WheelStall.Engine.Rendering;
-using WheelStall.Engine.Ui;
-using WheelStall.Engine.Ui.Layout;
 using WheelStall.Rules;
 using WheelStall.Services;
 using WheelStall.Wheel;
@@ -32,15 +29,11 @@ public sealed class PrepareGoodsRuntimePanel : Component
     private List<PrepareGoodsRuntimeButton> inventoryButtons = [];
     private PrizeWheelPrototypeBootstrap? bootstrap;
     private SceneObject? runtimeItemsRoot;
-    private SceneObject? inventoryContentRoot;
-    private RectTransform? inventoryReturnArea;
-    private Canvas? inventoryCanvas;
-    private SceneObject? inventoryIconTemplate;
+    private PrepareGoodsInventoryList inventoryList = new();
     private SceneObject? itemTemplate;
     private GameMainExcelDataAsset? excelData;
     private bool isInitialized;
     private bool isClearingRuntimeItems;
-    private bool didWarnMissingInventoryList;
 
     public bool IsInitialized => isInitialized;
 
@@ -62,7 +55,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
         itemTemplate = goodsItemTemplate;
         excelData = MainResourceLoader.LoadAsset<GameMainExcelDataAsset>(DataPaths.GetResourcePath(DataAssetKey.GameMainExcel));
         HideLegacyInventory();
-        ResolveInventoryList(prepareGoodsPanelRoot);
+        inventoryList.Resolve(prepareGoodsPanelRoot ?? Object, Object);
         isInitialized = true;
         RebuildInventoryButtons();
     }
@@ -227,17 +220,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
         }
     }
 
-    public bool IsScreenPointInInventoryList(Vector2 screenPosition)
-    {
-        if (!inventoryReturnArea.Exists())
-        {
-            return false;
-        }
-
-        var canvas = inventoryCanvas.Exists() ? inventoryCanvas : Canvas.RootOf(inventoryReturnArea!.Object);
-        var camera = canvas is null || canvas.RenderMode == CanvasRenderMode.ScreenOverlay ? null : canvas.WorldCamera ?? Camera.Main(Context);
-        return inventoryReturnArea!.ContainsScreenPoint(screenPosition, camera);
-    }
+    public bool IsScreenPointInInventoryList(Vector2 screenPosition) => inventoryList.IsScreenPointInInventoryList(screenPosition, Context);
 
     public bool ReturnUnplacedItemToInventory(RuntimePreparedItem? item)
     {
@@ -255,41 +238,15 @@ public sealed class PrepareGoodsRuntimePanel : Component
     public void RebuildInventoryButtons()
     {
         PruneDeadItems();
-        foreach (var button in inventoryButtons)
-        {
-            if (button.Exists())
-            {
-                button.Object.SetActive(false);
-                button.Object.Destroy();
-            }
-        }
-
-        inventoryButtons.Clear();
-        if (!inventoryContentRoot.Exists() || !inventoryIconTemplate.Exists() || excelData is null)
-        {
-            return;
-        }
-
-        foreach (var prize in CollectAvailableInventoryPrizes())
-        {
-            var clone = Scene.Context.Scenes.Instantiate(inventoryIconTemplate!, inventoryContentRoot, keepWorld: false);
-            clone.Name = InventoryIconTemplateName;
-            clone.SetActive(true);
-            var button = clone.GetComponent<PrepareGoodsRuntimeButton>() ?? clone.AddComponent<PrepareGoodsRuntimeButton>();
-            button.Initialize(this, prize);
-            inventoryButtons.Add(button);
-        }
-
-        if (inventoryContentRoot!.GetComponent<RectTransform>() is { } contentRect)
-        {
-            LayoutRebuilder.ForceRebuild(contentRect);
-        }
+        var prizes = excelData is not null && inventoryList.CanBuildButtons ? CollectAvailableInventoryPrizes() : null;
+        inventoryList.RebuildButtons(this, inventoryButtons, prizes);
     }
 
     protected override void OnCloned(CloneMap map)
     {
         runtimeItems = [];
         inventoryButtons = [];
+        inventoryList = new PrepareGoodsInventoryList();
     }
 
     private bool ShouldShowInventoryPrize(PrototypePrizeData? prize)
@@ -425,40 +382,4 @@ public sealed class PrepareGoodsRuntimePanel : Component
     }
 
     private void HideLegacyInventory() => Object.FindDeep(LegacyInventoryRootName)?.SetActive(false);
-
-    private void ResolveInventoryList(SceneObject? prepareGoodsPanelRoot)
-    {
-        var start = prepareGoodsPanelRoot ?? Object;
-        var listRoot = start.FindDeep(GoodsListRootName);
-        var scrollView = listRoot?.FindDeep(ScrollViewName);
-        var viewport = scrollView?.FindDeep(ViewportName);
-        inventoryReturnArea = listRoot?.GetComponent<RectTransform>() ?? viewport?.GetComponent<RectTransform>();
-        inventoryCanvas = start.GetComponentInParent<Canvas>();
-        inventoryContentRoot = viewport?.FindDeep(ContentRootName);
-        if (inventoryContentRoot is not null)
-        {
-            inventoryIconTemplate = inventoryContentRoot.Children.Count > 0 ? inventoryContentRoot.Children[0] : inventoryContentRoot.FindDeep(InventoryIconTemplateName);
-            if (inventoryIconTemplate is not null)
-            {
-                if (inventoryIconTemplate.GetComponent<PrepareGoodsRuntimeButton>() is null)
-                {
-                    inventoryIconTemplate.AddComponent<PrepareGoodsRuntimeButton>();
-                }
-
-                if (inventoryIconTemplate.FindDeep(IconImageName)?.GetComponent<Image>() is { } icon)
-                {
-                    icon.PreserveAspect = true;
-                }
-
-                inventoryIconTemplate.SetActive(false);
-                return;
-            }
-        }
-
-        if (!didWarnMissingInventoryList)
-        {
-            didWarnMissingInventoryList = true;
-            Log.Warning("[" + Object.Name + "] inventory list not found: G_商品列表/Scroll View/Viewport/Content/G—准备商品Icon", Object);
-        }
-    }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Input;
 using WheelStall.Engine.Rendering;
-using WheelStall.Engine.Tweening;
 using WheelStall.Rules;
 using WheelStall.Services;
 using WheelStall.Wheel;
@@ -43,7 +42,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
     private Vector3 dragOffset;
     private Vector3 initialLocalScale = Vector3.One;
     private Quaternion initialLocalRotation = Quaternion.Identity;
-    private Tween? scaleTween;
+    private PreparedItemScaleAnimation scaleTween = new();
     private SlotFitSearch fitSearch = new();
     private BootstrapSlotFitGeometry? slotGeometry;
     private bool isInventoryDragItem;
@@ -53,8 +52,6 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
     public int PlacedSlotIndex => placedSlotIndex;
 
     public bool IsMissPrize => prize is { IsMissPrize: true };
-
-    public PrototypePrizeData? Prize => prize;
 
     public bool IsCarrying => isCarrying;
 
@@ -121,7 +118,11 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         }
 
         isCarrying = false;
-        DragToScreenPositionOnce(screenPosition);
+        if (TryScreenToWorld(screenPosition, out var releasePointer))
+        {
+            MoveToPointer(releasePointer);
+        }
+
         var overList = owner.Exists() && owner!.IsScreenPointInInventoryList(screenPosition);
         if (placedSlotIndex < 0 && isInventoryDragItem && overList)
         {
@@ -193,16 +194,15 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
 
         var offset = body?.ItemCollider.Offset ?? Vector2.Zero;
         var paths = body?.ColliderPaths ?? [];
-        var fit = fitSearch.FitInsideSlot(slotGeometry, slotIndex, paths, offset, sprite.LocalBounds, CurrentPose());
+        var fit = fitSearch.FitInsideSlot(slotGeometry, slotIndex, paths, offset, sprite.LocalBounds, SlotFitPose.Of(Transform, initialLocalScale, initialLocalRotation));
         LastSlotFit = fit;
+        Transform.Position = fit.WorldPosition;
         if (fit.IsFallback)
         {
-            Transform.Position = fit.WorldPosition;
             Transform.LocalRotation = initialLocalRotation;
         }
         else
         {
-            Transform.Position = fit.WorldPosition;
             Transform.Rotation = fit.WorldRotation;
         }
 
@@ -254,15 +254,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
     {
         body = null;
         fitSearch = new SlotFitSearch();
-        scaleTween = null;
-    }
-
-    private void DragToScreenPositionOnce(Vector2 screenPosition)
-    {
-        if (TryScreenToWorld(screenPosition, out var pointer))
-        {
-            MoveToPointer(pointer);
-        }
+        scaleTween = new PreparedItemScaleAnimation();
     }
 
     private void MoveToPointer(Vector2 pointer) =>
@@ -379,14 +371,6 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         Object.Destroy();
     }
 
-    private SlotFitPose CurrentPose()
-    {
-        var parent = Transform.Parent;
-        return parent is null
-            ? new SlotFitPose(Matrix4x4.Identity, Quaternion.Identity, false, initialLocalScale, initialLocalRotation, Transform.Position.Z)
-            : new SlotFitPose(parent.LocalToWorld, parent.Rotation, true, initialLocalScale, initialLocalRotation, Transform.Position.Z);
-    }
-
     private void SetPhysicsEnabled(bool enabled) => body?.SetPhysicsEnabled(enabled, Context.Random);
 
     private bool TryScreenToWorld(Vector2 screenPosition, out Vector2 worldPosition)
@@ -412,30 +396,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         return true;
     }
 
-    private void ApplyLocalScale(Vector3 target, bool animate)
-    {
-        StopScaleTween();
-        if (!animate)
-        {
-            Transform.LocalScale = target;
-            return;
-        }
+    private void ApplyLocalScale(Vector3 target, bool animate) => scaleTween.ApplyLocalScale(Transform, target, animate);
 
-        var tween = Transform.ScaleTo(target, ScaleTweenDuration).WithEase(Ease.OutQuad);
-        scaleTween = tween;
-        tween.WhenEnded(() =>
-        {
-            if (ReferenceEquals(scaleTween, tween))
-            {
-                scaleTween = null;
-            }
-        });
-    }
-
-    private void StopScaleTween()
-    {
-        var tween = scaleTween;
-        scaleTween = null;
-        tween?.Kill();
-    }
+    private void StopScaleTween() => scaleTween.Stop();
 }

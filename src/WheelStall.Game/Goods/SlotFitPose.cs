@@ -1,4 +1,5 @@
 using System.Numerics;
+using WheelStall.Engine.Core;
 
 namespace WheelStall.Goods;
 
@@ -14,6 +15,11 @@ public readonly record struct SlotFitPose(
     Quaternion InitialLocalRotation,
     float Depth)
 {
+    /// <summary>The pose of <paramref name="item"/> as it hangs now.</summary>
+    public static SlotFitPose Of(Transform item, Vector3 initialLocalScale, Quaternion initialLocalRotation) => item.Parent is { } parent
+        ? new SlotFitPose(parent.LocalToWorld, parent.Rotation, true, initialLocalScale, initialLocalRotation, item.Position.Z)
+        : new SlotFitPose(Matrix4x4.Identity, Quaternion.Identity, false, initialLocalScale, initialLocalRotation, item.Position.Z);
+
     public static SlotFitPose Unparented(Vector3 initialLocalScale, float depth) =>
         new(Matrix4x4.Identity, Quaternion.Identity, false, initialLocalScale, Quaternion.Identity, depth);
 }

@@ -1,0 +1,167 @@
+using System.Numerics;
+using WheelStall.Content;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Input;
+using WheelStall.Engine.Logging;
+using WheelStall.Game.Tests.Wheel;
+using WheelStall.Goods;
+
+namespace WheelStall.Game.Tests.Goods;
+
+/// <summary>The goods items follow the wheel state the bootstrap holds.</summary>
+public sealed class GoodsWheelStateTests
+{
+    [Fact]
+    public void AutoAssemblyGivesOneFittedItemPerStockedRealSlotAtOnceWithoutAnimation()
+    {
+        using var goods = new GoodsSceneHarness();
+        Assert.True(goods.Bootstrap.AutoAssembleFullWheel());
+
+        goods.Goods.RebuildRuntimeItemsFromWheel();
+
+        var stocked = Enumerable.Range(0, goods.Bootstrap.RuntimeSlotCount)
+            .Where(i => goods.Bootstrap.GetRuntimePrizeAtSlot(i) is { IsMissPrize: false }).ToList();
+        Assert.NotEmpty(stocked);
+        Assert.Equal(stocked, goods.Goods.RuntimeItems.Select(i => i.PlacedSlotIndex).Order());
+        foreach (var item in goods.Goods.RuntimeItems)
+        {
+            Assert.Equal(goods.Bootstrap.GetRuntimePrizeAtSlot(item.PlacedSlotIndex)!.Id, item.PrizeId);
+            Assert.Equal(item.LastSlotFit!.Value.LocalScale, item.Transform.LocalScale);
+            Assert.All(GoodsSceneHarness.WorldOutline(item), p => Assert.True(goods.Bootstrap.IsSlotWorldPointInside(item.PlacedSlotIndex, p)));
+        }
+
+        Assert.All(goods.ListedIds.Skip(1), id => Assert.False(goods.Bootstrap.IsRealPrizePlaced(id)));
+    }
+
+    [Fact]
+    public void ClearingTheWheelDestroysEveryItemAndListsTheGoodsAgain()
+    {
+        using var goods = new GoodsSceneHarness();
+        var listed = goods.ListedIds;
+        Assert.True(goods.Bootstrap.AutoAssembleFullWheel());
+        goods.Goods.RebuildRuntimeItemsFromWheel();
+        var items = goods.Goods.RuntimeItems.ToList();
+
+        Assert.True(goods.Bootstrap.ClearPreparedWheel());
+        goods.Goods.ClearRuntimeItems();
+        goods.Goods.RefreshInventoryListForCurrentWheel();
+        goods.Game.Step();
+
+        Assert.Empty(goods.Goods.RuntimeItems);
+        Assert.All(items, i => Assert.False(i.Object.IsAlive));
+        Assert.Equal(listed, goods.ListedIds);
+    }
+
+    [Fact]
+    public void OpeningPreparationTwiceLeavesOneItemPerStockedSlotAndNoLooseItems()
+    {
+        using var goods = new GoodsSceneHarness();
+        var placed = goods.ListedRealPrize();
+        var loose = goods.ListedRealPrize(1);
+        goods.DragFromList(placed.Id, goods.ScreenOfSlot(0));
+        goods.DragFromList(loose.Id, goods.ScreenOf(new Vector3(-3f, 2f, 0f)));
+
+        goods.Goods.ResetForPrepare();
+        goods.Goods.ResetForPrepare();
+        goods.Game.Step();
+
+        var item = Assert.Single(goods.Goods.RuntimeItems);
+        Assert.Equal(0, item.PlacedSlotIndex);
+        Assert.Contains(loose.Id, goods.ListedIds);
+        Assert.Single(goods.Game.Find(PrepareGoodsRuntimePanel.RuntimeItemsRootName).Children, c => c.IsAlive);
+    }
+
+    [Fact]
+    public void TheItemOfAConsumedSlotIsRemovedAndOnlyThatOne()
+    {
+        using var goods = new GoodsSceneHarness();
+        Assert.True(goods.Bootstrap.AutoAssembleFullWheel());
+        goods.Goods.RebuildRuntimeItemsFromWheel();
+        var count = goods.Goods.RuntimeItems.Count;
+        var slot = goods.Goods.RuntimeItems[0].PlacedSlotIndex;
+
+        Assert.True(goods.Goods.RemoveRuntimeItemAtSlot(slot));
+
+        Assert.Equal(count - 1, goods.Goods.RuntimeItems.Count);
+        Assert.DoesNotContain(goods.Goods.RuntimeItems, i => i.PlacedSlotIndex == slot);
+        Assert.False(goods.Goods.RemoveRuntimeItemAtSlot(slot));
+        Assert.False(goods.Goods.RemoveRuntimeItemAtSlot(-1));
+    }
+
+    [Fact]
+    public void HidingOffWheelItemsHidesOnlyTheLooseOnesAndTheyStayOutOfTheList()
+    {
+        using var goods = new GoodsSceneHarness();
+        var placed = goods.ListedRealPrize();
+        var loose = goods.ListedRealPrize(1);
+        goods.DragFromList(placed.Id, goods.ScreenOfSlot(1));
+        goods.DragFromList(loose.Id, goods.ScreenOf(new Vector3(-3f, 2f, 0f)));
+
+        goods.Goods.SetOffWheelItemsVisible(false);
+
+        Assert.True(goods.ItemAtSlot(1)!.Object.ActiveSelf);
+        var hidden = goods.Goods.RuntimeItems.Single(i => i.PrizeId == loose.Id);
+        Assert.False(hidden.Object.ActiveSelf);
+        goods.Goods.RefreshInventoryListForCurrentWheel();
+        Assert.DoesNotContain(loose.Id, goods.ListedIds);
+        goods.Goods.SetOffWheelItemsVisible(true);
+        Assert.True(hidden.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void PressingTheIconOfAPrizePlacedMeanwhileCreatesNoItemAndRebuildsTheList()
+    {
+        using var goods = new GoodsSceneHarness();
+        var prize = goods.ListedRealPrize();
+        var stale = goods.ScreenOfButton(prize.Id);
+        Assert.True(goods.Bootstrap.TryPlaceRuntimePrize(0, prize));
+
+        goods.PressAt(stale);
+
+        Assert.Empty(goods.Goods.RuntimeItems);
+        Assert.DoesNotContain(prize.Id, goods.ListedIds);
+        goods.ReleaseHere();
+    }
+
+    [Fact]
+    public void ASecondReleaseInTheSameGestureChangesNothing()
+    {
+        using var goods = new GoodsSceneHarness();
+        var prize = goods.ListedRealPrize();
+        var button = goods.Button(prize.Id);
+        goods.PressAt(goods.ScreenOfButton(prize.Id));
+        goods.DragTo(goods.ScreenOfSlot(2));
+        var item = button.DraggingItem!;
+        var release = new PointerEvent { ScreenPosition = goods.ScreenOfSlot(2) };
+
+        button.OnDragEnd(release);
+        var placedScale = item.LastSlotFit;
+        button.OnRelease(new PointerEvent { ScreenPosition = goods.ScreenOfList() });
+        goods.ReleaseHere();
+
+        Assert.Equal(2, item.PlacedSlotIndex);
+        Assert.Equal(placedScale, item.LastSlotFit);
+        Assert.Equal(prize.Id, goods.Bootstrap.GetRuntimePrizeAtSlot(2)?.Id);
+    }
+
+    [Fact]
+    public void AMissingListIsReportedOnceAndItemsAreStillRebuiltFromTheWheel()
+    {
+        using var game = new WheelSceneHarness();
+        var screen = game.Find(GamePlayScene.GamePlayPanelName);
+        var panel = screen.AddComponent<PrepareGoodsRuntimePanel>();
+        var empty = screen.CreateChild("Panel_准备商品_空");
+
+        panel.Initialize(game.Bootstrap, GoodsItemTemplateBuilder.Build(game.Context), empty);
+        Assert.True(game.Bootstrap.BeginPrizePlacement());
+        Assert.True(game.Bootstrap.AutoAssembleFullWheel());
+        panel.RebuildRuntimeItemsFromWheel();
+        panel.RefreshInventoryListForCurrentWheel();
+
+        var warning = Assert.Single(game.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("inventory list", StringComparison.Ordinal));
+        Assert.Equal("[Panel_GamePlay] inventory list not found: G_商品列表/Scroll View/Viewport/Content/G—准备商品Icon", warning.Message);
+        Assert.Empty(panel.InventoryButtons);
+        Assert.NotEmpty(panel.RuntimeItems);
+        Assert.Null(panel.BeginInventoryDrag(null, Vector2.Zero));
+    }
+}
