@@ -72,12 +72,6 @@ public sealed class Panel_GamePlay : UIBasePanel
     /// <summary>Template of the customer figures, handed to the queue manager; authored on the scene object.</summary>
     public SceneObject? npcTemplate;
 
-    private Button? prepareGoodsButton;
-    private Button? completeButton;
-    private Button? autoAssembleButton;
-    private Button? clearPreparedButton;
-    private Button? leaveCustomerButton;
-    private Button? settleLotteryButton;
     private GamePlayTestToolsPanel? testTools;
 
     /// <summary>The settings panel, resolved lazily: under this screen first, else anywhere in the scene.</summary>
@@ -87,6 +81,9 @@ public sealed class Panel_GamePlay : UIBasePanel
     {
         Coins = new GamePlayCoinsDisplay(() => prizeWheelPrototypeBootstrap);
         Settlement = new GamePlaySettlementOverlay(this);
+        Buttons = new GamePlayButtonRules(this);
+        FlowPanels = new GamePlayFlowPanels(this);
+        Actions = new GamePlayRoundActions(this);
     }
 
     public PrizeWheelPrototypeBootstrap? prizeWheelPrototypeBootstrap { get; private set; }
@@ -94,6 +91,9 @@ public sealed class Panel_GamePlay : UIBasePanel
     public GamePlayCoinsDisplay Coins { get; private set; }
 
     public GamePlaySettlementOverlay Settlement { get; private set; }
+
+    /// <summary>The six flow buttons and the rules that make them usable.</summary>
+    public GamePlayButtonRules Buttons { get; private set; }
 
     /// <summary>The test tools, built at the first frame when the launch switch is on; none otherwise.</summary>
     public GamePlayTestToolsPanel? TestTools => testTools;
@@ -104,17 +104,13 @@ public sealed class Panel_GamePlay : UIBasePanel
 
     public CollectionCatalogRuntimePanel? collectionCatalogRuntimePanel { get; private set; }
 
-    public SceneObject? selectionOperationPanel { get; private set; }
+    /// <summary>The three flow panels, the catalog panel and the wheel root, shown and hidden by flow state.</summary>
+    public GamePlayFlowPanels FlowPanels { get; private set; }
 
-    public SceneObject? prepareGoodsPanel { get; private set; }
+    /// <summary>What the flow buttons do to the round.</summary>
+    public GamePlayRoundActions Actions { get; private set; }
 
-    public SceneObject? startPanel { get; private set; }
-
-    public SceneObject? collectionCatalogPanel { get; private set; }
-
-    public SceneObject? runtimeWheelRoot { get; private set; }
-
-    public FlowPanelState currentFlowPanelState { get; private set; }
+    public FlowPanelState currentFlowPanelState => FlowPanels.currentFlowPanelState;
 
     public override void Show()
     {
@@ -124,11 +120,7 @@ public sealed class Panel_GamePlay : UIBasePanel
 
     public void ShowFlowPanel(FlowPanelState state)
     {
-        currentFlowPanelState = state;
-        GamePlayChildLookup.SetActive(selectionOperationPanel, state == FlowPanelState.SelectionOperation);
-        GamePlayChildLookup.SetActive(prepareGoodsPanel, state == FlowPanelState.PrepareGoods);
-        GamePlayChildLookup.SetActive(startPanel, state == FlowPanelState.Start);
-        GamePlayChildLookup.SetActive(runtimeWheelRoot, state is FlowPanelState.PrepareGoods or FlowPanelState.Start);
+        FlowPanels.Show(state);
         npcQueueManager?.SetNpcDialogsVisible(state != FlowPanelState.PrepareGoods);
         Coins.RefreshAll();
     }
@@ -138,59 +130,14 @@ public sealed class Panel_GamePlay : UIBasePanel
         npcQueueManager?.RefreshStartLotteryButtons();
         Coins.RefreshAll();
         testTools?.RefreshTestToolsButtonStates();
-        var bootstrap = prizeWheelPrototypeBootstrap;
-        if (bootstrap is null)
-        {
-            return;
-        }
-
-        var phase = bootstrap.CurrentPhase;
-        var continuing = bootstrap.CanContinueCurrentNpcDraw;
-        var queueIdle = IsQueueIdle();
-        var queueHasCustomer = queueIdle && npcQueueManager!.QueueCount > 0;
-        GamePlayChildLookup.SetInteractable(prepareGoodsButton, bootstrap.CanBeginPrizePlacement && queueIdle && !continuing);
-        GamePlayChildLookup.SetInteractable(completeButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
-        GamePlayChildLookup.SetInteractable(autoAssembleButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
-        GamePlayChildLookup.SetInteractable(clearPreparedButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
-        GamePlayChildLookup.SetInteractable(leaveCustomerButton, CanLeaveCustomerByButton() && queueHasCustomer && !continuing);
-        GamePlayChildLookup.SetInteractable(settleLotteryButton, CanForceSettleLotteryByButton() && queueHasCustomer);
+        Buttons.RefreshInteractable();
     }
 
-    public bool CanLeaveCustomerByButton()
-    {
-        var bootstrap = prizeWheelPrototypeBootstrap;
-        if (bootstrap is null)
-        {
-            return false;
-        }
+    public bool CanLeaveCustomerByButton() => Buttons.CanLeaveCustomerByButton();
 
-        return npcQueueManager?.IsFrontNpcMerchant == true
-            || bootstrap.CurrentPhase is PrizeWheelPrototypePhase.WaitingForPrepare or PrizeWheelPrototypePhase.PreparePrizes;
-    }
+    public bool CanForceSettleLotteryByButton() => Buttons.CanForceSettleLotteryByButton();
 
-    public bool CanForceSettleLotteryByButton()
-    {
-        var bootstrap = prizeWheelPrototypeBootstrap;
-        if (bootstrap is null)
-        {
-            return false;
-        }
-
-        return bootstrap.CurrentPhase switch
-        {
-            PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled
-                or PrizeWheelPrototypePhase.QteAdjusting or PrizeWheelPrototypePhase.AdjustResult => true,
-            PrizeWheelPrototypePhase.Settlement => bootstrap.CanContinueCurrentNpcDraw,
-            _ => false,
-        };
-    }
-
-    public bool CanStartLotteryFromDialogButton()
-    {
-        var bootstrap = prizeWheelPrototypeBootstrap;
-        return bootstrap is not null && bootstrap.CanRequestAutoSpin && IsQueueIdle() && npcQueueManager!.QueueCount > 0
-            && !bootstrap.CanContinueCurrentNpcDraw;
-    }
+    public bool CanStartLotteryFromDialogButton() => Buttons.CanStartLotteryFromDialogButton();
 
     /// <summary>The front customer's start button: spins the wheel for <paramref name="npc"/>; never for the merchant.</summary>
     public bool TryStartLottery(PrototypeNpcData? npc)
@@ -264,18 +211,21 @@ public sealed class Panel_GamePlay : UIBasePanel
         base.OnCloned(map);
         Coins = new GamePlayCoinsDisplay(() => prizeWheelPrototypeBootstrap);
         Settlement = new GamePlaySettlementOverlay(this);
+        Buttons = new GamePlayButtonRules(this);
+        FlowPanels = new GamePlayFlowPanels(this);
+        Actions = new GamePlayRoundActions(this);
         testTools = null;
     }
 
     protected override void InitializePanel()
     {
-        prepareGoodsButton = GetControl<Button>(PrepareGoodsButtonId);
-        completeButton = GetControl<Button>(CompleteButtonId);
-        autoAssembleButton = GetControl<Button>(AutoAssembleButtonId);
-        clearPreparedButton = GetControl<Button>(ClearPreparedButtonId);
-        leaveCustomerButton = GetControl<Button>(LeaveCustomerButtonId);
-        settleLotteryButton = GetControl<Button>(SettleLotteryButtonId);
-        BindFlowPanels();
+        Buttons.prepareGoodsButton = GetControl<Button>(PrepareGoodsButtonId);
+        Buttons.completeButton = GetControl<Button>(CompleteButtonId);
+        Buttons.autoAssembleButton = GetControl<Button>(AutoAssembleButtonId);
+        Buttons.clearPreparedButton = GetControl<Button>(ClearPreparedButtonId);
+        Buttons.leaveCustomerButton = GetControl<Button>(LeaveCustomerButtonId);
+        Buttons.settleLotteryButton = GetControl<Button>(SettleLotteryButtonId);
+        FlowPanels.Bind();
         npcQueueManager = Object.GetComponent<GameplayNpcQueueManager>() ?? Object.AddComponent<GameplayNpcQueueManager>();
         npcQueueManager.Initialize(
             npcTemplate,
@@ -286,9 +236,9 @@ public sealed class Panel_GamePlay : UIBasePanel
             () => prizeWheelPrototypeBootstrap?.GetCurrentMerchantShopItems() ?? [],
             HandleMerchantPurchaseRequested);
         prepareGoodsRuntimePanel = Object.GetComponent<PrepareGoodsRuntimePanel>() ?? Object.AddComponent<PrepareGoodsRuntimePanel>();
-        prepareGoodsRuntimePanel.Initialize(prizeWheelPrototypeBootstrap, itemTemplate, prepareGoodsPanel);
+        prepareGoodsRuntimePanel.Initialize(prizeWheelPrototypeBootstrap, itemTemplate, FlowPanels.prepareGoodsPanel);
         collectionCatalogRuntimePanel = Object.GetComponent<CollectionCatalogRuntimePanel>() ?? Object.AddComponent<CollectionCatalogRuntimePanel>();
-        collectionCatalogRuntimePanel.Initialize(collectionCatalogPanel, prizeWheelPrototypeBootstrap);
+        collectionCatalogRuntimePanel.Initialize(FlowPanels.collectionCatalogPanel, prizeWheelPrototypeBootstrap);
 
         if (LaunchManager.IsTestToolsPanelEnabled)
         {
@@ -322,42 +272,22 @@ public sealed class Panel_GamePlay : UIBasePanel
         switch (controlId)
         {
             case PrepareGoodsButtonId:
-                if (prizeWheelPrototypeBootstrap?.BeginPrizePlacement() == true)
-                {
-                    ShowFlowPanel(FlowPanelState.PrepareGoods);
-                    prepareGoodsRuntimePanel?.SetOffWheelItemsVisible(true);
-                    prepareGoodsRuntimePanel?.ResetForPrepare();
-                }
-
+                Actions.HandlePrepareGoodsClicked();
                 break;
             case CompleteButtonId:
-                HandleCompleteClicked();
+                Actions.HandleCompleteClicked();
                 break;
             case AutoAssembleButtonId:
-                if (prizeWheelPrototypeBootstrap?.AutoAssembleFullWheel() == true)
-                {
-                    GameAudioPlayer.PlaySfx(GameAudioNames.PlaceItem);
-                    prepareGoodsRuntimePanel?.RebuildRuntimeItemsFromWheel();
-                }
-                else
-                {
-                    RefuseWithShake();
-                }
-
+                Actions.HandleAutoAssembleClicked();
                 break;
             case ClearPreparedButtonId:
-                if (prizeWheelPrototypeBootstrap?.ClearPreparedWheel() == true)
-                {
-                    prepareGoodsRuntimePanel?.ClearRuntimeItems();
-                    prepareGoodsRuntimePanel?.RefreshInventoryListForCurrentWheel();
-                }
-
+                Actions.HandleClearPreparedClicked();
                 break;
             case LeaveCustomerButtonId:
-                TryLeaveCustomerFromButton();
+                Actions.TryLeaveCustomerFromButton();
                 break;
             case SettleLotteryButtonId:
-                TryForceSettleLotteryFromButton();
+                Actions.TryForceSettleLotteryFromButton();
                 break;
             case SettlementCloseButtonId:
                 Settlement.HandleSettlementPanelCloseButton();
@@ -399,75 +329,10 @@ public sealed class Panel_GamePlay : UIBasePanel
         base.OnDestroy();
     }
 
-    private void HandleCompleteClicked()
-    {
-        PlayerExpressionReset.ResetPlayerExpressionToNormal(Object);
-        var bootstrap = prizeWheelPrototypeBootstrap;
-        if (bootstrap is null)
-        {
-            return;
-        }
-
-        if (bootstrap.CurrentStallCost <= 0)
-        {
-            RefuseWithShake();
-        }
-        else if (bootstrap.CompletePrizePlacement())
-        {
-            ShowFlowPanel(FlowPanelState.SelectionOperation);
-        }
-    }
-
-    private void TryForceSettleLotteryFromButton()
-    {
-        var bootstrap = prizeWheelPrototypeBootstrap;
-        if (bootstrap is null || !CanForceSettleLotteryByButton() || !bootstrap.ForceSettleLotteryFromStartButton())
-        {
-            return;
-        }
-
-        if (bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement)
-        {
-            if (bootstrap.ShouldCurrentNpcLeave && Settlement.hasClosedSettlementPanel)
-            {
-                ShowFlowPanel(FlowPanelState.SelectionOperation);
-                Settlement.TryLeaveCustomerForSettlement();
-            }
-        }
-        else
-        {
-            ShowFlowPanel(FlowPanelState.Start);
-        }
-    }
-
     private void MoveQteHand(Vector2 direction)
     {
         GameAudioPlayer.PlaySfx(GameAudioNames.ArrowClick);
         prizeWheelPrototypeBootstrap?.MoveQteHand(direction);
-    }
-
-    private void RefuseWithShake()
-    {
-        GameAudioPlayer.PlaySfx(GameAudioNames.InvalidCoinsOrStall);
-        prizeWheelPrototypeBootstrap?.ShakeWheelInvalid();
-    }
-
-    private bool IsQueueIdle() => npcQueueManager is not null && !npcQueueManager.IsMovingQueue;
-
-    private void TryLeaveCustomerFromButton()
-    {
-        var bootstrap = prizeWheelPrototypeBootstrap;
-        if (npcQueueManager is null || bootstrap is null || !CanLeaveCustomerByButton())
-        {
-            return;
-        }
-
-        if (npcQueueManager.TryLeaveFrontNpc(ResolveFrontNpcLeaveExpressionResult())
-            && bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement
-            && !Settlement.hasHandledSettlementNpcLeave)
-        {
-            Settlement.MarkSettlementNpcLeaveHandled();
-        }
     }
 
     private Panel_Setting? ResolveSettingPanel()
@@ -479,27 +344,5 @@ public sealed class Panel_GamePlay : UIBasePanel
         }
 
         return My_Panel_Setting;
-    }
-
-    private void BindFlowPanels()
-    {
-        selectionOperationPanel = GamePlayChildLookup.FindFlowPanel(Object, Object, SelectionOperationPanelName);
-        prepareGoodsPanel = GamePlayChildLookup.FindFlowPanel(Object, Object, PrepareGoodsPanelName);
-        startPanel = GamePlayChildLookup.FindFlowPanel(Object, Object, StartPanelName);
-        Settlement.settlementPanel = GamePlayChildLookup.FindFlowPanel(Object, Object, SettlementPanelName);
-        collectionCatalogPanel = GamePlayChildLookup.FindFlowPanel(Object, Object, CollectionCatalogPanelName);
-        GamePlayChildLookup.SetActive(collectionCatalogPanel, false);
-        runtimeWheelRoot = GamePlayChildLookup.FindSceneRoot(Object, RuntimeWheelRootName);
-
-        Coins.coinsAmountText = GamePlayChildLookup.FindComponent<Label>(Object, selectionOperationPanel, CoinsAmountTextName);
-        Coins.prepareGoodsCoinsAmountText = GamePlayChildLookup.FindComponent<Label>(Object, prepareGoodsPanel, PrepareGoodsCoinsAmountTextName);
-        Coins.drawCostText = GamePlayChildLookup.FindComponent<Label>(Object, prepareGoodsPanel, DrawCostTextName);
-        Coins.npcPrepaymentText = GamePlayChildLookup.FindComponent<Label>(Object, startPanel, NpcPrepaymentTextName);
-        Settlement.settlementIconImage = GamePlayChildLookup.FindComponent<Image>(Object, Settlement.settlementPanel, SettlementIconImageName);
-        Settlement.settlementMissIconImage = GamePlayChildLookup.FindComponent<Image>(Object, Settlement.settlementPanel, SettlementMissIconImageName);
-        Settlement.settlementPrizeNameText = GamePlayChildLookup.FindComponent<Label>(Object, Settlement.settlementPanel, SettlementPrizeNameTextName);
-
-        Settlement.ResetSettlementState();
-        Coins.CaptureCoinsAmountDefaultColor();
     }
 }

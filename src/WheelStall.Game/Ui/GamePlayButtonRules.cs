@@ -1,0 +1,87 @@
+using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Rules;
+
+namespace WheelStall.Ui;
+
+/// <summary>
+/// When the gameplay screen's six flow buttons are usable, recomputed every frame: the wheel's
+/// phase decides, and nothing that sends a customer away or starts a round works while the
+/// queue is moving or empty.
+/// </summary>
+public sealed class GamePlayButtonRules
+{
+    private readonly Panel_GamePlay _screen;
+
+    public GamePlayButtonRules(Panel_GamePlay screen) => _screen = screen;
+
+    public Button? prepareGoodsButton { get; set; }
+
+    public Button? completeButton { get; set; }
+
+    public Button? autoAssembleButton { get; set; }
+
+    public Button? clearPreparedButton { get; set; }
+
+    public Button? leaveCustomerButton { get; set; }
+
+    public Button? settleLotteryButton { get; set; }
+
+    /// <summary>Without a bootstrap the buttons are left as they are.</summary>
+    public void RefreshInteractable()
+    {
+        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
+        if (bootstrap is null)
+        {
+            return;
+        }
+
+        var phase = bootstrap.CurrentPhase;
+        var continuing = bootstrap.CanContinueCurrentNpcDraw;
+        var queueIdle = IsQueueIdle();
+        var queueHasCustomer = queueIdle && _screen.npcQueueManager!.QueueCount > 0;
+        GamePlayChildLookup.SetInteractable(prepareGoodsButton, bootstrap.CanBeginPrizePlacement && queueIdle && !continuing);
+        GamePlayChildLookup.SetInteractable(completeButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
+        GamePlayChildLookup.SetInteractable(autoAssembleButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
+        GamePlayChildLookup.SetInteractable(clearPreparedButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
+        GamePlayChildLookup.SetInteractable(leaveCustomerButton, CanLeaveCustomerByButton() && queueHasCustomer && !continuing);
+        GamePlayChildLookup.SetInteractable(settleLotteryButton, CanForceSettleLotteryByButton() && queueHasCustomer);
+    }
+
+    public bool CanLeaveCustomerByButton()
+    {
+        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
+        if (bootstrap is null)
+        {
+            return false;
+        }
+
+        return _screen.npcQueueManager?.IsFrontNpcMerchant == true
+            || bootstrap.CurrentPhase is PrizeWheelPrototypePhase.WaitingForPrepare or PrizeWheelPrototypePhase.PreparePrizes;
+    }
+
+    public bool CanForceSettleLotteryByButton()
+    {
+        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
+        if (bootstrap is null)
+        {
+            return false;
+        }
+
+        return bootstrap.CurrentPhase switch
+        {
+            PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled
+                or PrizeWheelPrototypePhase.QteAdjusting or PrizeWheelPrototypePhase.AdjustResult => true,
+            PrizeWheelPrototypePhase.Settlement => bootstrap.CanContinueCurrentNpcDraw,
+            _ => false,
+        };
+    }
+
+    public bool CanStartLotteryFromDialogButton()
+    {
+        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
+        return bootstrap is not null && bootstrap.CanRequestAutoSpin && IsQueueIdle() && _screen.npcQueueManager!.QueueCount > 0
+            && !bootstrap.CanContinueCurrentNpcDraw;
+    }
+
+    private bool IsQueueIdle() => _screen.npcQueueManager is not null && !_screen.npcQueueManager.IsMovingQueue;
+}
