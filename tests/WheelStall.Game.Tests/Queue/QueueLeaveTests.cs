@@ -1,0 +1,126 @@
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Queue;
+using WheelStall.Rules;
+using WheelStall.Services;
+
+namespace WheelStall.Game.Tests.Queue;
+
+/// <summary>The front customer's start button and the leave: thinking, reaction, settle click, walking off, stepping forward, refilling.</summary>
+public sealed class QueueLeaveTests
+{
+    [Fact]
+    public void TheFrontCustomersStartButtonStartsTheLotteryForThatCustomer()
+    {
+        using var queue = new QueueSceneHarness();
+        queue.Initialize();
+        queue.Settle();
+        var front = queue.Manager.FrontNpcData!;
+        queue.Game.Stock(queue.Game.PrizesThatKeep(front, 3));
+
+        queue.Click(queue.Views[0].Object.FindDeep(GameplayNpcView.StartLotteryButtonName)!);
+
+        Assert.Same(front, Assert.Single(queue.StartRequests));
+        Assert.Equal(PrizeWheelPrototypePhase.Spinning, queue.Bootstrap.CurrentPhase);
+        Assert.Same(front, queue.Bootstrap.CurrentNpc);
+        Assert.NotEmpty(queue.Game.Playing(GameAudioNames.UiClick));
+    }
+
+    [Fact]
+    public void ALeaveThinksThenReactsThenWalksOffScreenAndTheQueueStepsForwardAndRefillsWithSpecialCustomersAllowed()
+    {
+        using var queue = new QueueSceneHarness();
+        queue.Initialize();
+        queue.Settle();
+        var leaving = queue.Views[0];
+        var second = queue.Views[1];
+        queue.SelectionCalls.Clear();
+        var start = leaving.Object.FindDeep(GameplayNpcView.StartLotteryButtonName)!;
+
+        Assert.True(queue.Manager.TryLeaveFrontNpc(PrizeWheelPrototypeSettlementResult.Unsatisfied));
+        Assert.True(queue.Manager.IsMovingQueue);
+        Assert.False(start.GetComponent<Button>()!.Interactable);
+        Assert.False(queue.Manager.TryLeaveFrontNpc());
+        Assert.True(leaving.Object.FindDeep(GameplayNpcView.ThinkingObjectName)!.ActiveInHierarchy);
+        Assert.False(start.ActiveInHierarchy);
+
+        queue.RunSeconds(1.4);
+        Assert.True(leaving.Object.FindDeep(GameplayNpcView.ThinkingObjectName)!.ActiveInHierarchy);
+        queue.RunSeconds(0.2);
+        Assert.False(leaving.Object.FindDeep(GameplayNpcView.ThinkingObjectName)!.ActiveInHierarchy);
+        Assert.True(leaving.Object.FindDeep(GameplayNpcView.UnsatisfiedExpressionName)!.ActiveInHierarchy);
+        Assert.False(leaving.Object.FindDeep(GameplayNpcView.AngryExpressionName)!.ActiveInHierarchy);
+        Assert.NotEmpty(queue.Game.Playing(GameAudioNames.GetNpcExpression(leaving.NpcGender, PrizeWheelPrototypeSettlementResult.Unsatisfied)));
+        Assert.True(QueueSceneHarness.Near(queue.Point(0).Transform.Position, leaving.Transform.Position, 0f));
+
+        queue.RunSeconds(1.0);
+        Assert.Equal(queue.Manager.QueuePointCount - 1, queue.Manager.QueueCount);
+        Assert.Same(second, queue.Views[0]);
+        Assert.False(leaving.Object.FindDeep(Content.CustomerFigureBuilder.BubbleCanvasName)!.ActiveSelf);
+        Assert.True(leaving.IsMoving);
+
+        // Gone past the right edge of the view, whatever the offset says.
+        var camera = Camera.Main(queue.Game.Context)!;
+        var halfWidth = leaving.Object.FindDeep(leaving.NpcName)!.GetComponent<SpriteRenderer>()!.Sprite!.LocalBounds.Extents.X;
+        var lastX = float.MinValue;
+        queue.Game.RunUntil(() =>
+        {
+            if (leaving.Exists())
+            {
+                lastX = leaving.Transform.Position.X;
+            }
+
+            return !leaving.Exists();
+        });
+        Assert.True(lastX - halfWidth >= camera.ViewBounds.Max.X - 1e-3f, $"left at x = {lastX}");
+
+        queue.Settle();
+        Assert.Equal(queue.Manager.QueuePointCount, queue.Manager.QueueCount);
+        Assert.Same(second, queue.Views[0]);
+        Assert.True(QueueSceneHarness.Near(queue.Point(0).Transform.Position, second.Transform.Position, 0f));
+        Assert.True(second.Object.FindDeep(Content.CustomerFigureBuilder.BubbleCanvasName)!.ActiveSelf);
+        Assert.Equal([true], queue.SelectionCalls);
+        Assert.False(queue.Manager.IsMovingQueue);
+        Assert.True(second.Object.FindDeep(GameplayNpcView.StartLotteryButtonName)!.GetComponent<Button>()!.Interactable);
+    }
+
+    [Theory]
+    [InlineData(PrizeWheelPrototypeSettlementResult.Satisfied, 1.0)]
+    [InlineData(PrizeWheelPrototypeSettlementResult.Unsatisfied, 0.0)]
+    public void AConfirmedLeaveWaitsForTheSettleClickAndASatisfiedOneShowsItsGiftASecondLonger(PrizeWheelPrototypeSettlementResult result, double giftSeconds)
+    {
+        using var queue = new QueueSceneHarness();
+        queue.Initialize();
+        queue.Settle();
+        var leaving = queue.Views[0];
+        var settle = leaving.Object.FindDeep(GameplayNpcView.SettlementButtonName)!;
+        var gift = queue.Bootstrap.Model!.Prizes.First(p => p.WorldSprite is not null).WorldSprite;
+        var leaveStarted = 0;
+        settle.SetActive(true);
+        queue.Click(settle);
+        Assert.True(settle.GetComponent<Button>()!.Interactable);
+        settle.SetActive(false);
+
+        Assert.True(queue.Manager.TryLeaveFrontNpcAfterSettlementConfirmation(result, gift, () => leaveStarted++));
+        queue.RunSeconds(2.6);
+        Assert.True(queue.Manager.IsWaitingForSettlementConfirmation);
+        Assert.True(settle.ActiveInHierarchy);
+        Assert.True(leaving.Object.FindDeep(GameplayNpcView.GiftImageName)!.ActiveInHierarchy);
+        Assert.Same(gift, leaving.Object.FindDeep(GameplayNpcView.GiftIconName)!.GetComponent<Engine.Ui.Image>()!.Sprite);
+        queue.RunSeconds(3.0);
+        Assert.Equal(0, leaveStarted);
+        Assert.False(leaving.IsMoving);
+
+        queue.Click(settle);
+        Assert.Equal(1, leaveStarted);
+        Assert.False(queue.Manager.IsWaitingForSettlementConfirmation);
+        Assert.False(settle.ActiveInHierarchy);
+        Assert.False(settle.GetComponent<Button>()!.Interactable);
+
+        var framesBeforeWalking = queue.Game.RunUntil(() => leaving.IsMoving);
+        Assert.InRange(framesBeforeWalking * Wheel.WheelSceneHarness.Frame, giftSeconds - 0.05, giftSeconds + 0.05);
+        queue.Settle();
+        Assert.Equal(1, leaveStarted);
+    }
+}
