@@ -6,6 +6,7 @@ using WheelStall.Engine.Logging;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Text;
 using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Queue;
 using WheelStall.Game.Tests.Wheel;
 using WheelStall.Services;
 using WheelStall.Ui;
@@ -87,9 +88,27 @@ internal sealed class GamePlayScreenHarness : IDisposable
     }
 
     /// <summary>Presses and releases the pointer over the centre of the named widget (two frames).</summary>
-    public void Click(string name)
+    public void Click(string name) => Click(Find(name));
+
+    /// <summary>The first active widget named <paramref name="name"/> on the front customer's figure.</summary>
+    public SceneObject FrontCustomerWidget(string name)
     {
-        var rect = Find(name).GetComponent<RectTransform>()!;
+        var front = Screen.npcQueueManager!.FrontNpcView!.Object;
+        var nodes = new List<SceneObject>();
+        front.FindAllDeep(name, nodes);
+        return nodes.First(node => node.ActiveInHierarchy);
+    }
+
+    /// <summary>Runs frames until no customer walks and no leave sequence runs, then one more so the screen's per-frame states catch up.</summary>
+    public void SettleQueue(int maxFrames = 900)
+    {
+        RunUntil(() => !Screen.npcQueueManager!.IsMovingQueue, maxFrames);
+        Step();
+    }
+
+    public void Click(SceneObject node)
+    {
+        var rect = node.GetComponent<RectTransform>()!;
         var centre = UiSystem.Of(Context)!.ScreenCentre(rect);
         Input.MovePointer(centre.X, centre.Y).PointerDown();
         Step();
