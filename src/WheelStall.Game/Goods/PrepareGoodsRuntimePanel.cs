@@ -53,7 +53,9 @@ public sealed class PrepareGoodsRuntimePanel : Component
     {
         bootstrap = wheel;
         itemTemplate = goodsItemTemplate;
-        excelData = MainResourceLoader.LoadAsset<GameMainExcelDataAsset>(DataPaths.GetResourcePath(DataAssetKey.GameMainExcel));
+        // A missing table leaves the list empty, quietly: the wheel can still be rebuilt.
+        DataAssetKinds.Register(Context.Resources);
+        excelData = Context.Resources.Load<GameMainExcelDataAsset>(DataPaths.GetResourcePath(DataAssetKey.GameMainExcel));
         HideLegacyInventory();
         inventoryList.Resolve(prepareGoodsPanelRoot ?? Object, Object);
         isInitialized = true;

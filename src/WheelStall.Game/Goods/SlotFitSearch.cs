@@ -18,6 +18,7 @@ public sealed class SlotFitSearch
     private ISlotFitGeometry slots = null!;
     private SlotFitPose pose;
     private Matrix4x4 parentWorldToLocal = Matrix4x4.Identity;
+    private int lastOutsidePointIndex;
 
     /// <summary>Probe points of the last search, in the item's local space.</summary>
     public IReadOnlyList<Vector2> FitLocalPoints => fitLocalPoints;
@@ -34,6 +35,7 @@ public sealed class SlotFitSearch
     {
         slots = slotGeometry;
         pose = itemPose;
+        lastOutsidePointIndex = 0;
         parentWorldToLocal = pose.HasParent && Matrix4x4.Invert(pose.ParentLocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
         if (!slots.TryGetSlotWorldBounds(slotIndex, out var slotBounds) || !(slotBounds.Size.X > 0f) || !(slotBounds.Size.Y > 0f)
             || !TryCollectFitLocalPoints(colliderPaths, colliderOffset, spriteBounds)
@@ -245,12 +247,17 @@ public sealed class SlotFitSearch
             return false;
         }
 
+        // All points must be inside, so the order of the tests cannot change the answer; the point
+        // that stuck out last time is the likeliest to stick out again and is tried first.
         var matrix = BuildVisualCenterAlignedWorldMatrix(targetVisualCenter, worldRotation, scaleMultiplier, fitLocalVisualCenter);
-        for (var i = 0; i < fitLocalPoints.Count; i++)
+        var count = fitLocalPoints.Count;
+        for (var n = 0; n < count; n++)
         {
+            var i = (lastOutsidePointIndex + n) % count;
             var world = Vector3.Transform(new Vector3(fitLocalPoints[i], 0f), matrix);
             if (!slots.IsSlotWorldPointInside(slotIndex, new Vector2(world.X, world.Y)))
             {
+                lastOutsidePointIndex = i;
                 return false;
             }
         }
