@@ -28,17 +28,17 @@ internal static class CustomerBubbleBuilder
         var wanted = Rect(small, GameplayNpcView.WantedDialogIconName, Center, Center, new Vector2(0f, 6f), new Vector2(78f, 78f));
         Image(wanted, Sprite(resources, "Marks/coin"), Color.White);
 
-        var large = Rect(canvas, GameplayNpcView.LargeDialogRootName, BottomCenter, Center, new Vector2(115f, 105f), new Vector2(300f, 170f));
+        var large = Rect(canvas, GameplayNpcView.LargeDialogRootName, BottomCenter, Center, new Vector2(125f, 105f), new Vector2(330f, 170f));
         Image(large, Sprite(resources, "Bubbles/bubble_large"), Color.White, ImageType.Sliced);
-        CustomerFigureBuilder.Button(large, GameplayNpcView.StartLotteryButtonName, new Vector2(6f, 10f), Sprite(resources, "Ui/button_primary"), "开始抽奖", Color.White);
-        var settle = CustomerFigureBuilder.Button(large, GameplayNpcView.SettlementButtonName, new Vector2(22f, 10f), Sprite(resources, "Ui/button_gold"), "结算", Ink);
-        settle.GetComponent<RectTransform>()!.SizeDelta = new Vector2(180f, 76f);
+        CustomerFigureBuilder.Button(large, GameplayNpcView.StartLotteryButtonName, new Vector2(30f, 10f), Sprite(resources, "Ui/button_primary"), "开始抽奖", Color.White);
+        var settle = CustomerFigureBuilder.Button(large, GameplayNpcView.SettlementButtonName, new Vector2(30f, 10f), Sprite(resources, "Ui/button_gold"), "结算", Ink);
+        settle.GetComponent<RectTransform>()!.SizeDelta = new Vector2(190f, 76f);
         settle.SetActive(false);
 
-        var coins = Rect(large, GameplayNpcView.CoinsImageName, Center, Center, new Vector2(-100f, 12f), new Vector2(52f, 52f));
+        var coins = Rect(large, GameplayNpcView.CoinsImageName, Center, Center, new Vector2(-118f, 12f), new Vector2(52f, 52f));
         Image(coins, Sprite(resources, "Marks/coin"), Color.White);
 
-        var gift = Rect(large, GameplayNpcView.GiftImageName, Center, Center, new Vector2(190f, 40f), new Vector2(100f, 100f));
+        var gift = Rect(large, GameplayNpcView.GiftImageName, Center, Center, new Vector2(205f, 40f), new Vector2(100f, 100f));
         Image(gift, Sprite(resources, "Bubbles/gift_frame"), Color.White);
         Image(Rect(gift, GameplayNpcView.GiftIconName, Center, Center, new Vector2(0f, -4f), new Vector2(62f, 62f)), null, Color.White).PreserveAspect = true;
         gift.SetActive(false);
@@ -49,7 +49,7 @@ internal static class CustomerBubbleBuilder
 
     private static void BuildExpressions(SceneObject large, ResourceLoader resources)
     {
-        var frame = Rect(large, GameplayNpcView.ExpressionFrameName, Center, Center, new Vector2(10f, 10f), new Vector2(136f, 136f));
+        var frame = Rect(large, GameplayNpcView.ExpressionFrameName, Center, Center, new Vector2(14f, 10f), new Vector2(136f, 136f));
         Image(frame, Sprite(resources, "Bubbles/expression_frame"), Color.White);
         frame.SetActive(false);
         Inactive(Face(frame, GameplayNpcView.ThinkingObjectName, Sprite(resources, "Bubbles/thinking"), new Vector2(118f, 104f)));
@@ -70,7 +70,7 @@ internal static class CustomerBubbleBuilder
     {
         for (var i = 0; i < PrizeWheelPrototypeModel.MerchantShopItemCount; i++)
         {
-            var icon = Rect(large, GameplayNpcView.WantedDialogIconName + "_" + (i + 1), Center, Center, new Vector2(-96f + (96f * i), 140f), new Vector2(86f, 86f));
+            var icon = Rect(large, GameplayNpcView.WantedDialogIconName + "_" + (i + 1), Center, Center, new Vector2(-82f + (112f * i), 150f), new Vector2(112f, 112f));
             Image(icon, null, Color.White, hitTarget: true).PreserveAspect = true;
             icon.SetActive(false);
         }

@@ -16,7 +16,7 @@ namespace WheelStall.Content;
 /// world-space bubble canvas over the head. The small bubble holds the wanted prize; the large
 /// one holds, in turn, the start button (or the merchant's goods floating above it), the thinking
 /// and result faces, and the settle button with coins and gift. Figures stand on their feet
-/// (origin at the soles), 2.8 units tall.
+/// (origin at the soles).
 /// </summary>
 public static class CustomerFigureBuilder
 {
@@ -28,6 +28,9 @@ public static class CustomerFigureBuilder
 
     /// <summary>The head's height above the soles, where the bubble canvas sits.</summary>
     public const float HeadHeight = 2.8f;
+
+    /// <summary>The figures are drawn small for the keeper beside them; grown-ups would look like children.</summary>
+    public const float ModelScale = 1.15f;
 
     /// <summary>Canvas units per world unit of the bubbles.</summary>
     private const float BubbleUnitsPerWorldUnit = 100f;
@@ -58,7 +61,9 @@ public static class CustomerFigureBuilder
     {
         var resources = root.Scene.Context.Resources;
         root.AddComponent<GameplayNpcView>();
-        BuildModels(root.CreateChild(GameplayNpcView.ModelRootName), resources);
+        var model = root.CreateChild(GameplayNpcView.ModelRootName);
+        model.Transform.LocalScale = new Vector3(ModelScale, ModelScale, 1f);
+        BuildModels(model, resources);
         CustomerBubbleBuilder.Build(BubbleCanvas(root), resources);
     }
 

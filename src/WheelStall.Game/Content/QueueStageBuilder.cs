@@ -16,11 +16,11 @@ namespace WheelStall.Content;
 public static class QueueStageBuilder
 {
     public const float QueueFloorY = -3.6f;
-    public const float FrontPlaceX = -2.95f;
+    public const float FrontPlaceX = -3.1f;
     public const float PlaceSpacing = 1.75f;
     public const int PlaceCount = 4;
     /// <summary>The keeper's node sits at his chest, so thrown knives and beams aimed at him land there.</summary>
-    public static readonly Vector3 KeeperPosition = new(-0.75f, QueueFloorY + KeeperChestHeight, 0f);
+    public static readonly Vector3 KeeperPosition = new(-0.9f, QueueFloorY + KeeperChestHeight, 0f);
 
     private const float KeeperChestHeight = 1.2f;
 
