@@ -31,12 +31,16 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
     public const float DuplicateFitPointSqrDistance = 0.0001f;
     public const float PlacedSlotFillRatio = 0.95f;
 
+    /// <summary>Added to the item's sorting order while the pointer carries it.</summary>
+    public const int CarriedSortingOrderBoost = 100;
+
     private PrototypePrizeData? prize;
     private PrizeWheelPrototypeBootstrap? bootstrap;
     private PrepareGoodsRuntimePanel? owner;
     private SpriteRenderer? spriteRenderer;
     private PreparedItemBody? body;
-    private Camera? mainCamera;
+    private PreparedItemPointer? pointerMapping;
+    private int restingSortingOrder;
     private bool isCarrying;
     private int placedSlotIndex = -1;
     private Vector3 dragOffset;
@@ -66,10 +70,11 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         bootstrap = wheel;
         owner = panel;
         slotGeometry = wheel is null ? null : new BootstrapSlotFitGeometry(wheel);
-        mainCamera = Camera.Main(Context);
+        pointerMapping = new PreparedItemPointer(Context, wheel);
         initialLocalScale = Transform.LocalScale;
         initialLocalRotation = Transform.LocalRotation;
         spriteRenderer = Object.GetComponent<SpriteRenderer>();
+        restingSortingOrder = spriteRenderer?.SortingOrder ?? 0;
         body = PreparedItemBody.Attach(Object);
         if (prize?.WorldSprite is { } sprite && spriteRenderer is not null)
         {
@@ -89,7 +94,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
 
     public void BeginCarry(Vector2 screenPosition)
     {
-        isCarrying = true;
+        SetCarrying(true);
         StopScaleTween();
         SetPhysicsEnabled(false);
         dragOffset = Vector3.Zero;
@@ -117,7 +122,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
             return;
         }
 
-        isCarrying = false;
+        SetCarrying(false);
         if (TryScreenToWorld(screenPosition, out var releasePointer))
         {
             MoveToPointer(releasePointer);
@@ -174,7 +179,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
     {
         placedSlotIndex = slotIndex;
         isInventoryDragItem = false;
-        isCarrying = false;
+        SetCarrying(false);
         SetPhysicsEnabled(false);
         if (bootstrap.Exists())
         {
@@ -371,30 +376,23 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         Object.Destroy();
     }
 
-    private void SetPhysicsEnabled(bool enabled) => body?.SetPhysicsEnabled(enabled, Context.Random);
-
     private bool TryScreenToWorld(Vector2 screenPosition, out Vector2 worldPosition)
     {
-        if (bootstrap.Exists() && bootstrap!.TryScreenToWheelPlanePoint(screenPosition, out worldPosition))
-        {
-            return true;
-        }
-
-        if (!mainCamera.Exists())
-        {
-            mainCamera = Camera.Main(Context);
-        }
-
         worldPosition = Vector2.Zero;
-        if (mainCamera is null)
-        {
-            return false;
-        }
-
-        var world = mainCamera.ScreenToWorldPoint(new Vector3(screenPosition, MathF.Abs(mainCamera.Transform.Position.Z)));
-        worldPosition = new Vector2(world.X, world.Y);
-        return true;
+        return pointerMapping is not null && pointerMapping.TryScreenToWorld(screenPosition, out worldPosition);
     }
+
+    // The item in the hand draws over the rim, the hub and the other goods.
+    private void SetCarrying(bool carrying)
+    {
+        isCarrying = carrying;
+        if (spriteRenderer is not null)
+        {
+            spriteRenderer.SortingOrder = carrying ? restingSortingOrder + CarriedSortingOrderBoost : restingSortingOrder;
+        }
+    }
+
+    private void SetPhysicsEnabled(bool enabled) => body?.SetPhysicsEnabled(enabled, Context.Random);
 
     private void ApplyLocalScale(Vector3 target, bool animate) => scaleTween.ApplyLocalScale(Transform, target, animate);
 

@@ -25,6 +25,9 @@ public sealed class GoodsDragTests
         Assert.Equal(press, goods.ScreenOf(item.Transform.Position), new Vector2Comparer(0.5f));
         Assert.Same(goods.Game.Find("Items"), item.Object.Parent);
 
+        var renderer = item.Object.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        Assert.Equal(Content.WheelWorldBuilder.GoodsItemOrder + RuntimePreparedItem.CarriedSortingOrderBoost, renderer.SortingOrder);
+
         var target = press + new Vector2(300f, 250f);
         goods.DragTo(target);
         Assert.Equal(target, goods.ScreenOf(item.Transform.Position), new Vector2Comparer(0.5f));
@@ -49,6 +52,7 @@ public sealed class GoodsDragTests
         Assert.All(GoodsSceneHarness.WorldOutline(item), p => Assert.True(goods.Bootstrap.IsSlotWorldPointInside(2, p), "outline point " + p + " is outside slot 2"));
         Assert.DoesNotContain(prize.Id, goods.ListedIds);
         Assert.True(item.Object.GetComponent<PolygonCollider>()!.IsTrigger);
+        Assert.Equal(Content.WheelWorldBuilder.GoodsItemOrder, item.Object.GetComponent<Engine.Rendering.SpriteRenderer>()!.SortingOrder);
     }
 
     [Fact]
