@@ -1,0 +1,233 @@
+using System.Numerics;
+using WheelStall.Content;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Queue;
+using WheelStall.Rules;
+
+namespace WheelStall.Game.Tests.Queue;
+
+/// <summary>A customer figure on its own: which model it wears, how it walks, its settle button, the merchant's goods and the special objects.</summary>
+public sealed class NpcViewTests
+{
+    [Theory]
+    [InlineData("阿强", new[] { "阿强 (1)", "阿强" }, 1)]
+    [InlineData("阿强", new[] { "别人", "阿强 (Clone)" }, 1)]
+    [InlineData("没有这个人", new[] { "别人", "阿强" }, 0)]
+    [InlineData("  ", new[] { "别人", "阿强" }, 0)]
+    [InlineData("阿强(1)", new[] { "别人", "阿强" }, 0)]
+    public void TheModelIsTheExactNameFirstThenTheBaseNameElseTheFirstChildAndOnlyItIsShown(string displayName, string[] children, int chosen)
+    {
+        using var fixture = new NpcViewFixture(NpcViewFixture.WithModels(children));
+
+        fixture.View.ApplyModelVisibility(displayName);
+
+        var model = fixture.Find(GameplayNpcView.ModelRootName);
+        for (var i = 0; i < children.Length; i++)
+        {
+            Assert.Equal(i == chosen, model.GetChild(i).ActiveSelf);
+        }
+
+        Assert.Same(model.GetChild(chosen), fixture.View.ActiveModel);
+    }
+
+    [Fact]
+    public void AWalkHopsOnTheModelAndEndsExactlyOnTheTargetWithTheModelBackAtRest()
+    {
+        using var fixture = new NpcViewFixture(NpcViewFixture.WithModels("甲"));
+        fixture.View.ApplyModelVisibility("甲");
+        var model = fixture.View.ActiveModel!.Transform;
+        var target = new Vector3(1f, 0.5f, 0f);
+        var arrived = 0;
+
+        fixture.View.MoveTo(target, 2f, () => arrived++);
+        fixture.Run(10);
+        Assert.True(fixture.View.IsMoving);
+        Assert.InRange(model.LocalPosition.Y, 0.01f, fixture.View.walkBobHeight);
+        fixture.Run(60);
+
+        Assert.False(fixture.View.IsMoving);
+        Assert.Equal(1, arrived);
+        Assert.Equal(target, fixture.Figure.Transform.Position);
+        Assert.Equal(Vector3.Zero, model.LocalPosition);
+    }
+
+    [Fact]
+    public void AWalkToWhereTheFigureStandsEndsOnItsFirstStep()
+    {
+        using var fixture = new NpcViewFixture(NpcViewFixture.WithModels("甲"));
+        var arrived = 0;
+
+        fixture.View.MoveTo(fixture.Figure.Transform.Position, 8f, () => arrived++);
+
+        Assert.Equal(1, arrived);
+        Assert.False(fixture.View.IsMoving);
+    }
+
+    [Fact]
+    public void AWalkAtSpeedZeroStillCreepsAtAHundredthOfAUnitPerSecond()
+    {
+        using var fixture = new NpcViewFixture(NpcViewFixture.WithModels("甲"));
+
+        fixture.View.MoveTo(new Vector3(5f, 0f, 0f), 0f);
+        fixture.Run(59);
+
+        Assert.Equal(0.01f, fixture.Figure.Transform.Position.X, 4);
+        Assert.True(fixture.View.IsMoving);
+    }
+
+    [Fact]
+    public void ANewWalkStopsTheRunningOneWhoseCallbackNeverRuns()
+    {
+        using var fixture = new NpcViewFixture(NpcViewFixture.WithModels("甲"));
+        var first = 0;
+        var second = 0;
+        fixture.View.MoveTo(new Vector3(3f, 0f, 0f), 4f, () => first++);
+        fixture.Run(5);
+
+        fixture.View.MoveTo(new Vector3(-1f, 0f, 0f), 4f, () => second++);
+        fixture.Run(120);
+
+        Assert.Equal(0, first);
+        Assert.Equal(1, second);
+        Assert.Equal(new Vector3(-1f, 0f, 0f), fixture.Figure.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ASettleClickThatIsRefusedLeavesTheButtonUsableAndOneThatIsTakenDisablesIt(bool answer, bool usableAfter)
+    {
+        Button? settle = null;
+        using var fixture = new NpcViewFixture(figure => settle = NpcViewFixture.AddButton(figure, GameplayNpcView.SettlementButtonName));
+        var calls = 0;
+        fixture.View.Bind("甲", "男", null, () =>
+        {
+            calls++;
+            return answer;
+        });
+        fixture.View.ShowSettlementButton();
+        Assert.True(settle!.Interactable);
+
+        settle.Click.Invoke();
+
+        Assert.Equal(1, calls);
+        Assert.Equal(usableAfter, settle.Interactable);
+    }
+
+    [Fact]
+    public void RebindingNeverAttachesTheStartHandlerTwice()
+    {
+        Button? start = null;
+        using var fixture = new NpcViewFixture(figure => start = NpcViewFixture.AddButton(figure, GameplayNpcView.StartLotteryButtonName));
+        var calls = 0;
+        fixture.View.Bind("甲", "男", () => ++calls > 0, null);
+        fixture.View.Bind("甲", "男", () => ++calls > 0, null);
+
+        start!.Click.Invoke();
+
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void WithThreeGoodsIconsAndTwoItemsTheThirdIconIsHiddenAndABoughtItemStaysVisibleButDisabled()
+    {
+        using var fixture = new NpcViewFixture(figure =>
+        {
+            var large = figure.CreateChild(GameplayNpcView.LargeDialogRootName);
+            for (var i = 1; i <= 3; i++)
+            {
+                NpcViewFixture.AddButton(large, GameplayNpcView.WantedDialogIconName + "_" + i);
+            }
+        });
+        var items = new List<MerchantShopItemData>
+        {
+            new() { ItemId = "a", Icon = new Sprite("goods", new Texture("goods", 4, 4, new byte[64]), 100f, new Vector2(0.5f), Vector4.Zero, []) },
+            new() { ItemId = "b" },
+        };
+        var bought = new List<string>();
+        fixture.View.Bind(PrizeWheelPrototypeModel.MerchantNpcName, "男", null, null);
+        fixture.View.BindMerchantShop(() => [.. items.Select(i => i.Copy())], id =>
+        {
+            bought.Add(id);
+            items.First(i => i.ItemId == id).IsPurchased = true;
+            return MerchantPurchaseResult.Success;
+        });
+        fixture.View.ShowMerchantShop();
+        var icons = Enumerable.Range(1, 3).Select(i => fixture.Find(GameplayNpcView.WantedDialogIconName + "_" + i)).ToList();
+
+        Assert.True(icons[0].ActiveSelf);
+        Assert.Same(items[0].Icon, icons[0].GetComponent<Image>()!.Sprite);
+        Assert.False(icons[2].ActiveSelf);
+        Assert.False(icons[2].GetComponent<Button>()!.Interactable);
+
+        icons[0].GetComponent<Button>()!.Click.Invoke();
+
+        Assert.Equal(["a"], bought);
+        Assert.True(icons[0].ActiveSelf);
+        Assert.False(icons[0].GetComponent<Button>()!.Interactable);
+        Assert.True(icons[1].GetComponent<Button>()!.Interactable);
+
+        fixture.View.ClearMerchantShop();
+        Assert.All(icons, icon => Assert.True(icon.ActiveSelf && icon.GetComponent<Button>()!.Interactable));
+        Assert.Null(icons[0].GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
+    public void A星卫侠WithoutHisOwnAngryFaceShowsTheOrdinaryOne()
+    {
+        using var fixture = new NpcViewFixture(figure =>
+        {
+            var root = figure.CreateChild(GameplayNpcView.SettlementExpressionRootName);
+            root.CreateChild(GameplayNpcView.AngryExpressionName).SetActive(false);
+            root.CreateChild(GameplayNpcView.NormalExpressionName).SetActive(false);
+        });
+        fixture.View.Bind(GameplayNpcView.StarguardNpcName, "男", null, null);
+
+        fixture.View.ShowSettlementExpression(PrizeWheelPrototypeSettlementResult.Angry);
+
+        Assert.True(fixture.Find(GameplayNpcView.AngryExpressionName).ActiveSelf);
+        Assert.False(fixture.Find(GameplayNpcView.NormalExpressionName).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(GameplayNpcView.StarguardNpcName, 1)]
+    [InlineData(GameplayNpcView.ZhouTiegenNpcName, 0)]
+    public void ASpecialCustomerWithNothingSpecialOnTheirModelStillHurtsTheKeeperAndEndsAtOnce(string name, int frames)
+    {
+        using var fixture = new NpcViewFixture(NpcViewFixture.WithModels(name), scene => QueueStageBuilder.BuildKeeper(scene, scene.Context.Resources));
+        fixture.View.Bind(name, "男", null, null);
+        var routine = fixture.View.StartRoutine(fixture.View.PlaySpecialAngrySettlementRoutine(PrizeWheelPrototypeSettlementResult.Angry));
+        var ran = 0;
+        while (routine.IsRunning)
+        {
+            fixture.Run(1);
+            ran++;
+        }
+
+        Assert.Equal(frames, ran);
+        var keeper = fixture.Context.Scenes.ActiveScene.FindDeep(GameplayNpcView.PlayerRootName)!;
+        Assert.True(keeper.FindDeep(GameplayNpcView.PlayerHurtExpressionName)!.ActiveSelf);
+        Assert.Equal(name == GameplayNpcView.StarguardNpcName, keeper.FindDeep(GameplayNpcView.PlayerVfxName)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithoutAKeeperTheBeamsAreStillShownForThreeQuartersOfASecond()
+    {
+        using var fixture = new NpcViewFixture(figure => CustomerFigureBuilder.Build(figure));
+        fixture.View.Bind(GameplayNpcView.StarguardNpcName, "男", null, null);
+        var special = fixture.View.ActiveModel!.FindDeep(GameplayNpcView.SpecialSettlementRootName)!;
+
+        var routine = fixture.View.StartRoutine(fixture.View.PlaySpecialAngrySettlementRoutine(PrizeWheelPrototypeSettlementResult.Angry));
+        Assert.True(special.ActiveSelf);
+        fixture.Run(44);
+        Assert.True(routine.IsRunning);
+        fixture.Run(2);
+
+        Assert.False(routine.IsRunning);
+        Assert.True(special.ActiveSelf);
+        fixture.View.ShowStartLotteryOnly();
+        Assert.False(special.ActiveSelf);
+    }
+}
