@@ -16,7 +16,7 @@ namespace WheelStall.Game.Tests.Ui;
 /// <summary>
 /// The real gameplay screen, headless, driven by clicks on its named widgets through the
 /// pointer router. Either the gameplay scene alone (exact-length clips, fast) or the whole
-/// start-up through the launch, load and main menu scenes (the launch switches apply).
+/// start-up through the launch, load and main menu scenes to the menu's start button (the launch switches apply).
 /// </summary>
 internal sealed class GamePlayScreenHarness : IDisposable
 {
@@ -37,7 +37,8 @@ internal sealed class GamePlayScreenHarness : IDisposable
         GameBoot.Configure(Context, new GameBootOptions { EnableTestToolsPanel = testTools });
         Host = new EngineHost(Context);
         RunUntil(() => Context.Scenes.ActiveScene.Name == SceneNames.MainMenu, 60);
-        Context.Scenes.Open(SceneNames.GamePlay);
+        Step();
+        Click(Panel_MainMenu.StartGameButtonId);
         RunUntil(() => Context.Scenes.ActiveScene.Name == SceneNames.GamePlay, 10);
         Step();
     }
