@@ -115,4 +115,44 @@ public sealed class GamePlayFlowPanelTests
         Assert.NotEqual(PrizeWheelPrototypePhase.Spinning, game.Screen.prizeWheelPrototypeBootstrap!.CurrentPhase);
         Assert.Empty(game.Wheel.Playing(GameAudioNames.AutoSpin));
     }
+
+    [Fact]
+    public void CompletingTheWheelPutsTheHurtKeepersFaceBackToNormalEvenWhenTheCompletionIsRefused()
+    {
+        using var game = GamePlayScreenHarness.GamePlayScene();
+        var keeper = game.Find(Panel_GamePlay.PlayerRootName);
+        var normal = keeper.FindDeep(Panel_GamePlay.PlayerNormalExpressionName)!;
+        var hurt = keeper.FindDeep(Panel_GamePlay.PlayerHurtExpressionName)!;
+        var vfx = keeper.FindDeep(Panel_GamePlay.PlayerVfxName)!;
+        normal.SetActive(false);
+        hurt.SetActive(true);
+        vfx.SetActive(true);
+
+        game.Click(Panel_GamePlay.CompleteButtonId);
+
+        Assert.Equal(PrizeWheelPrototypePhase.PreparePrizes, game.Screen.prizeWheelPrototypeBootstrap!.CurrentPhase);
+        Assert.True(normal.ActiveSelf);
+        Assert.False(hurt.ActiveSelf);
+        Assert.False(vfx.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCornerButtonsOpenTheSettingsDialogAndTheCatalog()
+    {
+        using var game = GamePlayScreenHarness.GamePlayScene();
+        var settings = game.Find(Content.SettingsPanelBuilder.PanelName);
+        var catalog = game.Find(Panel_GamePlay.CollectionCatalogPanelName);
+        Assert.False(settings.ActiveSelf);
+        Assert.False(catalog.ActiveSelf);
+
+        game.Click(Panel_GamePlay.CollectionCatalogButtonId);
+        Assert.True(catalog.ActiveSelf);
+        Assert.NotEmpty(game.Screen.collectionCatalogRuntimePanel!.GeneratedCells);
+        game.Click(CollectionCatalogRuntimePanel.BackButtonId);
+        Assert.False(catalog.ActiveSelf);
+
+        game.Click(Panel_GamePlay.SettingButtonId);
+        Assert.True(settings.ActiveSelf);
+        Assert.Same(settings.GetComponent<Panel_Setting>(), game.Screen.My_Panel_Setting);
+    }
 }
