@@ -139,9 +139,9 @@ public sealed class GameplayNpcQueueManager : Component
     public bool CanFrontNpcStartLottery() =>
         FrontNpcView is not null && FrontNpcData is { } front && !IsMerchant(front) && !IsMovingQueue && (canStartLottery?.Invoke() ?? true);
 
+    // A copy starts with an empty line of its own; the figures belong to the original.
     protected override void OnCloned(CloneMap map)
     {
-        queuePoints = [.. queuePoints.Select(map.Remap)];
         queuedNpcs = [];
         queuedNpcData = [];
     }

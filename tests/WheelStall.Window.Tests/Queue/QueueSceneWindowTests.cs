@@ -97,6 +97,32 @@ public sealed class QueueSceneWindowTests(SharedWindow window)
         Assert.NotNull(shot);
     }
 
+    [WindowFact]
+    public void TheSpecialCustomersHurtTheKeeperOnScreen()
+    {
+        foreach (var name in new[] { GameplayNpcView.ZhouTiegenNpcName, GameplayNpcView.StarguardNpcName })
+        {
+            using var session = new WindowSession(window, BuildScene, 1920, 1080);
+            GameBoot.Configure(session.Context, new GameBootOptions());
+            session.Run(2);
+            var context = session.Context;
+            var queue = context.Scenes.FindComponent<GameplayNpcQueueManager>()!;
+            var wheel = context.Scenes.FindComponent<PrizeWheelPrototypeBootstrap>()!;
+            Assert.True(session.RunUntil(() => queue.QueueCount > 0 && !queue.IsMovingQueue, 600), "the queue never settled");
+            Press(context, "Button_一键装配");
+            Press(context, "Button_完成");
+            Assert.True(queue.TrySetFrontNpcForTest(wheel.Model!.Npcs.First(npc => npc.Name == name)));
+            var keeper = context.Scenes.ActiveScene.FindDeep(GameplayNpcView.PlayerRootName)!;
+            var hurt = keeper.FindDeep(GameplayNpcView.PlayerHurtExpressionName)!;
+
+            Assert.True(queue.TryLeaveFrontNpc(Rules.PrizeWheelPrototypeSettlementResult.Angry));
+            Assert.True(session.RunUntil(() => hurt.ActiveSelf, 600), "the keeper was never hurt");
+            session.RunUntil(() => false, 12);
+            session.Capture(ShotName("queue-special-" + (name == GameplayNpcView.StarguardNpcName ? "starguard" : "zhou") + ".png"));
+            Assert.False(keeper.FindDeep(GameplayNpcView.PlayerNormalExpressionName)!.ActiveSelf);
+        }
+    }
+
     private static void BuildScene(Scene scene)
     {
         scene.CreateObject(nameof(MainAudioManager)).AddComponent<MainAudioManager>();
