@@ -44,6 +44,11 @@ public sealed class GamePlayTestToolsTests
         Assert.Equal("已增加 9999999 金币，当前金币 " + bootstrap.CurrentCoins, tools.testStatusText!.Text);
         Assert.Equal(bootstrap.CurrentCoins.ToString(), game.Text(Panel_GamePlay.PrepareGoodsCoinsAmountTextName));
 
+        // Near the largest balance the status reports the limited balance the rules kept.
+        bootstrap.Model!.Economy.Coins = int.MaxValue - 5;
+        game.Click(Panel_GamePlay.TestAddCoinsButtonName);
+        Assert.Equal("已增加 9999999 金币，当前金币 " + int.MaxValue, tools.testStatusText.Text);
+
         game.Click(Panel_GamePlay.TestGrantAllPrizesButtonName);
         game.Click(Panel_GamePlay.TestGrantAllPrizesButtonName);
         Assert.Equal("已经拥有所有商品", tools.testStatusText.Text);
