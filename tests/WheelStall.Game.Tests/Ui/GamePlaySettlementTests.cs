@@ -33,6 +33,7 @@ public sealed class GamePlaySettlementTests
         Assert.True(bootstrap.ShouldCurrentNpcLeave);
     }
 
+    // With these seeds the shipped rules land twice on a real prize (1, 3) and twice on a miss (2, 4).
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
