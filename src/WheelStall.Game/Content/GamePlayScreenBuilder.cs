@@ -82,9 +82,10 @@ public static class GamePlayScreenBuilder
     {
         var overlay = Stretched(panel, Panel_GamePlay.SettlementPanelName);
 
-        // The dim backdrop takes every press, so nothing behind the result can be used meanwhile.
+        // The dim backdrop takes every press, so nothing behind the result can be used meanwhile;
+        // the card sits over the wheel it came from, clear of the queue and the visitor card.
         Image(overlay, null, Dim, hitTarget: true);
-        var card = Rect(overlay, "Prototype_结算卡片", Center, Center, new Vector2(0f, 20f), new Vector2(560f, 560f));
+        var card = Rect(overlay, "Prototype_结算卡片", Center, Center, new Vector2(WheelOverlayBuilder.WheelScreenOffsetX, 20f), new Vector2(560f, 560f));
         Image(card, Sprite(resources, "Sprites/Ui/panel"), Color.White, ImageType.Sliced);
         Label(Rect(card, "Prototype_结算标题", TopCenter, TopCenter, new Vector2(0f, -50f), new Vector2(440f, 60f)), "抽奖结果", 40f, TextAnchor.MiddleCenter, Color.FromBytes(140, 30, 30), FontStyle.Bold);
 
