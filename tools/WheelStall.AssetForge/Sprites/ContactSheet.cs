@@ -10,7 +10,7 @@ public static class ContactSheet
     private const int LabelHeight = 34;
     private const int Columns = 10;
 
-    public static void Write(IReadOnlyList<(SpriteSpec Spec, SKBitmap Bitmap)> sprites, string file)
+    public static void Write(IReadOnlyList<(SpriteRecipe Spec, SKBitmap Bitmap)> sprites, string file)
     {
         var rows = (sprites.Count + Columns - 1) / Columns;
         using var sheet = new SKBitmap(Columns * Cell, Math.Max(1, rows) * (Cell + LabelHeight));

@@ -7,7 +7,7 @@ namespace WheelStall.AssetForge.Sprites;
 /// <summary>Paints a sprite, writes its PNG and its sidecar (outlines traced from the painted alpha).</summary>
 public static class SpriteWriter
 {
-    public static SKBitmap Render(SpriteSpec spec)
+    public static SKBitmap Render(SpriteRecipe spec)
     {
         var bitmap = new SKBitmap(new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(bitmap);
@@ -18,7 +18,7 @@ public static class SpriteWriter
     }
 
     /// <summary>Writes "path.png" and "path.sprite.json" under the resource folder; returns the painted bitmap.</summary>
-    public static SKBitmap Write(SpriteSpec spec, string resourceRoot)
+    public static SKBitmap Write(SpriteRecipe spec, string resourceRoot)
     {
         var bitmap = Render(spec);
         var file = System.IO.Path.Combine(resourceRoot, spec.Path);

@@ -9,7 +9,7 @@ namespace WheelStall.AssetForge.Sprites;
 /// </summary>
 public static class SpritesCommand
 {
-    public static IEnumerable<SpriteSpec> AllSpecs() =>
+    public static IEnumerable<SpriteRecipe> AllSpecs() =>
         WheelSprites.All()
             .Concat(GoodsIcons.All())
             .Concat(CustomerSprites.All())
@@ -32,7 +32,7 @@ public static class SpritesCommand
         }
 
         RemoveStale(root, specs);
-        var rendered = new List<(SpriteSpec, SKBitmap)>();
+        var rendered = new List<(SpriteRecipe, SKBitmap)>();
         foreach (var spec in specs)
         {
             rendered.Add((spec, SpriteWriter.Write(spec, root)));
@@ -50,7 +50,7 @@ public static class SpritesCommand
         return 0;
     }
 
-    private static string SpriteList(List<SpriteSpec> specs)
+    private static string SpriteList(List<SpriteRecipe> specs)
     {
         var lines = new List<string> { "| Resource path | Size px | px/unit | Pivot | 9-slice | What it is |", "|---|---|---|---|---|---|" };
         foreach (var spec in specs)
@@ -62,7 +62,7 @@ public static class SpritesCommand
         return string.Join("\n", lines);
     }
 
-    private static void RemoveStale(string root, List<SpriteSpec> specs)
+    private static void RemoveStale(string root, List<SpriteRecipe> specs)
     {
         var folder = Path.Combine(root, "Sprites");
         if (!Directory.Exists(folder))

@@ -13,13 +13,13 @@ public static class BackgroundSprites
     private const int Width = 1920;
     private const int Height = 1080;
 
-    public static IEnumerable<SpriteSpec> All()
+    public static IEnumerable<SpriteRecipe> All()
     {
-        yield return new SpriteSpec("Sprites/Backgrounds/menu", Width, Height, "main menu background: the night market, space for the title and buttons in the middle", PaintMenu);
-        yield return new SpriteSpec("Sprites/Backgrounds/street", Width, Height, "gameplay background: the street behind the stall, queue lane on the right (x 1150–1880 px, y 760–980 px from the top)", PaintStreet);
-        yield return new SpriteSpec("Sprites/Backgrounds/stall_awning", 1000, 240, "the player's stall awning, drawn above the wheel", PaintAwning) { Pivot = new Vector2(0.5f, 0f) };
-        yield return new SpriteSpec("Sprites/Backgrounds/stall_counter", 1000, 280, "the player's stall counter front with its banner, pivot at the bottom", PaintCounter) { Pivot = new Vector2(0.5f, 0f) };
-        yield return new SpriteSpec("Sprites/Backgrounds/queue_spot", 180, 80, "painted queue mark on the ground (G-NPC排队点)", PaintQueueSpot);
+        yield return new SpriteRecipe("Sprites/Backgrounds/menu", Width, Height, "main menu background: the night market, space for the title and buttons in the middle", PaintMenu);
+        yield return new SpriteRecipe("Sprites/Backgrounds/street", Width, Height, "gameplay background: the street behind the stall, queue lane on the right (x 1150–1880 px, y 760–980 px from the top)", PaintStreet);
+        yield return new SpriteRecipe("Sprites/Backgrounds/stall_awning", 1000, 240, "the player's stall awning, drawn above the wheel", PaintAwning) { Pivot = new Vector2(0.5f, 0f) };
+        yield return new SpriteRecipe("Sprites/Backgrounds/stall_counter", 1000, 280, "the player's stall counter front with its banner, pivot at the bottom", PaintCounter) { Pivot = new Vector2(0.5f, 0f) };
+        yield return new SpriteRecipe("Sprites/Backgrounds/queue_spot", 180, 80, "painted queue mark on the ground (G-NPC排队点)", PaintQueueSpot);
     }
 
     private static void PaintMenu(SKCanvas canvas)

@@ -7,17 +7,17 @@ namespace WheelStall.AssetForge.Sprites.Catalog;
 /// <summary>The customers' world-space bubbles and the frames their icons sit in.</summary>
 public static class BubbleSprites
 {
-    public static IEnumerable<SpriteSpec> All()
+    public static IEnumerable<SpriteRecipe> All()
     {
-        yield return new SpriteSpec("Sprites/Bubbles/bubble_small", 180, 170, "small speech bubble with the wanted-prize icon (G-对话框_小); tail bottom-left", PaintSmall);
-        yield return new SpriteSpec("Sprites/Bubbles/bubble_large", 420, 300, "large speech bubble for the start button or the merchant's goods (G-对话框_大); tail bottom-left, 9-slice", PaintLarge)
+        yield return new SpriteRecipe("Sprites/Bubbles/bubble_small", 180, 170, "small speech bubble with the wanted-prize icon (G-对话框_小); tail bottom-left", PaintSmall);
+        yield return new SpriteRecipe("Sprites/Bubbles/bubble_large", 420, 300, "large speech bubble for the start button or the merchant's goods (G-对话框_大); tail bottom-left, 9-slice", PaintLarge)
         {
             Border = new Vector4(60f, 80f, 60f, 60f),
         };
-        yield return new SpriteSpec("Sprites/Bubbles/thinking", 170, 150, "thinking bubble with dots (Image—思考)", PaintThinking);
-        yield return new SpriteSpec("Sprites/Bubbles/expression_frame", 170, 170, "round frame behind thinking and result faces (Image_表情框)", PaintExpressionFrame);
-        yield return new SpriteSpec("Sprites/Bubbles/gift_frame", 150, 150, "gift frame with a ribbon; the gift icon goes inside (Image-赠礼)", PaintGiftFrame);
-        yield return new SpriteSpec("Sprites/Bubbles/icon_slot", 110, 110, "round pale plate behind an icon inside a bubble", PaintIconSlot);
+        yield return new SpriteRecipe("Sprites/Bubbles/thinking", 170, 150, "thinking bubble with dots (Image—思考)", PaintThinking);
+        yield return new SpriteRecipe("Sprites/Bubbles/expression_frame", 170, 170, "round frame behind thinking and result faces (Image_表情框)", PaintExpressionFrame);
+        yield return new SpriteRecipe("Sprites/Bubbles/gift_frame", 150, 150, "gift frame with a ribbon; the gift icon goes inside (Image-赠礼)", PaintGiftFrame);
+        yield return new SpriteRecipe("Sprites/Bubbles/icon_slot", 110, 110, "round pale plate behind an icon inside a bubble", PaintIconSlot);
     }
 
     private static void PaintSmall(SKCanvas canvas)

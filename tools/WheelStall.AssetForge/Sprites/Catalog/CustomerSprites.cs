@@ -22,7 +22,7 @@ public static class CustomerSprites
         ("Sprites/Customers/seed_rich_guest", "行为怪异的富翁", false, "stocky eccentric rich man in a purple suit with a top hat, sunglasses, a gold chain and a cane"),
     ];
 
-    public static IEnumerable<SpriteSpec> All()
+    public static IEnumerable<SpriteRecipe> All()
     {
         foreach (var row in ArtSheets.Customers())
         {
@@ -35,12 +35,12 @@ public static class CustomerSprites
             yield return Figure(path, name, female, hint);
         }
 
-        yield return new SpriteSpec("Sprites/Customers/Effects/knife", 120, 180, "周铁根's knife (G—刀), thrown spinning at the keeper; pivot at its middle", c => KnifeArt.Paint(c, 60f, 120f, 0.62f));
-        yield return new SpriteSpec("Sprites/Customers/Effects/star_beam", 256, 48, "星卫侠's beam texture for the line drawn to the keeper (特殊结算)", PaintBeam);
-        yield return new SpriteSpec("Sprites/Customers/Effects/star_spark", 110, 110, "glow at the start of 星卫侠's beam (特殊结算)", PaintSpark);
+        yield return new SpriteRecipe("Sprites/Customers/Effects/knife", 120, 180, "周铁根's knife (G—刀), thrown spinning at the keeper; pivot at its middle", c => KnifeArt.Paint(c, 60f, 120f, 0.62f));
+        yield return new SpriteRecipe("Sprites/Customers/Effects/star_beam", 256, 48, "星卫侠's beam texture for the line drawn to the keeper (特殊结算)", PaintBeam);
+        yield return new SpriteRecipe("Sprites/Customers/Effects/star_spark", 110, 110, "glow at the start of 星卫侠's beam (特殊结算)", PaintSpark);
     }
 
-    private static SpriteSpec Figure(string path, string name, bool female, string hint) =>
+    private static SpriteRecipe Figure(string path, string name, bool female, string hint) =>
         new(path, 320, 560, $"customer figure: {name} ({hint})", canvas => FigurePainter.Paint(canvas, FigureStyle.FromHint(ArtSheets.LastSegment(path), hint, female)))
         {
             PixelsPerUnit = 200f,

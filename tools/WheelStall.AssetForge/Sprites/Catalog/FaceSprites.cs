@@ -8,7 +8,7 @@ public static class FaceSprites
 {
     private const float C = 70f;
 
-    public static IEnumerable<SpriteSpec> All()
+    public static IEnumerable<SpriteRecipe> All()
     {
         yield return Face("face_satisfied", "satisfied result face (Image—满意)", Palette.Gold, Satisfied);
         yield return Face("face_normal", "normal result face (Image—正常)", Palette.Lighter(Palette.Gold, 0.3f), Normal);
@@ -16,10 +16,10 @@ public static class FaceSprites
         yield return Face("face_angry", "angry result face (Image—愤怒)", Palette.Lighter(Palette.LanternRed, 0.15f), Angry);
         yield return Face("face_angry_starguard", "星卫侠's angry face: masked hero (Image—特殊-愤怒-星卫侠)", Palette.Lighter(Palette.LanternRed, 0.15f), AngryStarguard);
         yield return Face("face_angry_zhou", "周铁根's angry face: bald and bearded (Image—特殊-愤怒-周铁根)", Palette.Lighter(Palette.LanternRed, 0.1f), AngryZhou);
-        yield return new SpriteSpec("Sprites/Bubbles/face_angry_zhou_knife", 140, 140, "knife raised in 周铁根's angry face, hidden once thrown (its child Image)", PaintRaisedKnife);
+        yield return new SpriteRecipe("Sprites/Bubbles/face_angry_zhou_knife", 140, 140, "knife raised in 周铁根's angry face, hidden once thrown (its child Image)", PaintRaisedKnife);
     }
 
-    private static SpriteSpec Face(string name, string purpose, SKColor skin, Action<SKCanvas> features) =>
+    private static SpriteRecipe Face(string name, string purpose, SKColor skin, Action<SKCanvas> features) =>
         new("Sprites/Bubbles/" + name, 140, 140, purpose, canvas =>
         {
             Ink.WithShadow(canvas, () =>

@@ -12,14 +12,14 @@ public static class GoodsIcons
 {
     public const int Size = 160;
 
-    public static IEnumerable<SpriteSpec> All()
+    public static IEnumerable<SpriteRecipe> All()
     {
         foreach (var row in ArtSheets.Goods())
         {
             var id = ArtSheets.LastSegment(row.IconSprite);
             var paint = ToyPainters.Find(id) ?? CraftPainters.Find(id);
             var purpose = $"goods icon: {row.Name.Trim()} ({row.ArtHint.Trim()})";
-            yield return new SpriteSpec(row.IconSprite.Trim(), Size, Size, purpose, canvas =>
+            yield return new SpriteRecipe(row.IconSprite.Trim(), Size, Size, purpose, canvas =>
             {
                 Ink.WithShadow(canvas, () => (paint ?? (c => PaintGiftBox(c, row.Name.Trim(), id)))(canvas), offsetY: 4f, blur: 3f);
             })

@@ -6,7 +6,7 @@ namespace WheelStall.AssetForge.Sprites.Catalog;
 /// <summary>White button glyphs with the house outline (96 px), to sit on the coloured buttons.</summary>
 public static class IconSprites
 {
-    public static IEnumerable<SpriteSpec> All()
+    public static IEnumerable<SpriteRecipe> All()
     {
         yield return Icon("icon_settings", "settings (gear)", Settings);
         yield return Icon("icon_catalog", "collection catalog (book)", Catalog);
@@ -24,7 +24,7 @@ public static class IconSprites
         yield return Icon("icon_leave", "send the customer off (waving hand)", Leave);
     }
 
-    private static SpriteSpec Icon(string name, string purpose, Action<SKCanvas, SKPaint, SKPaint> paint) =>
+    private static SpriteRecipe Icon(string name, string purpose, Action<SKCanvas, SKPaint, SKPaint> paint) =>
         new("Sprites/Ui/" + name, 96, 96, "button icon: " + purpose, canvas =>
         {
             using var outline = new SKPaint { Color = Palette.Ink, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 16f, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };

@@ -7,21 +7,21 @@ namespace WheelStall.AssetForge.Sprites.Catalog;
 /// <summary>Reaction marks, coin, plus-one, the "one more" pointer and the filled bars.</summary>
 public static class MarkSprites
 {
-    public static IEnumerable<SpriteSpec> All()
+    public static IEnumerable<SpriteRecipe> All()
     {
-        yield return new SpriteSpec("Sprites/Marks/reaction_wanted", 120, 120, "reaction: wanted, a heart with sparkles (Image-想要)", PaintWanted);
-        yield return new SpriteSpec("Sprites/Marks/reaction_liked", 120, 120, "reaction: liked, a thumbs-up star (Image-喜欢)", PaintLiked);
-        yield return new SpriteSpec("Sprites/Marks/reaction_neutral", 120, 120, "reaction: neutral, a shrug of dots (Image-无感)", PaintNeutral);
-        yield return new SpriteSpec("Sprites/Marks/reaction_hated", 120, 120, "reaction: hated, a storm cloud (Image-厌恶)", PaintHated);
-        yield return new SpriteSpec("Sprites/Marks/coin", 100, 100, "coin with a square hole (Image-金币, coin counters)", PaintCoin);
-        yield return new SpriteSpec("Sprites/Marks/plus_one", 110, 90, "the continue-draw plus sign (Image-plus 1)", PaintPlusOne);
-        yield return new SpriteSpec("Sprites/Marks/one_more_pointer", 96, 120, "bobbing arrow at the visitor's face (i——再来一次指针), tip at the bottom", PaintOneMore)
+        yield return new SpriteRecipe("Sprites/Marks/reaction_wanted", 120, 120, "reaction: wanted, a heart with sparkles (Image-想要)", PaintWanted);
+        yield return new SpriteRecipe("Sprites/Marks/reaction_liked", 120, 120, "reaction: liked, a thumbs-up star (Image-喜欢)", PaintLiked);
+        yield return new SpriteRecipe("Sprites/Marks/reaction_neutral", 120, 120, "reaction: neutral, a shrug of dots (Image-无感)", PaintNeutral);
+        yield return new SpriteRecipe("Sprites/Marks/reaction_hated", 120, 120, "reaction: hated, a storm cloud (Image-厌恶)", PaintHated);
+        yield return new SpriteRecipe("Sprites/Marks/coin", 100, 100, "coin with a square hole (Image-金币, coin counters)", PaintCoin);
+        yield return new SpriteRecipe("Sprites/Marks/plus_one", 110, 90, "the continue-draw plus sign (Image-plus 1)", PaintPlusOne);
+        yield return new SpriteRecipe("Sprites/Marks/one_more_pointer", 96, 120, "bobbing arrow at the visitor's face (i——再来一次指针), tip at the bottom", PaintOneMore)
         {
             Pivot = new Vector2(0.5f, 0f),
         };
-        yield return new SpriteSpec("Sprites/Marks/bar_frame", 420, 48, "frame of the patience and QTE bars, 9-slice", PaintBarFrame) { Border = UiSprites.SliceBorder(420, 48, 24f) };
-        yield return new SpriteSpec("Sprites/Marks/bar_fill_patience", 400, 32, "patience bar fill, green to gold (Prototype_PatienceFill, filled)", c => PaintBarFill(c, Palette.Green, Palette.Gold));
-        yield return new SpriteSpec("Sprites/Marks/bar_fill_qte", 400, 32, "QTE time bar fill, orange to red (Image——填充, filled)", c => PaintBarFill(c, Palette.Gold, Palette.LanternRed));
+        yield return new SpriteRecipe("Sprites/Marks/bar_frame", 420, 48, "frame of the patience and QTE bars, 9-slice", PaintBarFrame) { Border = UiSprites.SliceBorder(420, 48, 24f) };
+        yield return new SpriteRecipe("Sprites/Marks/bar_fill_patience", 400, 32, "patience bar fill, green to gold (Prototype_PatienceFill, filled)", c => PaintBarFill(c, Palette.Green, Palette.Gold));
+        yield return new SpriteRecipe("Sprites/Marks/bar_fill_qte", 400, 32, "QTE time bar fill, orange to red (Image——填充, filled)", c => PaintBarFill(c, Palette.Gold, Palette.LanternRed));
     }
 
     private static void PaintWanted(SKCanvas canvas)

@@ -10,7 +10,7 @@ namespace WheelStall.AssetForge.Sprites.Catalog;
 /// </summary>
 public static class UiSprites
 {
-    public static IEnumerable<SpriteSpec> All()
+    public static IEnumerable<SpriteRecipe> All()
     {
         yield return Sliced("panel", 160, 160, 52, "paper panel with a lacquer-red frame (dialogs, settings, catalog, goods list)", PaintPanel);
         yield return Sliced("panel_dark", 96, 96, 32, "translucent night-blue panel (overlays, dimmed strips)", PaintDarkPanel);
@@ -37,10 +37,10 @@ public static class UiSprites
         yield return Plain("title", 1000, 400, "game title art 转盘摊 for the main menu", TitleArt.Paint);
     }
 
-    private static SpriteSpec Plain(string name, int width, int height, string purpose, Action<SKCanvas> paint) =>
+    private static SpriteRecipe Plain(string name, int width, int height, string purpose, Action<SKCanvas> paint) =>
         new("Sprites/Ui/" + name, width, height, purpose, paint);
 
-    private static SpriteSpec Sliced(string name, int width, int height, float border, string purpose, Action<SKCanvas> paint) =>
+    private static SpriteRecipe Sliced(string name, int width, int height, float border, string purpose, Action<SKCanvas> paint) =>
         new("Sprites/Ui/" + name, width, height, purpose + ", 9-slice", paint) { Border = SliceBorder(width, height, border) };
 
     /// <summary>The border, kept short of half of each side so a bar still has a middle to stretch.</summary>

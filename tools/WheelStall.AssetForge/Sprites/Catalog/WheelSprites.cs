@@ -16,29 +16,29 @@ public static class WheelSprites
     public const float SectorRadius = 250f;
     private const float HalfSector = MathF.PI / 8f;
 
-    public static IEnumerable<SpriteSpec> All()
+    public static IEnumerable<SpriteRecipe> All()
     {
-        yield return new SpriteSpec("Sprites/Wheel/disc", 540, 540, "wheel disc, eight sectors, slot 0 up (转盘_圆盘底图)", PaintDisc);
-        yield return new SpriteSpec("Sprites/Wheel/rim", 620, 620, "rim ring with bulbs, drawn over the disc", c => PaintRim(c, lit: false));
-        yield return new SpriteSpec("Sprites/Wheel/rim_lit", 620, 620, "the rim with the other half of its bulbs lit (swap with rim to chase)", c => PaintRim(c, lit: true));
-        yield return new SpriteSpec("Sprites/Wheel/hub", 120, 120, "centre cap drawn above the goods items", PaintHub);
+        yield return new SpriteRecipe("Sprites/Wheel/disc", 540, 540, "wheel disc, eight sectors, slot 0 up (转盘_圆盘底图)", PaintDisc);
+        yield return new SpriteRecipe("Sprites/Wheel/rim", 620, 620, "rim ring with bulbs, drawn over the disc", c => PaintRim(c, lit: false));
+        yield return new SpriteRecipe("Sprites/Wheel/rim_lit", 620, 620, "the rim with the other half of its bulbs lit (swap with rim to chase)", c => PaintRim(c, lit: true));
+        yield return new SpriteRecipe("Sprites/Wheel/hub", 120, 120, "centre cap drawn above the goods items", PaintHub);
         yield return SectorSpec("Sprites/Wheel/sector_glow", "highlight glow of one sector (转盘_选中发光效果); its outline is the slot collider", PaintGlow);
         yield return SectorSpec("Sprites/Wheel/sector_miss", "red miss marker of one sector (转盘_未中红色)", PaintMiss);
-        yield return new SpriteSpec("Sprites/Wheel/qte_hand", 140, 140, "QTE target ring under the glove (Prototype_手)", PaintTargetRing);
+        yield return new SpriteRecipe("Sprites/Wheel/qte_hand", 140, 140, "QTE target ring under the glove (Prototype_手)", PaintTargetRing);
         yield return GloveSpec("Sprites/Wheel/glove_red", "red glove pointer (手套指针_红), tip at the pivot", Palette.LanternRed);
         yield return GloveSpec("Sprites/Wheel/glove_green", "green glove pointer (手套指针_绿), tip at the pivot", Palette.Green);
         yield return GloveSpec("Sprites/Wheel/glove_blue", "blue glove pointer (手套指针_蓝), also the merchant's glove icon", Palette.Sky);
-        yield return new SpriteSpec("Sprites/Wheel/pointer_top", 90, 110, "fixed pointer flag above the wheel, tip at the pivot", PaintTopPointer) { Pivot = new Vector2(0.5f, 0.06f) };
+        yield return new SpriteRecipe("Sprites/Wheel/pointer_top", 90, 110, "fixed pointer flag above the wheel, tip at the pivot", PaintTopPointer) { Pivot = new Vector2(0.5f, 0.06f) };
     }
 
-    private static SpriteSpec SectorSpec(string path, string purpose, Action<SKCanvas> paint)
+    private static SpriteRecipe SectorSpec(string path, string purpose, Action<SKCanvas> paint)
     {
         var width = (int)MathF.Ceiling(2f * SectorRadius * MathF.Sin(HalfSector)) + 8;
         var height = (int)SectorRadius + 6;
-        return new SpriteSpec(path, width, height, purpose, paint) { Pivot = new Vector2(0.5f, 0f) };
+        return new SpriteRecipe(path, width, height, purpose, paint) { Pivot = new Vector2(0.5f, 0f) };
     }
 
-    private static SpriteSpec GloveSpec(string path, string purpose, SKColor colour) =>
+    private static SpriteRecipe GloveSpec(string path, string purpose, SKColor colour) =>
         new(path, 130, 160, purpose, c => PaintGlove(c, colour)) { Pivot = new Vector2(0.5f, 0.03f) };
 
     private static SKPath Wedge(float cx, float cy, float innerRadius, float outerRadius, float centreAngle, float halfAngle)

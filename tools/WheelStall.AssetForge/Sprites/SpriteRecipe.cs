@@ -8,7 +8,7 @@ namespace WheelStall.AssetForge.Sprites;
 /// pixels per world unit, pivot normalised from the bottom-left, 9-slice border (left, bottom,
 /// right, top, pixels), what it is for, and the code that paints it.
 /// </summary>
-public sealed record SpriteSpec(string Path, int Width, int Height, string Purpose, Action<SKCanvas> Paint)
+public sealed record SpriteRecipe(string Path, int Width, int Height, string Purpose, Action<SKCanvas> Paint)
 {
     public float PixelsPerUnit { get; init; } = 100f;
 
