@@ -59,14 +59,14 @@ public sealed class WidgetTests
         var (scroll, content) = BuildList(ui, 10);
         var item = content.Object.Children[0];
         var recorder = item.AddComponent<PointerRecorder>();
-        var itemCentre = ScreenCentre(item.GetComponent<RectTransform>()!);
+        var itemCentre = ui.Ui.ScreenCentre(item.GetComponent<RectTransform>()!);
 
         ui.Drag(itemCentre, itemCentre + new Vector2(0, 150));
         Assert.Equal(0f, content.AnchoredPosition.Y);
         Assert.Contains("drag end", recorder.Events);
 
         var plain = content.Object.Children[1];
-        var plainCentre = ScreenCentre(plain.GetComponent<RectTransform>()!);
+        var plainCentre = ui.Ui.ScreenCentre(plain.GetComponent<RectTransform>()!);
         ui.Drag(plainCentre, plainCentre + new Vector2(0, 150));
         Assert.True(content.AnchoredPosition.Y > 100f, $"content moved by {content.AnchoredPosition.Y}");
         Assert.True(scroll.VerticalNormalizedPosition < 1f);
@@ -230,13 +230,5 @@ public sealed class WidgetTests
         scroll.Content = content;
         ui.Step();
         return (scroll, content);
-    }
-
-    private static Vector2 ScreenCentre(RectTransform rect)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) * 0.5f;
-        return new Vector2(centre.X, centre.Y);
     }
 }
