@@ -107,11 +107,11 @@ public sealed class CollectionCatalogRuntimePanel : Component
     private void BindCatalogControls()
     {
         var root = catalogPanel!;
-        var scrollNode = FindChildTransform(root, ScrollViewName);
-        contentRoot = FindChildTransform(scrollNode ?? root, ContentName);
+        var scrollNode = MainTransformUtility.FindDeepChild(root, ScrollViewName);
+        contentRoot = MainTransformUtility.FindDeepChild(scrollNode ?? root, ContentName);
         scrollRect = scrollNode?.GetComponent<ScrollView>();
         CacheTemplateCells();
-        var intro = FindChildTransform(root, IntroRootName);
+        var intro = MainTransformUtility.FindDeepChild(root, IntroRootName);
         detailIcon = FindChildComponent<Image>(intro, DetailIconName);
         detailText = FindChildComponent<Label>(intro, DetailTextName);
         BindBackButton(root);
@@ -145,7 +145,7 @@ public sealed class CollectionCatalogRuntimePanel : Component
 
     private void BindBackButton(SceneObject root)
     {
-        var node = FindChildTransform(root, BackButtonId);
+        var node = MainTransformUtility.FindDeepChild(root, BackButtonId);
         if (node is null)
         {
             Warn("] collection catalog back button not found: " + BackButtonId);
@@ -370,12 +370,10 @@ public sealed class CollectionCatalogRuntimePanel : Component
         return button;
     }
 
-    private static SceneObject? FindChildTransform(SceneObject? root, string name) => MainTransformUtility.FindDeepChild(root, name);
-
     private T? FindChildComponent<T>(SceneObject? root, string name)
         where T : class
     {
-        var node = FindChildTransform(root, name);
+        var node = MainTransformUtility.FindDeepChild(root, name);
         if (node is null)
         {
             return null;

@@ -92,7 +92,7 @@ public sealed class Panel_MainMenu : UIBasePanel
         var scene = Object.Scene is { IsValid: true } own ? own : Context.Scenes.ActiveScene;
         foreach (var root in scene.RootObjects)
         {
-            if (FindChildObject(root, objectName) is { } found)
+            if (MainTransformUtility.FindDeepChild(root, objectName) is { } found)
             {
                 return found;
             }
@@ -101,6 +101,4 @@ public sealed class Panel_MainMenu : UIBasePanel
         Log.Warning("[" + Object.Name + "] main menu scene object not found: " + objectName, Object);
         return null;
     }
-
-    private static SceneObject? FindChildObject(SceneObject root, string childName) => MainTransformUtility.FindDeepChild(root, childName);
 }
