@@ -39,6 +39,8 @@ public sealed class GamePlayTestToolsPanel
 
     public List<Button> testNpcButtons { get; } = [];
 
+    private (Label Target, string Name, float Patience, float InitialPatience, int MoodScore, string MoodTier)? shownMetrics;
+
     public void CreateTestToolsPanel()
     {
         if (testToolsPanel.Exists())
@@ -144,19 +146,29 @@ public sealed class GamePlayTestToolsPanel
         var bootstrap = _screen.prizeWheelPrototypeBootstrap;
         if (bootstrap is null)
         {
+            shownMetrics = null;
             testMetricsText!.Text = "NPC：暂无\n耐心：0/0\n结算值：0（正常）";
             return;
         }
 
         var name = string.IsNullOrWhiteSpace(bootstrap.CurrentNpcDebugName) ? "暂无" : bootstrap.CurrentNpcDebugName;
-        testMetricsText!.Text = string.Format(
+        (Label Target, string Name, float Patience, float InitialPatience, int MoodScore, string MoodTier) metrics =
+            (testMetricsText!, name, bootstrap.CurrentNpcDebugPatience, bootstrap.CurrentNpcDebugInitialPatience, bootstrap.CurrentNpcDebugMoodScore, bootstrap.CurrentNpcDebugMoodTier);
+        if (shownMetrics == metrics)
+        {
+            return;
+        }
+
+        // Refreshed every frame: format only when a figure changed.
+        shownMetrics = metrics;
+        metrics.Target.Text = string.Format(
             CultureInfo.InvariantCulture,
             "NPC：{0}\n耐心：{1:0.#}/{2:0.#}\n结算值：{3}（{4}）",
-            name,
-            bootstrap.CurrentNpcDebugPatience,
-            bootstrap.CurrentNpcDebugInitialPatience,
-            bootstrap.CurrentNpcDebugMoodScore,
-            bootstrap.CurrentNpcDebugMoodTier);
+            metrics.Name,
+            metrics.Patience,
+            metrics.InitialPatience,
+            metrics.MoodScore,
+            metrics.MoodTier);
     }
 
     public void HandleTestAddCoinsClicked()
