@@ -72,21 +72,7 @@ internal sealed class GamePlayScreenHarness : IDisposable
 
     public void Run(int frames) => Host.Run(frames, WheelSceneHarness.Frame);
 
-    public int RunUntil(Func<bool> condition, int maxFrames = 600)
-    {
-        for (var frames = 0; frames < maxFrames; frames++)
-        {
-            if (condition())
-            {
-                return frames;
-            }
-
-            Step();
-        }
-
-        Assert.Fail("The condition never held.");
-        return maxFrames;
-    }
+    public int RunUntil(Func<bool> condition, int maxFrames = 600) => WheelSceneHarness.StepUntil(condition, maxFrames, Step);
 
     /// <summary>Presses and releases the pointer over the centre of the named widget (two frames).</summary>
     public void Click(string name) => Click(Find(name));

@@ -102,7 +102,10 @@ internal sealed class WheelSceneHarness : IDisposable
     public PrototypeNpcData NormalCustomer() => Model.Npcs.First(PrizeWheelPrototypeModel.IsNormalNpc);
 
     /// <summary>Runs frames until the condition holds; fails the test when it never does.</summary>
-    public int RunUntil(Func<bool> condition, int maxFrames = 600)
+    public int RunUntil(Func<bool> condition, int maxFrames = 600) => StepUntil(condition, maxFrames, () => Step());
+
+    /// <summary>Calls <paramref name="step"/> until the condition holds and gives the frames it took; fails the test when it never does.</summary>
+    public static int StepUntil(Func<bool> condition, int maxFrames, Action step)
     {
         for (var frames = 0; frames < maxFrames; frames++)
         {
@@ -111,7 +114,7 @@ internal sealed class WheelSceneHarness : IDisposable
                 return frames;
             }
 
-            Step();
+            step();
         }
 
         Assert.Fail("The condition never held.");
