@@ -57,12 +57,12 @@ internal sealed class GameplayNpcButtons(SceneObject figure)
         {
             if (keepLargeDialogButtonVisible && button.Object.IsAtOrBelow(GameplayNpcView.LargeDialogRootName))
             {
-                GameplayNpcVisibility.SetActive(button.Object, true);
+                button.Object.SetActiveIfAlive(true);
                 button.Interactable = false;
             }
             else
             {
-                GameplayNpcVisibility.SetActive(button.Object, visible);
+                button.Object.SetActiveIfAlive(visible);
             }
         }
     }
@@ -80,7 +80,7 @@ internal sealed class GameplayNpcButtons(SceneObject figure)
     {
         foreach (var button in SettleButtons)
         {
-            GameplayNpcVisibility.SetActive(button.Object, visible);
+            button.Object.SetActiveIfAlive(visible);
             if (visible)
             {
                 button.Interactable = true;

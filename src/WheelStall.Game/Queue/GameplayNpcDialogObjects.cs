@@ -67,17 +67,17 @@ internal sealed class GameplayNpcDialogObjects
             if (!useWantedDialogIcon)
             {
                 image.Sprite = defaultWantedDialogIconSprites[i];
-                GameplayNpcVisibility.SetActive(image.Object, defaultWantedDialogIconActiveStates[i]);
+                image.Object.SetActiveIfAlive(defaultWantedDialogIconActiveStates[i]);
             }
             else if (sprite is not null)
             {
                 image.Sprite = sprite;
                 image.PreserveAspect = true;
-                GameplayNpcVisibility.SetActive(image.Object, true);
+                image.Object.SetActiveIfAlive(true);
             }
             else
             {
-                GameplayNpcVisibility.SetActive(image.Object, false);
+                image.Object.SetActiveIfAlive(false);
             }
         }
     }
@@ -87,7 +87,7 @@ internal sealed class GameplayNpcDialogObjects
     {
         if (sprite is null || settlementGiftObjects.Count == 0 || !HasUsableGiftIcon)
         {
-            GameplayNpcVisibility.SetActive(settlementGiftObjects, false);
+            settlementGiftObjects.SetActiveIfAlive(false);
             return;
         }
 
@@ -100,7 +100,7 @@ internal sealed class GameplayNpcDialogObjects
             }
         }
 
-        GameplayNpcVisibility.SetActive(settlementGiftObjects, true);
+        settlementGiftObjects.SetActiveIfAlive(true);
     }
 
     /// <summary>Every node bearing one of the names, in depth-first pre-order, the figure itself first.</summary>

@@ -1,3 +1,5 @@
+using WheelStall.Engine.Core;
+
 namespace WheelStall.Queue;
 
 /// <summary>Which bubble parts each display state shows; the result face and the goods icons are the view's.</summary>
@@ -23,16 +25,16 @@ internal static class GameplayNpcDisplayStates
         buttons.SetSettleButtonsVisible(state == GameplayNpcDisplayState.SettlementButton);
         if (state != GameplayNpcDisplayState.SettlementButton)
         {
-            GameplayNpcVisibility.SetActive(dialogs.settlementGiftObjects, false);
+            dialogs.settlementGiftObjects.SetActiveIfAlive(false);
         }
 
-        GameplayNpcVisibility.SetActive(dialogs.settlementCoinsObjects, state != GameplayNpcDisplayState.MerchantShop);
-        GameplayNpcVisibility.SetActive(dialogs.expressionFrameObjects, thinking || expression);
-        GameplayNpcVisibility.SetActive(dialogs.thinkingObjects, thinking);
-        GameplayNpcVisibility.SetActive(dialogs.settlementExpressionRoots, expression);
+        dialogs.settlementCoinsObjects.SetActiveIfAlive(state != GameplayNpcDisplayState.MerchantShop);
+        dialogs.expressionFrameObjects.SetActiveIfAlive(thinking || expression);
+        dialogs.thinkingObjects.SetActiveIfAlive(thinking);
+        dialogs.settlementExpressionRoots.SetActiveIfAlive(expression);
         foreach (var result in dialogs.AllResultExpressions())
         {
-            GameplayNpcVisibility.SetActive(result, false);
+            result.SetActiveIfAlive(false);
         }
     }
 }

@@ -69,7 +69,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
             var button = merchantLargeDialogIconButtons[i];
             if (i < items.Count && items[i] is { } item)
             {
-                GameplayNpcVisibility.SetActive(image.Object, true);
+                image.Object.SetActiveIfAlive(true);
                 image.Sprite = item.Icon;
                 image.PreserveAspect = true;
                 button.Interactable = !item.IsPurchased;
@@ -81,7 +81,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
             else
             {
                 button.Interactable = false;
-                GameplayNpcVisibility.SetActive(image.Object, false);
+                image.Object.SetActiveIfAlive(false);
             }
         }
     }
@@ -92,7 +92,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
         {
             if (image.Exists())
             {
-                GameplayNpcVisibility.SetActive(image.Object, false);
+                image.Object.SetActiveIfAlive(false);
             }
         }
     }
@@ -110,7 +110,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
             }
 
             image.Sprite = merchantLargeDialogIconDefaultSprites[i];
-            GameplayNpcVisibility.SetActive(image.Object, merchantLargeDialogIconDefaultActiveStates[i]);
+            image.Object.SetActiveIfAlive(merchantLargeDialogIconDefaultActiveStates[i]);
             merchantLargeDialogIconButtons[i].Interactable = true;
         }
     }

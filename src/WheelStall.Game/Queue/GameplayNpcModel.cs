@@ -55,7 +55,7 @@ internal sealed class GameplayNpcModel
         Remember(chosen);
         foreach (var child in root.Children)
         {
-            GameplayNpcVisibility.SetActive(child, child == chosen);
+            child.SetActiveIfAlive(child == chosen);
         }
     }
 

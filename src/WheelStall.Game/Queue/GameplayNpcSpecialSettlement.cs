@@ -43,14 +43,14 @@ internal sealed class GameplayNpcSpecialSettlement(GameplayNpcView view)
     public bool Show()
     {
         Cache();
-        GameplayNpcVisibility.SetActive(specialSettlementObjects, true);
+        specialSettlementObjects.SetActiveIfAlive(true);
         return specialSettlementObjects.Count > 0;
     }
 
     public void Hide()
     {
         Cache();
-        GameplayNpcVisibility.SetActive(specialSettlementObjects, false);
+        specialSettlementObjects.SetActiveIfAlive(false);
         ResetKnife();
     }
 
@@ -93,12 +93,12 @@ internal sealed class GameplayNpcSpecialSettlement(GameplayNpcView view)
             return;
         }
 
-        GameplayNpcVisibility.SetActive(protagonist.FindDeep(GameplayNpcView.PlayerNormalExpressionName), false);
-        GameplayNpcVisibility.SetActive(protagonist.FindDeep(GameplayNpcView.PlayerHurtExpressionName), true);
+        protagonist.FindDeep(GameplayNpcView.PlayerNormalExpressionName).SetActiveIfAlive(false);
+        protagonist.FindDeep(GameplayNpcView.PlayerHurtExpressionName).SetActiveIfAlive(true);
     }
 
     public static void SetPlayerVfxVisible(SceneObject? protagonist, bool visible) =>
-        GameplayNpcVisibility.SetActive(protagonist?.FindDeep(GameplayNpcView.PlayerVfxName), visible);
+        protagonist?.FindDeep(GameplayNpcView.PlayerVfxName).SetActiveIfAlive(visible);
 
     public IEnumerator<Wait> Starguard()
     {

@@ -131,14 +131,14 @@ public sealed class GameplayNpcView : Component
         queueCanvases ??= FindCanvases();
         foreach (var canvas in queueCanvases)
         {
-            GameplayNpcVisibility.SetActive(canvas.Object, visible);
+            canvas.Object.SetActiveIfAlive(visible);
         }
     }
 
     public void SetDialogRootsVisible(bool visible)
     {
         Dialogs.Cache(Object);
-        GameplayNpcVisibility.SetActive(Dialogs.dialogRootObjects, visible);
+        Dialogs.dialogRootObjects.SetActiveIfAlive(visible);
         if (!IsMerchantShop)
         {
             return;
@@ -168,7 +168,7 @@ public sealed class GameplayNpcView : Component
     {
         ShowState(GameplayNpcDisplayState.SettlementExpression);
         SetZhouTiegenSpecialAngryChildImagesVisible(true);
-        GameplayNpcVisibility.SetActive(ExpressionObjectsFor(result), true);
+        ExpressionObjectsFor(result).SetActiveIfAlive(true);
         GameAudioPlayer.PlaySfx(GameAudioNames.GetNpcExpression(npcGender, result));
     }
 
@@ -196,15 +196,15 @@ public sealed class GameplayNpcView : Component
         Buttons.SetSettleButtonsVisible(true);
         Buttons.SetSettleButtonsInteractable(false);
 
-        GameplayNpcVisibility.SetActive(Dialogs.settlementCoinsObjects, true);
+        Dialogs.settlementCoinsObjects.SetActiveIfAlive(true);
         Dialogs.ApplyGiftSprite(sprite);
     }
 
     public void HideGiftSprite()
     {
         Dialogs.Cache(Object);
-        GameplayNpcVisibility.SetActive(Dialogs.settlementGiftObjects, false);
-        GameplayNpcVisibility.SetActive(Dialogs.settlementCoinsObjects, true);
+        Dialogs.settlementGiftObjects.SetActiveIfAlive(false);
+        Dialogs.settlementCoinsObjects.SetActiveIfAlive(true);
     }
 
     // Walking.
@@ -268,7 +268,7 @@ public sealed class GameplayNpcView : Component
         Dialogs.Cache(Object);
         foreach (var expression in Dialogs.specialAngryZhouTiegenExpressionObjects)
         {
-            GameplayNpcVisibility.SetActive(expression.FindDeep(SpecialAngryZhouTiegenChildImageName), visible);
+            expression.FindDeep(SpecialAngryZhouTiegenChildImageName).SetActiveIfAlive(visible);
         }
     }
 

@@ -62,15 +62,6 @@ internal static class GamePlayChildLookup
         return root;
     }
 
-    /// <summary>Sets the active state only when it differs; a missing object is skipped.</summary>
-    public static void SetActive(SceneObject? node, bool active)
-    {
-        if (node.Exists() && node!.ActiveSelf != active)
-        {
-            node.SetActive(active);
-        }
-    }
-
     public static void SetInteractable(Button? button, bool interactable)
     {
         if (button.Exists())

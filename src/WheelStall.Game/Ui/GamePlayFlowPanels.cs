@@ -30,10 +30,10 @@ public sealed class GamePlayFlowPanels
     public void Show(Panel_GamePlay.FlowPanelState state)
     {
         currentFlowPanelState = state;
-        GamePlayChildLookup.SetActive(selectionOperationPanel, state == Panel_GamePlay.FlowPanelState.SelectionOperation);
-        GamePlayChildLookup.SetActive(prepareGoodsPanel, state == Panel_GamePlay.FlowPanelState.PrepareGoods);
-        GamePlayChildLookup.SetActive(startPanel, state == Panel_GamePlay.FlowPanelState.Start);
-        GamePlayChildLookup.SetActive(runtimeWheelRoot, state is Panel_GamePlay.FlowPanelState.PrepareGoods or Panel_GamePlay.FlowPanelState.Start);
+        selectionOperationPanel.SetActiveIfAlive(state == Panel_GamePlay.FlowPanelState.SelectionOperation);
+        prepareGoodsPanel.SetActiveIfAlive(state == Panel_GamePlay.FlowPanelState.PrepareGoods);
+        startPanel.SetActiveIfAlive(state == Panel_GamePlay.FlowPanelState.Start);
+        runtimeWheelRoot.SetActiveIfAlive(state is Panel_GamePlay.FlowPanelState.PrepareGoods or Panel_GamePlay.FlowPanelState.Start);
     }
 
     /// <summary>Finds the panels and the texts and images under them, logging each missing one once; hides the catalog and the overlay.</summary>
@@ -45,7 +45,7 @@ public sealed class GamePlayFlowPanels
         startPanel = GamePlayChildLookup.FindFlowPanel(owner, owner, Panel_GamePlay.StartPanelName);
         _screen.Settlement.settlementPanel = GamePlayChildLookup.FindFlowPanel(owner, owner, Panel_GamePlay.SettlementPanelName);
         collectionCatalogPanel = GamePlayChildLookup.FindFlowPanel(owner, owner, Panel_GamePlay.CollectionCatalogPanelName);
-        GamePlayChildLookup.SetActive(collectionCatalogPanel, false);
+        collectionCatalogPanel.SetActiveIfAlive(false);
         runtimeWheelRoot = GamePlayChildLookup.FindSceneRoot(owner, Panel_GamePlay.RuntimeWheelRootName);
 
         _screen.Coins.coinsAmountText = GamePlayChildLookup.FindComponent<Label>(owner, selectionOperationPanel, Panel_GamePlay.CoinsAmountTextName);

@@ -40,7 +40,7 @@ public sealed class GamePlaySettlementOverlay
         isWaitingForSettlementPanelClose = false;
         hasClosedSettlementPanel = false;
         hasHandledSettlementNpcLeave = false;
-        GamePlayChildLookup.SetActive(settlementPanel, false);
+        settlementPanel.SetActiveIfAlive(false);
         ClearSettlementResultDisplay();
     }
 
@@ -79,7 +79,7 @@ public sealed class GamePlaySettlementOverlay
         }
 
         isWaitingForSettlementPanelClose = true;
-        GamePlayChildLookup.SetActive(settlementPanel, true);
+        settlementPanel.SetActiveIfAlive(true);
     }
 
     public void HandleSettlementPanelCloseButton()
@@ -88,13 +88,13 @@ public sealed class GamePlaySettlementOverlay
         if (!isWaitingForSettlementPanelClose && !visible)
         {
             isWaitingForSettlementPanelClose = false;
-            GamePlayChildLookup.SetActive(settlementPanel, false);
+            settlementPanel.SetActiveIfAlive(false);
             return;
         }
 
         isWaitingForSettlementPanelClose = false;
         hasClosedSettlementPanel = true;
-        GamePlayChildLookup.SetActive(settlementPanel, false);
+        settlementPanel.SetActiveIfAlive(false);
 
         var bootstrap = _screen.prizeWheelPrototypeBootstrap;
         if (bootstrap is null || bootstrap.CurrentPhase != PrizeWheelPrototypePhase.Settlement)
@@ -200,5 +200,5 @@ public sealed class GamePlaySettlementOverlay
     }
 
     private static void SetImageVisible(Image? image, bool visible) =>
-        GamePlayChildLookup.SetActive(image.Exists() ? image!.Object : null, visible);
+        (image.Exists() ? image!.Object : null).SetActiveIfAlive(visible);
 }

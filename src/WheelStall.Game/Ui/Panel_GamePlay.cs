@@ -200,7 +200,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         base.OnCreate();
         if (ResolveSettingPanel() is { } settings)
         {
-            GamePlayChildLookup.SetActive(settings.Object, false);
+            settings.Object.SetActiveIfAlive(false);
         }
 
         prizeWheelPrototypeBootstrap = Object.GetComponent<PrizeWheelPrototypeBootstrap>() ?? Object.AddComponent<PrizeWheelPrototypeBootstrap>();

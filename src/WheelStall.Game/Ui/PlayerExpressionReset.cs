@@ -25,8 +25,8 @@ public static class PlayerExpressionReset
             return;
         }
 
-        GamePlayChildLookup.SetActive(MainTransformUtility.FindDeepChild(player, Panel_GamePlay.PlayerNormalExpressionName), true);
-        GamePlayChildLookup.SetActive(MainTransformUtility.FindDeepChild(player, Panel_GamePlay.PlayerHurtExpressionName), false);
-        GamePlayChildLookup.SetActive(MainTransformUtility.FindDeepChild(player, Panel_GamePlay.PlayerVfxName), false);
+        MainTransformUtility.FindDeepChild(player, Panel_GamePlay.PlayerNormalExpressionName).SetActiveIfAlive(true);
+        MainTransformUtility.FindDeepChild(player, Panel_GamePlay.PlayerHurtExpressionName).SetActiveIfAlive(false);
+        MainTransformUtility.FindDeepChild(player, Panel_GamePlay.PlayerVfxName).SetActiveIfAlive(false);
     }
 }

@@ -128,8 +128,8 @@ public sealed class PrizeWheelPrototypeUIView : Component
         }
 
         var inQte = round.Phase == PrizeWheelPrototypePhase.QteAdjusting;
-        SetActiveIfChanged(qtePanel, inQte);
-        SetActiveIfChanged(qteRemainingTime, inQte);
+        qtePanel.SetActiveIfAlive(inQte);
+        qteRemainingTime.SetActiveIfAlive(inQte);
         if (qteRemainingFill.Exists())
         {
             qteRemainingFill!.FillAmount = inQte && round.QteDuration > 0f
@@ -138,7 +138,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
         }
 
         var canContinue = CanContinueDraw(round);
-        SetActiveIfChanged(continueDrawPlusObject, canContinue);
+        continueDrawPlusObject.SetActiveIfAlive(canContinue);
         if (canContinue)
         {
             continueDrawPointer.Show();
@@ -239,7 +239,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
             visitorExpressionButton.Interactable = false;
         }
 
-        SetActiveIfChanged(continueDrawPlusObject, false);
+        continueDrawPlusObject.SetActiveIfAlive(false);
         continueDrawPointer.Hide();
 
         dragGhost = root.FindDeep(DragGhostName)?.GetComponent<Image>() ?? CreateDragGhost(root);
@@ -274,10 +274,10 @@ public sealed class PrizeWheelPrototypeUIView : Component
         var reaction = prize is { IsMissPrize: true }
             ? PrizeWheelPrototypeVisitorExpression.Hated
             : model!.GetVisitorExpression(round.CurrentNpc, prize);
-        SetActiveIfChanged(wantedExpressionObject, reaction == PrizeWheelPrototypeVisitorExpression.Wanted);
-        SetActiveIfChanged(likedExpressionObject, reaction == PrizeWheelPrototypeVisitorExpression.Liked);
-        SetActiveIfChanged(neutralExpressionObject, reaction == PrizeWheelPrototypeVisitorExpression.Neutral);
-        SetActiveIfChanged(hatedExpressionObject, reaction == PrizeWheelPrototypeVisitorExpression.Hated);
+        wantedExpressionObject.SetActiveIfAlive(reaction == PrizeWheelPrototypeVisitorExpression.Wanted);
+        likedExpressionObject.SetActiveIfAlive(reaction == PrizeWheelPrototypeVisitorExpression.Liked);
+        neutralExpressionObject.SetActiveIfAlive(reaction == PrizeWheelPrototypeVisitorExpression.Neutral);
+        hatedExpressionObject.SetActiveIfAlive(reaction == PrizeWheelPrototypeVisitorExpression.Hated);
     }
 
     private static float PatienceShare(PrototypeRoundState round)
@@ -336,14 +336,6 @@ public sealed class PrizeWheelPrototypeUIView : Component
         if (label.Exists() && label!.Text != text)
         {
             label.Text = text;
-        }
-    }
-
-    private static void SetActiveIfChanged(SceneObject? target, bool active)
-    {
-        if (target.Exists() && target!.ActiveSelf != active)
-        {
-            target.SetActive(active);
         }
     }
 }

@@ -81,8 +81,8 @@ public sealed class PrizeWheelPrototypeWorldView : Component
         RenderHand();
         for (var i = 0; i < slotColliders.Count; i++)
         {
-            SetActiveIfChanged(selectionGlowObjects[i], i == round.HighlightSlotIndex);
-            SetActiveIfChanged(missSlotObjects[i], model.IsMissSlot(i));
+            selectionGlowObjects[i].SetActiveIfAlive(i == round.HighlightSlotIndex);
+            missSlotObjects[i].SetActiveIfAlive(model.IsMissSlot(i));
         }
     }
 
@@ -312,15 +312,15 @@ public sealed class PrizeWheelPrototypeWorldView : Component
         }
 
         var spec = bootstrap.Exists() ? bootstrap!.CurrentQteHandSpec : PrototypeQteHandSpec.Red;
-        SetActiveIfChanged(defaultHandPointerTransform?.Object, spec == PrototypeQteHandSpec.Red);
-        SetActiveIfChanged(greenHandPointerTransform?.Object, spec == PrototypeQteHandSpec.Green);
-        SetActiveIfChanged(blueHandPointerTransform?.Object, spec == PrototypeQteHandSpec.Blue);
+        defaultHandPointerTransform?.Object.SetActiveIfAlive(spec == PrototypeQteHandSpec.Red);
+        greenHandPointerTransform?.Object.SetActiveIfAlive(spec == PrototypeQteHandSpec.Green);
+        blueHandPointerTransform?.Object.SetActiveIfAlive(spec == PrototypeQteHandSpec.Blue);
 
         var round = model!.Round;
         var spinning = round.Phase is PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled;
         var followsHighlight = spinning && IsValidSlot(round.HighlightSlotIndex);
         var inQte = round.Phase == PrizeWheelPrototypePhase.QteAdjusting;
-        SetActiveIfChanged(handTransform.Object, inQte || followsHighlight);
+        handTransform.Object.SetActiveIfAlive(inQte || followsHighlight);
         if (followsHighlight)
         {
             PlaceHand(SlotBoundsCenter(round.HighlightSlotIndex));
@@ -365,14 +365,6 @@ public sealed class PrizeWheelPrototypeWorldView : Component
         missSlotObjects = [];
         selectionGlowObjects = [];
         isBound = false;
-    }
-
-    private static void SetActiveIfChanged(SceneObject? target, bool active)
-    {
-        if (target.Exists() && target!.ActiveSelf != active)
-        {
-            target.SetActive(active);
-        }
     }
 
     private void LogMissingChild(string name) =>

@@ -124,6 +124,22 @@ public sealed class DestroyTests
     }
 
     [Fact]
+    public void SettingActiveIfAliveSkipsNoneAndTheDestroyedAndSetsTheRest()
+    {
+        using var game = new EngineHarness();
+        var live = game.Scene.CreateObject("Live");
+        var dead = game.Scene.CreateObject("Dead");
+        dead.Destroy();
+        game.Step();
+
+        new List<SceneObject> { live, dead }.SetActiveIfAlive(false);
+        ((SceneObject?)null).SetActiveIfAlive(false);
+
+        Assert.False(live.ActiveSelf);
+        Assert.True(dead.ActiveSelf);
+    }
+
+    [Fact]
     public void ASceneChangeDestroysEverythingButPersistentObjects()
     {
         using var game = new EngineHarness();
