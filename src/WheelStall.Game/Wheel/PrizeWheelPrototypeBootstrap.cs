@@ -309,7 +309,7 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
         }
 
         ApplyMerchantGloveShopIcon();
-        if (!uiView!.Initialize(model, Object, ContinueCurrentNpcDrawFromExpressionButton))
+        if (!uiView!.Initialize(model, flow, input, Object, ContinueCurrentNpcDrawFromExpressionButton))
         {
             Log.Error("Prize wheel prototype overlay blueprint binding failed.", views.OverlayRoot);
             ClearRuntimeState();

@@ -57,6 +57,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
     private Button? visitorExpressionButton;
     private Image? dragGhost;
     private PrizeWheelPrototypeModel? model;
+    private PrizeWheelPrototypeInput? input;
     private SceneObject? bindingRoot;
     private ContinueDrawPointerBob continueDrawPointer = new();
     private Func<bool>? onContinueDrawRequested;
@@ -70,10 +71,13 @@ public sealed class PrizeWheelPrototypeUIView : Component
     public bool IsBound => isBound;
 
     /// <summary>Binds under <paramref name="root"/> (this node when none), renders once; always true.</summary>
-    public bool Initialize(PrizeWheelPrototypeModel? prototypeModel, SceneObject? root, Func<bool>? continueDrawRequested)
+    public bool Initialize(PrizeWheelPrototypeModel? prototypeModel, PrizeWheelPrototypeFlow? flow, PrizeWheelPrototypeInput? prototypeInput, SceneObject? root, Func<bool>? continueDrawRequested)
     {
+        // The flow is accepted for symmetry with the other views; the overlay only reads the model.
+        _ = flow;
         ClearBindings();
         model = prototypeModel;
+        input = prototypeInput;
         onContinueDrawRequested = continueDrawRequested;
         bindingRoot = root ?? Object;
         BindTemplateObjects();
