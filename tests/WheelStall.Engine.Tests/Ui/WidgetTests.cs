@@ -202,6 +202,29 @@ public sealed class WidgetTests
         Assert.Equal(SelectionState.Disabled, button.State);
     }
 
+    [Fact]
+    public void A_disabled_button_dims_its_icon_and_caption_too_but_not_a_button_nested_inside_it()
+    {
+        using var ui = new UiFixture();
+        var button = ui.Widget<Button>("Button", null, Centre, new Vector2(300, 100));
+        button.Colors = ColorBlock.Default with { NormalColor = new Color(0.2f, 0.3f, 0.6f, 1f), FadeDurationSeconds = 0f };
+        var icon = ui.Node("Icon", button.Object, Centre, new Vector2(40, 40)).Object.AddComponent<Image>();
+        var caption = ui.Node("Text", icon.Object, Centre, new Vector2(100, 40)).Object.AddComponent<Image>();
+        var nested = ui.Widget<Button>("Nested", button.Object, Centre + new Vector2(100, 0), new Vector2(40, 40));
+
+        button.Interactable = false;
+        ui.Step();
+        var disabled = ColorBlock.Default.DisabledColor;
+        var content = disabled with { A = (1f + disabled.A) / 2f };
+        Assert.Equal((disabled, content, content), (button.TargetGraphic!.StateTint, icon.StateTint, caption.StateTint));
+        Assert.Equal(Color.White, nested.TargetGraphic!.StateTint);
+
+        // An enabled button's own colours stay on its skin: its caption keeps its colour.
+        button.Interactable = true;
+        ui.Step();
+        Assert.Equal((Color.White, Color.White), (icon.StateTint, caption.StateTint));
+    }
+
     // A 300 × 400 viewport with a vertical list of 60-high items (spacing 0) under a fitted content node.
     private static (ScrollView Scroll, RectTransform Content) BuildList(UiFixture ui, int items)
     {

@@ -6,7 +6,9 @@ namespace WheelStall.Engine.Ui.Widgets;
 /// <summary>
 /// Base of the widgets the pointer works: an interactable switch (combined with every canvas
 /// group above), the state shown by the target graphic (normal, highlighted under the pointer,
-/// pressed, disabled) and the colour-tint transition. A widget that is not interactable still
+/// pressed, disabled) and the colour-tint transition. While disabled, the graphics below the widget
+/// (its icon, its caption) take the disabled shade too, faded half as far, so the widget looks disabled as a whole;
+/// a widget nested inside keeps its own tint. A widget that is not interactable still
 /// takes its pointer events, so they do not fall through to what lies behind it, but ignores them.
 /// </summary>
 public abstract class Selectable : Component, IUiElement, IPressHandler, IReleaseHandler
@@ -34,11 +36,7 @@ public abstract class Selectable : Component, IUiElement, IPressHandler, IReleas
                 return;
             }
 
-            if (_targetGraphic.Exists())
-            {
-                _targetGraphic!.StateTint = Color.White;
-            }
-
+            ApplyTint(Color.White, Color.White);
             _targetGraphic = value;
             _tintStarted = false;
         }
@@ -75,10 +73,7 @@ public abstract class Selectable : Component, IUiElement, IPressHandler, IReleas
     protected override void OnDisable()
     {
         IsPressed = false;
-        if (_targetGraphic.Exists())
-        {
-            _targetGraphic!.StateTint = Color.White;
-        }
+        ApplyTint(Color.White, Color.White);
     }
 
     protected override void OnUpdate() => UpdateTint();
@@ -92,12 +87,13 @@ public abstract class Selectable : Component, IUiElement, IPressHandler, IReleas
 
         if (Transition == SelectionTransition.None)
         {
-            _targetGraphic!.StateTint = Color.White;
+            ApplyTint(Color.White, Color.White);
             return;
         }
 
         var colors = Colors;
-        var target = colors.ColorFor(State) * colors.ColorMultiplier;
+        var state = State;
+        var target = colors.ColorFor(state) * colors.ColorMultiplier;
         if (!_tintStarted)
         {
             _tintStarted = true;
@@ -113,6 +109,41 @@ public abstract class Selectable : Component, IUiElement, IPressHandler, IReleas
 
         _fadeElapsed += Context.Clock.UnscaledDeltaTime;
         var t = colors.FadeDurationSeconds <= 0f ? 1f : Math.Clamp(_fadeElapsed / colors.FadeDurationSeconds, 0f, 1f);
-        _targetGraphic!.StateTint = Color.Lerp(_tintFrom, _tintTo, t);
+        // Content fades only half as far as the skin, so a caption on a faded skin stays legible.
+        var content = state == SelectionState.Disabled ? target with { A = (1f + target.A) / 2f } : Color.White;
+        ApplyTint(Color.Lerp(_tintFrom, _tintTo, t), content);
+    }
+
+    private void ApplyTint(Color tint, Color contentTint)
+    {
+        if (_targetGraphic.Exists())
+        {
+            _targetGraphic!.StateTint = tint;
+            TintContent(Object, contentTint);
+        }
+    }
+
+    private static void TintContent(SceneObject node, Color tint)
+    {
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.GetComponent<Selectable>() is not null)
+            {
+                continue;
+            }
+
+            var components = child.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Graphic graphic)
+                {
+                    graphic.StateTint = tint;
+                }
+            }
+
+            TintContent(child, tint);
+        }
     }
 }
