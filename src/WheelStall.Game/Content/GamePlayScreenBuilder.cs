@@ -59,7 +59,8 @@ public static class GamePlayScreenBuilder
         NumberPlate(prepare, "Prototype_准备金币牌", Panel_GamePlay.PrepareGoodsCoinsAmountTextName, "金币", 0, resources);
         NumberPlate(prepare, "Prototype_成本牌", Panel_GamePlay.DrawCostTextName, "出摊成本", 1, resources);
 
-        // The goods list takes the bottom left here, so these sit at the bottom right, "完成" outermost.
+        // The goods list takes the bottom left and the counter's sign the bottom middle, so these
+        // stack up the bottom right corner (under where the visitor card stands), "完成" lowest.
         FlowButton(prepare, Panel_GamePlay.CompleteButtonId, "完成", "icon_done", "button_gold", -1, resources);
         FlowButton(prepare, Panel_GamePlay.AutoAssembleButtonId, "一键装配", "icon_auto_fill", "button_secondary", -2, resources);
         FlowButton(prepare, Panel_GamePlay.ClearPreparedButtonId, "一键拆除", "icon_clear", "button_secondary", -3, resources);
@@ -113,14 +114,15 @@ public static class GamePlayScreenBuilder
 
     /// <summary>
     /// A skinned button with a white icon and its caption in the bottom row: <paramref name="slot"/>
-    /// 0, 1, … counts from the left edge, −1, −2, … from the right edge.
+    /// 0, 1, … counts rightwards from the bottom left corner, −1, −2, … upwards from the bottom right corner.
     /// </summary>
     private static void FlowButton(SceneObject parent, string name, string caption, string icon, string skin, int slot, ResourceLoader resources)
     {
         var fromRight = slot < 0;
-        var step = (fromRight ? -slot - 1 : slot) * (ButtonWidth + ButtonGap);
+        var position = fromRight
+            ? new Vector2(-Margin, Margin + ((-slot - 1) * (ButtonHeight + ButtonGap)))
+            : new Vector2(Margin + (slot * (ButtonWidth + ButtonGap)), Margin);
         var corner = fromRight ? BottomRight : BottomLeft;
-        var position = new Vector2(fromRight ? -Margin - step : Margin + step, Margin);
         var node = Rect(parent, name, corner, corner, position, new Vector2(ButtonWidth, ButtonHeight));
         SkinnedButton(node, skin, resources);
         Image(Rect(node, "Icon", TopLeft, Center, new Vector2(56f, -48f), new Vector2(60f, 60f)), Sprite(resources, "Sprites/Ui/" + icon), Color.White);

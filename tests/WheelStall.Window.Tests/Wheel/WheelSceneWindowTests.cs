@@ -9,8 +9,8 @@ using WheelStall.Wheel;
 namespace WheelStall.Window.Tests.Wheel;
 
 /// <summary>
-/// The gameplay scene in a real window, stocked and spun through the bootstrap's own operations
-/// (nothing else can start a draw yet): the glow shows on the highlighted slot during the spin,
+/// The gameplay scene in a real window, stocked and spun straight through the bootstrap's own
+/// operations (quicker than walking a customer up to the counter, which the screen tests do): the glow shows on the highlighted slot during the spin,
 /// and the glove stands over the hit slot during the QTE. Set WHEELSTALL_SHOTS to a folder to keep
 /// the captured frames.
 /// </summary>
