@@ -16,6 +16,11 @@ public sealed class GamePlayCoinsDisplay
 
     private readonly Func<PrizeWheelPrototypeBootstrap?> _bootstrap;
 
+    // The screen refreshes these every frame; each formats again only when its number changed.
+    private NumberText _coinsNumber;
+    private NumberText _drawCostNumber;
+    private NumberText _prepaymentNumber;
+
     public GamePlayCoinsDisplay(Func<PrizeWheelPrototypeBootstrap?> bootstrap) => _bootstrap = bootstrap;
 
     public Label? coinsAmountText { get; set; }
@@ -60,7 +65,7 @@ public sealed class GamePlayCoinsDisplay
             return;
         }
 
-        var coins = Number(bootstrap.CurrentCoins);
+        var coins = _coinsNumber.For(bootstrap.CurrentCoins);
         if (!isAnimatingCoinsPayment && coinsAmountText.Exists())
         {
             coinsAmountText!.Text = coins;
@@ -76,7 +81,7 @@ public sealed class GamePlayCoinsDisplay
     {
         if (drawCostText.Exists() && _bootstrap() is { } bootstrap)
         {
-            drawCostText!.Text = Number(bootstrap.CurrentStallCost);
+            drawCostText!.Text = _drawCostNumber.For(bootstrap.CurrentStallCost);
         }
     }
 
@@ -84,7 +89,7 @@ public sealed class GamePlayCoinsDisplay
     {
         if (npcPrepaymentText.Exists() && _bootstrap() is { } bootstrap)
         {
-            npcPrepaymentText!.Text = Number(bootstrap.CurrentNpcPaymentCoins);
+            npcPrepaymentText!.Text = _prepaymentNumber.For(bootstrap.CurrentNpcPaymentCoins);
         }
     }
 
@@ -175,4 +180,21 @@ public sealed class GamePlayCoinsDisplay
     public void StopCoinsInvalidFlash() => coinsInvalidFlashTween?.Kill();
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private struct NumberText
+    {
+        private int _value;
+        private string? _text;
+
+        public string For(int value)
+        {
+            if (_text is null || value != _value)
+            {
+                _value = value;
+                _text = Number(value);
+            }
+
+            return _text;
+        }
+    }
 }
