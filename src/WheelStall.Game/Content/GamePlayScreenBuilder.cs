@@ -24,6 +24,11 @@ public static class GamePlayScreenBuilder
     private const float ButtonGap = 20f;
     private const float Margin = 24f;
 
+    // The corner cluster keeps right of the counter's sign (which ends 500 units left of the
+    // screen's right edge) and, in two rows, below the goods floor, so a dropped item never hides behind it.
+    private const float CornerButtonWidth = 222f;
+    private const float CornerButtonGap = 14f;
+
     private static readonly Color Ink = Color.FromBytes(255, 246, 226);
     private static readonly Color Gold = Color.FromBytes(255, 214, 102);
     private static readonly Color Dim = new(0.02f, 0.02f, 0.06f, 0.62f);
@@ -60,7 +65,7 @@ public static class GamePlayScreenBuilder
         NumberPlate(prepare, "Prototype_成本牌", Panel_GamePlay.DrawCostTextName, "出摊成本", 1, resources);
 
         // The goods list takes the bottom left and the counter's sign the bottom middle, so these
-        // stack up the bottom right corner (under where the visitor card stands), "完成" lowest.
+        // sit in two narrower rows right of the sign, "完成" in the corner.
         FlowButton(prepare, Panel_GamePlay.CompleteButtonId, "完成", "icon_done", "button_gold", -1, resources);
         FlowButton(prepare, Panel_GamePlay.AutoAssembleButtonId, "一键装配", "icon_auto_fill", "button_secondary", -2, resources);
         FlowButton(prepare, Panel_GamePlay.ClearPreparedButtonId, "一键拆除", "icon_clear", "button_secondary", -3, resources);
@@ -114,19 +119,21 @@ public static class GamePlayScreenBuilder
 
     /// <summary>
     /// A skinned button with a white icon and its caption in the bottom row: <paramref name="slot"/>
-    /// 0, 1, … counts rightwards from the bottom left corner, −1, −2, … upwards from the bottom right corner.
+    /// 0, 1, … counts rightwards from the bottom left corner; −1, −2, −3 are the narrower corner
+    /// cluster right of the counter's sign: −1 in the corner, −2 left of it, −3 above −2.
     /// </summary>
     private static void FlowButton(SceneObject parent, string name, string caption, string icon, string skin, int slot, ResourceLoader resources)
     {
-        var fromRight = slot < 0;
-        var position = fromRight
-            ? new Vector2(-Margin, Margin + ((-slot - 1) * (ButtonHeight + ButtonGap)))
+        var inCorner = slot < 0;
+        var width = inCorner ? CornerButtonWidth : ButtonWidth;
+        var position = inCorner
+            ? new Vector2(slot == -1 ? -Margin : -Margin - CornerButtonWidth - CornerButtonGap, slot == -3 ? Margin + ButtonHeight + CornerButtonGap : Margin)
             : new Vector2(Margin + (slot * (ButtonWidth + ButtonGap)), Margin);
-        var corner = fromRight ? BottomRight : BottomLeft;
-        var node = Rect(parent, name, corner, corner, position, new Vector2(ButtonWidth, ButtonHeight));
+        var corner = inCorner ? BottomRight : BottomLeft;
+        var node = Rect(parent, name, corner, corner, position, new Vector2(width, ButtonHeight));
         SkinnedButton(node, skin, resources);
         Image(Rect(node, "Icon", TopLeft, Center, new Vector2(56f, -48f), new Vector2(60f, 60f)), Sprite(resources, "Sprites/Ui/" + icon), Color.White);
-        Label(Rect(node, "Text", TopLeft, TopLeft, new Vector2(92f, -8f), new Vector2(ButtonWidth - 104f, ButtonHeight - 16f)), caption, 32f, TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
+        Label(Rect(node, "Text", TopLeft, TopLeft, new Vector2(92f, -8f), new Vector2(width - 104f, ButtonHeight - 16f)), caption, inCorner ? 28f : 32f, TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
     }
 
     private static void RoundButton(SceneObject parent, string name, string icon, Vector2 corner, Vector2 position, ResourceLoader resources)
