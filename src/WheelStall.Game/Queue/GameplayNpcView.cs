@@ -259,6 +259,10 @@ public sealed class GameplayNpcView : Component
         Special.SetLineTargets(target);
     }
 
+    public static void ShowPlayerHurtExpression(SceneObject? protagonist) => GameplayNpcSpecialSettlement.ShowPlayerHurtExpression(protagonist);
+
+    public static void SetPlayerVfxVisible(SceneObject? protagonist, bool visible) => GameplayNpcSpecialSettlement.SetPlayerVfxVisible(protagonist, visible);
+
     public void SetZhouTiegenSpecialAngryChildImagesVisible(bool visible)
     {
         Dialogs.Cache(Object);

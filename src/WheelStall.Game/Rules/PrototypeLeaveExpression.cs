@@ -3,7 +3,6 @@ namespace WheelStall.Rules;
 /// <summary>The face a customer leaves with, from the round's last relation, mood and settlement; shared by the wheel scene and the simulator.</summary>
 public static class PrototypeLeaveExpression
 {
-    /// <summary>First matching rule: wanted win, high mood, low mood, patience out, negative mood.</summary>
     public static PrizeWheelPrototypeSettlementResult ResolveLeaveExpressionResult(PrototypeRoundState? round)
     {
         if (round is null)

@@ -69,7 +69,7 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
 
     // Properties that build the wheel first.
     public PrizeWheelPrototypeSettlementResult CurrentNpcLeaveExpressionResult =>
-        Ready() ? PrototypeLeaveExpression.ResolveLeaveExpressionResult(model!.Round) : PrizeWheelPrototypeSettlementResult.Normal;
+        Ready() ? ResolveLeaveExpressionResult(model!.Round) : PrizeWheelPrototypeSettlementResult.Normal;
 
     public int CurrentCoins => Ready() ? model!.Economy.Coins : 0;
 
@@ -106,6 +106,10 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
 
     private bool IsSettlementWithLeavingNpc =>
         CurrentPhase == PrizeWheelPrototypePhase.Settlement && model!.Round.ShouldCurrentNpcLeave;
+
+    /// <summary>The face a customer leaves with (first matching rule: wanted win, high mood, low mood, patience out, negative mood).</summary>
+    public static PrizeWheelPrototypeSettlementResult ResolveLeaveExpressionResult(PrototypeRoundState? round) =>
+        PrototypeLeaveExpression.ResolveLeaveExpressionResult(round);
 
     // Round operations.
     public bool BeginPrizePlacement() => RunAndRender(() => flow!.BeginPrizePlacement());
