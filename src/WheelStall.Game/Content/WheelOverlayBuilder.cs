@@ -57,7 +57,8 @@ public static class WheelOverlayBuilder
 
     private static void BuildVisitorCard(SceneObject startPanel, ResourceLoader resources)
     {
-        var card = Rect(startPanel, "Prototype_访客卡片", TopRight, TopRight, new Vector2(-20f, -176f), new Vector2(320f, 550f));
+        // Below the dialog board's corner (which ends 244 units down) and above the glove's arrow pad.
+        var card = Rect(startPanel, "Prototype_访客卡片", TopRight, TopRight, new Vector2(-20f, -256f), new Vector2(320f, 550f));
         Image(card, Sprite(resources, "Sprites/Ui/panel_dark"), Backdrop, ImageType.Sliced);
 
         var pointer = Rect(card, PrizeWheelPrototypeUIView.ContinueDrawPointerName, TopCenter, BottomCenter, new Vector2(0f, -112f), new Vector2(64f, 80f));
