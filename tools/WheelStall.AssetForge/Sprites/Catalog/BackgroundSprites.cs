@@ -16,7 +16,7 @@ public static class BackgroundSprites
     public static IEnumerable<SpriteRecipe> All()
     {
         yield return new SpriteRecipe("Sprites/Backgrounds/menu", Width, Height, "main menu background: the night market, space for the title and buttons in the middle", PaintMenu);
-        yield return new SpriteRecipe("Sprites/Backgrounds/street", Width, Height, "gameplay background: the street behind the stall, queue lane on the right (x 1150–1880 px, y 760–980 px from the top)", PaintStreet);
+        yield return new SpriteRecipe("Sprites/Backgrounds/street", Width, Height, "gameplay background: the street behind the stall; the queue stands on the open ground at the left", PaintStreet);
         yield return new SpriteRecipe("Sprites/Backgrounds/stall_awning", 1000, 240, "the player's stall awning, drawn above the wheel", PaintAwning) { Pivot = new Vector2(0.5f, 0f) };
         yield return new SpriteRecipe("Sprites/Backgrounds/stall_counter", 1000, 280, "the player's stall counter front with its banner, pivot at the bottom", PaintCounter) { Pivot = new Vector2(0.5f, 0f) };
         yield return new SpriteRecipe("Sprites/Backgrounds/queue_spot", 180, 80, "painted queue mark on the ground (G-NPC排队点)", PaintQueueSpot);
@@ -49,33 +49,7 @@ public static class BackgroundSprites
         NightMarketScenery.Stall(canvas, -60f, 760f, 380f, Palette.Teal, 5);
         NightMarketScenery.Stall(canvas, 1560f, 700f, 380f, Palette.Purple, 6);
         NightMarketScenery.StringLights(canvas, -20f, 30f, 1940f, 50f, 110f, 36, 5);
-        QueueLane(canvas);
         Bokeh(canvas, 29);
-    }
-
-    private static void QueueLane(SKCanvas canvas)
-    {
-        using var lane = Ink.RoundRect(1150f, 760f, 1880f, 980f, 40f);
-        Ink.Fill(canvas, lane, Palette.WithAlpha(Palette.Paper, 0.16f));
-        using var border = Ink.RoundRect(1150f, 760f, 1880f, 980f, 40f);
-        using var dash = SKPathEffect.CreateDash([26f, 18f], 0f);
-        using var paint = new SKPaint { Color = Palette.WithAlpha(Palette.Gold, 0.8f), Style = SKPaintStyle.Stroke, StrokeWidth = 6f, PathEffect = dash, IsAntialias = true };
-        canvas.DrawPath(border, paint);
-        foreach (var x in new[] { 1150f, 1880f })
-        {
-            using var post = Ink.RoundRect(x - 9f, 680f, x + 9f, 770f, 4f);
-            Ink.Body(canvas, post, Palette.Gold, 3f);
-            using var knob = Ink.Circle(x, 676f, 12f);
-            Ink.Body(canvas, knob, Palette.Gold, 3f);
-        }
-
-        using var rope = Ink.Svg("M1150,690 C1400,760 1630,760 1880,690");
-        Ink.Outline(canvas, rope, 9f, Palette.DeepRed);
-        Ink.Outline(canvas, rope, 4f, Palette.LanternRed);
-        using var sign = Ink.RoundRect(1450f, 600f, 1590f, 662f, 10f);
-        Ink.Body(canvas, sign, Palette.Cream, 4f);
-        Typefaces.DrawCentred(canvas, "排队处", 1520f, 630f, 36f, Palette.DeepRed);
-        Ink.Line(canvas, 1520f, 662f, 1520f, 730f, 8f, Palette.Wood);
     }
 
     private static void Bokeh(SKCanvas canvas, int seed)
