@@ -95,11 +95,11 @@ public static class CustomerFigureBuilder
             var variant = AddVariant(model, npc.Name, npc.PortraitSprite ?? resources.Load<Sprite>(npc.PortraitSpritePath));
             if (npc.Name == GameplayNpcView.StarguardNpcName)
             {
-                SpecialCustomerBuilder.AddStarguardBeams(variant, resources);
+                AngryLeavePropsBuilder.AddStarguardBeams(variant, resources);
             }
             else if (npc.Name == GameplayNpcView.ZhouTiegenNpcName)
             {
-                SpecialCustomerBuilder.AddZhouTiegenKnife(variant, resources);
+                AngryLeavePropsBuilder.AddZhouTiegenKnife(variant, resources);
             }
         }
 

@@ -60,7 +60,7 @@ public sealed class GameplayNpcView : Component
     private GameplayNpcButtons? buttons;
     private GameplayNpcDialogObjects? dialogObjects;
     private GameplayNpcMerchantGoodsIcons? merchantGoodsIcons;
-    private GameplayNpcSpecialSettlement? specialSettlement;
+    private GameplayNpcAngryPerformance? specialSettlement;
     private GameplayNpcModel? model;
     private Routine? walkRoutine;
 
@@ -80,7 +80,7 @@ public sealed class GameplayNpcView : Component
 
     private GameplayNpcMerchantGoodsIcons GoodsIcons => merchantGoodsIcons ??= new GameplayNpcMerchantGoodsIcons();
 
-    private GameplayNpcSpecialSettlement Special => specialSettlement ??= new GameplayNpcSpecialSettlement(this);
+    private GameplayNpcAngryPerformance Special => specialSettlement ??= new GameplayNpcAngryPerformance(this);
 
     private GameplayNpcModel Model => model ??= new GameplayNpcModel();
 
@@ -259,9 +259,9 @@ public sealed class GameplayNpcView : Component
         Special.SetLineTargets(target);
     }
 
-    public static void ShowPlayerHurtExpression(SceneObject? protagonist) => GameplayNpcSpecialSettlement.ShowPlayerHurtExpression(protagonist);
+    public static void ShowPlayerHurtExpression(SceneObject? protagonist) => GameplayNpcAngryPerformance.ShowPlayerHurtExpression(protagonist);
 
-    public static void SetPlayerVfxVisible(SceneObject? protagonist, bool visible) => GameplayNpcSpecialSettlement.SetPlayerVfxVisible(protagonist, visible);
+    public static void SetPlayerVfxVisible(SceneObject? protagonist, bool visible) => GameplayNpcAngryPerformance.SetPlayerVfxVisible(protagonist, visible);
 
     public void SetZhouTiegenSpecialAngryChildImagesVisible(bool visible)
     {

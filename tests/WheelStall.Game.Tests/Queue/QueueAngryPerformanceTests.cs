@@ -7,7 +7,7 @@ using WheelStall.Rules;
 namespace WheelStall.Game.Tests.Queue;
 
 /// <summary>The two named customers' angry leave in the real street: the beams, the thrown knife and the hurt keeper.</summary>
-public sealed class QueueSpecialPerformanceTests
+public sealed class QueueAngryPerformanceTests
 {
     private const double ReactionSeconds = GameplayNpcQueueManager.LeaveThinkingSeconds + GameplayNpcQueueManager.LeaveExpressionSeconds;
 

@@ -7,7 +7,7 @@ using WheelStall.Queue;
 namespace WheelStall.Content;
 
 /// <summary>What the two named customers carry for their angry leave: 星卫侠's star beams and 周铁根's knife.</summary>
-internal static class SpecialCustomerBuilder
+internal static class AngryLeavePropsBuilder
 {
     public const int EffectOrder = 24;
     private static readonly Vector3 StarEmblem = new(0.05f, 1.62f, 0f);

@@ -10,7 +10,7 @@ namespace WheelStall.Queue;
 /// The special objects and the knife live under the active model; the knife's local placement
 /// is remembered the first time it is found, so every later display state can put it back.
 /// </summary>
-internal sealed class GameplayNpcSpecialSettlement(GameplayNpcView view)
+internal sealed class GameplayNpcAngryPerformance(GameplayNpcView view)
 {
     public readonly List<SceneObject> specialSettlementObjects = [];
     public Transform? knifeTransform;
