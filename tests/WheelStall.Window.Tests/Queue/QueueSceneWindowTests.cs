@@ -71,14 +71,7 @@ public sealed class QueueSceneWindowTests(SharedWindow window)
     public void AMerchantAtTheFrontShowsItsGoodsOverItsBubble()
     {
         using var session = new WindowSession(window, BuildScene, 1920, 1080);
-        GameBoot.Configure(session.Context, new GameBootOptions());
-        session.Run(2);
-        var context = session.Context;
-        var queue = context.Scenes.FindComponent<GameplayNpcQueueManager>()!;
-        var wheel = context.Scenes.FindComponent<PrizeWheelPrototypeBootstrap>()!;
-        Assert.True(session.RunUntil(() => queue.QueueCount > 0 && !queue.IsMovingQueue, 600), "the queue never settled");
-        Press(context, "Button_一键装配");
-        Press(context, "Button_完成");
+        var (context, queue, wheel) = OpenStockedStall(session);
         var items = wheel.RebuildCurrentMerchantShopItems();
         Assert.True(queue.TrySetFrontNpcForTest(wheel.Model!.CreateMerchantNpc()));
         session.Run(3);
@@ -103,14 +96,7 @@ public sealed class QueueSceneWindowTests(SharedWindow window)
         foreach (var name in new[] { GameplayNpcView.ZhouTiegenNpcName, GameplayNpcView.StarguardNpcName })
         {
             using var session = new WindowSession(window, BuildScene, 1920, 1080);
-            GameBoot.Configure(session.Context, new GameBootOptions());
-            session.Run(2);
-            var context = session.Context;
-            var queue = context.Scenes.FindComponent<GameplayNpcQueueManager>()!;
-            var wheel = context.Scenes.FindComponent<PrizeWheelPrototypeBootstrap>()!;
-            Assert.True(session.RunUntil(() => queue.QueueCount > 0 && !queue.IsMovingQueue, 600), "the queue never settled");
-            Press(context, "Button_一键装配");
-            Press(context, "Button_完成");
+            var (context, queue, wheel) = OpenStockedStall(session);
             Assert.True(queue.TrySetFrontNpcForTest(wheel.Model!.Npcs.First(npc => npc.Name == name)));
             var keeper = context.Scenes.ActiveScene.FindDeep(GameplayNpcView.PlayerRootName)!;
             var hurt = keeper.FindDeep(GameplayNpcView.PlayerHurtExpressionName)!;
@@ -121,6 +107,20 @@ public sealed class QueueSceneWindowTests(SharedWindow window)
             session.Capture(ShotName("queue-special-" + (name == GameplayNpcView.StarguardNpcName ? "starguard" : "zhou") + ".png"));
             Assert.False(keeper.FindDeep(GameplayNpcView.PlayerNormalExpressionName)!.ActiveSelf);
         }
+    }
+
+    /// <summary>Boots the gameplay scene, waits for the first customer to arrive and completes an auto-stocked wheel.</summary>
+    private static (EngineContext Context, GameplayNpcQueueManager Queue, PrizeWheelPrototypeBootstrap Wheel) OpenStockedStall(WindowSession session)
+    {
+        GameBoot.Configure(session.Context, new GameBootOptions());
+        session.Run(2);
+        var context = session.Context;
+        var queue = context.Scenes.FindComponent<GameplayNpcQueueManager>()!;
+        var wheel = context.Scenes.FindComponent<PrizeWheelPrototypeBootstrap>()!;
+        Assert.True(session.RunUntil(() => queue.QueueCount > 0 && !queue.IsMovingQueue, 600), "the queue never settled");
+        Press(context, "Button_一键装配");
+        Press(context, "Button_完成");
+        return (context, queue, wheel);
     }
 
     private static void BuildScene(Scene scene)
