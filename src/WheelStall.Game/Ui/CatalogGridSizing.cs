@@ -6,7 +6,7 @@ namespace WheelStall.Ui;
 /// <summary>How tall a grid's content must be to hold a number of cells, so the catalog's scroll view reaches its last row.</summary>
 public static class CatalogGridSizing
 {
-    /// <summary>The fixed column count, else as many cells as fit across the content's width (1 without a rect); never below 1.</summary>
+    /// <summary>The fixed column count, else as many cells as the grid fits across the content's width (1 without a rect); never below 1.</summary>
     public static int ResolveColumnCount(GridLayoutGroup grid, RectTransform? content)
     {
         int columns;
@@ -16,8 +16,8 @@ public static class CatalogGridSizing
         }
         else if (content is not null)
         {
-            var usable = content.Width - grid.Padding.Left - grid.Padding.Right + grid.Spacing.X;
-            columns = (int)MathF.Floor(usable / (grid.CellSize.X + grid.Spacing.X));
+            // The grid's own count, so the content is sized for exactly the rows it lays out.
+            columns = grid.ColumnsThatFit(content.Width);
         }
         else
         {

@@ -232,8 +232,10 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
             return [];
         }
 
+        // The icon goes onto the model's offers before the copies are taken.
         model!.RebuildMerchantShopItems();
-        return WithGloveShopIcon(model.GetMerchantShopItems());
+        ApplyMerchantGloveShopIcon();
+        return model.GetMerchantShopItems();
     }
 
     public MerchantPurchaseResult TryPurchaseMerchantItem(string? itemId) =>

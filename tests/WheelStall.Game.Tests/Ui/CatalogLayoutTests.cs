@@ -1,3 +1,5 @@
+using System.Numerics;
+using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Layout;
 using WheelStall.Engine.Ui.Widgets;
 using WheelStall.Ui;
@@ -41,6 +43,25 @@ public sealed class CatalogLayoutTests
 
         Assert.Equal(items, fixture.Catalog.GeneratedCells.Count);
         Assert.Equal(expectedHeight, fixture.ContentHeight, 3);
+    }
+
+    [Fact]
+    public void AnExactFitInFloatArithmeticKeepsAllColumnsSoTheContentHoldsOnlyTheRowsLaidOut()
+    {
+        // 4 × 56.7 + 3 × 4.4 is 240 exactly on paper; in floats the division lands just under 4.
+        using var fixture = new CatalogFixture(
+            grid =>
+            {
+                grid.CellSize = new Vector2(56.7f, 200f);
+                grid.Spacing = new Vector2(4.4f, 20f);
+            },
+            contentWidth: 240f,
+            keepRowsUpTo: 4);
+
+        fixture.Catalog.ShowCatalog();
+
+        Assert.Equal(4, CatalogGridSizing.ResolveColumnCount(fixture.Grid!, fixture.Content!.GetComponent<RectTransform>()));
+        Assert.Equal(200f, fixture.ContentHeight, 3);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
+using System.Numerics;
 using WheelStall.Content;
 using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
 using WheelStall.Rules;
 using WheelStall.Wheel;
 
@@ -109,6 +111,20 @@ public sealed class WheelBindingTests
         Assert.Equal(templateUsed, overlay is not null);
         Assert.Same(templateUsed ? overlay : panel, game.Bootstrap.UIView!.Object);
         Assert.Empty(game.LogSink.Errors);
+    }
+
+    [Fact]
+    public void TheRebuiltGloveOfferCarriesTheWorldsGloveSprite()
+    {
+        using var game = new WheelSceneHarness();
+        var glove = new Sprite("glove", new Texture("glove", 4, 4, new byte[64]), 100f, new Vector2(0.5f), Vector4.Zero, []);
+        game.Find(PrizeWheelPrototypeWorldView.BlueHandPointerName).GetComponent<SpriteRenderer>()!.Sprite = glove;
+        game.Bootstrap.GrantAllPrizesForTest();
+
+        var offer = Assert.Single(game.Bootstrap.RebuildCurrentMerchantShopItems());
+
+        Assert.True(offer.IsGloveUpgrade);
+        Assert.Same(glove, offer.Icon);
     }
 
     [Fact]

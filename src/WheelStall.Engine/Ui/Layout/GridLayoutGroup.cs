@@ -110,11 +110,11 @@ public sealed class GridLayoutGroup : LayoutGroup
         }
     }
 
-    private int ColumnsThatFit()
-    {
-        var width = RectTransform.Width;
-        return Math.Max(1, (int)MathF.Floor((width - Padding.Horizontal + _spacing.X + 0.001f) / (_cellSize.X + _spacing.X)));
-    }
+    /// <summary>How many cells fit across the given width inside the padding, an exact fit included; at least 1.</summary>
+    public int ColumnsThatFit(float width) =>
+        Math.Max(1, (int)MathF.Floor((width - Padding.Horizontal + _spacing.X + 0.001f) / (_cellSize.X + _spacing.X)));
+
+    private int ColumnsThatFit() => ColumnsThatFit(RectTransform.Width);
 
     private float Extent(int axis, int cells)
     {
