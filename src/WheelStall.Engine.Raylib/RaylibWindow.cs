@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Native = Raylib_cs.Raylib;
 using WheelStall.Engine.Logging;
+using WheelStall.Engine.Rendering;
 
 namespace WheelStall.Engine.Raylib;
 
@@ -96,6 +97,33 @@ public sealed class RaylibWindow : IDisposable
         {
             Thread.Sleep(2);
             Native.PollInputEvents();
+        }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="icon"/> in the title bar and task bar (where the system lets a window
+    /// choose; macOS takes the bundle's icon instead). Without one the window keeps the system's
+    /// default, with a warning.
+    /// </summary>
+    public unsafe void SetIcon(Texture? icon, Log log)
+    {
+        if (icon is null)
+        {
+            log.Warning("The window icon was not found; the window keeps the default icon.");
+            return;
+        }
+
+        // The windowing layer copies the pixels, so they only need to stay pinned for the call.
+        fixed (byte* pixels = icon.Pixels)
+        {
+            Native.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
         }
     }
 

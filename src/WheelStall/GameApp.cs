@@ -4,6 +4,7 @@ using WheelStall.Engine.Hosting;
 using WheelStall.Engine.Logging;
 using WheelStall.Engine.Raylib;
 using WheelStall.Engine.Storage;
+using WheelStall.Services;
 
 namespace WheelStall.App;
 
@@ -12,6 +13,7 @@ public static class GameApp
 {
     private const string SettingsFileName = "settings.json";
     private const string LogFileName = "WheelStall.log";
+    private const string IconSprite = "Sprites/Ui/app_icon";
 
     public static int Run(AppOptions options)
     {
@@ -19,6 +21,8 @@ public static class GameApp
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Out));
         using var logFile = OpenLogFile(dataFolder, log);
+        // First line of every log, so a player's report says which build it came from.
+        log.Info($"Wheel Stall {GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
         var settings = new JsonSettingsStore(Path.Combine(dataFolder, SettingsFileName), log);
         var audio = options.Headless ? null : RaylibAudioDevice.OpenOrVirtual(log);
         using var context = new EngineContext(new EngineOptions
@@ -78,6 +82,7 @@ public static class GameApp
             return 1;
         }
 
+        backend.Window.SetIcon(context.Resources.Load<Engine.Rendering.Sprite>(IconSprite)?.Texture, context.Log);
         GameBoot.Configure(context, BootOptions(options));
         var host = new EngineHost(context);
         backend.Run(host, options.Frames, options.ScreenshotPath);

@@ -3,6 +3,7 @@ using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Tweening;
 using WheelStall.Engine.Ui;
+using WheelStall.Services;
 using WheelStall.Ui;
 using static WheelStall.Content.MenuWidgetBuilder;
 using static WheelStall.Content.UiNodeBuilder;
@@ -19,6 +20,7 @@ public static class MainMenuBuilder
 {
     public const string PanelName = "Panel_MainMenu";
     public const string TitleName = "Image_标题";
+    public const string VersionName = "Text_版本";
 
     private const float TitleBreathScale = 1.03f;
     private const float TitleBreathSeconds = 1.8f;
@@ -29,6 +31,7 @@ public static class MainMenuBuilder
         menu.AddComponent<CanvasGroup>();
         BuildTitle(menu);
         BuildButtons(menu);
+        Label(Rect(menu, VersionName, BottomRight, BottomRight, new Vector2(-24f, 16f), new Vector2(300f, 36f)), "v" + GameVersion.Text, 24f, TextAnchor.LowerRight, Ink);
 
         CatalogPanelBuilder.Build(canvas);
         SettingsPanelBuilder.Build(canvas);

@@ -16,6 +16,8 @@ internal static class RepositoryFiles
         throw new DirectoryNotFoundException("WheelStall.slnx not found above " + AppContext.BaseDirectory);
     });
 
+    public static string Root => s_root.Value;
+
     public static string GameProject => Path.Combine(s_root.Value, "src", "WheelStall.Game");
 
     public static string SourceResources => Path.Combine(GameProject, "Resources");

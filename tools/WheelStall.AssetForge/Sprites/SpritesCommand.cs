@@ -5,7 +5,7 @@ namespace WheelStall.AssetForge.Sprites;
 
 /// <summary>
 /// Regenerates every sprite under Resources/Sprites (removing sprites no longer generated) and
-/// writes artifacts/contact-sheet.png.
+/// writes artifacts/contact-sheet.png and the Windows application icon.
 /// </summary>
 public static class SpritesCommand
 {
@@ -38,6 +38,7 @@ public static class SpritesCommand
             rendered.Add((spec, SpriteWriter.Write(spec, root)));
         }
 
+        AppIconFile.Write(rendered.Single(r => r.Item1.Path == AppIconFile.SpritePath).Item2, AppIconFile.IcoPath);
         var sheet = Path.Combine(RepositoryPaths.Artifacts, "contact-sheet.png");
         ContactSheet.Write(rendered, sheet);
         foreach (var (_, bitmap) in rendered)

@@ -49,7 +49,8 @@ public static class TitleArt
         Ink.Line(canvas, x, y + 76f, x, y + 110f, 5f, Palette.Gold);
     }
 
-    private static void MiniWheel(SKCanvas canvas, float x, float y)
+    /// <summary>The little eight-slot wheel over the sign; also the game's icon.</summary>
+    public static void MiniWheel(SKCanvas canvas, float x, float y)
     {
         using var disc = Ink.Circle(x, y, 58f);
         Ink.Fill(canvas, disc, Palette.Cream);

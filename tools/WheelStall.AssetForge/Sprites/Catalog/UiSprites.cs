@@ -35,6 +35,7 @@ public static class UiSprites
         yield return Plain("toggle_box", 64, 64, "toggle box", PaintToggleBox);
         yield return Plain("toggle_check", 64, 64, "toggle tick, drawn over the box", PaintToggleCheck);
         yield return Plain("title", 1000, 400, "game title art 转盘摊 for the main menu", TitleArt.Paint);
+        yield return Plain(AppIconFile.SpriteName, 256, 256, "window and application icon: the title sign's little wheel", PaintAppIcon);
     }
 
     private static SpriteRecipe Plain(string name, int width, int height, string purpose, Action<SKCanvas> paint) =>
@@ -49,6 +50,13 @@ public static class UiSprites
         var horizontal = Math.Min(border, (width / 2f) - 1f);
         var vertical = Math.Min(border, (height / 2f) - 1f);
         return new Vector4(horizontal, vertical, horizontal, vertical);
+    }
+
+    // The title's wheel at twice its size fills the icon edge to edge.
+    private static void PaintAppIcon(SKCanvas canvas)
+    {
+        canvas.Scale(2f);
+        TitleArt.MiniWheel(canvas, 64f, 64f);
     }
 
     private static void PaintPanel(SKCanvas canvas)
