@@ -31,6 +31,10 @@ public sealed class PrizeWheelPrototypeWorldView : Component
 
     private const float ShakeRandomnessDegrees = 90f;
 
+    // How finely and how far a step that left the wheel is searched back onto a slot.
+    private const float ReachSearchStep = 0.02f;
+    private const int ReachSearchSteps = 300;
+
     private List<Collider2D> slotColliders = [];
     private List<SceneObject> missSlotObjects = [];
     private List<SceneObject> selectionGlowObjects = [];
@@ -101,7 +105,10 @@ public sealed class PrizeWheelPrototypeWorldView : Component
         PlaceHand(target);
     }
 
-    /// <summary>During the QTE: moves the hand by direction × distance (unclamped) and re-targets the highlight when it is over a slot.</summary>
+    /// <summary>
+    /// During the QTE: moves the hand by direction × distance, kept over the wheel, and re-targets
+    /// the highlight to the slot under it, so what is lit is always what the round settles on.
+    /// </summary>
     public void MoveQteHand(Vector2 direction, float distance)
     {
         if (handTransform is null || model is null || model.Round.Phase != PrizeWheelPrototypePhase.QteAdjusting)
@@ -116,7 +123,8 @@ public sealed class PrizeWheelPrototypeWorldView : Component
 
         var unit = direction.Length() <= 0.00001f ? Vector2.Zero : Vector2.Normalize(direction);
         var position = handTransform.Position;
-        PlaceHand(new Vector2(position.X, position.Y) + (unit * distance));
+        var from = new Vector2(position.X, position.Y);
+        PlaceHand(KeepOverWheel(from, from + (unit * distance), unit));
         var slot = FindSlotIndexAtQteHandPosition();
         if (slot >= 0)
         {
@@ -330,6 +338,39 @@ public sealed class PrizeWheelPrototypeWorldView : Component
             var position = handTransform.Position;
             round.QteHandPosition = new Vector2(position.X, position.Y);
         }
+    }
+
+    // A step that would leave every slot (past the rim, into the hub or under the visitor card)
+    // ends instead at the nearest point over a slot on the line through the wheel's centre; with
+    // no slot anywhere on that line the hand stays where it was.
+    private Vector2 KeepOverWheel(Vector2 from, Vector2 target, Vector2 unit)
+    {
+        if (FindSlotIndexAtWorldPosition(target) >= 0)
+        {
+            return target;
+        }
+
+        var centre = new Vector2(WheelCenter.X, WheelCenter.Y);
+        var offset = target - centre;
+        var radius = offset.Length();
+        var outward = radius > 0.0001f ? offset / radius : unit;
+        for (var k = 1; k <= ReachSearchSteps; k++)
+        {
+            var delta = k * ReachSearchStep;
+            var inward = centre + (outward * (radius - delta));
+            if (radius - delta >= 0f && FindSlotIndexAtWorldPosition(inward) >= 0)
+            {
+                return inward;
+            }
+
+            var beyond = centre + (outward * (radius + delta));
+            if (FindSlotIndexAtWorldPosition(beyond) >= 0)
+            {
+                return beyond;
+            }
+        }
+
+        return from;
     }
 
     // Every hand move keeps the start z and is mirrored into the round.

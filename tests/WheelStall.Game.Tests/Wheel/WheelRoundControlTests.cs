@@ -116,10 +116,10 @@ public sealed class WheelRoundControlTests
     }
 
     [Theory]
-    [InlineData(PrototypeQteHandSpec.Red, 3f)]
-    [InlineData(PrototypeQteHandSpec.Green, 4.5f)]
-    [InlineData(PrototypeQteHandSpec.Blue, 6f)]
-    public void ThreePressesOfDMoveTheGloveThreeStepsOfItsGloveAndAHeldKeyDoesNotRepeat(PrototypeQteHandSpec glove, float expected)
+    [InlineData(PrototypeQteHandSpec.Red, 1f)]
+    [InlineData(PrototypeQteHandSpec.Green, 1.5f)]
+    [InlineData(PrototypeQteHandSpec.Blue, 2f)]
+    public void APressOfDMovesTheGloveOneStepOfItsGloveAndAHeldKeyDoesNotRepeat(PrototypeQteHandSpec glove, float step)
     {
         using var game = new WheelSceneHarness(beforeFirstFrame: ctx => ctx.Settings.SetInt(PrizeWheelPrototypeModel.QteHandSpecStorageKey, (int)glove));
         var npc = game.NormalCustomer();
@@ -127,22 +127,54 @@ public sealed class WheelRoundControlTests
         Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
         game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
         var hand = game.Find(PrizeWheelPrototypeWorldView.HandName).Transform;
-        var start = hand.Position;
         Assert.True(game.Find(PointerName(glove)).ActiveSelf);
 
-        for (var i = 0; i < 3; i++)
-        {
-            game.Input.TapKey(Key.D);
-            game.Step();
-            game.Step();
-        }
-
+        // Left of the hub, low: every step below stays over the wheel, whatever the glove.
+        var centre = game.Bootstrap.WheelCenter;
+        var start = centre + new Vector3(-2.2f, -0.9f, 0f);
+        hand.Position = start with { Z = hand.Position.Z };
+        game.Input.TapKey(Key.D);
+        game.Run(2);
         game.Input.PressKey(Key.W);
         game.Run(3);
 
-        Assert.Equal(start.X + expected, hand.Position.X, 4);
-        Assert.Equal(start.Y + game.Bootstrap.QteHandMoveDistance, hand.Position.Y, 4);
+        Assert.Equal(start.X + step, hand.Position.X, 4);
+        Assert.Equal(start.Y + step, hand.Position.Y, 4);
         Assert.Equal(new Vector2(hand.Position.X, hand.Position.Y), game.Round.QteHandPosition);
+    }
+
+    [Theory]
+    [InlineData(PrototypeQteHandSpec.Red, 8)]
+    [InlineData(PrototypeQteHandSpec.Blue, 5)]
+    public void AGloveSteeredPastTheWheelsEdgeStaysOnTheWheelAndTheRoundPaysTheSlotItLights(PrototypeQteHandSpec glove, int steps)
+    {
+        using var game = new WheelSceneHarness(beforeFirstFrame: ctx => ctx.Settings.SetInt(PrizeWheelPrototypeModel.QteHandSpecStorageKey, (int)glove));
+        var npc = game.NormalCustomer();
+        game.Stock(game.PrizesThatKeep(npc, 4));
+        Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
+        game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
+        game.Round.QteDuration = 10f;
+        var original = game.Bootstrap.HitSlotIndex;
+        var centre = game.Bootstrap.WheelCenter;
+
+        // Away from the hit slot: across the hub, over the far slots and out past the rim.
+        var away = Vector2.Normalize(new Vector2(centre.X, centre.Y) - new Vector2(game.Bootstrap.GetSlotWorldPosition(original).X, game.Bootstrap.GetSlotWorldPosition(original).Y));
+        for (var i = 0; i < steps; i++)
+        {
+            game.Bootstrap.MoveQteHand(away);
+            game.Step();
+            var underGlove = game.Bootstrap.WorldView!.FindSlotIndexAtQteHandPosition();
+            Assert.True(underGlove >= 0, $"the glove left the wheel after {i + 1} steps");
+            Assert.Equal(underGlove, game.Round.HighlightSlotIndex);
+        }
+
+        var lit = game.Round.HighlightSlotIndex;
+        Assert.NotEqual(original, lit);
+        game.Round.QteTimer = game.Round.QteDuration;
+        game.Step();
+
+        Assert.Equal(PrizeWheelPrototypePhase.Settlement, game.Bootstrap.CurrentPhase);
+        Assert.Equal(lit, game.Bootstrap.HitSlotIndex);
     }
 
     [Fact]
