@@ -235,6 +235,8 @@ public sealed class Panel_GamePlay : UIBasePanel
             npc => prizeWheelPrototypeBootstrap?.IsMerchantNpc(npc) == true,
             () => prizeWheelPrototypeBootstrap?.GetCurrentMerchantShopItems() ?? [],
             HandleMerchantPurchaseRequested);
+        var queue = npcQueueManager;
+        prizeWheelPrototypeBootstrap?.UIView?.SetCounterCustomerSource(() => queue.Exists() ? queue.FrontNpcData : null);
         prepareGoodsRuntimePanel = Object.GetComponent<PrepareGoodsRuntimePanel>() ?? Object.AddComponent<PrepareGoodsRuntimePanel>();
         prepareGoodsRuntimePanel.Initialize(prizeWheelPrototypeBootstrap, itemTemplate, FlowPanels.prepareGoodsPanel);
         collectionCatalogRuntimePanel = Object.GetComponent<CollectionCatalogRuntimePanel>() ?? Object.AddComponent<CollectionCatalogRuntimePanel>();

@@ -63,7 +63,8 @@ public sealed class PrizeWheelPrototypeUIView : Component
     private Func<bool>? onContinueDrawRequested;
     private List<PrizeWheelPrototypePrizeIcon?> prizeIcons = [];
     private Action? visitorClickHandler;
-    private (string Name, string DialogText)? shownDialog;
+    private DialogBoardText dialogBoard = new();
+    private (string Name, string Line)? shownDialog;
     private (int Coins, int LastDrawIncome, int LastStallCost)? shownCoins;
     private (PrizeWheelPrototypePhase Phase, string HitName)? shownStatus;
     private bool isBound;
@@ -86,6 +87,13 @@ public sealed class PrizeWheelPrototypeUIView : Component
         return true;
     }
 
+    /// <summary>Names the customer at the counter on the dialog board instead of the round's current one (see <see cref="DialogBoardText"/>).</summary>
+    public void SetCounterCustomerSource(Func<PrototypeNpcData?>? source)
+    {
+        dialogBoard.SetCounterCustomerSource(source);
+        shownDialog = null;
+    }
+
     /// <summary>Adds an inventory icon whose drag is enabled only while prizes are being placed.</summary>
     public void RegisterPrizeIcon(PrizeWheelPrototypePrizeIcon icon)
     {
@@ -106,11 +114,11 @@ public sealed class PrizeWheelPrototypeUIView : Component
         var round = model.Round;
         var economy = model.Economy;
         // Texts are rebuilt only when what they show changed, so a steady frame formats nothing.
-        var dialog = (Name: round.CurrentNpc?.Name ?? NoCustomerName, round.DialogText);
+        var dialog = dialogBoard.Read(round);
         if (shownDialog != dialog)
         {
             shownDialog = dialog;
-            SetText(dialogText, dialog.Name + "\n" + dialog.DialogText);
+            SetText(dialogText, dialog.Name + "\n" + dialog.Line);
         }
 
         var coins = (economy.Coins, economy.LastDrawIncome, economy.LastStallCost);
@@ -203,6 +211,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
         // Bindings, the bob and the click delegate belong to the instance that made them.
         visitorClickHandler = null;
         continueDrawPointer = new ContinueDrawPointerBob();
+        dialogBoard = new DialogBoardText();
         prizeIcons = [];
         ClearBindings();
     }

@@ -1,0 +1,54 @@
+using WheelStall.Queue;
+using WheelStall.Rules;
+using WheelStall.Ui;
+using WheelStall.Wheel;
+
+namespace WheelStall.Game.Tests.Ui;
+
+/// <summary>The dialog board over the wheel names the customer at the counter, never one who has left.</summary>
+public sealed class DialogBoardTests
+{
+    [Fact]
+    public void TheBoardNamesTheCustomerWaitingAtTheCounterBeforeAnyDraw()
+    {
+        using var game = GamePlayScreenHarness.GamePlayScene();
+        game.SettleQueue();
+        var front = game.Screen.npcQueueManager!.FrontNpcData!;
+
+        Assert.Null(game.Screen.prizeWheelPrototypeBootstrap!.CurrentNpc);
+        Assert.StartsWith(front.Name + "\n", game.Text(PrizeWheelPrototypeUIView.DialogTextName));
+    }
+
+    [Fact]
+    public void AfterACustomerHasLeftTheBoardNamesTheNextAndDropsTheLeaversLineWhileTheRoundKeepsItsCustomer()
+    {
+        using var game = GamePlayScreenHarness.GamePlayScene();
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var queue = game.Screen.npcQueueManager!;
+        game.SettleQueue();
+        var leaver = queue.FrontNpcData!;
+        game.Click(Panel_GamePlay.AutoAssembleButtonId);
+        game.Click(Panel_GamePlay.CompleteButtonId);
+        game.Click(game.FrontCustomerWidget(GameplayNpcView.StartLotteryButtonName));
+        game.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 900);
+        game.Step();
+        game.Click(Panel_GamePlay.SettlementCloseButtonId);
+        if (!bootstrap.ShouldCurrentNpcLeave)
+        {
+            game.Click(Panel_GamePlay.SettleLotteryButtonId);
+        }
+
+        game.RunUntil(() => queue.IsWaitingForSettlementConfirmation, 300);
+        var leaversLine = bootstrap.Model!.Round.DialogText;
+        game.Click(game.FrontCustomerWidget(GameplayNpcView.SettlementButtonName));
+        game.SettleQueue();
+
+        var next = queue.FrontNpcData!;
+        var board = game.Text(PrizeWheelPrototypeUIView.DialogTextName);
+        Assert.NotSame(leaver, next);
+        Assert.Same(leaver, bootstrap.CurrentNpc);
+        Assert.Equal(leaversLine, bootstrap.Model.Round.DialogText);
+        Assert.Equal(next.Name + "\n" + next.Greeting, board);
+        Assert.DoesNotContain(leaver.Name, board);
+    }
+}
