@@ -9,6 +9,8 @@ namespace WheelStall.Queue;
 /// throws its knife at him, spinning. The keeper then wears his hurt face and the hit effect.
 /// The special objects and the knife live under the active model; the knife's local placement
 /// is remembered the first time it is found, so every later display state can put it back.
+/// The keeper is healed when the performer's figure goes, so the hurt face and the hit effect
+/// never carry over into the next customer's visit.
 /// </summary>
 internal sealed class GameplayNpcAngryPerformance(GameplayNpcView view)
 {
@@ -18,6 +20,7 @@ internal sealed class GameplayNpcAngryPerformance(GameplayNpcView view)
     public Quaternion knifeInitialLocalRotation = Quaternion.Identity;
     public Vector3 knifeInitialLocalScale = Vector3.One;
     public bool hasKnifeInitialTransform;
+    private SceneObject? hurtProtagonist;
 
     public void Cache()
     {
@@ -100,6 +103,21 @@ internal sealed class GameplayNpcAngryPerformance(GameplayNpcView view)
     public static void SetPlayerVfxVisible(SceneObject? protagonist, bool visible) =>
         protagonist?.FindDeep(GameplayNpcView.PlayerVfxName).SetActiveIfAlive(visible);
 
+    /// <summary>Gives the keeper this performance hurt his normal face back and hides the hit effect.</summary>
+    public void HealProtagonist()
+    {
+        if (!hurtProtagonist.Exists())
+        {
+            hurtProtagonist = null;
+            return;
+        }
+
+        hurtProtagonist!.FindDeep(GameplayNpcView.PlayerNormalExpressionName).SetActiveIfAlive(true);
+        hurtProtagonist.FindDeep(GameplayNpcView.PlayerHurtExpressionName).SetActiveIfAlive(false);
+        SetPlayerVfxVisible(hurtProtagonist, false);
+        hurtProtagonist = null;
+    }
+
     public IEnumerator<Wait> Starguard()
     {
         var hadSpecialObjects = Show();
@@ -108,6 +126,7 @@ internal sealed class GameplayNpcAngryPerformance(GameplayNpcView view)
         {
             SetLineTargets(protagonist);
             yield return Wait.NextFrame;
+            hurtProtagonist = protagonist;
             ShowPlayerHurtExpression(protagonist);
             SetPlayerVfxVisible(protagonist, true);
         }
@@ -122,6 +141,7 @@ internal sealed class GameplayNpcAngryPerformance(GameplayNpcView view)
     {
         var hadSpecialObjects = Show();
         var protagonist = FindProtagonist();
+        hurtProtagonist = protagonist;
         ShowPlayerHurtExpression(protagonist);
         if (knifeTransform is null || !knifeTransform.Object.Exists() || protagonist is null)
         {

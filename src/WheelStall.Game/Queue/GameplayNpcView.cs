@@ -291,6 +291,7 @@ public sealed class GameplayNpcView : Component
         Buttons.Unbind();
         GoodsIcons.EnsureSearched(Object);
         GoodsIcons.Restore();
+        specialSettlement?.HealProtagonist();
     }
 
     private IEnumerator<Wait> Walk(Vector3 target, float moveSpeed, Action? onComplete)

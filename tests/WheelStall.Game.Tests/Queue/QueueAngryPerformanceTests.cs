@@ -79,6 +79,25 @@ public sealed class QueueAngryPerformanceTests
     }
 
     [Theory]
+    [InlineData(GameplayNpcView.StarguardNpcName)]
+    [InlineData(GameplayNpcView.ZhouTiegenNpcName)]
+    public void TheKeepersHurtFaceAndHitEffectEndWithThePerformersVisit(string performer)
+    {
+        using var queue = QueueWith(performer);
+        var keeper = queue.Keeper;
+        var vfx = keeper.FindDeep(GameplayNpcView.PlayerVfxName)!;
+
+        Assert.True(queue.Manager.TryLeaveFrontNpc(PrizeWheelPrototypeSettlementResult.Angry));
+        queue.Game.RunUntil(() => vfx.ActiveSelf);
+        queue.Settle();
+
+        Assert.NotEqual(performer, queue.Views[0].NpcName);
+        Assert.False(vfx.ActiveSelf);
+        Assert.False(keeper.FindDeep(GameplayNpcView.PlayerHurtExpressionName)!.ActiveSelf);
+        Assert.True(keeper.FindDeep(GameplayNpcView.PlayerNormalExpressionName)!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(GameplayNpcView.StarguardNpcName, PrizeWheelPrototypeSettlementResult.Satisfied)]
     [InlineData(GameplayNpcView.ZhouTiegenNpcName, PrizeWheelPrototypeSettlementResult.Unsatisfied)]
     [InlineData(GameplayNpcView.ZhouTiegenNpcName, PrizeWheelPrototypeSettlementResult.Normal)]
