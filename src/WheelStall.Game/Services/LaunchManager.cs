@@ -4,7 +4,8 @@ namespace WheelStall.Services;
 
 /// <summary>
 /// The launch scene's component. When created it takes the test tools switch, creates the three
-/// persistent services in order (event bus, object pools, audio) and opens the load scene.
+/// persistent services in order (event bus, object pools, audio, with the stored volumes) and
+/// opens the load scene.
 /// </summary>
 public sealed class LaunchManager : Component
 {
@@ -25,7 +26,7 @@ public sealed class LaunchManager : Component
         TestToolsPanelEnabled.Set(Context, enableTestToolsPanel);
         CreateManager<MainEventManager>(nameof(MainEventManager));
         CreateManager<MainObjectPoolManager>(nameof(MainObjectPoolManager));
-        CreateManager<MainAudioManager>(nameof(MainAudioManager));
+        StoredAudioVolumes.Restore(CreateManager<MainAudioManager>(nameof(MainAudioManager)), Context.Settings);
         Scene.Manager.Open(SceneNames.Load);
     }
 }

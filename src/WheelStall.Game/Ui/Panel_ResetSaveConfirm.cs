@@ -1,3 +1,5 @@
+using WheelStall.Services;
+
 namespace WheelStall.Ui;
 
 /// <summary>Asks before erasing the saved progress (coins, owned goods, glove); volumes are untouched.</summary>
@@ -6,10 +8,18 @@ public sealed class Panel_ResetSaveConfirm : UIBasePanel
     public const string ConfirmButtonId = "Button-是";
     public const string CancelButtonId = "Button-否";
 
-    /// <summary>Deletes every stored key and writes the store out at once, so a crash right after cannot bring the save back.</summary>
+    /// <summary>
+    /// Deletes every stored key and writes the store out at once, so a crash right after cannot
+    /// bring the save back. The volumes are progress of no kind: they are written back before the flush.
+    /// </summary>
     public void ResetAllStoredSettings()
     {
         Context.Settings.DeleteAll();
+        if (MainAudioManager.InstanceIn(Context) is { } audio)
+        {
+            StoredAudioVolumes.Save(audio, Context.Settings);
+        }
+
         Context.Settings.Flush();
     }
 

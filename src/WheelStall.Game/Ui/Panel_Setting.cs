@@ -1,3 +1,4 @@
+using WheelStall.Engine.Ui.Widgets;
 using WheelStall.Services;
 
 namespace WheelStall.Ui;
@@ -5,7 +6,8 @@ namespace WheelStall.Ui;
 /// <summary>
 /// Settings: music and effect volumes applied at once to the audio service, closing, going back
 /// to the main menu and restarting the current scene. Opened from the main menu and the gameplay
-/// screen. The sliders keep their authored positions; volumes are not stored between runs.
+/// screen. The sliders open at the current volumes, and the volumes are kept in the settings
+/// store between runs.
 /// </summary>
 public sealed class Panel_Setting : UIBasePanel
 {
@@ -14,6 +16,22 @@ public sealed class Panel_Setting : UIBasePanel
     public const string RestartLevelButtonId = "Button_重启关卡";
     public const string BgmSliderId = "Slider_BGM";
     public const string SfxSliderId = "Slider_SFX";
+
+    public override void Show()
+    {
+        base.Show();
+        if (MainAudioManager.InstanceIn(Context) is { } audio)
+        {
+            GetControl<Slider>(BgmSliderId)?.SetValueWithoutNotify(audio.GetVolume(AudioChannel.BGM));
+            GetControl<Slider>(SfxSliderId)?.SetValueWithoutNotify(audio.GetVolume(AudioChannel.SFX));
+        }
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        Context.Settings.Flush();
+    }
 
     protected override void OnButtonClick(string controlId)
     {
@@ -52,5 +70,7 @@ public sealed class Panel_Setting : UIBasePanel
         {
             audio.SetVolume(AudioChannel.BGM, volume);
         }
+
+        StoredAudioVolumes.Save(audio, Context.Settings);
     }
 }

@@ -64,7 +64,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void TheMusicSliderSetsTheVolumeOfThePlayingMusicAtOnceAndItHoldsAcrossMenuVisits()
+    public void TheMusicSliderSetsTheVolumeOfThePlayingMusicAtOnceAndItHoldsAcrossMenuVisitsWhereTheSliderShowsIt()
     {
         using var game = new MenuSceneHarness();
         game.Click(Panel_MainMenu.SettingButtonId);
@@ -79,8 +79,36 @@ public sealed class MainMenuTests
         game.WaitForScene(SceneNames.MainMenu);
 
         Assert.Equal(0.3f, game.Playing(AudioChannel.BGM, GameAudioNames.MainMenuBgm).Single().Volume, 2);
-        var slider = game.Find(Panel_Setting.BgmSliderId).GetComponent<Engine.Ui.Widgets.Slider>()!;
-        Assert.Equal(SettingsPanelBuilder.AuthoredVolume, slider.Value);
+        game.Click(Panel_MainMenu.SettingButtonId);
+        Assert.Equal(0.3f, game.Find(Panel_Setting.BgmSliderId).GetComponent<Engine.Ui.Widgets.Slider>()!.Value, 2);
+        Assert.Equal(1f, game.Find(Panel_Setting.SfxSliderId).GetComponent<Engine.Ui.Widgets.Slider>()!.Value, 2);
+    }
+
+    [Fact]
+    public void VolumesSetInOneRunAreRestoredAtTheNextStartUpAndSurviveASaveReset()
+    {
+        int bgm, sfx;
+        using (var first = new MenuSceneHarness())
+        {
+            first.Click(Panel_MainMenu.SettingButtonId);
+            first.ClickAt(first.PointAlong(Panel_Setting.SfxSliderId, 0.4f));
+            first.Click(Panel_Setting.CloseButtonId);
+            first.Click(Panel_MainMenu.ResetSaveButtonId);
+            first.Click(Panel_ResetSaveConfirm.ConfirmButtonId);
+            Assert.False(first.Context.Settings.HasKey(WheelStall.Rules.PrototypeEconomyState.CoinsStorageKey));
+            bgm = first.Context.Settings.GetInt(StoredAudioVolumes.BgmVolumeKey, -1);
+            sfx = first.Context.Settings.GetInt(StoredAudioVolumes.SfxVolumeKey, -1);
+        }
+
+        // The next run starts from what the first one stored.
+        using var second = new MenuSceneHarness(context =>
+        {
+            context.Settings.SetInt(StoredAudioVolumes.BgmVolumeKey, bgm);
+            context.Settings.SetInt(StoredAudioVolumes.SfxVolumeKey, sfx);
+        });
+
+        Assert.Equal(0.4f, second.Audio.GetVolume(AudioChannel.SFX), 2);
+        Assert.Equal(1f, second.Audio.GetVolume(AudioChannel.BGM));
     }
 
     [Fact]
