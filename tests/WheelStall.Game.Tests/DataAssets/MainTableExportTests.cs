@@ -20,7 +20,7 @@ public sealed class MainTableExportTests
     [Fact]
     public void Rows_below_a_customer_add_reactions_with_every_tag_of_the_cell()
     {
-        var asset = Read(Goods, CustomersHeader + "1,普通,女,小芳,Sprites/Customers/xiaofang,,纸风车,想要 | 赠礼\n,,,,,,没抽中,喜欢\n2,特殊,男,星卫侠,p,,纸风车,厌恶\n");
+        var asset = Read(Goods, CustomersHeader + "1,普通,女,小芳,Sprites/Customers/xiaofang,,纸风车,想要 | 赠礼\n,,,,,,没抽中,厌恶\n2,特殊,男,星卫侠,p,,纸风车,厌恶\n");
 
         Assert.Equal(2, asset.Npcs.Count);
         var first = asset.Npcs[0];
@@ -53,6 +53,9 @@ public sealed class MainTableExportTests
     [InlineData("1,普通,男,甲,p,,纸风车,想要\n2,普通,男,甲,p,,纸风车,想要\n", "used twice")]
     [InlineData("1,普通,男,甲,p,,纸风车,想要\n1,普通,男,乙,p,,纸风车,想要\n", "index 1 is used twice")]
     [InlineData(",,,,,,纸风车,想要\n", "customers.csv line 2")]
+    [InlineData("1,普通,男,甲,p,,纸风车,想要\n,,,,,,没抽中,喜欢\n", "customers.csv line 3: the miss '没抽中' can only be 厌恶")]
+    [InlineData("1,普通,男,甲,p,,没抽中,想要\n", "the miss '没抽中' can only be 厌恶 (a miss always shows the hated face), not '想要'")]
+    [InlineData("1,普通,男,甲,p,,未中奖,厌恶|赠礼\n", "the miss '未中奖' can only be 厌恶")]
     public void Customer_sheets_that_would_break_the_rules_are_refused_with_the_line(string customers, string expected)
     {
         var error = Assert.Throws<InvalidDataException>(() => Read(Goods, CustomersHeader + customers));

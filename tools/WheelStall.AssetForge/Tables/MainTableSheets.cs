@@ -7,7 +7,8 @@ namespace WheelStall.AssetForge.Tables;
 
 /// <summary>
 /// Reads the goods and customer sheets into the main table asset and refuses sheets that would
-/// break the rules at run time (duplicate names or indices, a misplaced miss row, unknown items or tags).
+/// break the rules at run time (duplicate names or indices, a misplaced miss row, unknown items or
+/// tags, a miss that is anything but hated).
 /// </summary>
 public static class MainTableSheets
 {
@@ -154,6 +155,15 @@ public static class MainTableSheets
         if (tags.Count == 0)
         {
             problems.Add($"{where}: the reaction to '{itemName}' has no tag");
+        }
+
+        // A miss always shows the hated face and is never given, so any other tag would contradict what the player sees.
+        if (PrototypeTableReader.IsMissPrizeReaction(string.Empty, itemName))
+        {
+            foreach (var tag in tags.Where(tag => tag != PrototypeTableReader.HatedReactionName && KnownReactions.Contains(tag)))
+            {
+                problems.Add($"{where}: the miss '{itemName}' can only be {PrototypeTableReader.HatedReactionName} (a miss always shows the hated face), not '{tag}'");
+            }
         }
 
         return new NpcGiftReactionExcelData { ItemName = itemName, Reactions = tags };
