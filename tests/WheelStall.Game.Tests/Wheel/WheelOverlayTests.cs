@@ -17,7 +17,9 @@ public sealed class WheelOverlayTests
         game.Round.Patience = 50f;
         game.Round.DialogText = "请把商品摆放到转盘槽位。";
 
-        game.Bootstrap.UIView!.Render();
+        // Nobody at the counter either: the queue in this scene has customers walking up.
+        game.Bootstrap.UIView!.SetCounterCustomerSource(() => null);
+        game.Bootstrap.UIView.Render();
 
         Assert.Equal("暂无客人\n请把商品摆放到转盘槽位。", LabelOf(game, PrizeWheelPrototypeUIView.DialogTextName).Text);
         Assert.Equal(0.5f, ImageOf(game, PrizeWheelPrototypeUIView.PatienceFillName).FillAmount);
