@@ -75,6 +75,9 @@ public sealed class EngineContext : IDisposable
 
     public IPhysicsStepper? Physics { get; set; }
 
+    /// <summary>The 3D simulation, stepped right after the 2D one in each fixed step; made by the first 3D body or collider.</summary>
+    public IPhysicsStepper? Physics3D { get; set; }
+
     public IFramePresenter? Presenter { get; set; }
 
     public IWorldPicker? WorldPicker { get; set; }

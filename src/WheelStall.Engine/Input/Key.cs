@@ -24,4 +24,7 @@ public enum Key
     RightAlt,
     F11,
     F12,
+    F3,
+    R,
+    T,
 }

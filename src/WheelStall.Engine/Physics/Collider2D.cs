@@ -113,7 +113,7 @@ public abstract class Collider2D : Component
         _fixtures = [];
     }
 
-    internal bool IsOnLayer(int layerMask) => (layerMask & (1 << (Layer & 31))) != 0;
+    internal bool IsOnLayer(int layerMask) => LayerMask.Includes(layerMask, Layer);
 
     /// <summary>Whether any of the simulated pieces overlaps <paramref name="shape"/> placed at <paramref name="at"/>.</summary>
     internal bool Overlaps(Shape shape, ref nkast.Aether.Physics2D.Common.Transform at)

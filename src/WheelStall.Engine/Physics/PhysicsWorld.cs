@@ -20,10 +20,16 @@ public sealed class PhysicsWorld : IPhysicsStepper
     private readonly AetherWorld _world;
     private readonly List<Body2D> _bodies = [];
     private readonly List<Collider2D> _colliders = [];
+    private readonly RayCastReportFixtureDelegate _rayReport;
+    private int _rayMask;
+    private float _rayLength;
+    private bool _rayFound;
+    private RaycastHit2D _rayHit;
 
     private PhysicsWorld()
     {
         _world = new AetherWorld(new AetherVector2(0f, -9.81f));
+        _rayReport = ReportRayHit;
     }
 
     /// <summary>World units per second squared; default (0, −9.81).</summary>
@@ -111,24 +117,26 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
         SyncTransforms();
         var end = origin + (Vector2.Normalize(direction) * MathF.Min(distance, 1e6f));
-        RaycastHit2D best = default;
-        var found = false;
-        _world.RayCast(
-            (fixture, point, normal, fraction) =>
-            {
-                if (fixture.Tag is not Collider2D collider || !collider.IsOnLayer(layerMask))
-                {
-                    return -1f;
-                }
+        _rayMask = layerMask;
+        _rayLength = Vector2.Distance(origin, end);
+        _rayFound = false;
+        _world.RayCast(_rayReport, new AetherVector2(origin.X, origin.Y), new AetherVector2(end.X, end.Y));
+        hit = _rayHit;
+        _rayHit = default;
+        return _rayFound;
+    }
 
-                found = true;
-                best = new RaycastHit2D(collider, new Vector2(point.X, point.Y), new Vector2(normal.X, normal.Y), fraction * Vector2.Distance(origin, end));
-                return fraction;
-            },
-            new AetherVector2(origin.X, origin.Y),
-            new AetherVector2(end.X, end.Y));
-        hit = best;
-        return found;
+    // One cached callback and its state in fields: a ray cast allocates nothing.
+    private float ReportRayHit(Fixture fixture, AetherVector2 point, AetherVector2 normal, float fraction)
+    {
+        if (fixture.Tag is not Collider2D collider || !collider.IsOnLayer(_rayMask))
+        {
+            return -1f;
+        }
+
+        _rayFound = true;
+        _rayHit = new RaycastHit2D(collider, new Vector2(point.X, point.Y), new Vector2(normal.X, normal.Y), fraction * _rayLength);
+        return fraction;
     }
 
     internal void Register(Body2D body)

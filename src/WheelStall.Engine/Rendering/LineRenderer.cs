@@ -78,12 +78,7 @@ public sealed class LineRenderer : Renderer
         for (var i = 1; i < _count; i++)
         {
             var next = Project(WorldPoint(i), toScreen);
-            var along = next - previous;
-            if (along.LengthSquared() > 1e-8f)
-            {
-                var side = Vector2.Normalize(new Vector2(-along.Y, along.X)) * halfPixels;
-                list.Add(new DrawQuad { P0 = previous - side, P1 = next - side, P2 = next + side, P3 = previous + side, Color = Color });
-            }
+            WirePen.Segment(list, previous, next, halfPixels, Color);
 
             if (i < _count - 1)
             {

@@ -1,0 +1,7 @@
+namespace WheelStall.Framework.Player;
+
+public enum PlayerType
+{
+    Player = 0,
+    Ai = 1,
+}
