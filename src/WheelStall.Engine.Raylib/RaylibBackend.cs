@@ -21,7 +21,7 @@ public sealed class RaylibBackend : IDisposable
         _window = window;
         _ownsWindow = ownsWindow;
         _presenter = new RaylibPresenter(context);
-        context.InputSource = new RaylibInputSource();
+        context.InputSource = new RaylibInputSource(context.Log);
         context.Presenter = _presenter;
         UpdateScreenSize();
     }

@@ -2,12 +2,13 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using WheelStall.Engine.Input;
+using WheelStall.Engine.Logging;
 using Native = Raylib_cs.Raylib;
 
 namespace WheelStall.Engine.Raylib;
 
 /// <summary>
-/// Reads raylib's keyboard, mouse, wheel, touch and typed characters into the frame's snapshot.
+/// Reads raylib's keyboard, mouse, wheel, touch, typed characters and gamepads into the frame's snapshot.
 /// The pointer is the mouse, or the first touch while a finger is down; its y is flipped to the
 /// engine's bottom-left origin.
 /// </summary>
@@ -15,10 +16,12 @@ public sealed class RaylibInputSource : IInputSource
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly KeyboardKey[] _native = new KeyboardKey[AllKeys.Length];
+    private readonly RaylibGamepads _gamepads;
     private bool _touchHeld;
 
-    public RaylibInputSource()
+    public RaylibInputSource(Log log)
     {
+        _gamepads = new RaylibGamepads(log);
         for (var i = 0; i < AllKeys.Length; i++)
         {
             // Engine keys share their names with raylib's; unknown ones simply never fire.
@@ -31,6 +34,7 @@ public sealed class RaylibInputSource : IInputSource
         PollKeys(snapshot);
         PollPointer(snapshot);
         PollText(snapshot.TypedText);
+        _gamepads.Poll(snapshot);
     }
 
     private void PollKeys(InputSnapshot snapshot)

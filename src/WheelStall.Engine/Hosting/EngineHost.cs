@@ -6,7 +6,7 @@ namespace WheelStall.Engine.Hosting;
 /// Runs frames. One frame, in this fixed order:
 /// <list type="number">
 /// <item>clock; audio advanced by real time; input snapshot;</item>
-/// <item>pointer events;</item>
+/// <item>pointer events, then keyboard and pad navigation;</item>
 /// <item>fixed steps: physics (2D, then 3D) at <c>FixedDeltaTime</c> of scaled time, as many as have accrued, each followed by fixed-update hooks;</item>
 /// <item>first-frame hooks of components that have not had one;</item>
 /// <item>per-frame updates: active scene roots in order, each subtree pre-order, components in the order they were added; persistent objects after;</item>

@@ -20,6 +20,8 @@ public enum Key
     Space,
     Home,
     End,
+    LeftShift,
+    RightShift,
     LeftAlt,
     RightAlt,
     F11,

@@ -3,19 +3,20 @@ using WheelStall.Engine.Core;
 using WheelStall.Engine.Hosting;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui.Layout;
+using WheelStall.Engine.Ui.Navigation;
 using WheelStall.Engine.Ui.Text;
 using WheelStall.Engine.Ui.Widgets;
 
 namespace WheelStall.Engine.Ui;
 
 /// <summary>
-/// The UI of one engine context: its canvases, the pointer router of frame phase 2, keyboard
-/// focus and the layout clock. Installed on the context as its pointer router by the first
+/// The UI of one engine context: its canvases, the pointer router of frame phase 2 (then the
+/// keyboard and pad navigation), text focus, the focus ring on top of the frame and the layout clock. Installed on the context as its pointer router by the first
 /// canvas created (or by <see cref="Install"/>). Hit testing: screen-overlay canvases from the
 /// highest sorting order down (later-enabled first on ties), then world-space canvases through
 /// their camera, then the world picker for colliders.
 /// </summary>
-public sealed class UiSystem : IPointerRouter
+public sealed class UiSystem : IPointerRouter, ITopLayer
 {
     private readonly List<Canvas> _canvases = [];
     private readonly PointerRouter _router;
@@ -29,6 +30,7 @@ public sealed class UiSystem : IPointerRouter
         Context = context;
         _router = new PointerRouter(this);
         Fonts = new FontLibrary(context);
+        Navigation = new UiNavigator(this);
     }
 
     public EngineContext Context { get; }
@@ -37,6 +39,9 @@ public sealed class UiSystem : IPointerRouter
     public int LayoutVersion { get; private set; }
 
     public FontLibrary Fonts { get; }
+
+    /// <summary>Keyboard and pad navigation: the selected control, Cancel and Menu.</summary>
+    public UiNavigator Navigation { get; }
 
     /// <summary>The text input that receives typing, if any.</summary>
     public TextInput? Focused { get; private set; }
@@ -81,7 +86,10 @@ public sealed class UiSystem : IPointerRouter
     {
         PrepareCanvases();
         _router.Route();
+        Navigation.Step();
     }
+
+    public void EmitTop(DrawList list) => Navigation.EmitFocusRing(list);
 
     /// <summary>The topmost UI node with a pointer-hit graphic under the screen point, else the world picker's object.</summary>
     public PointerHit HitTest(Vector2 screen)
@@ -118,16 +126,23 @@ public sealed class UiSystem : IPointerRouter
     public Vector2 ScreenCentre(RectTransform rect)
     {
         PrepareCanvases();
+        return ScreenRect(rect).Center;
+    }
+
+    /// <summary>The screen pixels <paramref name="rect"/> covers as of the last layout (its enclosing box when turned), seen through its canvas's camera when it has one.</summary>
+    public Rect ScreenRect(RectTransform rect)
+    {
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) * 0.5f;
-        if (Canvas.RootOf(rect.Object)?.EventCamera(MainCamera) is { } camera)
+        var camera = Canvas.RootOf(rect.Object)?.EventCamera(MainCamera);
+        Span<Vector2> screen = stackalloc Vector2[4];
+        for (var i = 0; i < 4; i++)
         {
-            var screen = camera.WorldToScreenPoint(centre);
-            return new Vector2(screen.X, screen.Y);
+            var point = camera is null ? corners[i] : camera.WorldToScreenPoint(corners[i]);
+            screen[i] = new Vector2(point.X, point.Y);
         }
 
-        return new Vector2(centre.X, centre.Y);
+        return Rect.Enclosing(screen[0], screen[1], screen[2], screen[3]);
     }
 
     /// <summary>The world object under the screen point that has a pointer handler, from the physics picker.</summary>

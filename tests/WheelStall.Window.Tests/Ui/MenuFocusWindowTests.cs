@@ -1,0 +1,61 @@
+using WheelStall.Content;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Services;
+using WheelStall.Ui;
+
+namespace WheelStall.Window.Tests.Ui;
+
+/// <summary>
+/// Real arrow keys on the main menu at 1280 × 720: the focus ring frames the selected button and
+/// follows it down the column. Set WHEELSTALL_SHOTS to a folder to keep the frames.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class MenuFocusWindowTests(SharedWindow window)
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    [DesktopInputFact]
+    public void TheArrowKeysMoveAVisibleFocusRingDownTheMenu()
+    {
+        using var session = new WindowSession(window, BuildScene, Width, Height);
+        DataAssetKinds.Register(session.Context.Resources);
+        session.Run(3);
+        var ui = UiSystem.Of(session.Context)!;
+        var scene = session.Context.Scenes.ActiveScene;
+        var windowId = DesktopInput.FindWindow(SharedWindow.Title);
+        var navigation = ui.Navigation;
+        // The pointer rests in a corner of the window, which gives it the keyboard; then only keys are used.
+        DesktopInput.Run("mousemove", "--window", windowId, "5", "5");
+        session.Run(2);
+
+        foreach (var expected in new[] { Panel_MainMenu.StartGameButtonId, Panel_MainMenu.ContinueGameButtonId })
+        {
+            // Down and up in separate frames, as a person's key press spans several.
+            DesktopInput.Run("keydown", "Down");
+            Assert.True(session.RunUntil(() => navigation.Selected?.Object.Name == expected), $"selected {navigation.Selected?.Object.Name}");
+            DesktopInput.Run("keyup", "Down");
+            session.Run(2);
+            var frame = session.Capture(Shot($"menu-focus-{expected}-1280x720.png"));
+
+            // Midway along the top edge, just above the button: the ring's colour.
+            var rect = ui.ScreenRect(scene.FindDeep(expected)!.GetComponent<RectTransform>()!);
+            Pixels.AssertColor(frame, (int)rect.Center.X, (int)rect.Max.Y + 7, Ring(navigation.RingColor), tolerance: 24);
+        }
+    }
+
+    private static (byte, byte, byte) Ring(Color color) => ((byte)(color.R * 255f), (byte)(color.G * 255f), (byte)(color.B * 255f));
+
+    private static void BuildScene(Scene scene)
+    {
+        scene.CreateObject(nameof(MainAudioManager)).AddComponent<MainAudioManager>();
+        MainMenuScene.Build(scene);
+    }
+
+    private static string Shot(string name) =>
+        Environment.GetEnvironmentVariable("WHEELSTALL_SHOTS") is { Length: > 0 } folder
+            ? Path.Combine(Directory.CreateDirectory(folder).FullName, name)
+            : name;
+}
