@@ -17,12 +17,17 @@ public static class GameApp
 
     public static int Run(AppOptions options)
     {
-        var dataFolder = DataFolder.Resolve(options.DataDirectory);
+        var dataFolder = DataFolder.Resolve(options.DataDirectory, out var folderWarning);
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Out));
         using var logFile = OpenLogFile(dataFolder, log);
         // First line of every log, so a player's report says which build it came from.
         log.Info($"Wheel Stall {GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
+        if (folderWarning is not null)
+        {
+            log.Warning(folderWarning);
+        }
+
         var settings = new JsonSettingsStore(Path.Combine(dataFolder, SettingsFileName), log);
         var audio = options.Headless ? null : RaylibAudioDevice.OpenOrVirtual(log);
         using var context = new EngineContext(new EngineOptions
@@ -33,6 +38,7 @@ public static class GameApp
             AudioDevice = audio,
             RethrowHookExceptions = false,
         });
+        settings.CannotSave += folder => context.Notices.Tell(CannotSaveNotice.Text(folder), CannotSaveNotice.FallbackText(folder));
         // Ctrl+C ends the run like closing the window, so progress is still flushed.
         ConsoleCancelEventHandler stop = (_, e) =>
         {

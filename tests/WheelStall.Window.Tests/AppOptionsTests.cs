@@ -46,5 +46,5 @@ public sealed class AppOptionsTests
 
     [Fact]
     public void TheDataFolderFromTheCommandLineWins() =>
-        Assert.Equal(Path.GetFullPath("/tmp/chosen"), DataFolder.Resolve("/tmp/chosen"));
+        Assert.Equal(Path.GetFullPath("/tmp/chosen"), DataFolder.Resolve("/tmp/chosen", out _));
 }

@@ -33,6 +33,7 @@ public sealed class EngineContext : IDisposable
         Routines = new RoutineScheduler(this);
         Tweens = new TweenRunner(this);
         RethrowHookExceptions = options.RethrowHookExceptions;
+        Notices = new Ui.NoticeBoard(this);
         Current = this;
     }
 
@@ -65,6 +66,9 @@ public sealed class EngineContext : IDisposable
     public RoutineScheduler Routines { get; }
 
     public TweenRunner Tweens { get; }
+
+    /// <summary>Notices drawn over every scene; the render phase adds them last.</summary>
+    public Ui.NoticeBoard Notices { get; }
 
     /// <summary>What the current frame draws; rebuilt in the render phase.</summary>
     public Rendering.DrawList DrawList { get; } = new();

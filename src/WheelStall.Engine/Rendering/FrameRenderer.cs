@@ -8,8 +8,8 @@ namespace WheelStall.Engine.Rendering;
 /// Frame phase 10, the engine's half: rebuilds the context's draw list from the active, enabled
 /// drawables of the loaded scenes. World drawables come first, through the main camera, ordered
 /// by sorting layer, sorting order, distance from the camera (farther first) and hierarchy order;
-/// overlay drawables follow by sorting order, then hierarchy order, and the router's top layer (the
-/// focus ring) last. Without a main camera the
+/// overlay drawables follow by sorting order, then hierarchy order, then the router's top layer
+/// (the focus ring), and the context's notices last, over everything. Without a main camera the
 /// world pass is empty. Headless hosts use it as their presenter; window backends call
 /// <see cref="Build"/> and then draw the list. A steady frame allocates nothing.
 /// </summary>
@@ -79,6 +79,7 @@ public sealed class FrameRenderer : IFramePresenter
         // Drop references so destroyed drawables are not kept alive by the buffers.
         world.Clear();
         overlay.Clear();
+        _context.Notices.Emit(list);
     }
 
     private static void Append(ref Entry[] buffer, ref int count, in Entry entry)

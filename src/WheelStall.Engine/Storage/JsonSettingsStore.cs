@@ -4,61 +4,108 @@ using WheelStall.Engine.Logging;
 namespace WheelStall.Engine.Storage;
 
 /// <summary>
-/// Settings in a JSON file. A flush writes a temporary file beside it and renames it over the
-/// old one, so a crash mid-write leaves the previous file whole. A file that cannot be read is
-/// moved aside (kept, never deleted), one warning is logged, and the store starts empty.
+/// Settings in a JSON file, with the previous good save beside it as "<c>file.bak</c>".
+/// A flush writes a temporary file, syncs it, copies the current file to the backup, renames
+/// the temporary file over the current one and syncs the folder, so a crash at any point
+/// leaves a whole save. On start the current file is preferred; a damaged one (unreadable,
+/// unknown or missing sections, values of the wrong kind, a folder in its place) is moved
+/// aside, never deleted, the backup is read instead and every value that still reads in the
+/// damaged file is laid over it; one warning says so. When saving is impossible (the folder
+/// is read-only or cannot be made) <see cref="CannotSave"/> is raised once and play goes on.
 /// </summary>
 public sealed class JsonSettingsStore : MemorySettingsStore
 {
     private readonly string _path;
     private readonly Log _log;
+    private bool _currentFileIsGood;
+    private bool _cannotSaveTold;
+    private bool _syncWarned;
 
     public JsonSettingsStore(string path, Log log)
     {
-        _path = path;
+        _path = Path.GetFullPath(path);
         _log = log;
         Load();
     }
 
+    /// <summary>Raised once, on the first flush that could not write, with the folder it could not write to.</summary>
+    public event Action<string>? CannotSave;
+
     public string FilePath => _path;
+
+    public string BackupPath => _path + ".bak";
+
+    /// <summary>Whether the last flush reached the disk.</summary>
+    public bool LastFlushSaved { get; private set; } = true;
+
+    private string Folder => Path.GetDirectoryName(_path) ?? ".";
 
     private void Load()
     {
-        if (!File.Exists(_path))
+        var current = SettingsFile.Read(_path);
+        if (current.Kind == SettingsFileKind.Good)
         {
+            Data = current.Data!;
+            _currentFileIsGood = true;
             return;
         }
 
-        try
+        var backup = SettingsFile.Read(BackupPath);
+        var fromBackup = backup.Kind is SettingsFileKind.Good or SettingsFileKind.Damaged && backup.Data is not null;
+        if (fromBackup)
         {
-            var bytes = File.ReadAllBytes(_path);
-            var data = JsonSerializer.Deserialize(bytes, SettingsJsonContext.Default.SettingsData)
-                ?? throw new JsonException("the file holds no settings object");
-            Data = new SettingsData
+            Data = backup.Data!;
+        }
+
+        if (current.Kind == SettingsFileKind.Missing)
+        {
+            if (fromBackup)
             {
-                Ints = new Dictionary<string, int>(data.Ints ?? [], StringComparer.Ordinal),
-                Strings = new Dictionary<string, string>(data.Strings ?? [], StringComparer.Ordinal),
-            };
+                _log.Warning($"Settings file '{_path}' is missing; its backup '{BackupPath}' was read instead.");
+            }
+
+            return;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+
+        var aside = KeepAside();
+        var salvaged = 0;
+        foreach (var (key, value) in current.Data?.Ints ?? [])
         {
-            var aside = KeepAside();
-            _log.Warning($"Settings file '{_path}' could not be read ({ex.Message}); it was kept as '{aside}' and the game starts with fresh settings.");
+            SetInt(key, value);
+            salvaged++;
         }
+
+        foreach (var (key, value) in current.Data?.Strings ?? [])
+        {
+            SetString(key, value);
+            salvaged++;
+        }
+
+        var restored = fromBackup ? $"the backup '{BackupPath}' was read and {salvaged} readable value(s) of the damaged file laid over it"
+            : salvaged > 0 ? $"{salvaged} readable value(s) were kept"
+            : "the game starts with fresh settings";
+        _log.Warning($"Settings file '{_path}' is damaged ({current.Damage}); it was kept as '{aside}' and {restored}.");
     }
 
     private string KeepAside()
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var aside = $"{_path}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(aside); n++)
+        for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
         {
             aside = $"{_path}.corrupt-{stamp}-{n}";
         }
 
         try
         {
-            File.Move(_path, aside);
+            if (Directory.Exists(_path))
+            {
+                Directory.Move(_path, aside);
+            }
+            else
+            {
+                File.Move(_path, aside);
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -71,14 +118,10 @@ public sealed class JsonSettingsStore : MemorySettingsStore
     protected override void Persist()
     {
         var temp = _path + ".tmp";
+        var backupTemp = BackupPath + ".tmp";
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(_path));
-            if (!string.IsNullOrEmpty(dir))
-            {
-                Directory.CreateDirectory(dir);
-            }
-
+            Directory.CreateDirectory(Folder);
             var bytes = JsonSerializer.SerializeToUtf8Bytes(Data, SettingsJsonContext.Default.SettingsData);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -86,11 +129,50 @@ public sealed class JsonSettingsStore : MemorySettingsStore
                 stream.Flush(flushToDisk: true);
             }
 
+            // Only a file this run read whole or wrote itself becomes the backup.
+            if (_currentFileIsGood && File.Exists(_path))
+            {
+                File.Copy(_path, backupTemp, overwrite: true);
+                using (var copy = new FileStream(backupTemp, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+                {
+                    copy.Flush(flushToDisk: true);
+                }
+
+                File.Move(backupTemp, BackupPath, overwrite: true);
+            }
+
             File.Move(temp, _path, overwrite: true);
+            _currentFileIsGood = true;
+            LastFlushSaved = true;
+            if (FolderSync.Sync(Folder) is { } notSynced && !_syncWarned)
+            {
+                _syncWarned = true;
+                _log.Warning($"Settings were saved to '{_path}', but {notSynced}; a power cut could still undo the last save.");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Settings could not be saved to '{_path}': {ex.Message}");
+            LastFlushSaved = false;
+            DeleteQuietly(temp);
+            DeleteQuietly(backupTemp);
+            if (!_cannotSaveTold)
+            {
+                _cannotSaveTold = true;
+                _log.Error($"Settings could not be saved to '{_path}': {ex.Message} Play goes on; progress of this run is kept in memory only.");
+                CannotSave?.Invoke(Folder);
+            }
+        }
+    }
+
+    private static void DeleteQuietly(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more can be done in a folder that refuses writes.
         }
     }
 }

@@ -149,12 +149,13 @@ public sealed class MainObjectPool
     /// <summary>Tells the instance, moves it back under the pool's node at local zero and deactivates it; its scale is left alone.</summary>
     public void ReturnObjectToPool(SceneObject? instance)
     {
-        if (instance is null)
+        // A destroyed instance is ignored like none: re-parenting it would revive a dead object.
+        if (!instance.Exists())
         {
             return;
         }
 
-        instance.GetComponent<IMainPoolable>()?.OnReturnToPool();
+        instance!.GetComponent<IMainPoolable>()?.OnReturnToPool();
         if (parent.Exists())
         {
             instance.SetParent(parent, keepWorld: true);

@@ -32,7 +32,7 @@ public sealed class MainObjectPoolManager : PersistentSingleton<MainObjectPoolMa
     public SceneObject? PoolsParent => poolsParent;
 
     /// <summary>The pool registered under <paramref name="poolName"/>, or none.</summary>
-    public MainObjectPool? FindPool(string poolName) => nameDictionary.GetValueOrDefault(poolName);
+    public MainObjectPool? FindPool(string? poolName) => poolName is null ? null : nameDictionary.GetValueOrDefault(poolName);
 
     /// <summary>Takes an instance of <paramref name="template"/>, adding a pool of five for it when it has none.</summary>
     public SceneObject? Get(SceneObject? template)
@@ -54,15 +54,15 @@ public sealed class MainObjectPoolManager : PersistentSingleton<MainObjectPoolMa
     }
 
     /// <summary>Takes an instance from the pool of that name, building the pool from the pool list when needed.</summary>
-    public SceneObject? GetByName(string entityName)
+    public SceneObject? GetByName(string? entityName)
     {
-        if (!nameDictionary.ContainsKey(entityName))
+        if (FindPool(entityName) is null)
         {
             Log.Warning("未找到名称为 " + entityName + " 的对象池，尝试从数据中初始化", Object);
             InitializeByType(entityName);
         }
 
-        if (!nameDictionary.TryGetValue(entityName, out var pool))
+        if (FindPool(entityName) is not { } pool)
         {
             Log.Error("未找到名称为 " + entityName + " 的对象池！", Object);
             return null;
@@ -95,13 +95,14 @@ public sealed class MainObjectPoolManager : PersistentSingleton<MainObjectPoolMa
     /// <summary>Gives an instance back to the first pool whose template has the instance's name without "(Clone)"; an unknown name is left alone.</summary>
     public void Return(SceneObject? instance)
     {
-        if (instance is null)
+        // A destroyed instance is as good as none: taking it back would revive a dead object.
+        if (!instance.Exists())
         {
             Log.Warning("尝试回收空对象", Object);
             return;
         }
 
-        var name = instance.Name;
+        var name = instance!.Name;
         if (name.Contains(CloneSuffix, StringComparison.Ordinal))
         {
             name = name.Replace(CloneSuffix, string.Empty, StringComparison.Ordinal).Trim();
@@ -152,9 +153,9 @@ public sealed class MainObjectPoolManager : PersistentSingleton<MainObjectPoolMa
     }
 
     /// <summary>Makes sure the pool holds at least <paramref name="count"/> instances, all given back afterwards.</summary>
-    public void PreloadPool(string poolName, int count)
+    public void PreloadPool(string? poolName, int count)
     {
-        if (!nameDictionary.TryGetValue(poolName, out var pool))
+        if (FindPool(poolName) is not { } pool)
         {
             Log.Warning("对象池 " + poolName + " 不存在，无法预加载", Object);
             return;
@@ -234,26 +235,31 @@ public sealed class MainObjectPoolManager : PersistentSingleton<MainObjectPoolMa
         Log.Info(string.Format(CultureInfo.InvariantCulture, "初始化对象池: {0}, 大小: {1}", entry.Name, entry.Size), Object);
     }
 
-    private void Register(string poolName, SceneObject template, int size)
+    private void Register(string? poolName, SceneObject template, int size)
     {
         var pool = new MainObjectPool(template, size, Log);
         pool.InitializePool(CreatePoolParent(poolName));
         templateDictionary[template] = pool;
-        nameDictionary[poolName] = pool;
+
+        // A row without a name still gets its pool, reachable through its template.
+        if (poolName is not null)
+        {
+            nameDictionary[poolName] = pool;
+        }
     }
 
-    private SceneObject CreatePoolParent(string poolName) =>
+    private SceneObject CreatePoolParent(string? poolName) =>
         (poolsParent.Exists() ? poolsParent! : Object).CreateChild("Pool_" + poolName);
 
-    private void InitializeByType(string typeName)
+    private void InitializeByType(string? typeName)
     {
-        if (nameDictionary.ContainsKey(typeName))
+        if (typeName is not null && FindPool(typeName) is not null)
         {
             Log.Info("对象池 " + typeName + " 已经初始化过了", Object);
             return;
         }
 
-        foreach (var entry in poolData?.GetAllPoolData() ?? [])
+        foreach (var entry in typeName is null ? [] : poolData?.GetAllPoolData() ?? [])
         {
             if (entry is null || !string.Equals(entry.Name, typeName, StringComparison.Ordinal))
             {

@@ -43,7 +43,7 @@ public sealed class JsonSettingsStoreTests
     }
 
     [Fact]
-    public void AFlushWritesATemporaryFileAndRenamesItSoNoneIsLeftBehind()
+    public void AFlushWritesATemporaryFileAndRenamesItSoNoneIsLeftBehindAndThePreviousSaveIsTheBackup()
     {
         using var folder = new TempFolder();
         var path = folder.File("settings.json");
@@ -54,7 +54,9 @@ public sealed class JsonSettingsStoreTests
         store.SetInt(Coins, 2);
         store.Flush();
 
-        Assert.Equal(["settings.json"], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+        Assert.Equal(["settings.json", "settings.json.bak"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+        File.Move(path + ".bak", folder.File("previous.json"));
+        Assert.Equal(1, new JsonSettingsStore(folder.File("previous.json"), new Log()).GetInt(Coins));
     }
 
     [Fact]
@@ -80,19 +82,25 @@ public sealed class JsonSettingsStoreTests
         Assert.Equal(1, new JsonSettingsStore(path, new Log()).GetInt(Coins));
     }
 
-    public static TheoryData<string, byte[]> BadFiles => new()
+    // What a damaged file still holds of the coins (null: nothing reads).
+    public static TheoryData<string, byte[], int?> BadFiles => new()
     {
-        { "truncated mid-write", "{\"ints\":{\"PrizeWheelPrototype.Coins\":25"u8.ToArray() },
-        { "garbage bytes", [0xFF, 0x00, 0x13, 0x37, 0xC3, 0x28] },
-        { "empty file", [] },
-        { "json of another shape", "[1, 2, 3]"u8.ToArray() },
-        { "null document", "null"u8.ToArray() },
-        { "wrong value kind", "{\"ints\":{\"PrizeWheelPrototype.Coins\":\"many\"}}"u8.ToArray() },
+        { "truncated mid-write", "{\"ints\":{\"PrizeWheelPrototype.Coins\":25,\"b\":"u8.ToArray(), 25 },
+        { "garbage bytes", [0xFF, 0x00, 0x13, 0x37, 0xC3, 0x28], null },
+        { "empty file", [], null },
+        { "json of another shape", "[1, 2, 3]"u8.ToArray(), null },
+        { "null document", "null"u8.ToArray(), null },
+        { "wrong value kind", "{\"ints\":{\"PrizeWheelPrototype.Coins\":\"many\"},\"strings\":{}}"u8.ToArray(), null },
+        { "damaged section name", "{\"i<ts\":{\"PrizeWheelPrototype.Coins\":93},\"strings\":{}}"u8.ToArray(), 93 },
+        { "section missing", "{\"ints\":{\"PrizeWheelPrototype.Coins\":94}}"u8.ToArray(), 94 },
+        { "number written as text", "{\"ints\":{\"PrizeWheelPrototype.Coins\":\"95\"},\"strings\":{}}"u8.ToArray(), 95 },
+        { "section that is no object", "{\"ints\":{\"PrizeWheelPrototype.Coins\":96},\"strings\":7}"u8.ToArray(), 96 },
+        { "text after the object", "{\"ints\":{\"PrizeWheelPrototype.Coins\":97},\"strings\":{}}}x"u8.ToArray(), 97 },
     };
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void AnUnreadableFileIsKeptAsideAndTheNextRunStartsFreshWithOneWarning(string what, byte[] content)
+    public void ADamagedFileIsKeptAsideEveryReadableValueIsKeptAndOneWarningSaysSo(string what, byte[] content, int? salvagedCoins)
     {
         using var folder = new TempFolder();
         var path = folder.File("settings.json");
@@ -103,16 +111,144 @@ public sealed class JsonSettingsStoreTests
 
         var store = new JsonSettingsStore(path, log);
 
-        Assert.False(store.HasKey(Coins), what);
-        Assert.Single(sink.Warnings);
+        Assert.Equal(salvagedCoins, store.HasKey(Coins) ? store.GetInt(Coins) : null);
+        Assert.Contains("damaged", Assert.Single(sink.Warnings), StringComparison.Ordinal);
         Assert.Empty(sink.Errors);
         var aside = Assert.Single(Directory.GetFiles(folder.Path, "settings.json.corrupt-*"));
         Assert.Equal(content, File.ReadAllBytes(aside));
-        Assert.False(File.Exists(path));
+        Assert.False(File.Exists(path), what);
 
         store.SetInt(Coins, 7);
         store.Flush();
         Assert.Equal(7, new JsonSettingsStore(path, new Log()).GetInt(Coins));
+    }
+
+    [Fact]
+    public void AFileWithAByteOrderMarkReadsAsGood()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "{\"ints\":{\"PrizeWheelPrototype.Coins\":1284},\"strings\":{\"PrizeWheelPrototype.OwnedPrizeIds\":\"3,5\"}}"u8]);
+        var sink = new CapturingLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+
+        var store = new JsonSettingsStore(path, log);
+
+        Assert.Equal(1284, store.GetInt(Coins));
+        Assert.Equal("3,5", store.GetString(Owned));
+        Assert.Empty(sink.Entries);
+        Assert.Equal(["settings.json"], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\":{\"PrizeWheelPrototype.Coins\":", 300, "风车")]
+    [InlineData("{\"ints\":{\"PrizeWheelPrototype.Coins\":301},\"strings\":{\"PrizeWheelPrototype.OwnedPrizeIds\":", 301, "风车")]
+    [InlineData("{\"ints\":{\"PrizeWheelPrototype.Coins\":302},\"strings\":{\"PrizeWheelPrototype.OwnedPrizeIds\":\"风车,灯笼\"}", 302, "风车,灯笼")]
+    public void ADamagedFileWithAGoodBackupLosesAtMostTheLastSave(string damagedMain, int coins, string owned)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        var store = new JsonSettingsStore(path, new Log());
+        store.SetInt(Coins, 300);
+        store.SetString(Owned, "风车");
+        store.Flush();
+        store.SetInt(Coins, 303);
+        store.Flush();
+        File.WriteAllText(path, damagedMain);
+        var sink = new CapturingLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+
+        var next = new JsonSettingsStore(path, log);
+
+        Assert.Equal(coins, next.GetInt(Coins));
+        Assert.Equal(owned, next.GetString(Owned));
+        Assert.Contains("backup", Assert.Single(sink.Warnings), StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(folder.Path, "settings.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void AMissingFileWithABackupReadsTheBackup()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        var store = new JsonSettingsStore(path, new Log());
+        store.SetInt(Coins, 40);
+        store.Flush();
+        store.Flush();
+        File.Delete(path);
+        var sink = new CapturingLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+
+        Assert.Equal(40, new JsonSettingsStore(path, log).GetInt(Coins));
+        Assert.Single(sink.Warnings);
+    }
+
+    [Fact]
+    public void AFolderInTheFilesPlaceIsMovedAsideAndSavingWorksAgain()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        Directory.CreateDirectory(Path.Combine(path, "inside"));
+        var sink = new CapturingLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+
+        var store = new JsonSettingsStore(path, log);
+        store.SetInt(Coins, 8);
+        store.Flush();
+
+        Assert.Single(sink.Warnings);
+        Assert.Empty(sink.Errors);
+        Assert.True(store.LastFlushSaved);
+        Assert.Single(Directory.GetDirectories(folder.Path, "settings.json.corrupt-*"));
+        Assert.Equal(8, new JsonSettingsStore(path, new Log()).GetInt(Coins));
+    }
+
+    [Fact]
+    public async Task AFifoInTheFilesPlaceDoesNotBlockStartUp()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var store = await Task.Run(() => new JsonSettingsStore(path, new Log())).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.False(store.HasKey(Coins));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeMadeIsToldOnceAndLeavesNoTemporaryFile()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("blocker"), "a file where the data folder should be");
+        var path = Path.Combine(folder.File("blocker"), "WheelStall", "settings.json");
+        var sink = new CapturingLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        var store = new JsonSettingsStore(path, log);
+        var told = new List<string>();
+        store.CannotSave += told.Add;
+
+        store.SetInt(Coins, 9);
+        store.Flush();
+        store.Flush();
+
+        Assert.Equal([Path.GetDirectoryName(path)!], told);
+        Assert.Single(sink.Errors);
+        Assert.False(store.LastFlushSaved);
+        Assert.Equal(9, store.GetInt(Coins));
+        Assert.Equal(["blocker"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
     }
 
     [Fact]

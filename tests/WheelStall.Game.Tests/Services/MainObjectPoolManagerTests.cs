@@ -299,4 +299,52 @@ public sealed class MainObjectPoolManagerTests
         Assert.NotNull(service.GetByName("Ground"));
         Assert.Equal(2, service.FindPool("Ground")!.RuntimeSize);
     }
+
+    [Fact]
+    public void APoolRowWithoutANameStillGetsItsPoolAndTheRowsAfterItAreBuilt()
+    {
+        using var harness = new ServiceHarness();
+        var nameless = harness.Template("Templates/Nameless");
+        var ground = harness.Template("Templates/Ground");
+        var service = harness.CreatePoolService(Pools(
+            new PoolData { Name = null!, PoolObject = nameless, Size = 1 },
+            new PoolData { Name = "Ground", PoolObject = ground, Size = 2 }));
+
+        Assert.Equal(2, service.FindPool("Ground")!.RuntimeSize);
+        Assert.NotNull(service.Get(nameless));
+        Assert.Empty(harness.LogSink.Warnings);
+        Assert.Empty(harness.LogSink.Errors);
+    }
+
+    [Fact]
+    public void NoOperationRaisesForAMissingName()
+    {
+        var (harness, service, _) = GroundPool(1);
+        using var _h = harness;
+
+        Assert.Null(service.GetByName(null!));
+        service.PreloadPool(null!, 3);
+        Assert.Null(service.FindPool(null!));
+
+        Assert.Equal(["未找到名称为  的对象池，尝试从数据中初始化", "未找到名称为  的对象池数据", "对象池  不存在，无法预加载"], harness.LogSink.Warnings);
+        Assert.Equal(["未找到名称为  的对象池！"], harness.LogSink.Errors);
+    }
+
+    [Fact]
+    public void ReturningADestroyedInstanceWarnsAsForNoneAndLeavesItDead()
+    {
+        var (harness, service, _) = GroundPool(1);
+        using var _h = harness;
+        var level = harness.Scene.CreateObject("Level");
+        var taken = service.GetByName("Ground")!;
+        taken.SetParent(level);
+        level.Destroy();
+        harness.Step();
+
+        service.Return(taken);
+
+        Assert.Equal(["尝试回收空对象"], harness.LogSink.Warnings);
+        Assert.False(taken.IsAlive);
+        Assert.Empty(service.PoolsParent!.FindChild("Pool_Ground")!.Children);
+    }
 }

@@ -45,10 +45,15 @@ public sealed unsafe class Font
     /// <summary>Atlas pages made so far (for the backend and for tests).</summary>
     public IReadOnlyList<Rendering.Texture> AtlasPages => _atlas.Pages;
 
-    /// <summary>Reads a face from font bytes (the first face of a collection); null with a reason when they are not a font.</summary>
+    /// <summary>Reads a face from font bytes (the first face of a collection); null with a reason when they are not a sound font.</summary>
     public static Font? Load(FontFile file, out string? error)
     {
         error = null;
+        if (FontTableCheck.Problem(file.Data) is { } problem)
+        {
+            error = $"'{file.Name}': {problem}.";
+            return null;
+        }
 
         // The rasteriser keeps a raw pointer into the bytes: a pinned copy stays put for the font's life.
         var data = GC.AllocateArray<byte>(file.Data.Length, pinned: true);

@@ -6,12 +6,15 @@ namespace WheelStall.Engine.Ui.Text;
 /// <summary>
 /// The fonts of one context: the default regular and bold faces (loaded on first use from
 /// <see cref="RegularPath"/> and <see cref="BoldPath"/>) and one <see cref="Font"/> per font file.
-/// A missing or unreadable default is logged once; labels then draw no text instead of failing.
+/// A missing or refused default is logged once and the other face stands in for it; with
+/// neither, labels draw no text instead of failing and a notice says so once, in the dot font.
 /// </summary>
 public sealed class FontLibrary
 {
     public const string RegularPath = "Fonts/GameFont-Regular";
     public const string BoldPath = "Fonts/GameFont-Bold";
+    public const string NoFontNotice = "找不到可用的字体，文字无法显示";
+    public const string NoFontFallbackNotice = "FONT MISSING OR DAMAGED - TEXT CANNOT BE SHOWN";
 
     private readonly EngineContext _context;
     private readonly Dictionary<FontFile, Font?> _fonts = new(ReferenceEqualityComparer.Instance);
@@ -19,6 +22,7 @@ public sealed class FontLibrary
     private Font? _bold;
     private bool _regularLoaded;
     private bool _boldLoaded;
+    private bool _noFontTold;
 
     internal FontLibrary(EngineContext context) => _context = context;
 
@@ -52,6 +56,19 @@ public sealed class FontLibrary
         }
     }
 
+    /// <summary>The default face of a style, else the other default face; null (told once on screen) when there is neither.</summary>
+    public Font? For(FontStyle style)
+    {
+        var font = style == FontStyle.Bold ? Bold ?? Regular : Regular ?? Bold;
+        if (font is null && _regularLoaded && _boldLoaded && !_noFontTold)
+        {
+            _noFontTold = true;
+            _context.Notices.Tell(NoFontNotice, NoFontFallbackNotice);
+        }
+
+        return font;
+    }
+
     /// <summary>Replaces the default faces (tests, or a game that keeps its font elsewhere).</summary>
     public void SetDefaults(Font? regular, Font? bold = null)
     {
@@ -77,7 +94,7 @@ public sealed class FontLibrary
         var font = Font.Load(file, out var error);
         if (error is not null)
         {
-            _context.Log.Error($"Font {error} Text in it draws nothing.");
+            _context.Log.Error($"Font {error} It is refused; the other face stands in where there is one.");
         }
 
         _fonts[file] = font;
@@ -91,7 +108,7 @@ public sealed class FontLibrary
         {
             if (required)
             {
-                _context.Log.Error($"Font '{path}' is missing; labels draw no text.");
+                _context.Log.Error($"Font '{path}' is missing; the other face stands in where there is one.");
             }
 
             return null;

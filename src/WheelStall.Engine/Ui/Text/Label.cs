@@ -92,7 +92,7 @@ public sealed class Label : Graphic
             }
 
             var fonts = UiSystem.Install(Context).Fonts;
-            return _fontStyle == FontStyle.Bold ? fonts.Bold ?? fonts.Regular : fonts.Regular;
+            return fonts.For(_fontStyle);
         }
     }
 
