@@ -39,6 +39,7 @@ public static class GameApp
             RethrowHookExceptions = false,
         });
         settings.CannotSave += folder => context.Notices.Tell(CannotSaveNotice.Text(folder), CannotSaveNotice.FallbackText(folder));
+        settings.ProbeWritable();
         // Ctrl+C ends the run like closing the window, so progress is still flushed.
         ConsoleCancelEventHandler stop = (_, e) =>
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using StbImageSharp;
 using WheelStall.Engine.Audio;
+using WheelStall.Engine.Logging;
 using WheelStall.Engine.Rendering;
 
 namespace WheelStall.Engine.Resources;
@@ -12,6 +13,12 @@ public static class AssetDecoders
     public static Sprite? DecodeSprite(string name, byte[] png, string? sidecarJson, out string? error)
     {
         error = null;
+        if (PngChunks.Problem(png) is { } problem)
+        {
+            error = $"not a readable PNG ({problem})";
+            return null;
+        }
+
         ImageResult image;
         try
         {
@@ -19,7 +26,7 @@ public static class AssetDecoders
         }
         catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
         {
-            error = $"not a readable PNG ({ex.Message})";
+            error = $"not a readable PNG ({LogText.Reason(ex, "the image data is damaged")})";
             return null;
         }
 
@@ -32,7 +39,7 @@ public static class AssetDecoders
             }
             catch (JsonException ex)
             {
-                error = $"sidecar ignored ({ex.Message})";
+                error = $"sidecar ignored ({LogText.Reason(ex, "the sidecar is malformed")})";
             }
         }
 

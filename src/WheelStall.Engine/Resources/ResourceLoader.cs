@@ -11,7 +11,7 @@ namespace WheelStall.Engine.Resources;
 /// Loads assets of a kind by resource path ("Sprites/Goods/风车", no extension) from the
 /// resource folder. Each (kind, path) is loaded once and shared. An absent file, a file of
 /// another kind, an unreadable file or a path that leaves the folder gives null; unreadable
-/// files are logged once. Kinds built in: <see cref="Sprite"/> (PNG + sidecar),
+/// files and missing sprites and clips are logged once, each with a printable reason. Kinds built in: <see cref="Sprite"/> (PNG + sidecar),
 /// <see cref="AudioClip"/> (WAV, OGG), <see cref="FontFile"/> (TTF, OTF) and object templates
 /// (<see cref="SceneObject"/>, registered as builders); more kinds are registered by their owners.
 /// </summary>
@@ -140,6 +140,7 @@ public sealed class ResourceLoader
         var png = ReadBytes(path, ".png");
         if (png is null)
         {
+            WarnIfMissing("Sprite", path, ".png");
             return null;
         }
 
@@ -162,8 +163,21 @@ public sealed class ResourceLoader
         {
             _log.Warning($"Audio clip '{path}' is not a readable WAV or OGG file.");
         }
+        else if (clip is null)
+        {
+            _log.Warning($"Audio clip '{path}' is missing: no file '{path}.wav' or '{path}.ogg' in the resource folder.");
+        }
 
         return clip;
+    }
+
+    // A file that exists but could not be read has been reported by ReadBytes already.
+    private void WarnIfMissing(string kind, string path, string extension)
+    {
+        if (Resolve(path, extension) is not { } file || !File.Exists(file))
+        {
+            _log.Warning($"{kind} '{path}' is missing: no file '{path}{extension}' in the resource folder.");
+        }
     }
 
     private FontFile? LoadFont(string path)

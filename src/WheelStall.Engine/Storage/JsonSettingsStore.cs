@@ -28,7 +28,7 @@ public sealed class JsonSettingsStore : MemorySettingsStore
         Load();
     }
 
-    /// <summary>Raised once, on the first flush that could not write, with the folder it could not write to.</summary>
+    /// <summary>Raised once, on the first flush (or probe) that could not write, with the folder it could not write to.</summary>
     public event Action<string>? CannotSave;
 
     public string FilePath => _path;
@@ -155,13 +155,41 @@ public sealed class JsonSettingsStore : MemorySettingsStore
             LastFlushSaved = false;
             DeleteQuietly(temp);
             DeleteQuietly(backupTemp);
-            if (!_cannotSaveTold)
-            {
-                _cannotSaveTold = true;
-                _log.Error($"Settings could not be saved to '{_path}': {ex.Message} Play goes on; progress of this run is kept in memory only.");
-                CannotSave?.Invoke(Folder);
-            }
+            TellCannotSave(ex);
         }
+    }
+
+    /// <summary>Tries a write in the folder without touching the save, so a folder that refuses writes is told at start, not at the first save.</summary>
+    public bool ProbeWritable()
+    {
+        var probe = _path + ".probe";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DeleteQuietly(probe);
+            TellCannotSave(ex);
+            return false;
+        }
+    }
+
+    private void TellCannotSave(Exception ex)
+    {
+        if (_cannotSaveTold)
+        {
+            return;
+        }
+
+        _cannotSaveTold = true;
+        _log.Error($"Settings cannot be saved to '{_path}': {ex.Message} Play goes on; progress of this run is kept in memory only.");
+        CannotSave?.Invoke(Folder);
     }
 
     private static void DeleteQuietly(string file)

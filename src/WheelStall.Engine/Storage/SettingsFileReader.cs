@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using WheelStall.Engine.Logging;
 
 namespace WheelStall.Engine.Storage;
 
@@ -69,7 +70,7 @@ internal static class SettingsFileReader
             };
             if (kind == EntryKind.AsWritten)
             {
-                state.Fault($"unknown section '{Printable(section)}'");
+                state.Fault($"unknown section '{LogText.Printable(section)}'");
             }
             else if ((kind == EntryKind.Int && seenInts) || (kind == EntryKind.String && seenStrings))
             {
@@ -84,7 +85,7 @@ internal static class SettingsFileReader
             }
             else
             {
-                state.Fault($"section '{Printable(section)}' is not a list of values");
+                state.Fault($"section '{LogText.Printable(section)}' is not a list of values");
                 reader.Skip();
             }
         }
@@ -121,18 +122,18 @@ internal static class SettingsFileReader
                     state.Keep(key, number, null);
                     break;
                 case JsonTokenType.Number when kind == EntryKind.String:
-                    state.Fault($"'{Printable(key)}' holds a number where text belongs");
+                    state.Fault($"'{LogText.Printable(key)}' holds a number where text belongs");
                     state.Keep(key, null, Encoding.UTF8.GetString(reader.ValueSpan));
                     break;
                 case JsonTokenType.String when kind != EntryKind.Int:
                     state.Keep(key, null, reader.GetString()!);
                     break;
                 case JsonTokenType.String when int.TryParse(reader.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed):
-                    state.Fault($"'{Printable(key)}' holds text where a number belongs");
+                    state.Fault($"'{LogText.Printable(key)}' holds text where a number belongs");
                     state.Keep(key, parsed, null);
                     break;
                 default:
-                    state.Fault($"'{Printable(key)}' holds a value of the wrong kind");
+                    state.Fault($"'{LogText.Printable(key)}' holds a value of the wrong kind");
                     reader.Skip();
                     break;
             }
@@ -142,18 +143,6 @@ internal static class SettingsFileReader
         {
             throw new JsonException("a section is not closed");
         }
-    }
-
-    // Damaged names can hold control characters; the log and the screen get them escaped.
-    private static string Printable(string text)
-    {
-        var builder = new StringBuilder(text.Length);
-        foreach (var c in text)
-        {
-            builder.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c);
-        }
-
-        return builder.ToString();
     }
 
     private enum EntryKind
@@ -177,7 +166,7 @@ internal static class SettingsFileReader
             if (repeated)
             {
                 // A key may hold one kind only; the later entry wins, as it did before.
-                Fault($"'{Printable(key)}' appears twice");
+                Fault($"'{LogText.Printable(key)}' appears twice");
                 Data.Ints.Remove(key);
                 Data.Strings.Remove(key);
             }

@@ -17,7 +17,7 @@ public sealed class NoticeBoard
 {
     public const float ShowSeconds = 12f;
     private const float ReferenceHeight = 1080f;
-    private const float TextPixels = 30f;
+    private const float TextPixels = 34f;
     private const float Margin = 14f;
 
     private static readonly Color Backdrop = new(0.08f, 0.05f, 0.04f, 0.82f);

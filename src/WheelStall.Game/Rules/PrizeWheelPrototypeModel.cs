@@ -52,7 +52,7 @@ public sealed class PrizeWheelPrototypeModel
     /// <summary>Builds from the main table, the settings store and the random generator of the current context.</summary>
     public PrizeWheelPrototypeModel()
         : this(
-            MainResourceLoader.LoadAsset<GameMainExcelDataAsset>(DataPaths.GetResourcePath(DataAssetKey.GameMainExcel)),
+            MainTableLoader.Load(),
             EngineContext.Current?.Settings ?? new MemorySettingsStore(),
             EngineContext.Current?.Random ?? new GameRandom())
     {

@@ -97,6 +97,52 @@ public sealed class ResourceLoaderTests : IDisposable
         Assert.Single(_sink.Errors);
     }
 
+    [Theory]
+    [InlineData("Sprites/Goods/灯笼", "Sprite 'Sprites/Goods/灯笼' is missing")]
+    [InlineData("Sprites/Wheel/disc", "Sprite 'Sprites/Wheel/disc' is missing")]
+    public void AMissingSpriteIsOneWarningNamingIt(string path, string start)
+    {
+        Assert.Null(_context.Resources.Load<Sprite>(path));
+        Assert.Null(_context.Resources.Load<Sprite>(path));
+
+        Assert.StartsWith(start, Assert.Single(_sink.Warnings), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AMissingClipIsOneWarningNamingIt()
+    {
+        Assert.Null(_context.Resources.Load<AudioClip>("Audio/Gone"));
+        Assert.Null(_context.Resources.Load<AudioClip>("Audio/Gone"));
+
+        Assert.StartsWith("Audio clip 'Audio/Gone' is missing", Assert.Single(_sink.Warnings), StringComparison.Ordinal);
+    }
+
+    // Bytes of the good PNG kept (negative: all but that many), or garbled from an offset.
+    [Theory]
+    [InlineData(40, -1)]
+    [InlineData(100, -1)]
+    [InlineData(-5, -1)]
+    [InlineData(int.MaxValue, 8)]
+    [InlineData(int.MaxValue, 0)]
+    public void ACutShortOrGarbledSpriteIsOneWarningWithAPrintableReason(int keep, int garbleAt)
+    {
+        var png = AssetFiles.Png(40, 20);
+        png = png[..(keep < 0 ? png.Length + keep : Math.Min(keep, png.Length))];
+        for (var i = Math.Max(garbleAt, 0); garbleAt >= 0 && i < Math.Min(garbleAt + 16, png.Length); i++)
+        {
+            png[i] ^= 0xA5;
+        }
+
+        Write("Sprites/Goods/Damaged.png", png);
+
+        Assert.Null(_context.Resources.Load<Sprite>("Sprites/Goods/Damaged"));
+
+        var warning = Assert.Single(_sink.Warnings);
+        Assert.StartsWith("Sprite 'Sprites/Goods/Damaged': not a readable PNG (", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain(warning, char.IsControl);
+        Assert.DoesNotContain("()", warning, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ATemplateIsBuiltOnceIntoTheTemplateStoreAndNamedAfterTheLastPathPart()
     {

@@ -240,6 +240,7 @@ public sealed class JsonSettingsStoreTests
         var told = new List<string>();
         store.CannotSave += told.Add;
 
+        Assert.False(store.ProbeWritable());
         store.SetInt(Coins, 9);
         store.Flush();
         store.Flush();
