@@ -31,6 +31,21 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void Alt_and_enter_switch_the_window_to_fullscreen_and_press_nothing()
+    {
+        using var ui = new UiFixture();
+        var (start, _, _) = Column(ui);
+        var clicks = 0;
+        start.Click.AddListener(() => clicks++);
+        ui.Ui.Navigation.Select(start);
+
+        ui.Input.PressKey(Key.LeftAlt);
+        Press(ui, Key.Enter);
+
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
     public void Arrows_and_the_pad_move_down_the_column_stop_at_its_end_and_climb_back()
     {
         using var ui = new UiFixture();

@@ -38,9 +38,11 @@ public static class NavigationInput
     {
         if (keyboard)
         {
+            // Alt+Enter is the window's fullscreen switch, not a press.
+            var alt = input.IsHeld(Key.LeftAlt) || input.IsHeld(Key.RightAlt);
             foreach (var (key, action) in Keys)
             {
-                if (input.WasPressed(key))
+                if (input.WasPressed(key) && !(alt && key == Key.Enter))
                 {
                     actions.Add(action);
                 }
