@@ -17,7 +17,7 @@ namespace WheelStall.Content;
 public static class GoodsPanelBuilder
 {
     public const float ListLeft = 24f;
-    public const float ListBottom = 24f;
+    public const float ListBottom = 16f;
     public const float ListWidth = 930f;
     public const float ListHeight = 206f;
     public const float CellWidth = 150f;

@@ -15,12 +15,16 @@ namespace WheelStall.Content;
 /// </summary>
 public static class QueueStageBuilder
 {
-    public const float QueueFloorY = -3.6f;
+    /// <summary>The customers' ground: high enough that the goods list along the bottom never hides their feet.</summary>
+    public const float QueueFloorY = -2.8f;
+
+    /// <summary>The keeper stands lower, behind the counter's left end.</summary>
+    public const float KeeperFloorY = -3.6f;
     public const float FrontPlaceX = -3.1f;
     public const float PlaceSpacing = 1.75f;
     public const int PlaceCount = 4;
     /// <summary>The keeper's node sits at his chest, so thrown knives and beams aimed at him land there.</summary>
-    public static readonly Vector3 KeeperPosition = new(-0.9f, QueueFloorY + KeeperChestHeight, 0f);
+    public static readonly Vector3 KeeperPosition = new(-0.9f, KeeperFloorY + KeeperChestHeight, 0f);
 
     private const float KeeperChestHeight = 1.2f;
 

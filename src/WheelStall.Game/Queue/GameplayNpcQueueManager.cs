@@ -344,6 +344,7 @@ public sealed class GameplayNpcQueueManager : Component
         if (leaving.Exists())
         {
             leaving.SetQueueCanvasVisible(false);
+            leaving.SendBehindStall();
             var arrived = false;
             leaving.MoveTo(GameplayNpcLeavePosition.Calculate(queuePoints[0].Transform.Position, leaving.Object, leaveOffsetX), moveSpeed, () => arrived = true);
             if (!arrived)

@@ -46,6 +46,8 @@ public sealed class GameplayNpcView : Component
     public const string PlayerNormalExpressionName = "石墩_普通表情";
     public const string PlayerHurtExpressionName = "石墩_受伤";
     public const string PlayerVfxName = "vfx";
+    /// <summary>How far a leaving figure's sprites drop in the drawing order: below the counter and the keeper, above the street.</summary>
+    public const int BehindStallOrderShift = 40;
     public const float SpecialSettlementDurationSeconds = 0.75f;
     public const float KnifeRotationDegrees = 720f;
 
@@ -123,6 +125,17 @@ public sealed class GameplayNpcView : Component
     {
         GoodsIcons.EnsureSearched(Object);
         GoodsIcons.Refresh(getMerchantShopItems?.Invoke() ?? [], OnMerchantGoodsClicked);
+    }
+
+    /// <summary>Draws the figure behind the stall (counter, keeper, wheel) for its walk off past them; it is destroyed at the end of it.</summary>
+    public void SendBehindStall()
+    {
+        var renderers = new List<SpriteRenderer>();
+        Object.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers)
+        {
+            renderer.SortingOrder -= BehindStallOrderShift;
+        }
     }
 
     // Canvases and bubbles.

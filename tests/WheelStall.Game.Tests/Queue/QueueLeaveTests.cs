@@ -85,6 +85,34 @@ public sealed class QueueLeaveTests
         Assert.True(second.Object.FindDeep(GameplayNpcView.StartLotteryButtonName)!.GetComponent<Button>()!.Interactable);
     }
 
+    [Fact]
+    public void ALeavingCustomerWalksOffBehindTheKeeperAndTheCounterWhileTheQueueIsDrawnInFrontOfThem()
+    {
+        using var queue = new QueueSceneHarness();
+        queue.Initialize();
+        queue.Settle();
+        var leaving = queue.Views[0];
+        var waiting = queue.Views[1];
+        var stallOrders = new[] { "石墩_身体", "摊位_柜台" }
+            .SelectMany(name => Renderers(queue.Game.Find(name)))
+            .Select(renderer => renderer.SortingOrder)
+            .ToList();
+        Assert.All(Renderers(waiting.Object), renderer => Assert.True(renderer.SortingOrder > stallOrders.Max()));
+
+        Assert.True(queue.Manager.TryLeaveFrontNpc());
+        queue.Game.RunUntil(() => leaving.IsMoving);
+
+        Assert.All(Renderers(leaving.Object), renderer => Assert.True(renderer.SortingOrder < stallOrders.Min(), $"{renderer.Object.Name} draws over the stall"));
+        Assert.All(Renderers(waiting.Object), renderer => Assert.True(renderer.SortingOrder > stallOrders.Max()));
+    }
+
+    private static List<SpriteRenderer> Renderers(SceneObject root)
+    {
+        var renderers = new List<SpriteRenderer>();
+        root.GetComponentsInChildren(renderers, includeInactive: true);
+        return renderers;
+    }
+
     [Theory]
     [InlineData(PrizeWheelPrototypeSettlementResult.Satisfied, 1.0)]
     [InlineData(PrizeWheelPrototypeSettlementResult.Unsatisfied, 0.0)]
