@@ -35,8 +35,19 @@ public sealed class Canvas : Component, IDrawable
 
     public DrawSpace Space => RenderMode == CanvasRenderMode.ScreenOverlay ? DrawSpace.Overlay : DrawSpace.World;
 
-    /// <summary>Screen pixels per canvas unit of a screen-overlay canvas: the geometric mean of the width and height ratios to the reference, so neither axis dominates.</summary>
+    /// <summary>
+    /// Screen pixels per canvas unit of a screen-overlay canvas: the geometric mean of the width and
+    /// height ratios to the reference, so neither axis dominates; the smaller ratio when
+    /// <see cref="FitsWholeReference"/> is set.
+    /// </summary>
     public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>
+    /// When set, a screen-overlay canvas scales by the smaller of the width and height ratios: the
+    /// whole reference rect fits in the window at any shape, and the extra room lies beside it or
+    /// above and below. Off by default.
+    /// </summary>
+    public bool FitsWholeReference { get; set; }
 
     public RectTransform RectTransform => _rect ??= Object.GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
 
@@ -143,7 +154,9 @@ public sealed class Canvas : Component, IDrawable
     {
         var width = Math.Max(1, Context.App.ScreenWidth);
         var height = Math.Max(1, Context.App.ScreenHeight);
-        ScaleFactor = MathF.Sqrt(width / ReferenceWidth * (height / ReferenceHeight));
+        ScaleFactor = FitsWholeReference
+            ? MathF.Min(width / ReferenceWidth, height / ReferenceHeight)
+            : MathF.Sqrt(width / ReferenceWidth * (height / ReferenceHeight));
         var rect = RectTransform;
         rect.AnchorMin = new Vector2(0.5f);
         rect.AnchorMax = new Vector2(0.5f);

@@ -20,7 +20,10 @@ public static class GamePlayScene
         QueueStageBuilder.Build(scene);
 
         var canvas = scene.CreateObject(CanvasName);
-        canvas.AddComponent<Canvas>().RenderMode = CanvasRenderMode.ScreenOverlay;
+        // One scale with the world's camera: the whole screen fits at any window shape.
+        var screenCanvas = canvas.AddComponent<Canvas>();
+        screenCanvas.RenderMode = CanvasRenderMode.ScreenOverlay;
+        screenCanvas.FitsWholeReference = true;
         var panel = UiNodeBuilder.Stretched(canvas, GamePlayPanelName);
 
         // The wheel's composition root and its per-frame driver live on the screen's object.

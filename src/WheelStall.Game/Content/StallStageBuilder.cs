@@ -1,12 +1,14 @@
 using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
+using WheelStall.Ui;
 
 namespace WheelStall.Content;
 
 /// <summary>
 /// The world of the gameplay scene: the main camera (orthographic, looking down −z, 100 screen
-/// pixels per world unit at 1080 lines), the night-market street, and the stall with its awning
+/// pixels per world unit at 1080 lines; opened up to keep the 16:9 stall in view at other
+/// window shapes), the night-market street (grown to fill the view), and the stall with its awning
 /// and counter framing the wheel in the centre-right. The left of the street is the queue's.
 /// </summary>
 public static class StallStageBuilder
@@ -33,13 +35,19 @@ public static class StallStageBuilder
         var camera = node.AddComponent<Camera>();
         camera.OrthographicSize = CameraHalfHeight;
         camera.Background = Color.FromBytes(24, 20, 48);
+        node.AddComponent<StallViewFit>().frameHalfHeight = CameraHalfHeight;
         return camera;
     }
 
     public static void BuildStreet(Scene scene)
     {
         var resources = scene.Context.Resources;
-        AddSprite(scene.CreateObject("G_街道背景"), resources.Load<Sprite>("Sprites/Backgrounds/street"), Vector3.Zero, BackgroundOrder);
+        var street = AddSprite(scene.CreateObject("G_街道背景"), resources.Load<Sprite>("Sprites/Backgrounds/street"), Vector3.Zero, BackgroundOrder);
+        if (scene.FindComponent<StallViewFit>() is { } fit)
+        {
+            fit.backdrop = street.GetComponent<SpriteRenderer>();
+        }
+
         var stall = scene.CreateObject("G_摊位");
         var awningBottom = CameraHalfHeight - (AwningHeight * StallDressingScale);
         var awning = AddSprite(stall.CreateChild("摊位_顶棚"), resources.Load<Sprite>("Sprites/Backgrounds/stall_awning"), new Vector3(WheelWorldX, awningBottom, 0f), AwningOrder);

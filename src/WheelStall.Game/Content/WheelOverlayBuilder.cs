@@ -49,7 +49,8 @@ public static class WheelOverlayBuilder
 
     private static void BuildDialogBoard(SceneObject panel, ResourceLoader resources)
     {
-        var board = Rect(panel, "Prototype_DialogBoard", TopCenter, TopCenter, new Vector2(WheelScreenOffsetX, -128f), new Vector2(780f, 116f));
+        // Tied to the screen's centre, as the wheel is, so at any window shape it stays over the wheel.
+        var board = Rect(panel, "Prototype_DialogBoard", Center, TopCenter, new Vector2(WheelScreenOffsetX, 412f), new Vector2(780f, 116f));
         Image(board, Sprite(resources, "Sprites/Ui/panel_dark"), Backdrop, ImageType.Sliced);
         var text = Label(Stretched(board, PrizeWheelPrototypeUIView.DialogTextName, 18f), string.Empty, 30f, TextAnchor.MiddleCenter, Ink);
         text.LineSpacing = 1.1f;
@@ -57,8 +58,9 @@ public static class WheelOverlayBuilder
 
     private static void BuildVisitorCard(SceneObject startPanel, ResourceLoader resources)
     {
-        // Below the dialog board's corner (which ends 244 units down) and above the glove's arrow pad.
-        var card = Rect(startPanel, "Prototype_访客卡片", TopRight, TopRight, new Vector2(-20f, -256f), new Vector2(320f, 550f));
+        // At the right edge, level with the wheel: below the dialog board's corner (which ends 296
+        // units above the centre) and above the glove's arrow pad in the corner.
+        var card = Rect(startPanel, "Prototype_访客卡片", new Vector2(1f, 0.5f), TopRight, new Vector2(-20f, 284f), new Vector2(320f, 550f));
         Image(card, Sprite(resources, "Sprites/Ui/panel_dark"), Backdrop, ImageType.Sliced);
 
         var pointer = Rect(card, PrizeWheelPrototypeUIView.ContinueDrawPointerName, TopCenter, BottomCenter, new Vector2(0f, -112f), new Vector2(64f, 80f));

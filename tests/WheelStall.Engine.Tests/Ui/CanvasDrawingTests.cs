@@ -25,6 +25,27 @@ public sealed class CanvasDrawingTests
         AssertNear(new Vector2(740, 410), quads[1].P2);
     }
 
+    [Theory]
+    [InlineData(1000, 750, 1920f, 1440f)]
+    [InlineData(1700, 600, 3060f, 1080f)]
+    [InlineData(1280, 720, 1920f, 1080f)]
+    [InlineData(900, 900, 1920f, 1920f)]
+    public void A_canvas_that_fits_the_whole_reference_keeps_it_inside_any_window_shape(int width, int height, float canvasWidth, float canvasHeight)
+    {
+        using var ui = new UiFixture(width, height);
+        ui.Canvas.FitsWholeReference = true;
+        var corner = ui.Node("TopRight", null, Vector2.Zero, new Vector2(100, 100));
+        corner.AnchorMin = corner.AnchorMax = corner.Pivot = Vector2.One;
+        corner.Object.AddComponent<Image>();
+
+        var quad = ui.Draw().Quads[0];
+
+        Assert.Equal(MathF.Min(width / 1920f, height / 1080f), ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(canvasWidth, ui.Canvas.RectTransform.SizeDelta.X, 1);
+        Assert.Equal(canvasHeight, ui.Canvas.RectTransform.SizeDelta.Y, 1);
+        AssertNear(new Vector2(width, height), quad.P2);
+    }
+
     [Fact]
     public void Canvas_group_opacity_multiplies_down_the_tree_and_zero_draws_nothing()
     {
