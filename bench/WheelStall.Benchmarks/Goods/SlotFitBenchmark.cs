@@ -1,69 +1,60 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using WheelStall.Benchmarks.Gameplay;
 using WheelStall.Content;
-using WheelStall.Engine.Core;
-using WheelStall.Engine.Physics;
-using WheelStall.Engine.Rendering;
 using WheelStall.Goods;
 
 namespace WheelStall.Benchmarks.Goods;
 
 // Not sealed: BenchmarkDotNet derives from benchmark classes.
 /// <summary>
-/// One whole slot fitting search, as run once per placement: a shipped goods outline (traced from
-/// its sprite) fitted into a real wheel sector collider (slot 2, turned 90°), or the sprite's box
-/// when the outline is ignored. The search reuses its lists, so a fit should allocate nothing.
+/// Slot fitting as the game runs it, for every shipped goods outline on every slot of the real
+/// wheel after the real start-up: a goods item made from the screen's item template (its traced
+/// collider paths and body), put on each slot in turn and fitted there. One operation is one
+/// placement; the worst good is the row to read.
 /// </summary>
 [MemoryDiagnoser]
 public class SlotFitBenchmark
 {
-    private EngineContext _context = null!;
-    private ColliderSlotGeometry _slots = null!;
-    private SlotFitSearch _search = null!;
-    private List<Vector2[]> _outline = null!;
-    private Bounds _spriteBounds;
+    private GameplaySession _session = null!;
+    private RuntimePreparedItem _item = null!;
 
-    [Params("pinwheel", "plush_panda")]
+    [ParamsSource(nameof(AllGoods))]
     public string Goods { get; set; } = "pinwheel";
+
+    /// <summary>Every goods sprite shipped with the game except the miss card, which is never fitted.</summary>
+    public static IEnumerable<string> AllGoods() =>
+        Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Resources", "Sprites", "Goods"), "*.png")
+            .Select(Path.GetFileNameWithoutExtension)
+            .OfType<string>()
+            .Where(name => name != "miss")
+            .Order(StringComparer.Ordinal);
 
     [GlobalSetup]
     public void Setup()
     {
-        _context = EngineContext.CreateHeadless(seed: 3);
-        var scene = _context.Scenes.ActiveScene;
-        var slot = scene.CreateObject("Slot");
-        slot.Transform.LocalPosition = new Vector3(3f, -0.3f, 0f);
-        slot.Transform.LocalEulerZ = -90f;
-        var collider = slot.AddComponent<PolygonCollider>();
-        collider.SetPaths([WheelWorldBuilder.SectorPath()]);
-        _slots = new ColliderSlotGeometry(collider);
-        var sprite = _context.Resources.Load<Sprite>("Sprites/Goods/" + Goods) ?? throw new InvalidOperationException("Missing goods sprite " + Goods);
-        _outline = [.. sprite.Outlines];
-        _spriteBounds = sprite.LocalBounds;
-        _search = new SlotFitSearch();
+        _session = new GameplaySession();
+        var bootstrap = _session.Bootstrap;
+        var prize = bootstrap.Model!.Prizes.First(p => p.WorldSprite?.Name.EndsWith("/" + Goods, StringComparison.Ordinal) == true);
+        var item = _session.Context.Scenes.Instantiate(GoodsItemTemplateBuilder.Build(_session.Context), bootstrap.GetSlotWorldPosition(0), Quaternion.Identity);
+        item.SetParent(_session.Find(PrepareGoodsRuntimePanel.RuntimeItemsRootName), keepWorld: true);
+        _item = item.AddComponent<RuntimePreparedItem>();
+        _item.Initialize(prize, bootstrap, null);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _context.Dispose();
+    public void Cleanup() => _session.Dispose();
 
-    [Benchmark(Baseline = true)]
-    public float FitTracedOutline() =>
-        _search.FitInsideSlot(_slots, 0, _outline, Vector2.Zero, _spriteBounds, SlotFitPose.Unparented(Vector3.One, 0f)).ScaleMultiplier;
-
-    [Benchmark]
-    public float FitSpriteBox() =>
-        _search.FitInsideSlot(_slots, 0, [], Vector2.Zero, _spriteBounds, SlotFitPose.Unparented(Vector3.One, 0f)).ScaleMultiplier;
-
-    private sealed class ColliderSlotGeometry(PolygonCollider collider) : ISlotFitGeometry
+    [Benchmark(OperationsPerInvoke = 8)]
+    public float FitOnEverySlot()
     {
-        public bool TryGetSlotWorldBounds(int slotIndex, out Bounds bounds)
+        var scale = 0f;
+        for (var slot = 0; slot < 8; slot++)
         {
-            bounds = collider.WorldBounds;
-            return bounds.Size.X > 0f && bounds.Size.Y > 0f;
+            _item.PlaceFromWheelState(slot, animateScale: false);
+            scale += _item.LastSlotFit!.Value.ScaleMultiplier;
         }
 
-        public Vector3 GetSlotWorldPosition(int slotIndex) => collider.WorldBounds.Center;
-
-        public bool IsSlotWorldPointInside(int slotIndex, Vector2 worldPoint) => collider.OverlapPoint(worldPoint);
+        return scale;
     }
 }

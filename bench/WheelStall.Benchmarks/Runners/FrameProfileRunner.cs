@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+using WheelStall.Benchmarks.Gameplay;
+
+namespace WheelStall.Benchmarks.Runners;
+
+/// <summary>
+/// Plays rounds of the real game headless and times every frame: per round step the frame
+/// count, median, 99th percentile and worst CPU time and the bytes allocated, the worst frames
+/// with the step they belong to, and what a whole round allocates. Run with
+/// `-- profile [rounds]` in a Release build.
+/// </summary>
+public static class FrameProfileRunner
+{
+    public static void Run(int rounds)
+    {
+        var frames = new List<(string Step, double Micros, long Bytes)>();
+        var step = "start-up";
+        var stopwatch = new Stopwatch();
+        using var session = new GameplaySession(Engine.Core.EngineContext.CreateHeadless(7), host =>
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            stopwatch.Restart();
+            host.Step(GameplaySession.Frame);
+            stopwatch.Stop();
+            frames.Add((step, stopwatch.Elapsed.TotalMicroseconds, GC.GetAllocatedBytesForCurrentThread() - bytes));
+        });
+
+        // One warm-up round: first-time glyphs and templates belong to start-up, not to play.
+        session.PlayRound();
+        frames.Clear();
+        var roundBytes = new List<long>();
+        for (var r = 0; r < rounds; r++)
+        {
+            var before = frames.Count;
+            step = "round start";
+            foreach (var name in session.Round())
+            {
+                step = name;
+            }
+
+            roundBytes.Add(frames.Skip(before).Sum(f => f.Bytes));
+        }
+
+        Console.WriteLine($"{frames.Count} frames in {rounds} rounds");
+        Console.WriteLine("step                 frames   median µs   p99 µs    max µs   bytes  frames>0B");
+        foreach (var group in frames.GroupBy(f => f.Step))
+        {
+            var times = group.Select(f => f.Micros).Order().ToList();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{group.Key,-20} {times.Count,6} {Percentile(times, 0.5),11:F1} {Percentile(times, 0.99),8:F1} {times[^1],9:F1} {group.Sum(f => f.Bytes),7} {group.Count(f => f.Bytes > 0),10}"));
+        }
+
+        var all = frames.Select(f => f.Micros).Order().ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"all frames: median {Percentile(all, 0.5):F1} µs, p99 {Percentile(all, 0.99):F1} µs, max {all[^1]:F1} µs"));
+        Console.WriteLine("worst frames: " + string.Join(", ", frames.OrderByDescending(f => f.Micros).Take(12)
+            .Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Step} {f.Micros:F0} µs"))));
+        Console.WriteLine("bytes per round: " + string.Join(", ", roundBytes));
+    }
+
+    private static double Percentile(List<double> sorted, double q) => sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
+}
