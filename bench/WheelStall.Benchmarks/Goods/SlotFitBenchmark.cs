@@ -37,7 +37,9 @@ public class SlotFitBenchmark
         var bootstrap = _session.Bootstrap;
         var prize = bootstrap.Model!.Prizes.First(p => p.WorldSprite?.Name.EndsWith("/" + Goods, StringComparison.Ordinal) == true);
         var item = _session.Context.Scenes.Instantiate(GoodsItemTemplateBuilder.Build(_session.Context), bootstrap.GetSlotWorldPosition(0), Quaternion.Identity);
-        item.SetParent(_session.Find(PrepareGoodsRuntimePanel.RuntimeItemsRootName), keepWorld: true);
+        // Where the goods panel hangs its items: under the wheel's "Items" node.
+        var wheel = _session.Find(PrepareGoodsRuntimePanel.RuntimeWheelRootName);
+        item.SetParent(wheel.FindChild(PrepareGoodsRuntimePanel.RuntimeItemsRootName) ?? wheel.CreateChild(PrepareGoodsRuntimePanel.RuntimeItemsRootName), keepWorld: true);
         _item = item.AddComponent<RuntimePreparedItem>();
         _item.Initialize(prize, bootstrap, null);
     }

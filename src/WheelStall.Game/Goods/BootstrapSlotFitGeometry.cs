@@ -1,5 +1,6 @@
 using System.Numerics;
 using WheelStall.Engine.Core;
+using WheelStall.Engine.Physics;
 using WheelStall.Wheel;
 
 namespace WheelStall.Goods;
@@ -12,4 +13,22 @@ public sealed class BootstrapSlotFitGeometry(PrizeWheelPrototypeBootstrap bootst
     public Vector3 GetSlotWorldPosition(int slotIndex) => bootstrap.GetSlotWorldPosition(slotIndex);
 
     public bool IsSlotWorldPointInside(int slotIndex, Vector2 worldPoint) => bootstrap.IsSlotWorldPointInside(slotIndex, worldPoint);
+
+    // Only an enabled polygon collider answers the point test with its own paths.
+    public bool TryGetSlotWorldOutline(int slotIndex, SlotWorldOutline outline)
+    {
+        if (bootstrap.WorldView?.GetSlotCollider(slotIndex) is not PolygonCollider { IsActiveAndEnabled: true, PathCount: > 0 } collider)
+        {
+            return false;
+        }
+
+        outline.Clear();
+        var matrix = collider.Transform.LocalToWorld;
+        for (var p = 0; p < collider.PathCount; p++)
+        {
+            outline.AddPath(collider.GetPath(p), collider.Offset, matrix);
+        }
+
+        return true;
+    }
 }

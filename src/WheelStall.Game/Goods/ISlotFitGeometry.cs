@@ -3,7 +3,7 @@ using WheelStall.Engine.Core;
 
 namespace WheelStall.Goods;
 
-/// <summary>The three slot queries the fitting search asks of the wheel.</summary>
+/// <summary>The slot queries the fitting search asks of the wheel.</summary>
 public interface ISlotFitGeometry
 {
     /// <summary>The axis-aligned world box of the slot's outline; false for an invalid slot or an empty box.</summary>
@@ -13,4 +13,11 @@ public interface ISlotFitGeometry
     Vector3 GetSlotWorldPosition(int slotIndex);
 
     bool IsSlotWorldPointInside(int slotIndex, Vector2 worldPoint);
+
+    /// <summary>
+    /// Fills <paramref name="outline"/> with the polygon that <see cref="IsSlotWorldPointInside"/>
+    /// tests, in world space; false when the slot has no such polygon, and the search then asks
+    /// only point tests.
+    /// </summary>
+    bool TryGetSlotWorldOutline(int slotIndex, SlotWorldOutline outline);
 }

@@ -7,24 +7,38 @@ namespace WheelStall.Goods;
 /// Turns and scales a goods outline so that all of it lies inside a wheel slot, as large as
 /// possible and near the slot's centre. Tries up to 26 candidate centres × 24 angles; for each
 /// the largest safe scale comes from doubling then bisection against the slot's point test.
-/// Deterministic, and it reuses its two working lists from fit to fit.
+/// Deterministic, and it reuses its working lists from fit to fit.
 /// </summary>
+/// <remarks>
+/// When the slot's outline is a known polygon, each probe point moves along a ray from the
+/// candidate centre as the scale grows, so one pass over the outline's edges per point tells
+/// below which scale the point is surely inside and above which it is surely outside. Those
+/// bounds answer almost every doubling and bisection step without a point test, and a candidate
+/// whose bound cannot beat the best so far by the tie-break is skipped. The chosen fit is the
+/// one the plain search finds, up to the rounding of a test that lands on the outline itself.
+/// </remarks>
 public sealed class SlotFitSearch
 {
     private static readonly Quaternion[] FitRotations = BuildFitRotations();
 
-    private readonly List<Vector2> fitLocalPoints = [];
-    private readonly List<Vector2> fitCandidateCenters = [];
+    private readonly SlotFitProbes probes = new();
+    private readonly SlotWorldOutline slotOutline = new();
     private ISlotFitGeometry slots = null!;
     private SlotFitPose pose;
     private Matrix4x4 parentWorldToLocal = Matrix4x4.Identity;
     private int lastOutsidePointIndex;
+    private bool hasSlotOutline;
+
+    // Row a × point count + i: probe i's world offset from the visual centre at angle a and multiplier 1.
+    private Vector2[] rayDirections = [];
+    private float surelyInsideBelow;
+    private float surelyOutsideAbove;
 
     /// <summary>Probe points of the last search, in the item's local space.</summary>
-    public IReadOnlyList<Vector2> FitLocalPoints => fitLocalPoints;
+    public IReadOnlyList<Vector2> FitLocalPoints => probes.FitLocalPoints;
 
     /// <summary>Candidate centres of the last search, in world space, the slot's own centre first when it is inside.</summary>
-    public IReadOnlyList<Vector2> FitCandidateCenters => fitCandidateCenters;
+    public IReadOnlyList<Vector2> FitCandidateCenters => probes.FitCandidateCenters;
 
     /// <summary>
     /// Searches the fit for an item whose collider has <paramref name="colliderPaths"/> (local,
@@ -38,25 +52,42 @@ public sealed class SlotFitSearch
         lastOutsidePointIndex = 0;
         parentWorldToLocal = pose.HasParent && Matrix4x4.Invert(pose.ParentLocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
         if (!slots.TryGetSlotWorldBounds(slotIndex, out var slotBounds) || !(slotBounds.Size.X > 0f) || !(slotBounds.Size.Y > 0f)
-            || !TryCollectFitLocalPoints(colliderPaths, colliderOffset, spriteBounds)
-            || !TryBuildFitCandidateCenters(slotIndex, slotBounds))
+            || !probes.TryCollectFitLocalPoints(colliderPaths, colliderOffset, spriteBounds)
+            || !probes.TryBuildFitCandidateCenters(slots, slotIndex, slotBounds))
         {
             return ApplyFallbackSlotFit(slotIndex);
         }
 
         var slotPosition = slots.GetSlotWorldPosition(slotIndex);
-        var fitLocalVisualCenter = GetFitLocalVisualCenter(spriteBounds);
+        var fitLocalVisualCenter = probes.GetFitLocalVisualCenter(spriteBounds);
+        hasSlotOutline = slots.TryGetSlotWorldOutline(slotIndex, slotOutline);
+        if (hasSlotOutline)
+        {
+            BuildRayDirections(fitLocalVisualCenter);
+        }
+
         var bestScale = 0f;
         var bestDistanceSqr = float.PositiveInfinity;
         var bestCenter = Vector2.Zero;
         var bestAngle = 0;
-        for (var c = 0; c < fitCandidateCenters.Count; c++)
+        var centers = probes.FitCandidateCenters;
+        for (var c = 0; c < centers.Count; c++)
         {
-            var center = fitCandidateCenters[c];
+            var center = centers[c];
             var distanceSqr = Vector2.DistanceSquared(center, new Vector2(slotPosition.X, slotPosition.Y));
+            if (hasSlotOutline)
+            {
+                slotOutline.SetRayOrigin(center);
+            }
+
             for (var a = 0; a < FitRotations.Length; a++)
             {
-                var scale = FindMaxSafeScaleMultiplier(slotIndex, center, FitRotations[a], fitLocalVisualCenter);
+                if (hasSlotOutline && !TryBoundScaleAlongRays(a, bestScale, distanceSqr >= bestDistanceSqr))
+                {
+                    continue;
+                }
+
+                var scale = FindMaxSafeScaleMultiplier(slotIndex, center, a, fitLocalVisualCenter);
                 if (!float.IsFinite(scale) || scale <= 0f)
                 {
                     continue;
@@ -103,104 +134,70 @@ public sealed class SlotFitSearch
             || (candidateCenterDistanceSqr < bestCenterDistanceSqr && gain >= -RuntimePreparedItem.ScaleComparisonEpsilon);
     }
 
-    private bool TryCollectFitLocalPoints(IReadOnlyList<Vector2[]> colliderPaths, Vector2 colliderOffset, Bounds? spriteBounds)
+    private void BuildRayDirections(Vector2 fitLocalVisualCenter)
     {
-        fitLocalPoints.Clear();
-        for (var i = 0; i < colliderPaths.Count; i++)
+        var points = probes.FitLocalPoints;
+        var count = points.Count;
+        if (rayDirections.Length < FitRotations.Length * count)
         {
-            AddFitPathPoints(colliderPaths[i], colliderOffset);
+            rayDirections = new Vector2[FitRotations.Length * count];
         }
 
-        if (fitLocalPoints.Count == 0 && spriteBounds is { } bounds)
+        for (var a = 0; a < FitRotations.Length; a++)
         {
-            AddSpriteBoundsFitPoints(bounds);
-        }
-
-        return fitLocalPoints.Count > 0;
-    }
-
-    // Midpoints keep a long straight edge from poking out between two vertices that are inside.
-    private void AddFitPathPoints(Vector2[] path, Vector2 offset)
-    {
-        for (var i = 0; i < path.Length; i++)
-        {
-            var next = path[(i + 1) % path.Length];
-            AddUniqueFitLocalPoint(path[i] + offset);
-            AddUniqueFitLocalPoint(((path[i] + next) * 0.5f) + offset);
-        }
-    }
-
-    private void AddSpriteBoundsFitPoints(Bounds bounds)
-    {
-        var min = bounds.Min;
-        var max = bounds.Max;
-        var center = bounds.Center;
-        AddUniqueFitLocalPoint(new Vector2(min.X, min.Y));
-        AddUniqueFitLocalPoint(new Vector2(min.X, center.Y));
-        AddUniqueFitLocalPoint(new Vector2(min.X, max.Y));
-        AddUniqueFitLocalPoint(new Vector2(center.X, max.Y));
-        AddUniqueFitLocalPoint(new Vector2(max.X, max.Y));
-        AddUniqueFitLocalPoint(new Vector2(max.X, center.Y));
-        AddUniqueFitLocalPoint(new Vector2(max.X, min.Y));
-        AddUniqueFitLocalPoint(new Vector2(center.X, min.Y));
-    }
-
-    private void AddUniqueFitLocalPoint(Vector2 point)
-    {
-        if (!IsNearAny(fitLocalPoints, point))
-        {
-            fitLocalPoints.Add(point);
-        }
-    }
-
-    private bool TryBuildFitCandidateCenters(int slotIndex, Bounds slotBounds)
-    {
-        fitCandidateCenters.Clear();
-        var slotPosition = slots.GetSlotWorldPosition(slotIndex);
-        AddFitCandidateCenter(slotIndex, new Vector2(slotPosition.X, slotPosition.Y));
-        var steps = RuntimePreparedItem.FitCenterGridResolution - 1;
-        for (var i = 0; i <= steps; i++)
-        {
-            for (var j = 0; j <= steps; j++)
+            // Only the matrix's linear part moves a point away from the visual centre, in proportion to the multiplier.
+            var matrix = BuildCandidateWorldMatrix(new Vector3(0f, 0f, pose.Depth), FitRotations[a], 1f);
+            for (var i = 0; i < count; i++)
             {
-                var x = float.Lerp(slotBounds.Min.X, slotBounds.Max.X, (float)i / steps);
-                var y = float.Lerp(slotBounds.Min.Y, slotBounds.Max.Y, (float)j / steps);
-                AddFitCandidateCenter(slotIndex, new Vector2(x, y));
+                var offset = Vector3.TransformNormal(new Vector3(points[i] - fitLocalVisualCenter, 0f), matrix);
+                rayDirections[(a * count) + i] = new Vector2(offset.X, offset.Y);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Bounds the multipliers at the current ray origin and angle <paramref name="angle"/>: below
+    /// the least first crossing every probe is inside, above the least last crossing one is
+    /// outside. False, with the pass cut short, once the bound shows the candidate cannot beat
+    /// the best scale by the tie-break (by more than the epsilon when it is no nearer).
+    /// </summary>
+    private bool TryBoundScaleAlongRays(int angle, float bestScale, bool needsClearGain)
+    {
+        var count = probes.FitLocalPoints.Count;
+        var row = angle * count;
+        var insideBelow = float.PositiveInfinity;
+        var outsideAbove = float.PositiveInfinity;
+        var limiting = lastOutsidePointIndex;
+        for (var n = 0; n < count; n++)
+        {
+            var i = (lastOutsidePointIndex + n) % count;
+            slotOutline.GetCrossings(rayDirections[row + i], out var first, out var last);
+            insideBelow = MathF.Min(insideBelow, first);
+            if (last < outsideAbove)
+            {
+                outsideAbove = last;
+                limiting = i;
+                if (bestScale > 0f && CannotWin(outsideAbove - bestScale, needsClearGain))
+                {
+                    lastOutsidePointIndex = limiting;
+                    return false;
+                }
             }
         }
 
-        return fitCandidateCenters.Count > 0;
+        lastOutsidePointIndex = limiting;
+        surelyInsideBelow = insideBelow;
+        surelyOutsideAbove = outsideAbove;
+        return true;
     }
 
-    private void AddFitCandidateCenter(int slotIndex, Vector2 center)
+    private static bool CannotWin(float largestGain, bool needsClearGain) => needsClearGain
+        ? largestGain <= RuntimePreparedItem.ScaleComparisonEpsilon
+        : largestGain < -RuntimePreparedItem.ScaleComparisonEpsilon;
+
+    private float FindMaxSafeScaleMultiplier(int slotIndex, Vector2 targetVisualCenter, int angle, Vector2 fitLocalVisualCenter)
     {
-        if (slots.IsSlotWorldPointInside(slotIndex, center) && !IsNearAny(fitCandidateCenters, center))
-        {
-            fitCandidateCenters.Add(center);
-        }
-    }
-
-    private Vector2 GetFitLocalVisualCenter(Bounds? spriteBounds)
-    {
-        if (fitLocalPoints.Count == 0)
-        {
-            return spriteBounds is { } bounds ? new Vector2(bounds.Center.X, bounds.Center.Y) : Vector2.Zero;
-        }
-
-        var min = fitLocalPoints[0];
-        var max = min;
-        for (var i = 1; i < fitLocalPoints.Count; i++)
-        {
-            min = Vector2.Min(min, fitLocalPoints[i]);
-            max = Vector2.Max(max, fitLocalPoints[i]);
-        }
-
-        return (min + max) * 0.5f;
-    }
-
-    private float FindMaxSafeScaleMultiplier(int slotIndex, Vector2 targetVisualCenter, Quaternion worldRotation, Vector2 fitLocalVisualCenter)
-    {
-        var high = FindSafeScaleUpperBound(slotIndex, targetVisualCenter, worldRotation, fitLocalVisualCenter);
+        var high = FindSafeScaleUpperBound(slotIndex, targetVisualCenter, angle, fitLocalVisualCenter);
         if (!float.IsFinite(high) || high <= 0f)
         {
             return 0f;
@@ -211,7 +208,7 @@ public sealed class SlotFitSearch
         for (var i = 0; i < RuntimePreparedItem.FitScaleSearchIterations; i++)
         {
             var mid = (low + high) * 0.5f;
-            if (DoesFitInsideSlot(slotIndex, targetVisualCenter, worldRotation, mid, fitLocalVisualCenter))
+            if (FitsAt(slotIndex, targetVisualCenter, angle, mid, fitLocalVisualCenter))
             {
                 low = mid;
             }
@@ -224,12 +221,12 @@ public sealed class SlotFitSearch
         return low >= RuntimePreparedItem.MinimumFitScaleMultiplier ? low : 0f;
     }
 
-    private float FindSafeScaleUpperBound(int slotIndex, Vector2 targetVisualCenter, Quaternion worldRotation, Vector2 fitLocalVisualCenter)
+    private float FindSafeScaleUpperBound(int slotIndex, Vector2 targetVisualCenter, int angle, Vector2 fitLocalVisualCenter)
     {
         var scale = 1f;
         for (var i = 0; i < RuntimePreparedItem.FitScaleSearchIterations; i++)
         {
-            if (!DoesFitInsideSlot(slotIndex, targetVisualCenter, worldRotation, scale, fitLocalVisualCenter))
+            if (!FitsAt(slotIndex, targetVisualCenter, angle, scale, fitLocalVisualCenter))
             {
                 return scale;
             }
@@ -238,6 +235,25 @@ public sealed class SlotFitSearch
         }
 
         return scale;
+    }
+
+    // With the outline's bounds only a multiplier between them needs the slot's point test.
+    private bool FitsAt(int slotIndex, Vector2 targetVisualCenter, int angle, float scaleMultiplier, Vector2 fitLocalVisualCenter)
+    {
+        if (hasSlotOutline && float.IsFinite(scaleMultiplier) && scaleMultiplier >= 0f)
+        {
+            if (scaleMultiplier > surelyOutsideAbove)
+            {
+                return false;
+            }
+
+            if (scaleMultiplier < surelyInsideBelow)
+            {
+                return true;
+            }
+        }
+
+        return DoesFitInsideSlot(slotIndex, targetVisualCenter, FitRotations[angle], scaleMultiplier, fitLocalVisualCenter);
     }
 
     private bool DoesFitInsideSlot(int slotIndex, Vector2 targetVisualCenter, Quaternion worldRotation, float scaleMultiplier, Vector2 fitLocalVisualCenter)
@@ -250,11 +266,12 @@ public sealed class SlotFitSearch
         // All points must be inside, so the order of the tests cannot change the answer; the point
         // that stuck out last time is the likeliest to stick out again and is tried first.
         var matrix = BuildVisualCenterAlignedWorldMatrix(targetVisualCenter, worldRotation, scaleMultiplier, fitLocalVisualCenter);
-        var count = fitLocalPoints.Count;
+        var points = probes.FitLocalPoints;
+        var count = points.Count;
         for (var n = 0; n < count; n++)
         {
             var i = (lastOutsidePointIndex + n) % count;
-            var world = Vector3.Transform(new Vector3(fitLocalPoints[i], 0f), matrix);
+            var world = Vector3.Transform(new Vector3(points[i], 0f), matrix);
             if (!slots.IsSlotWorldPointInside(slotIndex, new Vector2(world.X, world.Y)))
             {
                 lastOutsidePointIndex = i;
@@ -301,19 +318,6 @@ public sealed class SlotFitSearch
         var slot = slots.GetSlotWorldPosition(slotIndex);
         var multiplier = RuntimePreparedItem.FallbackScaleMultiplier;
         return new SlotFit(true, slot, Quaternion.Identity, BuildFitLocalScale(multiplier), multiplier, 0f, new Vector2(slot.X, slot.Y));
-    }
-
-    private static bool IsNearAny(List<Vector2> points, Vector2 point)
-    {
-        for (var i = 0; i < points.Count; i++)
-        {
-            if (Vector2.DistanceSquared(points[i], point) <= RuntimePreparedItem.DuplicateFitPointSqrDistance)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static Quaternion[] BuildFitRotations()

@@ -186,6 +186,9 @@ public sealed class PrizeWheelPrototypeWorldView : Component
     public bool IsSlotWorldPointInside(int slotIndex, Vector2 worldPoint) =>
         IsValidSlot(slotIndex) && slotColliders[slotIndex].OverlapPoint(worldPoint);
 
+    /// <summary>The collider that is slot <paramref name="slotIndex"/>'s outline; none for a slot that is not valid.</summary>
+    public Collider2D? GetSlotCollider(int slotIndex) => IsValidSlot(slotIndex) ? slotColliders[slotIndex] : null;
+
     /// <summary>The rejection shake; always starts from the wheel's rest position, so quick repeats never drift.</summary>
     public void ShakeWheel()
     {

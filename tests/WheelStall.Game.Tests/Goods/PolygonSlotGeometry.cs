@@ -32,6 +32,9 @@ internal sealed class PolygonSlotGeometry(params Vector2[][] slots) : ISlotFitGe
         return bounds.Size.X > 0f && bounds.Size.Y > 0f;
     }
 
+    /// <summary>Whether the search may see the polygons; without them it asks only point tests.</summary>
+    public bool ShowsOutlines { get; init; } = true;
+
     public Vector3 GetSlotWorldPosition(int slotIndex) =>
         TryGetSlotWorldBounds(slotIndex, out var bounds) ? bounds.Center : Vector3.Zero;
 
@@ -56,5 +59,17 @@ internal sealed class PolygonSlotGeometry(params Vector2[][] slots) : ISlotFitGe
         }
 
         return inside;
+    }
+
+    public bool TryGetSlotWorldOutline(int slotIndex, SlotWorldOutline outline)
+    {
+        if (!ShowsOutlines || slotIndex < 0 || slotIndex >= slots.Length)
+        {
+            return false;
+        }
+
+        outline.Clear();
+        outline.AddPath(slots[slotIndex], Vector2.Zero, Matrix4x4.Identity);
+        return true;
     }
 }
