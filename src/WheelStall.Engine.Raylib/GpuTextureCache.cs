@@ -6,11 +6,19 @@ namespace WheelStall.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine textures, made on first draw and refreshed when the texture's version
-/// moves (glyph atlases grow while the game runs). All copies are released with the cache.
+/// moves (glyph atlases grow while the game runs). Once a texture is on the GPU its CPU copy is
+/// dropped where it can be decoded again. Copies not drawn for a while can be evicted; a later
+/// draw uploads them again. All copies are released with the cache.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
     private readonly List<Texture> _uploaded = [];
+    private int _frame;
+
+    /// <summary>Frames counted by <see cref="BeginFrame"/>.</summary>
+    public int Frame => _frame;
+
+    public void BeginFrame() => _frame++;
 
     /// <summary>The GPU texture id for <paramref name="texture"/>, uploading or refreshing it first.</summary>
     public unsafe uint Resolve(Texture texture)
@@ -27,6 +35,7 @@ internal sealed class GpuTextureCache : IDisposable
                 texture.BackendVersion = texture.Version;
             }
 
+            gpu.LastDrawnFrame = _frame;
             return gpu.Texture.Id;
         }
 
@@ -46,10 +55,25 @@ internal sealed class GpuTextureCache : IDisposable
 
         Native.SetTextureFilter(uploaded, TextureFilter.Bilinear);
         Native.SetTextureWrap(uploaded, TextureWrap.Clamp);
-        texture.BackendHandle = new GpuTexture(uploaded);
+        texture.BackendHandle = new GpuTexture(uploaded) { LastDrawnFrame = _frame };
         texture.BackendVersion = texture.Version;
+        texture.ReleasePixels();
         _uploaded.Add(texture);
         return uploaded.Id;
+    }
+
+    /// <summary>Releases the GPU copy of every texture last drawn before <paramref name="frame"/>.</summary>
+    public void EvictNotDrawnSince(int frame)
+    {
+        for (var i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            var texture = _uploaded[i];
+            if (texture.BackendHandle is GpuTexture gpu && gpu.LastDrawnFrame < frame)
+            {
+                Release(texture, gpu);
+                _uploaded.RemoveAt(i);
+            }
+        }
     }
 
     public void Dispose()
@@ -58,14 +82,24 @@ internal sealed class GpuTextureCache : IDisposable
         {
             if (texture.BackendHandle is GpuTexture gpu)
             {
-                Native.UnloadTexture(gpu.Texture);
-                texture.BackendHandle = null;
-                texture.BackendVersion = -1;
+                Release(texture, gpu);
             }
         }
 
         _uploaded.Clear();
     }
 
-    private sealed record GpuTexture(Texture2D Texture);
+    private static void Release(Texture texture, GpuTexture gpu)
+    {
+        Native.UnloadTexture(gpu.Texture);
+        texture.BackendHandle = null;
+        texture.BackendVersion = -1;
+    }
+
+    private sealed class GpuTexture(Texture2D texture)
+    {
+        public Texture2D Texture { get; } = texture;
+
+        public int LastDrawnFrame { get; set; }
+    }
 }

@@ -9,7 +9,8 @@ namespace WheelStall.Engine.Raylib;
 /// <summary>
 /// Frame phase 10 on screen: rebuilds the draw list, clears to the camera's background, paints
 /// the quads and shows the frame. A pending screenshot is read back from the finished frame
-/// just before it is shown.
+/// just before it is shown. A few frames after the active scene changes, the GPU copies of
+/// textures the new scene has not drawn (the previous scene's) are evicted.
 /// </summary>
 public sealed class RaylibPresenter : IFramePresenter, IDisposable
 {
@@ -17,7 +18,12 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     private readonly FrameRenderer _renderer;
     private readonly GpuTextureCache _textures = new();
     private readonly QuadPainter _painter;
+    // Frames the new scene draws before the textures it has not used are evicted.
+    private const int EvictionDelayFrames = 3;
+
     private string? _screenshotPath;
+    private Scene? _scene;
+    private int _sceneFirstFrame;
 
     public RaylibPresenter(EngineContext context)
     {
@@ -38,6 +44,8 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
 
     public void Present()
     {
+        _textures.BeginFrame();
+        EvictPreviousSceneTextures();
         _renderer.Build();
         var list = _context.DrawList;
         Native.BeginDrawing();
@@ -52,6 +60,20 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
         }
 
         Native.EndDrawing();
+    }
+
+    private void EvictPreviousSceneTextures()
+    {
+        var scene = _context.Scenes.ActiveScene;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _sceneFirstFrame = _textures.Frame;
+        }
+        else if (_textures.Frame == _sceneFirstFrame + EvictionDelayFrames)
+        {
+            _textures.EvictNotDrawnSince(_sceneFirstFrame);
+        }
     }
 
     private void SaveScreenshot(string path)

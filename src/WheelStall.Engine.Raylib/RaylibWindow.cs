@@ -45,7 +45,12 @@ public sealed class RaylibWindow : IDisposable
 
         RaylibLogBridge.Attach(log);
         // Vsync keeps fast monitors from tearing; the frame-rate target still paces the loop.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (options.Hidden)
         {
             flags |= ConfigFlags.HiddenWindow;

@@ -11,6 +11,9 @@ public sealed class WindowOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>Asks for 4× multisampling. Off by default: the sprites carry their own antialiased edges.</summary>
+    public bool Msaa { get; init; }
+
     public string Title { get; init; } = DefaultTitle;
 
     /// <summary>Keeps the window off screen (tests); drawing and screenshots still work.</summary>

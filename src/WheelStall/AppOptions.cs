@@ -6,7 +6,7 @@ namespace WheelStall.App;
 public sealed class AppOptions
 {
     public const string Usage =
-        "Usage: WheelStall [--data-dir DIR] [--windowed WxH | --fullscreen] [--test-tools] [--seed N]\n" +
+        "Usage: WheelStall [--data-dir DIR] [--windowed WxH | --fullscreen] [--msaa] [--test-tools] [--seed N]\n" +
         "                  [--headless --frames N] [--screenshot FILE --frames N]";
 
     public string? DataDirectory { get; private set; }
@@ -16,6 +16,9 @@ public sealed class AppOptions
     public int WindowHeight { get; private set; } = 720;
 
     public bool Fullscreen { get; private set; }
+
+    /// <summary>4× multisampling; off by default, since the sprites are antialiased already and it costs fill rate and memory.</summary>
+    public bool Msaa { get; private set; }
 
     public bool TestTools { get; private set; }
 
@@ -52,6 +55,9 @@ public sealed class AppOptions
                     break;
                 case "--fullscreen":
                     options.Fullscreen = true;
+                    break;
+                case "--msaa":
+                    options.Msaa = true;
                     break;
                 case "--test-tools":
                     options.TestTools = true;

@@ -81,7 +81,7 @@ public static class GameApp
 
     private static int RunWindowed(EngineContext context, AppOptions options)
     {
-        var window = new WindowOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
+        var window = new WindowOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen, Msaa = options.Msaa };
         using var backend = RaylibBackend.Install(context, window);
         if (backend is null)
         {

@@ -7,13 +7,14 @@ public sealed class AppOptionsTests
     [Fact]
     public void TheFullCommandLineIsRead()
     {
-        var options = AppOptions.Parse(["--data-dir", "/tmp/ws", "--windowed", "1600×900", "--test-tools", "--seed", "42", "--screenshot", "shot.png", "--frames", "30"], out var error);
+        var options = AppOptions.Parse(["--data-dir", "/tmp/ws", "--windowed", "1600×900", "--msaa", "--test-tools", "--seed", "42", "--screenshot", "shot.png", "--frames", "30"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(options);
         Assert.Equal("/tmp/ws", options.DataDirectory);
         Assert.Equal((1600, 900), (options.WindowWidth, options.WindowHeight));
         Assert.True(options.TestTools);
+        Assert.True(options.Msaa);
         Assert.Equal(42, options.Seed);
         Assert.Equal("shot.png", options.ScreenshotPath);
         Assert.Equal(30, options.Frames);
@@ -25,7 +26,7 @@ public sealed class AppOptionsTests
     {
         var options = AppOptions.Parse([], out var error);
         Assert.Null(error);
-        Assert.Equal((1280, 720, false), (options!.WindowWidth, options.WindowHeight, options.Fullscreen));
+        Assert.Equal((1280, 720, false, false), (options!.WindowWidth, options.WindowHeight, options.Fullscreen, options.Msaa));
     }
 
     [Theory]

@@ -10,7 +10,11 @@ namespace WheelStall.Engine.Resources;
 /// <summary>Turns asset files into engine objects. Each returns null for a file it cannot read.</summary>
 public static class AssetDecoders
 {
-    public static Sprite? DecodeSprite(string name, byte[] png, string? sidecarJson, out string? error)
+    /// <summary>
+    /// A sprite from a PNG and its sidecar. With <paramref name="readPngAgain"/> its texture may
+    /// drop its pixels after upload and decode them again from a fresh read.
+    /// </summary>
+    public static Sprite? DecodeSprite(string name, byte[] png, string? sidecarJson, out string? error, Func<byte[]?>? readPngAgain = null)
     {
         error = null;
         if (PngChunks.Problem(png) is { } problem)
@@ -43,7 +47,7 @@ public static class AssetDecoders
             }
         }
 
-        var texture = new Texture(name, image.Width, image.Height, image.Data);
+        var texture = new Texture(name, image.Width, image.Height, image.Data, readPngAgain is null ? null : () => DecodePixels(readPngAgain()));
         var pivot = metadata.Pivot is { Length: 2 } p ? new Vector2(p[0], p[1]) : new Vector2(0.5f, 0.5f);
         var border = metadata.Border is { Length: 4 } b ? new Vector4(b[0], b[1], b[2], b[3]) : Vector4.Zero;
         var outlines = new List<Vector2[]>();
@@ -62,6 +66,23 @@ public static class AssetDecoders
         }
 
         return new Sprite(name, texture, metadata.PixelsPerUnit, pivot, border, outlines);
+    }
+
+    private static byte[]? DecodePixels(byte[]? png)
+    {
+        if (png is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha).Data;
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Reads a RIFF/WAVE header for the clip's format and length.</summary>

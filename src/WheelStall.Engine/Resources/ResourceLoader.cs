@@ -145,7 +145,7 @@ public sealed class ResourceLoader
         }
 
         var sidecar = ReadBytes(path, SpriteMetadata.FileSuffix);
-        var sprite = AssetDecoders.DecodeSprite(path, png, sidecar is null ? null : System.Text.Encoding.UTF8.GetString(sidecar), out var error);
+        var sprite = AssetDecoders.DecodeSprite(path, png, sidecar is null ? null : System.Text.Encoding.UTF8.GetString(sidecar), out var error, () => ReadBytes(path, ".png"));
         if (error is not null)
         {
             _log.Warning($"Sprite '{path}': {error}");

@@ -1,0 +1,41 @@
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+
+namespace WheelStall.Window.Tests;
+
+/// <summary>Loaded textures live on the GPU only, and a scene change lets go of the previous scene's.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class TextureMemoryWindowTests(SharedWindow window)
+{
+    private const string HubPath = "Sprites/Wheel/hub";
+
+    [WindowFact]
+    public void ADrawnSpriteDropsItsPixelsAndThePreviousScenesTexturesComeBackWhenDrawnAgain()
+    {
+        Sprite? hub = null;
+        using var session = new WindowSession(window, scene =>
+        {
+            TestArt.AddCamera(scene);
+            hub = scene.Context.Resources.Load<Sprite>(HubPath);
+            var renderer = scene.CreateObject("Hub").AddComponent<SpriteRenderer>();
+            renderer.Sprite = hub;
+            renderer.Transform.LocalScale = new Vector3(4f, 4f, 1f);
+        });
+        session.Context.Scenes.Register("Empty", TestArt.AddCameraOnly);
+        session.Run(2);
+        var first = session.Capture("first.png");
+        Assert.NotNull(hub);
+        Assert.False(hub.Texture.HasPixelsInMemory, "the CPU copy is dropped once uploaded");
+
+        session.Context.Scenes.Open("Empty");
+        session.Run(6);
+        Assert.Null(hub.Texture.BackendHandle);
+
+        session.Context.Scenes.Open("Window test");
+        session.Run(2);
+        var again = session.Capture("again.png");
+        Assert.Equal(Pixels.At(first, 320, 180), Pixels.At(again, 320, 180));
+        Assert.NotEqual(Pixels.At(first, 320, 180), Pixels.At(first, 5, 5));
+    }
+}
