@@ -11,11 +11,13 @@ public static class GameBoot
         DataAssetKinds.Register(context.Resources);
         WheelWorldBuilder.RegisterTemplate(context.Resources);
         CustomerFigureBuilder.RegisterTemplate(context.Resources);
+        GroundPieceBuilder.RegisterTemplate(context.Resources);
 
         var scenes = context.Scenes;
         scenes.Register(SceneNames.Launch, scene => LaunchScene.Build(scene, options.EnableTestToolsPanel));
         scenes.Register(SceneNames.Load, LoadScene.Build);
         scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
+        scenes.Register(SceneNames.CharacterSample, CharacterSampleScene.Build);
     }
 }

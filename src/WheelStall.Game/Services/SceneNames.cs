@@ -7,4 +7,7 @@ public static class SceneNames
     public const string Load = "01_Load";
     public const string MainMenu = "02_MainMenu";
     public const string GamePlay = "03_GamePlay";
+
+    /// <summary>The character framework's playable sample; opened with --scene, never by the game itself.</summary>
+    public const string CharacterSample = "90_CharacterSample";
 }

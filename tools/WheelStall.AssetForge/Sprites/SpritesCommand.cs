@@ -19,7 +19,8 @@ public static class SpritesCommand
             .Concat(MarkSprites.All())
             .Concat(UiSprites.All())
             .Concat(IconSprites.All())
-            .Concat(BackgroundSprites.All());
+            .Concat(BackgroundSprites.All())
+            .Concat(CharacterSampleSprites.All());
 
     public static int Run(string[] args)
     {
