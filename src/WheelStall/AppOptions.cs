@@ -7,7 +7,10 @@ public sealed class AppOptions
 {
     public const string Usage =
         "Usage: WheelStall [--data-dir DIR] [--windowed WxH | --fullscreen] [--msaa] [--test-tools] [--seed N]\n" +
-        "                  [--headless --frames N] [--screenshot FILE --frames N]";
+        "                  [--headless --frames N] [--screenshot FILE --frames N] [--scene NAME]\n" +
+        "       WheelStall --simulate N [--seed N]    (balance simulator)\n" +
+        "       WheelStall --help\n" +
+        "  --scene NAME  open a registered scene instead of the start, e.g. --scene 90_CharacterSample";
 
     public string? DataDirectory { get; private set; }
 
@@ -29,6 +32,12 @@ public sealed class AppOptions
     public string? ScreenshotPath { get; private set; }
 
     public int? Seed { get; private set; }
+
+    /// <summary>A registered scene to open instead of the launch scene.</summary>
+    public string? Scene { get; private set; }
+
+    /// <summary>Print the usage and leave.</summary>
+    public bool ShowHelp { get; private set; }
 
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -62,6 +71,12 @@ public sealed class AppOptions
                 case "--test-tools":
                     options.TestTools = true;
                     break;
+                case "--scene":
+                    options.Scene = Next() ?? Missing(arg, "a scene name", ref error);
+                    break;
+                case "--help" or "-h":
+                    options.ShowHelp = true;
+                    break;
                 case "--headless":
                     options.Headless = true;
                     break;
@@ -80,6 +95,12 @@ public sealed class AppOptions
                     error = $"Unknown option '{arg}'.";
                     break;
             }
+        }
+
+        // Asking for help is never an error, whatever else the line holds.
+        if (error is null && options.ShowHelp)
+        {
+            return options;
         }
 
         if (error is null && (options.Headless || options.ScreenshotPath is not null) && options.Frames is null)

@@ -68,7 +68,11 @@ public static class GameApp
     {
         GameBoot.Configure(context, BootOptions(options));
         context.Presenter = new Engine.Rendering.FrameRenderer(context);
-        var host = new EngineHost(context);
+        if (StartHost(context, options) is not { } host)
+        {
+            return 2;
+        }
+
         var frames = options.Frames ?? 1;
         for (var i = 0; i < frames && !context.App.QuitRequested; i++)
         {
@@ -91,9 +95,27 @@ public static class GameApp
 
         backend.Window.SetIcon(context.Resources.Load<Engine.Rendering.Sprite>(IconSprite)?.Texture, context.Log);
         GameBoot.Configure(context, BootOptions(options));
-        var host = new EngineHost(context);
+        if (StartHost(context, options) is not { } host)
+        {
+            return 2;
+        }
+
         backend.Run(host, options.Frames, options.ScreenshotPath);
         return options.ScreenshotPath is null || backend.Presenter.ScreenshotSaved ? 0 : 1;
+    }
+
+    // --scene opens a registered scene instead of the launch scene (the game's services are then absent unless that scene makes them).
+    private static EngineHost? StartHost(EngineContext context, AppOptions options)
+    {
+        if (options.Scene is { } scene && !context.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"There is no scene named '{scene}'. Scenes: {string.Join(", ", context.Scenes.BuildOrder)}.");
+            return null;
+        }
+
+        var host = new EngineHost(context);
+        host.Start(options.Scene);
+        return host;
     }
 
     private static GameBootOptions BootOptions(AppOptions options) => new() { EnableTestToolsPanel = options.TestTools };

@@ -14,4 +14,10 @@ if (options is null)
     return 2;
 }
 
+if (options.ShowHelp)
+{
+    Console.WriteLine(AppOptions.Usage);
+    return 0;
+}
+
 return GameApp.Run(options);

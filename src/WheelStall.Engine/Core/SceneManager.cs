@@ -129,14 +129,20 @@ public sealed class SceneManager
         MarkStructureChanged();
     }
 
-    internal void LoadFirst()
+    /// <summary>Loads <paramref name="name"/>, or the first registered scene when none is given.</summary>
+    internal void LoadFirst(string? name = null)
     {
         if (_buildOrder.Count == 0)
         {
             throw new InvalidOperationException("No scene is registered.");
         }
 
-        LoadNow(_buildOrder[0]);
+        if (name is not null && !IsRegistered(name))
+        {
+            throw new InvalidOperationException($"No scene named '{name}' is registered.");
+        }
+
+        LoadNow(name ?? _buildOrder[0]);
     }
 
     internal void ApplyPendingScene()

@@ -26,8 +26,11 @@ public sealed class EngineHost
 
     public EngineContext Context { get; }
 
-    /// <summary>Loads the first registered scene; called by the first <see cref="Step"/> when not called before.</summary>
-    public void Start()
+    /// <summary>
+    /// Loads <paramref name="firstScene"/> (a registered name), or the first registered scene when
+    /// none is given; called by the first <see cref="Step"/> when not called before.
+    /// </summary>
+    public void Start(string? firstScene = null)
     {
         if (_started)
         {
@@ -36,7 +39,7 @@ public sealed class EngineHost
 
         _started = true;
         EngineContext.Current = Context;
-        Context.Scenes.LoadFirst();
+        Context.Scenes.LoadFirst(firstScene);
     }
 
     /// <summary>Runs one whole frame of <paramref name="realSeconds"/>.</summary>

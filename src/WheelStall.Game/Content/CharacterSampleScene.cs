@@ -79,8 +79,8 @@ public static class CharacterSampleScene
         player.AddComponent<Player_KeyboardInput>();
         player.AddComponent<AnimationPlayer>().Controller = PlayerAnimations(resources);
         var box = player.AddComponent<BoxCollider3D>();
-        box.Size = new Vector3(0.8f, 1.6f, 0.8f);
-        box.Center = new Vector3(0f, 0.8f, 0f);
+        box.Size = new Vector3(0.9f, 2.5f, 0.8f);
+        box.Center = new Vector3(0f, 1.25f, 0f);
         box.Layer = PlayerLayer;
         player.AddComponent<Body3D>().FreezeRotation = true;
         player.AddComponent<Player_DataController>();
@@ -92,8 +92,8 @@ public static class CharacterSampleScene
             IsUseAreaDetection = true,
             DirectionType = RayDirectionType.Forward,
             Length = 2f,
-            AreaSize = new Vector3(2.4f, 1.6f, 2f),
-            Offset = new Vector3(0f, 0.9f, 0f),
+            AreaSize = new Vector3(2.4f, 2.3f, 2f),
+            Offset = new Vector3(0f, 1.25f, 0f),
             GizmoColor = Color.FromBytes(255, 214, 80),
         });
         player.AddComponent<Player_Hub>();
@@ -170,7 +170,7 @@ public static class CharacterSampleScene
     {
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>().RenderMode = CanvasRenderMode.ScreenOverlay;
-        var board = Rect(canvas, "StatePanel", TopLeft, TopLeft, new Vector2(24f, -24f), new Vector2(900f, 270f));
+        var board = Rect(canvas, "StatePanel", TopLeft, TopLeft, new Vector2(24f, -24f), new Vector2(900f, 230f));
         Image(board, resources.Load<Sprite>("Sprites/Ui/panel"), new Color(0.16f, 0.13f, 0.3f, 0.82f), ImageType.Sliced);
         var text = Label(Stretched(board, "StateText", 22f), string.Empty, 25f, TextAnchor.UpperLeft, Color.FromBytes(255, 241, 214));
         text.Overflow = Engine.Ui.Text.TextOverflow.Truncate;

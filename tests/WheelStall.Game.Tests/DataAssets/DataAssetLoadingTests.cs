@@ -108,7 +108,8 @@ public sealed class DataAssetLoadingTests
         var sceneOne = MainResourceLoader.LoadAsset<SceneOneBasicExcelDataAsset>(DataPaths.GetResourcePath(DataAssetKey.SceneOneBasicExcel));
 
         Assert.NotNull(pool);
-        Assert.Empty(pool.GetAllPoolData());
+        var ground = Assert.Single(pool.GetAllPoolData());
+        Assert.Equal((0, "Ground", "Tombaro_Data/Blueprint/Framework/Ground", 3), (ground.Index, ground.Name, ground.PoolObjectPath, ground.Size));
         Assert.NotNull(sceneOne);
         Assert.Equal("守夜的老陈", sceneOne.FindSceneCharacterById("c01")!.CharacterName);
         Assert.Equal(2, sceneOne.CharacterItemReactions[1].Garlic.StaminaCost);

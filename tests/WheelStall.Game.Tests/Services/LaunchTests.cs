@@ -25,7 +25,7 @@ public sealed class LaunchTests
         var (context, _) = Boot();
         using (context)
         {
-            Assert.Equal(["00_Launch", "01_Load", "02_MainMenu", "03_GamePlay"], context.Scenes.BuildOrder);
+            Assert.Equal(["00_Launch", "01_Load", "02_MainMenu", "03_GamePlay", "90_CharacterSample"], context.Scenes.BuildOrder);
         }
     }
 
