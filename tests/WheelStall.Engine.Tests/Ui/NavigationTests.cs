@@ -252,6 +252,75 @@ public sealed class NavigationTests
         Assert.Same(start, ui.Ui.Navigation.Selected);
     }
 
+    [Fact]
+    public void A_button_on_a_world_space_canvas_is_reached_pressed_and_framed_where_the_camera_shows_it()
+    {
+        using var ui = new UiFixture();
+        var camera = ui.Scene.CreateObject("Main Camera");
+        camera.Tag = Camera.MainTag;
+        camera.AddComponent<Camera>().OrthographicSize = 5.4f;
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var bubble = ui.Scene.CreateObject("Bubble");
+        bubble.Transform.LocalPosition = new Vector3(2f, 1f, 0f);
+        bubble.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        var canvas = bubble.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(200, 100);
+        var node = ui.Scene.CreateObject("Spin", bubble).AddComponent<RectTransform>();
+        node.SizeDelta = new Vector2(100, 50);
+        node.Object.AddComponent<Image>();
+        var spin = node.Object.AddComponent<Button>();
+        var clicks = 0;
+        spin.Click.AddListener(() => clicks++);
+
+        Press(ui, Key.None, GamepadButton.DPadRight);
+        Press(ui, Key.None, GamepadButton.A);
+        new FrameRenderer(ui.Context).Build();
+        var ring = ui.Context.DrawList.Quads.ToArray()[^4..];
+
+        Assert.Same(spin, ui.Ui.Navigation.Selected);
+        Assert.Equal(1, clicks);
+
+        // 100 px per unit from the screen centre: the button spans x 1110–1210, y 615–665 on screen.
+        Assert.InRange(ring.Min(q => q.P0.X), 1090f, 1110f);
+        Assert.InRange(ring.Max(q => q.P2.Y), 665f, 685f);
+    }
+
+    [Fact]
+    public void Walking_a_scroll_list_reaches_the_rows_scrolled_away_and_brings_each_into_view()
+    {
+        using var ui = new UiFixture();
+        var view = ui.Node("List", null, new Vector2(960, 540), new Vector2(300, 200));
+        view.Object.AddComponent<Image>();
+        view.Object.AddComponent<Mask>();
+        var scroll = view.Object.AddComponent<ScrollView>();
+        scroll.Horizontal = false;
+        var content = ui.Scene.CreateObject("Content", view.Object).AddComponent<RectTransform>();
+        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(300, 1000);
+        scroll.Content = content;
+        var rows = Enumerable.Range(0, 10).Select(i => ui.Widget<Button>($"Row {i}", content.Object, new Vector2(150, 950 - (i * 100)), new Vector2(280, 90))).ToArray();
+        ui.Step();
+        ui.Ui.Navigation.Select(rows[0]);
+
+        for (var i = 0; i < 6; i++)
+        {
+            Press(ui, Key.Down);
+        }
+
+        Assert.Same(rows[6], ui.Ui.Navigation.Selected);
+        var shown = ui.Ui.ScreenRect(rows[6].Object.GetComponent<RectTransform>()!);
+        var viewport = ui.Ui.ScreenRect(view);
+        Assert.True(shown.Y >= viewport.Y - 0.5f && shown.Max.Y <= viewport.Max.Y + 0.5f, $"row 6 at {shown}, view {viewport}");
+
+        // Back up the list it scrolls the other way.
+        Press(ui, Key.Up);
+        Press(ui, Key.Up);
+        Assert.Same(rows[4], ui.Ui.Navigation.Selected);
+        shown = ui.Ui.ScreenRect(rows[4].Object.GetComponent<RectTransform>()!);
+        Assert.True(shown.Y >= viewport.Y - 0.5f && shown.Max.Y <= viewport.Max.Y + 0.5f, $"row 4 at {shown}, view {viewport}");
+    }
+
     private static (Button Start, Button Settings, Button Quit) Column(UiFixture ui) => (
         ui.Widget<Button>("Start", null, new Vector2(960, 700), ButtonSize),
         ui.Widget<Button>("Settings", null, new Vector2(960, 560), ButtonSize),

@@ -1,3 +1,4 @@
+using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Ui.Widgets;
 
@@ -5,8 +6,9 @@ namespace WheelStall.Engine.Ui.Navigation;
 
 /// <summary>
 /// The controls navigation can reach now, with their screen rects: active, interactable, and the
-/// topmost thing under their own centre (so a dialog's backdrop hides the screen behind it, and a
-/// mask hides what is scrolled away). Top canvas first, then hierarchy order: the order Tab walks.
+/// topmost thing under their own centre (so a dialog's backdrop hides the screen behind it), or
+/// in a scroll list that is itself topmost under its view's centre (scrolled away, not covered).
+/// Top canvas first, then hierarchy order: the order Tab walks.
 /// </summary>
 internal sealed class NavigationCandidates
 {
@@ -61,7 +63,14 @@ internal sealed class NavigationCandidates
             return false;
         }
 
-        var top = _ui.HitTest(screen.Center).Object;
-        return top is not null && (top == control.Object || top.IsDescendantOf(control.Object));
+        return IsTopmost(control.Object, screen.Center)
+            || (ScrollReveal.ListOf(control) is { } list && list.IsActiveAndEnabled && list.Object.GetComponent<RectTransform>() is { } listRect
+                && IsTopmost(list.Object, _ui.ScreenRect(list.Viewport ?? listRect).Center));
+    }
+
+    private bool IsTopmost(SceneObject node, Vector2 screen)
+    {
+        var top = _ui.HitTest(screen).Object;
+        return top is not null && (top == node || top.IsDescendantOf(node));
     }
 }

@@ -10,7 +10,8 @@ namespace WheelStall.Engine.Ui.Navigation;
 /// Keyboard and pad navigation over one context's UI, run in frame phase 2 right after the
 /// pointer events, from the same snapshot. One control is <see cref="Selected"/>: a direction moves
 /// to the neighbour its <see cref="NavigationNeighbours"/> name, else to the nearest reachable
-/// control that way; Tab and Shift+Tab walk the reachable controls in order; Submit presses
+/// control that way (a control in a scroll list is scrolled into view); Tab and Shift+Tab walk the
+/// reachable controls in order; Submit presses
 /// the selected button or toggle, or starts typing in a text input; left and right move a
 /// horizontal slider (up and down a vertical one) by a tenth of its range. While nothing
 /// reachable is selected, the first action only selects the first reachable control. Cancel and
@@ -51,8 +52,15 @@ public sealed class UiNavigator
     /// <summary>True while the ring is drawn: the selection can be reached and the pointer was not the last device used.</summary>
     public bool ShowsFocus => _ui.Context.Input.LastDevice != InputDevice.Pointer && _candidates.IsReachable(Selected, out _);
 
-    /// <summary>Gives the focus to <paramref name="control"/> (a screen's first focus), or to none.</summary>
-    public void Select(Selectable? control) => Selected = control;
+    /// <summary>Gives the focus to <paramref name="control"/> (a screen's first focus), or to none; a control in a scroll list is scrolled into view.</summary>
+    public void Select(Selectable? control)
+    {
+        Selected = control;
+        if (control.Exists())
+        {
+            ScrollReveal.Reveal(control!);
+        }
+    }
 
     internal void Step()
     {
@@ -99,7 +107,11 @@ public sealed class UiNavigator
         var current = Selected is null ? -1 : controls.IndexOf(Selected);
         if (current < 0)
         {
-            Selected = controls.Count > 0 ? controls[0] : Selected;
+            if (controls.Count > 0)
+            {
+                Select(controls[0]);
+            }
+
             return;
         }
 
@@ -109,10 +121,10 @@ public sealed class UiNavigator
                 Press(controls[current]);
                 break;
             case NavigationAction.Next:
-                Selected = controls[(current + 1) % controls.Count];
+                Select(controls[(current + 1) % controls.Count]);
                 break;
             case NavigationAction.Previous:
-                Selected = controls[(current + controls.Count - 1) % controls.Count];
+                Select(controls[(current + controls.Count - 1) % controls.Count]);
                 break;
             default:
                 if (!(Selected is Slider slider && TryAdjust(slider, action)))
@@ -129,14 +141,14 @@ public sealed class UiNavigator
         var controls = _candidates.Controls;
         if (controls[current].Object.GetComponent<NavigationNeighbours>()?.Towards(direction) is { } named && controls.Contains(named))
         {
-            Selected = named;
+            Select(named);
             return;
         }
 
         var next = NavigationSearch.Nearest(_candidates.Rects[current], direction, _candidates.Rects);
         if (next >= 0)
         {
-            Selected = controls[next];
+            Select(controls[next]);
         }
     }
 
