@@ -195,6 +195,33 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void Suspended_navigation_leaves_the_arrows_and_enter_to_the_screen_hides_the_ring_and_still_raises_cancel()
+    {
+        using var ui = new UiFixture();
+        var (start, _, _) = Column(ui);
+        var clicks = 0;
+        var cancels = 0;
+        start.Click.AddListener(() => clicks++);
+        ui.Ui.Navigation.Cancel.AddHandler(() => ++cancels > 0);
+        ui.Ui.Navigation.Select(start);
+        ui.Ui.Navigation.Suspended = true;
+
+        Press(ui, Key.Down);
+        Press(ui, Key.Enter);
+        Press(ui, Key.Escape);
+
+        Assert.Same(start, ui.Ui.Navigation.Selected);
+        Assert.Equal(0, clicks);
+        Assert.Equal(1, cancels);
+        Assert.False(ui.Ui.Navigation.ShowsFocus);
+
+        ui.Ui.Navigation.Suspended = false;
+        Press(ui, Key.Enter);
+        Assert.Equal(1, clicks);
+        Assert.True(ui.Ui.Navigation.ShowsFocus);
+    }
+
+    [Fact]
     public void While_a_text_input_takes_the_keys_they_do_not_navigate_but_the_pad_still_does()
     {
         using var ui = new UiFixture();

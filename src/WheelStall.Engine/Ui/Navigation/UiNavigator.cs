@@ -46,11 +46,18 @@ public sealed class UiNavigator
     /// <summary>Pad Start.</summary>
     public NavigationActionEvent Menu { get; } = new();
 
+    /// <summary>
+    /// While true the arrows, Tab and Submit are left to the screen (the quick-time event steers the
+    /// glove with them), the selection stays where it is and no ring is drawn; Cancel and Menu still
+    /// reach their handlers.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>The ring's colour; a dark edge around it keeps it visible on light and dark skins alike.</summary>
     public Color RingColor { get; set; } = new(1f, 0.86f, 0.3f, 1f);
 
     /// <summary>True while the ring is drawn: the selection can be reached and the pointer was not the last device used.</summary>
-    public bool ShowsFocus => _ui.Context.Input.LastDevice != InputDevice.Pointer && _candidates.IsReachable(Selected, out _);
+    public bool ShowsFocus => !Suspended && _ui.Context.Input.LastDevice != InputDevice.Pointer && _candidates.IsReachable(Selected, out _);
 
     /// <summary>Gives the focus to <paramref name="control"/> (a screen's first focus), or to none; a control in a scroll list is scrolled into view.</summary>
     public void Select(Selectable? control)
@@ -80,7 +87,7 @@ public sealed class UiNavigator
 
     internal void EmitFocusRing(DrawList list)
     {
-        if (_ui.Context.Input.LastDevice == InputDevice.Pointer || !_candidates.IsReachable(Selected, out var rect))
+        if (Suspended || _ui.Context.Input.LastDevice == InputDevice.Pointer || !_candidates.IsReachable(Selected, out var rect))
         {
             return;
         }
@@ -100,6 +107,11 @@ public sealed class UiNavigator
             case NavigationAction.Menu:
                 Menu.Raise();
                 return;
+        }
+
+        if (Suspended)
+        {
+            return;
         }
 
         _candidates.Gather();
