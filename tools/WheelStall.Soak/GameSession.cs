@@ -1,0 +1,89 @@
+using System.Numerics;
+using WheelStall.Content;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Hosting;
+using WheelStall.Engine.Input;
+using WheelStall.Engine.Logging;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Storage;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Widgets;
+
+namespace WheelStall.Soak;
+
+/// <summary>
+/// The game as it ships, from its launch scene, headless: the real scenes, resources and store,
+/// the engine's own frame renderer as presenter, scripted input, hook exceptions logged rather
+/// than thrown (as in the game) and every log line captured.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly List<Selectable> _selectables = [];
+
+    public GameSession(ISettingsStore settings, int seed, bool testTools, string? resourceRoot = null, Log? log = null)
+    {
+        Log = log ?? new Log();
+        Log.AddSink(LogSink);
+        Context = new EngineContext(new EngineOptions
+        {
+            Seed = seed,
+            Log = Log,
+            Settings = settings,
+            ResourceRoot = resourceRoot,
+            RethrowHookExceptions = false,
+        });
+        GameBoot.Configure(Context, new GameBootOptions { EnableTestToolsPanel = testTools });
+        Context.Presenter = new FrameRenderer(Context);
+        Host = new EngineHost(Context);
+    }
+
+    public Log Log { get; }
+
+    public CapturingLogSink LogSink { get; } = new();
+
+    public EngineContext Context { get; }
+
+    public EngineHost Host { get; }
+
+    public ScriptedInput Input => (ScriptedInput)Context.InputSource;
+
+    public long Frame => Context.Clock.FrameCount;
+
+    public void Step() => Host.Step(FrameSeconds);
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the frames given.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames) => Host.RunUntil(condition, maxFrames, FrameSeconds);
+
+    /// <summary>The widgets a player could press now: active, interactable, on a canvas.</summary>
+    public IReadOnlyList<Selectable> LiveWidgets()
+    {
+        _selectables.Clear();
+        Context.Scenes.FindComponents(_selectables, includeInactive: false);
+        _selectables.RemoveAll(s => !s.IsActiveAndEnabled || !s.IsInteractable() || s.Object.GetComponent<RectTransform>() is null);
+        return _selectables;
+    }
+
+    public Vector2 ScreenCentre(Selectable widget) =>
+        UiSystem.Of(Context)?.ScreenCentre(widget.Object.GetComponent<RectTransform>()!) ?? Vector2.Zero;
+
+    /// <summary>Presses and releases the pointer over the named widget (two frames); false when no live widget has that name.</summary>
+    public bool Click(string name)
+    {
+        var widget = LiveWidgets().FirstOrDefault(w => w.Object.Name == name);
+        if (widget is null)
+        {
+            return false;
+        }
+
+        var at = ScreenCentre(widget);
+        Input.MovePointer(at).PointerDown();
+        Step();
+        Input.PointerUp();
+        Step();
+        return true;
+    }
+
+    public void Dispose() => Context.Dispose();
+}
