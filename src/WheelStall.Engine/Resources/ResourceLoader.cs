@@ -150,6 +150,11 @@ public sealed class ResourceLoader
         {
             _log.Warning($"Sprite '{path}': {error}");
         }
+        else if (sidecar is null)
+        {
+            // Without its sidecar a sprite is drawn at the wrong size and has no physics outline.
+            _log.Warning($"Sprite '{path}': its sidecar '{path}{SpriteMetadata.FileSuffix}' is missing; default size, centre pivot and no outline are used.");
+        }
 
         return sprite;
     }

@@ -109,6 +109,16 @@ public sealed class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
+    public void ASpriteWithoutItsSidecarLoadsWithDefaultsAndOneWarningNamingIt()
+    {
+        Write("Sprites/Goods/灯笼.png", AssetFiles.Png(8, 8));
+
+        Assert.NotNull(_context.Resources.Load<Sprite>("Sprites/Goods/灯笼"));
+
+        Assert.Contains("'Sprites/Goods/灯笼.sprite.json' is missing", Assert.Single(_sink.Warnings), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AMissingClipIsOneWarningNamingIt()
     {
         Assert.Null(_context.Resources.Load<AudioClip>("Audio/Gone"));
