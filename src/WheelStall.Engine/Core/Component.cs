@@ -55,6 +55,11 @@ public abstract class Component
             }
 
             _enabled = value;
+            if (IsAlive)
+            {
+                Object.Scene.Manager.MarkStructureChanged(Object);
+            }
+
             if (value)
             {
                 Lifecycle.NotifyActive(this);

@@ -49,7 +49,7 @@ internal sealed class DestroyQueue(SceneManager scenes)
 
         component.IsDestroyed = true;
         component.Object.ComponentList.Remove(component);
-        _scenes.MarkStructureChanged();
+        _scenes.MarkStructureChanged(component.Object);
     }
 
     public void DestroyNow(SceneObject obj)
@@ -65,8 +65,8 @@ internal sealed class DestroyQueue(SceneManager scenes)
         }
 
         RunDestroyHooks(obj);
+        _scenes.MarkStructureChanged(obj);
         obj.Detach();
-        _scenes.MarkStructureChanged();
     }
 
     private static void RunDestroyHooks(SceneObject obj)

@@ -45,6 +45,20 @@ public sealed class SceneManager
 
     internal void MarkStructureChanged() => _structureVersion++;
 
+    /// <summary>
+    /// Marks a change of objects or components at <paramref name="node"/> (added, removed, moved,
+    /// activated): the update order is collected again, and <see cref="SubtreeChanged"/> hears of
+    /// the node so that only what contains it is laid out again.
+    /// </summary>
+    internal void MarkStructureChanged(SceneObject node)
+    {
+        _structureVersion++;
+        SubtreeChanged?.Invoke(node);
+    }
+
+    /// <summary>Told of the node at every structure change made through a public operation (the UI marks the canvas that holds it).</summary>
+    internal Action<SceneObject>? SubtreeChanged { get; set; }
+
     /// <summary>Moves whenever objects or components are created, destroyed, re-ordered or change activity; lets UI relayout only after such a change.</summary>
     public int StructureVersion => _structureVersion;
 
@@ -92,7 +106,7 @@ public sealed class SceneManager
         obj.Detach();
         obj.MoveToScene(_persistent);
         _persistent.RootList.Add(obj);
-        MarkStructureChanged();
+        MarkStructureChanged(obj);
     }
 
     /// <summary>Loads the named scene at once; used by the host for the first scene and by pending switches.</summary>

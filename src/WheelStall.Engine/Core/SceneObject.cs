@@ -31,7 +31,7 @@ public sealed class SceneObject
             ActiveInHierarchy = activeSelf && parent.ActiveInHierarchy;
         }
 
-        scene.Manager.MarkStructureChanged();
+        scene.Manager.MarkStructureChanged(this);
     }
 
     public string Name { get; set; }
@@ -86,6 +86,8 @@ public sealed class SceneObject
             return;
         }
 
+        Scene.Manager.MarkStructureChanged(this);
+
         if (value)
         {
             Lifecycle.Activate(this);
@@ -103,7 +105,7 @@ public sealed class SceneObject
     {
         component.Attach(this);
         _components.Add(component);
-        Scene.Manager.MarkStructureChanged();
+        Scene.Manager.MarkStructureChanged(this);
         Lifecycle.NotifyActive(component);
         return component;
     }
@@ -324,6 +326,8 @@ public sealed class SceneObject
         var worldScale = Transform.LossyScale;
         var wasActive = ActiveInHierarchy;
 
+        // The old place loses the object: what holds it there is laid out again too.
+        Scene.Manager.MarkStructureChanged(this);
         Detach();
         if (parent is null)
         {
@@ -348,7 +352,7 @@ public sealed class SceneObject
         }
 
         Transform.MarkStale();
-        Scene.Manager.MarkStructureChanged();
+        Scene.Manager.MarkStructureChanged(this);
         Lifecycle.ApplyParentActivity(this, wasActive);
     }
 
@@ -361,7 +365,7 @@ public sealed class SceneObject
         var list = Parent is { } parent ? parent._children : Scene.RootList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        Scene.Manager.MarkStructureChanged();
+        Scene.Manager.MarkStructureChanged(this);
     }
 
     /// <summary>Destroys this object and its subtree at the end of the frame.</summary>

@@ -20,8 +20,7 @@ public sealed class Canvas : Component, IDrawable
 
     private CanvasPainter _painter = new();
     private LayoutPass _layout = new();
-    private int _layoutSeen = -1;
-    private int _structureSeen = -1;
+    private bool _layoutDirty = true;
     private RectTransform? _rect;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenOverlay;
@@ -69,6 +68,15 @@ public sealed class Canvas : Component, IDrawable
         return root;
     }
 
+    /// <summary>
+    /// Lays this canvas out again before its next use; what changes under a canvas marks only that
+    /// canvas (its outermost one), so a toggle elsewhere leaves it alone.
+    /// </summary>
+    internal void MarkLayoutDirty() => _layoutDirty = true;
+
+    /// <summary>Whether the next use lays this canvas out again.</summary>
+    internal bool IsLayoutDirty => _layoutDirty;
+
     /// <summary>The camera pointer hits and drawing go through: none for screen overlays.</summary>
     public Camera? EventCamera(Camera? mainCamera) => RenderMode == CanvasRenderMode.ScreenOverlay ? null : WorldCamera ?? mainCamera;
 
@@ -103,8 +111,8 @@ public sealed class Canvas : Component, IDrawable
             FitToScreen();
         }
 
-        var system = UiSystem.Install(Context);
-        if (_layoutSeen != system.LayoutVersion || _structureSeen != Context.Scenes.StructureVersion)
+        UiSystem.Install(Context);
+        if (_layoutDirty)
         {
             RebuildLayout();
         }
@@ -115,8 +123,7 @@ public sealed class Canvas : Component, IDrawable
     {
         var system = UiSystem.Install(Context);
         system.RunLayout(Object, _layout);
-        _layoutSeen = system.LayoutVersion;
-        _structureSeen = Context.Scenes.StructureVersion;
+        _layoutDirty = false;
 
         // Sizes may have moved: bring every node's transform up to date so world positions read right.
         ResolveTree(Object);
@@ -136,8 +143,7 @@ public sealed class Canvas : Component, IDrawable
     {
         _painter = new CanvasPainter();
         _layout = new LayoutPass();
-        _layoutSeen = -1;
-        _structureSeen = -1;
+        _layoutDirty = true;
     }
 
     protected override void OnCreate()

@@ -35,7 +35,7 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
 
     public EngineContext Context { get; }
 
-    /// <summary>Moves whenever something that can change a layout changed; canvases relayout when it moved since their last pass.</summary>
+    /// <summary>Moves whenever something that can change a layout changed; the canvas holding it relayouts at its next use.</summary>
     public int LayoutVersion { get; private set; }
 
     public FontLibrary Fonts { get; }
@@ -61,6 +61,7 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
 
         var system = new UiSystem(context);
         context.PointerRouter = system;
+        context.Scenes.SubtreeChanged = node => Canvas.RootOf(node)?.MarkLayoutDirty();
         return system;
     }
 
@@ -194,6 +195,7 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
         if (component.IsAlive && component.Context.PointerRouter is UiSystem system && system._suppressLayoutChanges == 0)
         {
             system.LayoutVersion++;
+            Canvas.RootOf(component.Object)?.MarkLayoutDirty();
         }
     }
 
