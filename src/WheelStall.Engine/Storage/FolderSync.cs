@@ -19,7 +19,16 @@ internal static partial class FolderSync
             return null;
         }
 
-        var handle = Open(folder, ReadOnly);
+        int handle;
+        try
+        {
+            handle = Open(folder, ReadOnly);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "this system offers no call to sync a folder";
+        }
+
         if (handle < 0)
         {
             return $"the folder could not be opened (error {Marshal.GetLastPInvokeError()})";

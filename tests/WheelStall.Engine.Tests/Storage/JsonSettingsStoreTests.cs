@@ -228,6 +228,25 @@ public sealed class JsonSettingsStoreTests
     }
 
     [Fact]
+    public void AFolderTakingTheFilesPlaceAfterStartUpFailsTheSaveOnceAndLeavesNoTemporaryFile()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        var store = new JsonSettingsStore(path, new Log());
+        var told = new List<string>();
+        store.CannotSave += told.Add;
+        Directory.CreateDirectory(Path.Combine(path, "inside"));
+
+        store.SetInt(Coins, 4);
+        store.Flush();
+        store.Flush();
+
+        Assert.Equal([folder.Path], told);
+        Assert.False(store.LastFlushSaved);
+        Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void AFolderThatCannotBeMadeIsToldOnceAndLeavesNoTemporaryFile()
     {
         using var folder = new TempFolder();
