@@ -39,10 +39,36 @@ public sealed class AppOptionsTests
     [InlineData("--seed many", "--seed needs a whole number.")]
     [InlineData("--data-dir", "--data-dir needs a folder.")]
     [InlineData("--bogus", "Unknown option '--bogus'.")]
+    [InlineData("--scene", "--scene needs a scene name.")]
     public void ABadCommandLineGivesAClearMessage(string line, string message)
     {
         Assert.Null(AppOptions.Parse(line.Split(' '), out var error));
         Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void ASceneCanBeOpenedHeadlessAndTheUsageNamesEveryOption()
+    {
+        var options = AppOptions.Parse(["--headless", "--scene", "90_CharacterSample", "--frames", "600"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(("90_CharacterSample", true, 600), (options!.Scene, options.Headless, options.Frames));
+        foreach (var option in new[] { "--data-dir", "--windowed", "--fullscreen", "--msaa", "--test-tools", "--seed", "--headless", "--frames", "--screenshot", "--scene", "--simulate", "--help" })
+        {
+            Assert.Contains(option, AppOptions.Usage, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--headless --help")]
+    public void AskingForHelpIsNeverAnError(string line)
+    {
+        var options = AppOptions.Parse(line.Split(' '), out var error);
+
+        Assert.Null(error);
+        Assert.True(options!.ShowHelp);
     }
 
     [Fact]

@@ -124,9 +124,13 @@ public abstract class Collider2D : Component
         }
 
         _host.GetTransform(out var own);
+        shape.ComputeAABB(out var queryBounds, ref at, 0);
         foreach (var fixture in _fixtures)
         {
-            if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(fixture.Shape, 0, shape, 0, ref own, ref at))
+            // Bounds first: the exact test is the costly part, and most colliders are far away.
+            fixture.Shape.ComputeAABB(out var bounds, ref own, 0);
+            if (nkast.Aether.Physics2D.Collision.AABB.TestOverlap(ref bounds, ref queryBounds)
+                && nkast.Aether.Physics2D.Collision.Collision.TestOverlap(fixture.Shape, 0, shape, 0, ref own, ref at))
             {
                 return true;
             }

@@ -20,6 +20,8 @@ public sealed class PhysicsWorld : IPhysicsStepper
     private readonly AetherWorld _world;
     private readonly List<Body2D> _bodies = [];
     private readonly List<Collider2D> _colliders = [];
+    private const int MaxQueryBoxes = 32;
+    private readonly Dictionary<Vector2, PolygonShape> _queryBoxes = [];
     private readonly RayCastReportFixtureDelegate _rayReport;
     private int _rayMask;
     private float _rayLength;
@@ -92,7 +94,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
     public Collider2D? OverlapBox(Vector2 center, Vector2 size, int layerMask = Collider2D.AllLayers)
     {
         SyncTransforms();
-        var box = new PolygonShape(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(MathF.Abs(size.X) * 0.5f, MathF.Abs(size.Y) * 0.5f), 0f);
+        var box = QueryBox(Vector2.Abs(size));
         var at = new nkast.Aether.Physics2D.Common.Transform(new AetherVector2(center.X, center.Y), 0f);
         for (var i = 0; i < _colliders.Count; i++)
         {
@@ -104,6 +106,23 @@ public sealed class PhysicsWorld : IPhysicsStepper
         }
 
         return null;
+    }
+
+    // Query boxes are kept by size, so detectors that test the same boxes every frame allocate nothing.
+    private PolygonShape QueryBox(Vector2 size)
+    {
+        if (!_queryBoxes.TryGetValue(size, out var box))
+        {
+            if (_queryBoxes.Count >= MaxQueryBoxes)
+            {
+                _queryBoxes.Clear();
+            }
+
+            box = new PolygonShape(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f), 0f);
+            _queryBoxes.Add(size, box);
+        }
+
+        return box;
     }
 
     /// <summary>The nearest collider on a layer of the mask that the ray meets within <paramref name="distance"/>; triggers included.</summary>

@@ -18,7 +18,6 @@ namespace WheelStall.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld3D : IPhysicsStepper
 {
-    private static readonly IComparer<Collider3D> BySequence = Comparer<Collider3D>.Create((a, b) => a.Sequence.CompareTo(b.Sequence));
     private readonly World _world = new();
     private readonly List<Body3D> _bodies = [];
     private readonly List<Collider3D> _colliders = [];
@@ -114,7 +113,8 @@ public sealed class PhysicsWorld3D : IPhysicsStepper
         var half = Vector3.Abs(halfExtents);
         var bounds = new JBoundingBox((center - half).ToJitter(), (center + half).ToJitter());
         _proxies.Clear();
-        _world.DynamicTree.Query(_proxies, in bounds);
+        var sink = new ProxySink(_proxies);
+        _world.DynamicTree.Query(ref sink, in bounds);
         var first = results.Count;
         var box = new QueryBox(half.ToJitter());
         var at = center.ToJitter();
@@ -137,8 +137,25 @@ public sealed class PhysicsWorld3D : IPhysicsStepper
         }
 
         _proxies.Clear();
-        results.Sort(first, results.Count - first, BySequence);
+        SortBySequence(results, first);
         return results.Count - first;
+    }
+
+    // Insertion sort of the appended range: few hits, and no comparer delegate to allocate.
+    private static void SortBySequence(List<Collider3D> results, int first)
+    {
+        for (var i = first + 1; i < results.Count; i++)
+        {
+            var item = results[i];
+            var j = i - 1;
+            while (j >= first && results[j].Sequence > item.Sequence)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+
+            results[j + 1] = item;
+        }
     }
 
     internal void Register(Body3D body)

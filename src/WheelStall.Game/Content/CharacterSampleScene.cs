@@ -172,7 +172,7 @@ public static class CharacterSampleScene
         canvas.AddComponent<Canvas>().RenderMode = CanvasRenderMode.ScreenOverlay;
         var board = Rect(canvas, "StatePanel", TopLeft, TopLeft, new Vector2(24f, -24f), new Vector2(900f, 230f));
         Image(board, resources.Load<Sprite>("Sprites/Ui/panel"), new Color(0.16f, 0.13f, 0.3f, 0.82f), ImageType.Sliced);
-        var text = Label(Stretched(board, "StateText", 22f), string.Empty, 25f, TextAnchor.UpperLeft, Color.FromBytes(255, 241, 214));
+        var text = Label(Stretched(board, "StateText", 22f), string.Empty, 28f, TextAnchor.UpperLeft, Color.FromBytes(255, 241, 214));
         text.Overflow = Engine.Ui.Text.TextOverflow.Truncate;
         var panel = board.AddComponent<CharacterSamplePanel>();
         panel.Hub = hub;

@@ -9,7 +9,7 @@ namespace WheelStall.Content;
 
 /// <summary>
 /// The character sample's ground piece "Ground": <see cref="Length"/> units of paving from its
-/// origin to the right, its top at the origin's height, with a goods crate two thirds along, on the near side of the walking lane.
+/// origin to the right, its top at the origin's height, with a goods crate a quarter along, on the near side of the walking lane.
 /// The pool row "Ground" and the spawner's fallback both use this template.
 /// </summary>
 public static class GroundPieceBuilder
@@ -47,7 +47,7 @@ public static class GroundPieceBuilder
 
         // The crate stands nearer the viewer than the walking lane, so it is passed, not bumped into.
         var crate = root.CreateChild("Crate");
-        crate.Transform.LocalPosition = new Vector3(Length * 2f / 3f, 0f, CrateDepth);
+        crate.Transform.LocalPosition = new Vector3(Length / 4f, 0f, CrateDepth);
         var crateSprite = crate.AddComponent<SpriteRenderer>();
         crateSprite.Sprite = resources.Load<Sprite>("Sprites/Sample/crate");
         crateSprite.SortingOrder = CrateOrder;
