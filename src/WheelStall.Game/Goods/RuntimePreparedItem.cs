@@ -164,13 +164,22 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
             GameAudioPlayer.PlaySfx(GameAudioNames.PlaceItem);
             owner?.NotifyItemPlaced(this, PrizeId);
         }
-        else if (placedSlotIndex >= 0)
-        {
-            ReturnToPlacedSlot();
-        }
         else
         {
-            DropUnplacedRuntimeItem();
+            // A refusal is never silent: the board says why and the wheel shakes.
+            if (slot != placedSlotIndex)
+            {
+                bootstrap!.ExplainRefusedPlacement(slot, prize);
+            }
+
+            if (placedSlotIndex >= 0)
+            {
+                ReturnToPlacedSlot();
+            }
+            else
+            {
+                DropUnplacedRuntimeItem();
+            }
         }
     }
 

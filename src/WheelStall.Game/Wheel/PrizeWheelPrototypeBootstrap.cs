@@ -157,6 +157,20 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
         return paid;
     }
 
+    /// <summary>A good was refused on a slot: the board says why and the wheel shakes; the wheel itself is unchanged.</summary>
+    public void ExplainRefusedPlacement(int slotIndex, PrototypePrizeData? prize)
+    {
+        if (!Ready())
+        {
+            return;
+        }
+
+        flow!.SetDialogText(PrototypePlacementRefusal.Reason(model!, slotIndex, prize));
+        GameAudioPlayer.PlaySfx(GameAudioNames.InvalidCoinsOrStall);
+        worldView!.ShakeWheel();
+        RenderViews();
+    }
+
     public void ShakeWheelInvalid()
     {
         if (Ready())

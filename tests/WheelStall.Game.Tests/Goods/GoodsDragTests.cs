@@ -1,8 +1,10 @@
 using System.Numerics;
 using WheelStall.Engine.Physics;
+using WheelStall.Engine.Ui;
 using WheelStall.Goods;
 using WheelStall.Rules;
 using WheelStall.Services;
+using WheelStall.Wheel;
 
 namespace WheelStall.Game.Tests.Goods;
 
@@ -151,6 +153,35 @@ public sealed class GoodsDragTests
         Assert.Equal(-1, loose.PlacedSlotIndex);
         Assert.Equal(Vector3.One, loose.Transform.LocalScale);
         Assert.DoesNotContain(second.Id, goods.ListedIds);
+    }
+
+    [Fact]
+    public void ARefusedDropSaysWhyShakesTheWheelAndTheGoodRestsInSightWhereItCanBePickedUp()
+    {
+        using var goods = new GoodsSceneHarness();
+        var first = goods.ListedRealPrize();
+        var second = goods.ListedRealPrize(1);
+        goods.DragFromList(first.Id, goods.ScreenOfSlot(4));
+        goods.Settle();
+        var wheelRoot = goods.Game.Find(PrizeWheelPrototypeWorldView.WheelRootName).Transform;
+        var rest = wheelRoot.LocalPosition;
+
+        goods.DragFromList(second.Id, goods.ScreenOfSlot(4));
+        goods.Game.Run(3);
+
+        Assert.Equal(PrototypePlacementRefusal.SlotTakenText, goods.Model.Round.DialogText);
+        Assert.NotEqual(rest, wheelRoot.LocalPosition);
+        Assert.NotEmpty(goods.Game.Playing(GameAudioNames.InvalidCoinsOrStall));
+
+        var loose = goods.Goods.RuntimeItems.Single(i => i.PrizeId == second.Id);
+        goods.Game.Run(300);
+        var screen = goods.ScreenOf(loose.Transform.Position);
+        var ui = UiSystem.Of(goods.Game.Context)!;
+        Assert.InRange(screen.X, 0f, goods.Game.Context.App.ScreenWidth);
+        Assert.InRange(screen.Y, 0f, goods.Game.Context.App.ScreenHeight);
+        Assert.False(ui.HitTest(screen).IsUi, "the resting good hides behind a widget");
+        goods.PressAt(screen);
+        Assert.True(loose.IsCarrying);
     }
 
     [Fact]
