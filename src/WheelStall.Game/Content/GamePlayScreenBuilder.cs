@@ -74,6 +74,7 @@ public static class GamePlayScreenBuilder
     private static void BuildStartPanel(SceneObject start, ResourceLoader resources)
     {
         NumberPlate(start, "Prototype_收入牌", Panel_GamePlay.NpcPrepaymentTextName, "本轮收入", 0, resources);
+        NumberPlate(start, "Prototype_抽奖金币牌", Panel_GamePlay.DrawCoinsAmountTextName, "金币", 1, resources);
         FlowButton(start, Panel_GamePlay.SettleLotteryButtonId, "结算抽奖", "icon_spin", "button_gold", 0, resources);
 
         // The glove's pad sits under the visitor card, right of the wheel.

@@ -29,6 +29,9 @@ public sealed class GamePlayCoinsDisplay
 
     public Label? drawCostText { get; set; }
 
+    /// <summary>The balance beside the round's income during a draw.</summary>
+    public Label? drawCoinsAmountText { get; set; }
+
     public Label? npcPrepaymentText { get; set; }
 
     public Tween? coinsPaymentTween { get; private set; }
@@ -74,6 +77,11 @@ public sealed class GamePlayCoinsDisplay
         if (prepareGoodsCoinsAmountText.Exists())
         {
             prepareGoodsCoinsAmountText!.Text = coins;
+        }
+
+        if (drawCoinsAmountText.Exists())
+        {
+            drawCoinsAmountText!.Text = coins;
         }
     }
 

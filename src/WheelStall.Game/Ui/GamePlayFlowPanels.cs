@@ -52,6 +52,7 @@ public sealed class GamePlayFlowPanels
         _screen.Coins.prepareGoodsCoinsAmountText = GamePlayChildLookup.FindComponent<Label>(owner, prepareGoodsPanel, Panel_GamePlay.PrepareGoodsCoinsAmountTextName);
         _screen.Coins.drawCostText = GamePlayChildLookup.FindComponent<Label>(owner, prepareGoodsPanel, Panel_GamePlay.DrawCostTextName);
         _screen.Coins.npcPrepaymentText = GamePlayChildLookup.FindComponent<Label>(owner, startPanel, Panel_GamePlay.NpcPrepaymentTextName);
+        _screen.Coins.drawCoinsAmountText = startPanel?.FindDeep(Panel_GamePlay.DrawCoinsAmountTextName)?.GetComponent<Label>();
         _screen.Settlement.settlementIconImage = GamePlayChildLookup.FindComponent<Image>(owner, _screen.Settlement.settlementPanel, Panel_GamePlay.SettlementIconImageName);
         _screen.Settlement.settlementMissIconImage = GamePlayChildLookup.FindComponent<Image>(owner, _screen.Settlement.settlementPanel, Panel_GamePlay.SettlementMissIconImageName);
         _screen.Settlement.settlementPrizeNameText = GamePlayChildLookup.FindComponent<Label>(owner, _screen.Settlement.settlementPanel, Panel_GamePlay.SettlementPrizeNameTextName);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui;
@@ -13,6 +14,12 @@ namespace WheelStall.Ui;
 /// </summary>
 public sealed class GamePlaySettlementOverlay
 {
+    /// <summary>Rises over a satisfied customer whose gift the player owns already and is paid as coins.</summary>
+    public const string OwnedGiftPopupFormat = "+{0} 已拥有";
+
+    /// <summary>What the dialog board says then.</summary>
+    public const string OwnedGiftLineFormat = "「{0}」已在收藏中，折成 {1} 金币。";
+
     private readonly Panel_GamePlay _screen;
 
     public GamePlaySettlementOverlay(Panel_GamePlay screen) => _screen = screen;
@@ -141,12 +148,26 @@ public sealed class GamePlaySettlementOverlay
         var bootstrap = _screen.prizeWheelPrototypeBootstrap;
         if (bootstrap is not null
             && bootstrap.CurrentNpcLeaveExpressionResult == PrizeWheelPrototypeSettlementResult.Satisfied
-            && bootstrap.TryGrantSatisfiedNpcGift(out _))
+            && bootstrap.TryGrantSatisfiedNpcGift(out var gift))
         {
             _screen.Coins.RefreshCoinsAmountText();
+            if (gift.WasConvertedToCoins)
+            {
+                var owned = string.Format(CultureInfo.InvariantCulture, OwnedGiftPopupFormat, gift.ConvertedCoins);
+                _screen.MoneyPopups.ShowOverFrontCustomer(owned, GamePlayMoneyPopups.GainColor, GamePlayMoneyPopups.RiseUnits);
+                bootstrap.ShowDialogLine(string.Format(CultureInfo.InvariantCulture, OwnedGiftLineFormat, gift.PrizeName, gift.ConvertedCoins));
+            }
         }
 
+        var before = bootstrap?.CurrentCoins ?? 0;
         _screen.Coins.PlayCurrentNpcPaymentCoinsTween();
+        var paid = (bootstrap?.CurrentCoins ?? 0) - before;
+        if (paid > 0)
+        {
+            var text = "+" + paid.ToString(CultureInfo.InvariantCulture);
+            _screen.MoneyPopups.ShowOverFrontCustomer(text, GamePlayMoneyPopups.GainColor);
+            _screen.MoneyPopups.ShowOverCoins(text, GamePlayMoneyPopups.GainColor);
+        }
     }
 
     public void SetSettlementResultDisplay(PrototypePrizeData? hitPrize, bool hitMissSlot)

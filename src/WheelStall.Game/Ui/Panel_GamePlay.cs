@@ -45,6 +45,12 @@ public sealed class Panel_GamePlay : UIBasePanel
     public const string PrepareGoodsCoinsAmountTextName = "Text准备界面金币";
     public const string DrawCostTextName = "Text—抽奖成本";
     public const string NpcPrepaymentTextName = "Text_NPC预支付金额";
+
+    /// <summary>The coin balance beside the round's income while a customer draws.</summary>
+    public const string DrawCoinsAmountTextName = "Text_抽奖金币";
+
+    /// <summary>What the dialog board says after a purchase from the merchant.</summary>
+    public const string BoughtLineFormat = "买下了「{0}」，花了 {1} 金币。";
     public const string PlayerRootName = "G_主角";
     public const string PlayerNormalExpressionName = "石墩_普通表情";
     public const string PlayerHurtExpressionName = "石墩_受伤";
@@ -84,11 +90,15 @@ public sealed class Panel_GamePlay : UIBasePanel
         Buttons = new GamePlayButtonRules(this);
         FlowPanels = new GamePlayFlowPanels(this);
         Actions = new GamePlayRoundActions(this);
+        MoneyPopups = new GamePlayMoneyPopups(this);
     }
 
     public PrizeWheelPrototypeBootstrap? prizeWheelPrototypeBootstrap { get; private set; }
 
     public GamePlayCoinsDisplay Coins { get; private set; }
+
+    /// <summary>The "+N" and "−N" texts where money changes hands.</summary>
+    public GamePlayMoneyPopups MoneyPopups { get; private set; }
 
     public GamePlaySettlementOverlay Settlement { get; private set; }
 
@@ -174,12 +184,21 @@ public sealed class Panel_GamePlay : UIBasePanel
             return MerchantPurchaseResult.InvalidItem;
         }
 
+        var offer = bootstrap.GetCurrentMerchantShopItems().Find(item => item.ItemId == itemId);
         var result = bootstrap.TryPurchaseMerchantItem(itemId);
         switch (result)
         {
             case MerchantPurchaseResult.Success:
                 GameAudioPlayer.PlaySfx(GameAudioNames.GainItemOrCoins);
                 prepareGoodsRuntimePanel?.RefreshInventoryListForCurrentWheel();
+                if (offer is not null)
+                {
+                    var spent = "−" + offer.Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    MoneyPopups.ShowOverFrontCustomer(spent, GamePlayMoneyPopups.SpendColor);
+                    MoneyPopups.ShowOverCoins(spent, GamePlayMoneyPopups.SpendColor);
+                    bootstrap.ShowDialogLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, BoughtLineFormat, offer.DisplayName, offer.Price));
+                }
+
                 break;
             case MerchantPurchaseResult.NotEnoughCoins:
                 GameAudioPlayer.PlaySfx(GameAudioNames.InvalidCoinsOrStall);
@@ -214,6 +233,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         Buttons = new GamePlayButtonRules(this);
         FlowPanels = new GamePlayFlowPanels(this);
         Actions = new GamePlayRoundActions(this);
+        MoneyPopups = new GamePlayMoneyPopups(this);
         testTools = null;
     }
 

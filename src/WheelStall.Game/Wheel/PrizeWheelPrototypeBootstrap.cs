@@ -165,10 +165,19 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
             return;
         }
 
-        flow!.SetDialogText(PrototypePlacementRefusal.Reason(model!, slotIndex, prize));
+        ShowDialogLine(PrototypePlacementRefusal.Reason(model!, slotIndex, prize));
         GameAudioPlayer.PlaySfx(GameAudioNames.InvalidCoinsOrStall);
         worldView!.ShakeWheel();
-        RenderViews();
+    }
+
+    /// <summary>Puts a line of the screen's own (a purchase, a gift already owned) on the dialog board.</summary>
+    public void ShowDialogLine(string text)
+    {
+        if (Ready())
+        {
+            flow!.SetDialogText(text);
+            RenderViews();
+        }
     }
 
     public void ShakeWheelInvalid()

@@ -25,22 +25,9 @@ public sealed class DialogBoardTests
         using var game = GamePlayScreenHarness.GamePlayScene();
         var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
         var queue = game.Screen.npcQueueManager!;
-        game.SettleQueue();
-        var leaver = queue.FrontNpcData!;
-        game.Click(Panel_GamePlay.AutoAssembleButtonId);
-        game.Click(Panel_GamePlay.CompleteButtonId);
-        game.Click(game.FrontCustomerWidget(GameplayNpcView.StartLotteryButtonName));
-        game.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 900);
-        game.Step();
-        game.Click(Panel_GamePlay.SettlementCloseButtonId);
-        if (!bootstrap.ShouldCurrentNpcLeave)
-        {
-            game.Click(Panel_GamePlay.SettleLotteryButtonId);
-        }
-
-        game.RunUntil(() => queue.IsWaitingForSettlementConfirmation, 300);
-        var leaversLine = bootstrap.Model!.Round.DialogText;
+        var leaver = game.PlayOneDrawUpToTheSettleButton();
         game.Click(game.FrontCustomerWidget(GameplayNpcView.SettlementButtonName));
+        var leaversLine = bootstrap.Model!.Round.DialogText;
         game.SettleQueue();
 
         var next = queue.FrontNpcData!;

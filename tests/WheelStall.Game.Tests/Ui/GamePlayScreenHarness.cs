@@ -7,6 +7,7 @@ using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Text;
 using WheelStall.Engine.Ui.Widgets;
 using WheelStall.Queue;
+using WheelStall.Rules;
 using WheelStall.Game.Tests.Wheel;
 using WheelStall.Services;
 using WheelStall.Ui;
@@ -91,6 +92,31 @@ internal sealed class GamePlayScreenHarness : IDisposable
     {
         RunUntil(() => !Screen.npcQueueManager!.IsMovingQueue, maxFrames);
         Step();
+    }
+
+    /// <summary>
+    /// Stocks the wheel with one click, lets the front customer draw until they leave and waits at
+    /// their settle button, unclicked; returns that customer.
+    /// </summary>
+    public PrototypeNpcData PlayOneDrawUpToTheSettleButton()
+    {
+        var bootstrap = Screen.prizeWheelPrototypeBootstrap!;
+        var queue = Screen.npcQueueManager!;
+        SettleQueue();
+        var customer = queue.FrontNpcData!;
+        Click(Panel_GamePlay.AutoAssembleButtonId);
+        Click(Panel_GamePlay.CompleteButtonId);
+        Click(FrontCustomerWidget(GameplayNpcView.StartLotteryButtonName));
+        RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 900);
+        Step();
+        Click(Panel_GamePlay.SettlementCloseButtonId);
+        if (!bootstrap.ShouldCurrentNpcLeave)
+        {
+            Click(Panel_GamePlay.SettleLotteryButtonId);
+        }
+
+        RunUntil(() => queue.IsWaitingForSettlementConfirmation, 300);
+        return customer;
     }
 
     public void Click(SceneObject node)

@@ -1,0 +1,82 @@
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Tweening;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Text;
+
+namespace WheelStall.Ui;
+
+/// <summary>
+/// Short texts that rise and fade where money changes hands: "+N" over the paying customer and
+/// over the coin plate, "−50" when the merchant sells, "+15 已拥有" when a gift the player owns is
+/// paid as coins. Each is a label of its own under the gameplay screen, gone when it has faded.
+/// </summary>
+public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
+{
+    public const string PopupName = "Prototype_金币飘字";
+    public const float RiseUnits = 80f;
+    public const float DurationSeconds = 1.2f;
+
+    public static readonly Color GainColor = Color.FromBytes(255, 214, 102);
+    public static readonly Color SpendColor = Color.FromBytes(255, 120, 110);
+
+    private const float FontSize = 44f;
+    private static readonly Vector2 PopupSize = new(520f, 64f);
+
+    /// <summary>Over the head of the customer at the front of the queue; nothing when there is none.</summary>
+    public void ShowOverFrontCustomer(string text, Color color, float liftUnits = 0f)
+    {
+        var figure = screen.npcQueueManager?.FrontNpcView?.Object;
+        if (!figure.Exists() || Camera.Main(screen.Context) is not { } camera)
+        {
+            return;
+        }
+
+        var renderers = new List<SpriteRenderer>();
+        figure!.GetComponentsInChildren(renderers);
+        var top = renderers.Where(r => r.IsActiveAndEnabled && r.Sprite is not null)
+            .Select(r => r.WorldBounds)
+            .Aggregate(new Bounds(figure.Transform.Position, figure.Transform.Position), (all, one) => all.Encapsulate(one));
+        var head = camera.WorldToScreenPoint(new Vector3(top.Center.X, top.Max.Y, top.Center.Z));
+        var lift = liftUnits * (Canvas.RootOf(screen.Object)?.ScaleFactor ?? 1f);
+        Show(text, new Vector2(head.X, head.Y + lift), color);
+    }
+
+    /// <summary>Beside the coin plate's number.</summary>
+    public void ShowOverCoins(string text, Color color)
+    {
+        var coins = screen.Coins;
+        var shown = new[] { coins.coinsAmountText, coins.prepareGoodsCoinsAmountText, coins.drawCoinsAmountText }
+            .FirstOrDefault(label => label.Exists() && label!.Object.ActiveInHierarchy);
+        if (shown is not null)
+        {
+            Show(text, new Vector2(shown.Transform.Position.X, shown.Transform.Position.Y), color);
+        }
+    }
+
+    private void Show(string text, Vector2 screenPoint, Color color)
+    {
+        var node = screen.Scene.CreateObject(PopupName, screen.Object);
+        var rect = node.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f);
+        rect.SizeDelta = PopupSize;
+        var label = node.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = FontSize;
+        label.FontStyle = FontStyle.Bold;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.Color = color;
+        label.RaycastTarget = false;
+
+        // On the screen-overlay canvas a node's world position is its screen point.
+        node.Transform.Position = new Vector3(screenPoint, 0f);
+        var rise = RiseUnits * (Canvas.RootOf(node)?.ScaleFactor ?? 1f);
+        var start = node.Transform.Position;
+        Tween.To(() => node.Transform.Position, value => node.Transform.Position = value, start + new Vector3(0f, rise, 0f), DurationSeconds, node.Transform)
+            .WithEase(Ease.OutQuad);
+        Tween.To(() => label.Color, value => label.Color = value, color with { A = 0f }, DurationSeconds, label)
+            .WithEase(Ease.InOutSine)
+            .WhenComplete(() => node.Destroy());
+    }
+}
