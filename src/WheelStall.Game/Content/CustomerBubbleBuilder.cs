@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
@@ -17,6 +18,8 @@ namespace WheelStall.Content;
 internal static class CustomerBubbleBuilder
 {
     private static readonly Color Ink = Color.FromBytes(74, 44, 30);
+    private static readonly Color PriceInk = Color.FromBytes(196, 90, 20);
+    private static readonly Color SoldBand = new(0.72f, 0.12f, 0.1f, 0.88f);
     private static readonly Vector2 FaceSize = new(112f, 112f);
 
     public static void Build(SceneObject canvas, ResourceLoader resources)
@@ -44,7 +47,7 @@ internal static class CustomerBubbleBuilder
         gift.SetActive(false);
 
         BuildExpressions(large, resources);
-        BuildGoodsIcons(large);
+        BuildGoodsIcons(large, resources);
     }
 
     private static void BuildExpressions(SceneObject large, ResourceLoader resources)
@@ -65,14 +68,25 @@ internal static class CustomerBubbleBuilder
         Face(zhou, GameplayNpcView.SpecialAngryZhouTiegenChildImageName, Sprite(resources, "Bubbles/face_angry_zhou_knife"), FaceSize);
     }
 
-    // The merchant's wares float in a row over the large bubble; hidden for everyone else.
-    private static void BuildGoodsIcons(SceneObject large)
+    // The merchant's wares stand in a row of framed cards over the large bubble (name, price, a
+    // "已购买" mark once bought); hidden for everyone else.
+    private static void BuildGoodsIcons(SceneObject large, ResourceLoader resources)
     {
         for (var i = 0; i < PrizeWheelPrototypeModel.MerchantShopItemCount; i++)
         {
-            var icon = Rect(large, GameplayNpcView.WantedDialogIconName + "_" + (i + 1), Center, Center, new Vector2(-82f + (112f * i), 150f), new Vector2(112f, 112f));
+            var number = (i + 1).ToString(CultureInfo.InvariantCulture);
+            var card = Rect(large, GameplayNpcMerchantGoodsCard.CardNamePrefix + "_" + number, Center, Center, new Vector2(-130f + (130f * i), 190f), new Vector2(124f, 184f));
+            Image(card, Sprite(resources, "Ui/catalog_cell"), Color.White, ImageType.Sliced);
+            var icon = Rect(card, GameplayNpcView.WantedDialogIconName + "_" + number, TopCenter, TopCenter, new Vector2(0f, -12f), new Vector2(96f, 96f));
             Image(icon, null, Color.White, hitTarget: true).PreserveAspect = true;
             icon.SetActive(false);
+            Label(Rect(card, GameplayNpcMerchantGoodsCard.NameTextName, BottomCenter, BottomCenter, new Vector2(0f, 40f), new Vector2(116f, 32f)), string.Empty, 22f, TextAnchor.MiddleCenter, Ink, Engine.Ui.Text.FontStyle.Bold);
+            Label(Rect(card, GameplayNpcMerchantGoodsCard.PriceTextName, BottomCenter, BottomCenter, new Vector2(0f, 10f), new Vector2(116f, 30f)), string.Empty, 22f, TextAnchor.MiddleCenter, PriceInk, Engine.Ui.Text.FontStyle.Bold);
+            var sold = Rect(card, GameplayNpcMerchantGoodsCard.PurchasedMarkName, Center, Center, new Vector2(0f, 20f), new Vector2(120f, 40f));
+            Image(sold, null, SoldBand);
+            Label(Stretched(sold, "Text"), "已购买", 26f, TextAnchor.MiddleCenter, Color.White, Engine.Ui.Text.FontStyle.Bold);
+            sold.SetActive(false);
+            card.SetActive(false);
         }
     }
 

@@ -69,6 +69,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
             var button = merchantLargeDialogIconButtons[i];
             if (i < items.Count && items[i] is { } item)
             {
+                GameplayNpcMerchantGoodsCard.Show(image.Object, item);
                 image.Object.SetActiveIfAlive(true);
                 image.Sprite = item.Icon;
                 image.PreserveAspect = true;
@@ -82,6 +83,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
             {
                 button.Interactable = false;
                 image.Object.SetActiveIfAlive(false);
+                GameplayNpcMerchantGoodsCard.Show(image.Object, null);
             }
         }
     }
@@ -93,6 +95,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
             if (image.Exists())
             {
                 image.Object.SetActiveIfAlive(false);
+                GameplayNpcMerchantGoodsCard.Show(image.Object, null);
             }
         }
     }
@@ -111,6 +114,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
 
             image.Sprite = merchantLargeDialogIconDefaultSprites[i];
             image.Object.SetActiveIfAlive(merchantLargeDialogIconDefaultActiveStates[i]);
+            GameplayNpcMerchantGoodsCard.Restore(image.Object, merchantLargeDialogIconDefaultActiveStates[i]);
             merchantLargeDialogIconButtons[i].Interactable = true;
         }
     }

@@ -1,4 +1,5 @@
 using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Text;
 using WheelStall.Engine.Ui.Widgets;
 using WheelStall.Queue;
 using WheelStall.Rules;
@@ -61,6 +62,37 @@ public sealed class QueueMerchantTests
         queue.Settle();
         Assert.False(queue.Manager.IsFrontNpcMerchant);
         Assert.True(queue.Views[0].Object.FindDeep(GameplayNpcView.StartLotteryButtonName)!.GetComponent<Button>()!.Interactable);
+    }
+
+    [Fact]
+    public void EachOfferStandsOnACardWithItsNameAndPriceAndABoughtOneIsMarked()
+    {
+        using var queue = new QueueSceneHarness();
+        var model = queue.Bootstrap.Model!;
+        queue.Bootstrap.AddCoinsForTest(1000);
+        var merchant = model.CreateMerchantNpc();
+        var normal = model.Npcs.Where(PrizeWheelPrototypeModel.IsNormalNpc).ToList();
+        var handed = 0;
+        queue.Select = _ => handed++ == 0 ? merchant : normal[handed % normal.Count];
+        queue.Bootstrap.RebuildCurrentMerchantShopItems();
+        queue.Initialize();
+        queue.Settle();
+        var items = queue.Bootstrap.GetCurrentMerchantShopItems();
+        var figure = queue.Views[0].Object;
+        var cards = Enumerable.Range(1, items.Count).Select(i => figure.FindDeep(GameplayNpcMerchantGoodsCard.CardNamePrefix + "_" + i)!).ToList();
+
+        queue.Click(cards[2].FindDeep(GameplayNpcView.WantedDialogIconName + "_3")!);
+
+        for (var i = 0; i < items.Count; i++)
+        {
+            Assert.True(cards[i].ActiveInHierarchy);
+            Assert.Equal(items[i].DisplayName, cards[i].FindDeep(GameplayNpcMerchantGoodsCard.NameTextName)!.GetComponent<Label>()!.Text);
+            Assert.Equal(items[i].Price + " 金币", cards[i].FindDeep(GameplayNpcMerchantGoodsCard.PriceTextName)!.GetComponent<Label>()!.Text);
+            Assert.Equal(i == 2, cards[i].FindDeep(GameplayNpcMerchantGoodsCard.PurchasedMarkName)!.ActiveSelf);
+        }
+
+        figure.GetComponent<GameplayNpcView>()!.ClearMerchantShop();
+        Assert.All(cards, card => Assert.False(card.ActiveSelf));
     }
 
     [Fact]
