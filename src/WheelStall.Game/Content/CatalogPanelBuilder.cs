@@ -28,6 +28,14 @@ public static class CatalogPanelBuilder
 
     private static readonly Vector2 ScrollSize = new(880f, 700f);
 
+    /// <summary>Adds the panel's controller to <paramref name="owner"/>, set to show the goods still to collect as locked silhouettes.</summary>
+    public static CollectionCatalogRuntimePanel AddController(SceneObject owner)
+    {
+        var controller = owner.GetComponent<CollectionCatalogRuntimePanel>() ?? owner.AddComponent<CollectionCatalogRuntimePanel>();
+        controller.showsLockedGoods = true;
+        return controller;
+    }
+
     /// <summary>Builds the panel under <paramref name="parent"/> and returns its root, active (the controller hides it when bound).</summary>
     public static SceneObject Build(SceneObject parent)
     {
@@ -35,6 +43,7 @@ public static class CatalogPanelBuilder
         var root = Stretched(parent, PanelName);
         Backdrop(root, "遮罩");
         var dialog = Dialog(root, "图鉴_对话框", new Vector2(1560f, 880f), "收藏品图鉴");
+        Label(Rect(dialog, CollectionCatalogRuntimePanel.ProgressTextName, TopLeft, TopLeft, new Vector2(60f, -56f), new Vector2(420f, 48f)), string.Empty, 32f, TextAnchor.MiddleLeft, PaperInk, FontStyle.Bold);
 
         BuildGrid(dialog, resources.Load<Sprite>("Sprites/Ui/panel_dark"), resources.Load<Sprite>("Sprites/Ui/catalog_cell"), resources.Load<Sprite>("Sprites/Ui/catalog_cell_selected"));
         BuildDetail(dialog, resources.Load<Sprite>("Sprites/Ui/catalog_cell"));

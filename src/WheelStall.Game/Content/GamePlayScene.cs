@@ -34,6 +34,7 @@ public static class GamePlayScene
         GamePlayScreenBuilder.Build(panel);
         GoodsPanelBuilder.Build(panel.FindChild(Panel_GamePlay.PrepareGoodsPanelName)!);
         CatalogPanelBuilder.Build(panel);
+        CatalogPanelBuilder.AddController(panel);
 
         // Last, so the screen indexes every widget authored above; the settings dialog is the
         // canvas's own (drawn over the screen) and its buttons stay out of the screen's index.

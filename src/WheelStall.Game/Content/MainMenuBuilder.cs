@@ -36,6 +36,7 @@ public static class MainMenuBuilder
         CatalogPanelBuilder.Build(canvas);
         SettingsPanelBuilder.Build(canvas);
         ResetConfirmBuilder.Build(canvas);
+        CatalogPanelBuilder.AddController(menu);
         return menu.AddComponent<Panel_MainMenu>();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui;
+using WheelStall.Ui;
 
 namespace WheelStall.Content;
 
@@ -16,10 +17,18 @@ public static class MainMenuScene
         StallStageBuilder.BuildCamera(scene);
         var background = scene.CreateObject(BackgroundName);
         background.Transform.LocalPosition = Vector3.Zero;
-        background.AddComponent<SpriteRenderer>().Sprite = scene.Context.Resources.Load<Sprite>("Sprites/Backgrounds/menu");
+        var backdrop = background.AddComponent<SpriteRenderer>();
+        backdrop.Sprite = scene.Context.Resources.Load<Sprite>("Sprites/Backgrounds/menu");
+        if (scene.FindComponent<StallViewFit>() is { } fit)
+        {
+            fit.backdrop = backdrop;
+        }
 
+        // The menu keeps one scale with its backdrop and fits whole at any window shape.
         var canvas = scene.CreateObject(CanvasName);
-        canvas.AddComponent<Canvas>().RenderMode = CanvasRenderMode.ScreenOverlay;
+        var menuCanvas = canvas.AddComponent<Canvas>();
+        menuCanvas.RenderMode = CanvasRenderMode.ScreenOverlay;
+        menuCanvas.FitsWholeReference = true;
         MainMenuBuilder.Build(canvas);
     }
 }

@@ -32,7 +32,16 @@ public sealed class CollectionCatalogRuntimePanel : Component
     /// <summary>Optional mark inside a cell, shown only on the selected cell.</summary>
     public const string SelectedMarkName = "Image_选中";
 
+    /// <summary>Optional label of the panel that counts what is collected.</summary>
+    public const string ProgressTextName = "Text_收集进度";
+    public const string ProgressFormat = "已收集 {0} / {1}";
+
+    /// <summary>Whether goods not owned yet are shown too, as locked silhouettes after the owned ones; authored on the component.</summary>
+    public bool showsLockedGoods;
+
     private List<SceneObject> generatedCells = [];
+    private CatalogLockedCells lockedCells = new();
+    private Label? progressText;
     private SceneObject? catalogPanel;
     private SceneObject? contentRoot;
     private SceneObject? cellTemplate;
@@ -48,6 +57,9 @@ public sealed class CollectionCatalogRuntimePanel : Component
 
     /// <summary>The cells of the last rebuild, in display order.</summary>
     public IReadOnlyList<SceneObject> GeneratedCells => generatedCells;
+
+    /// <summary>The silhouettes of the goods not owned yet, after the owned cells.</summary>
+    public IReadOnlyList<SceneObject> LockedCells => lockedCells.Cells;
 
     public bool IsInitialized => isInitialized;
 
@@ -91,6 +103,7 @@ public sealed class CollectionCatalogRuntimePanel : Component
     protected override void OnCloned(CloneMap map)
     {
         generatedCells = [];
+        lockedCells = new CatalogLockedCells();
         backHandler = null;
     }
 
@@ -115,6 +128,7 @@ public sealed class CollectionCatalogRuntimePanel : Component
         detailIcon = FindChildComponent<Image>(intro, DetailIconName);
         detailText = FindChildComponent<Label>(intro, DetailTextName);
         BindBackButton(root);
+        progressText = MainTransformUtility.FindDeepChild(root, ProgressTextName)?.GetComponent<Label>();
     }
 
     private void CacheTemplateCells()
@@ -168,15 +182,36 @@ public sealed class CollectionCatalogRuntimePanel : Component
         }
 
         ItemIntroExcelData? first = null;
+        var locked = new List<ItemIntroExcelData>();
         foreach (var item in excelData.Items)
         {
-            if (!ShouldShowItem(item) || CreateCell(item) is not { } cell)
+            if (!ShouldShowItem(item))
+            {
+                if (showsLockedGoods && IsCollectable(item))
+                {
+                    locked.Add(item!);
+                }
+
+                continue;
+            }
+
+            if (CreateCell(item) is not { } cell)
             {
                 continue;
             }
 
             generatedCells.Add(cell);
             first ??= item;
+        }
+
+        foreach (var item in locked)
+        {
+            lockedCells.Add(Context, cellTemplate, contentRoot, item);
+        }
+
+        if (progressText.Exists())
+        {
+            progressText!.Text = string.Format(CultureInfo.InvariantCulture, ProgressFormat, generatedCells.Count, excelData.Items.Count(IsCollectable));
         }
 
         if (first is null)
@@ -190,7 +225,7 @@ public sealed class CollectionCatalogRuntimePanel : Component
 
         if (scrollRect is not null)
         {
-            ResizeContentToFitItems(generatedCells.Count);
+            ResizeContentToFitItems(generatedCells.Count + lockedCells.Cells.Count);
             scrollRect.VerticalNormalizedPosition = 1f;
         }
     }
@@ -243,6 +278,10 @@ public sealed class CollectionCatalogRuntimePanel : Component
         GameAudioPlayer.PlaySfx(GameAudioNames.UiClick);
         SelectItem(item);
     }
+
+    // What the catalog can ever list: a named real good with an icon (checked silently; ShouldShowItem reports).
+    private static bool IsCollectable(ItemIntroExcelData? item) =>
+        item is not null && !string.IsNullOrWhiteSpace(item.Name) && item.Name != MissPrizeName && item.IconSprite is not null;
 
     private bool ShouldShowItem(ItemIntroExcelData? item)
     {
@@ -349,6 +388,7 @@ public sealed class CollectionCatalogRuntimePanel : Component
         }
 
         generatedCells.Clear();
+        lockedCells.Clear();
     }
 
     // An image without a sprite would draw a plain tinted box, so an empty detail icon draws nothing.

@@ -108,6 +108,27 @@ public sealed class CatalogMenuTests
     }
 
     [Fact]
+    public void TheCatalogCountsWhatIsCollectedAndShowsTheRestAsLockedSilhouettesThatCannotBeSelected()
+    {
+        using var game = new MenuSceneHarness();
+        var goods = Table(game).Items.Where(i => i.Index != 0).ToList();
+        Own(game.Context, "10,11");
+
+        game.Click(Panel_MainMenu.CollectionCatalogButtonId);
+
+        var owned = game.Catalog.GeneratedCells.Count;
+        var locked = game.Catalog.LockedCells;
+        Assert.Equal(goods.Count, owned + locked.Count);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, CollectionCatalogRuntimePanel.ProgressFormat, owned, goods.Count), game.Find(CollectionCatalogRuntimePanel.ProgressTextName).GetComponent<Label>()!.Text);
+        Assert.All(locked, cell =>
+        {
+            Assert.Equal(CatalogLockedCells.SilhouetteColor, cell.FindDeep(CollectionCatalogRuntimePanel.ItemIconName)!.GetComponent<Image>()!.Color);
+            Assert.False(cell.GetComponent<Button>()!.Interactable);
+        });
+        Assert.True(locked[0].SiblingIndex > game.Catalog.GeneratedCells[^1].SiblingIndex);
+    }
+
+    [Fact]
     public void GoodsWonSinceTheLastShowAppearAndASaveResetLeavesOnlyTheInitialGoods()
     {
         using var game = new MenuSceneHarness();
