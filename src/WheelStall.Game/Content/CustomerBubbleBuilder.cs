@@ -75,7 +75,7 @@ internal static class CustomerBubbleBuilder
         for (var i = 0; i < PrizeWheelPrototypeModel.MerchantShopItemCount; i++)
         {
             var number = (i + 1).ToString(CultureInfo.InvariantCulture);
-            var card = Rect(large, GameplayNpcMerchantGoodsCard.CardNamePrefix + "_" + number, Center, Center, new Vector2(-130f + (130f * i), 190f), new Vector2(124f, 184f));
+            var card = Rect(large, GameplayNpcMerchantGoodsCard.CardNamePrefix + "_" + number, Center, Center, new Vector2(-150f + (130f * i), 190f), new Vector2(124f, 184f));
             Image(card, Sprite(resources, "Ui/catalog_cell"), Color.White, ImageType.Sliced);
             var icon = Rect(card, GameplayNpcView.WantedDialogIconName + "_" + number, TopCenter, TopCenter, new Vector2(0f, -12f), new Vector2(96f, 96f));
             Image(icon, null, Color.White, hitTarget: true).PreserveAspect = true;

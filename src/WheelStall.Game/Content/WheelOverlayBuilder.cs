@@ -49,11 +49,13 @@ public static class WheelOverlayBuilder
 
     private static void BuildDialogBoard(SceneObject panel, ResourceLoader resources)
     {
-        // Tied to the screen's centre, as the wheel is, so at any window shape it stays over the wheel.
-        var board = Rect(panel, "Prototype_DialogBoard", Center, TopCenter, new Vector2(WheelScreenOffsetX, 412f), new Vector2(780f, 116f));
+        // Tied to the screen's centre, as the wheel is, so at any window shape it stays over the
+        // wheel; no wider than the wheel, so the merchant's cards beside it stay clear.
+        var board = Rect(panel, "Prototype_DialogBoard", Center, TopCenter, new Vector2(WheelScreenOffsetX, 412f), new Vector2(600f, 116f));
         Image(board, Sprite(resources, "Sprites/Ui/panel_dark"), Backdrop, ImageType.Sliced);
-        var text = Label(Stretched(board, PrizeWheelPrototypeUIView.DialogTextName, 18f), string.Empty, 30f, TextAnchor.MiddleCenter, Ink);
-        text.LineSpacing = 1.1f;
+        var text = Label(Stretched(board, PrizeWheelPrototypeUIView.DialogTextName, 14f), string.Empty, 27f, TextAnchor.MiddleCenter, Ink);
+        text.LineSpacing = 1.05f;
+        text.WordWrap = true;
     }
 
     private static void BuildVisitorCard(SceneObject startPanel, ResourceLoader resources)

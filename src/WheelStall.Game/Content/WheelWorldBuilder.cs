@@ -37,6 +37,12 @@ public static class WheelWorldBuilder
     public const int HubOrder = 8;
     public const int HandOrder = 20;
 
+    /// <summary>
+    /// How far above the hand's point the glove's fingertip is drawn: it points down at the top of
+    /// the prize in the slot instead of covering it.
+    /// </summary>
+    public static readonly Vector3 GloveFingertipOffset = new(0f, 0.7f, 0f);
+
     private const int ArcSegmentsPerSlot = 6;
 
     /// <summary>Registers the world template under its resource path; it is built on first load.</summary>
@@ -97,10 +103,12 @@ public static class WheelWorldBuilder
     private static void BuildHand(SceneObject root, ResourceLoader resources)
     {
         var hand = root.CreateChild(PrizeWheelPrototypeWorldView.HandName);
-        AddSprite(hand, resources, "Sprites/Wheel/qte_hand", HandOrder);
-        AddSprite(hand.CreateChild(PrizeWheelPrototypeWorldView.DefaultHandPointerName), resources, "Sprites/Wheel/glove_red", HandOrder + 1);
-        AddSprite(hand.CreateChild(PrizeWheelPrototypeWorldView.GreenHandPointerName), resources, "Sprites/Wheel/glove_green", HandOrder + 1);
-        AddSprite(hand.CreateChild(PrizeWheelPrototypeWorldView.BlueHandPointerName), resources, "Sprites/Wheel/glove_blue", HandOrder + 1);
+        var glove = hand.CreateChild("手_图");
+        glove.Transform.LocalPosition = GloveFingertipOffset;
+        AddSprite(glove, resources, "Sprites/Wheel/qte_hand", HandOrder);
+        AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.DefaultHandPointerName), resources, "Sprites/Wheel/glove_red", HandOrder + 1);
+        AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.GreenHandPointerName), resources, "Sprites/Wheel/glove_green", HandOrder + 1);
+        AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.BlueHandPointerName), resources, "Sprites/Wheel/glove_blue", HandOrder + 1);
     }
 
     // A missing sprite leaves the renderer empty: the wheel still works, it just shows less.

@@ -21,8 +21,13 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
     public static readonly Color GainColor = Color.FromBytes(255, 214, 102);
     public static readonly Color SpendColor = Color.FromBytes(255, 120, 110);
 
-    private const float FontSize = 44f;
-    private static readonly Vector2 PopupSize = new(520f, 64f);
+    private const float FontSize = 56f;
+    private static readonly Vector2 PopupSize = new(520f, 76f);
+    private static readonly Vector2 ShadowOffset = new(3f, -3f);
+    private static readonly Color ShadowColor = new(0.18f, 0.07f, 0.03f, 0.85f);
+
+    // The coins' popup starts right of the number, clear of the lines above the plate.
+    private const float CoinsPopupOffsetUnits = 170f;
 
     /// <summary>Over the head of the customer at the front of the queue; nothing when there is none.</summary>
     public void ShowOverFrontCustomer(string text, Color color, float liftUnits = 0f)
@@ -51,13 +56,46 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
             .FirstOrDefault(label => label.Exists() && label!.Object.ActiveInHierarchy);
         if (shown is not null)
         {
-            Show(text, new Vector2(shown.Transform.Position.X, shown.Transform.Position.Y), color);
+            var offset = CoinsPopupOffsetUnits * (Canvas.RootOf(screen.Object)?.ScaleFactor ?? 1f);
+            var number = UiSystem.Of(screen.Context)?.ScreenCentre(shown.RectTransform) ?? new Vector2(shown.Transform.Position.X, shown.Transform.Position.Y);
+            Show(text, number + new Vector2(offset, 0f), color);
         }
     }
 
     private void Show(string text, Vector2 screenPoint, Color color)
     {
         var node = screen.Scene.CreateObject(PopupName, screen.Object);
+
+        // Under the catalog and the settings, which cover the stall while they are open.
+        if (screen.FlowPanels.collectionCatalogPanel is { } catalog && catalog.Parent == screen.Object)
+        {
+            node.SetSiblingIndex(catalog.SiblingIndex);
+        }
+
+        var rect = node.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f);
+        rect.SizeDelta = PopupSize;
+        var shadow = AddLabel(screen.Scene.CreateObject("Shadow", node), text, ShadowColor);
+        shadow.Object.GetComponent<RectTransform>()!.AnchoredPosition = ShadowOffset;
+        var label = AddLabel(screen.Scene.CreateObject("Text", node), text, color);
+
+        // On the screen-overlay canvas a node's world position is its screen point.
+        node.Transform.Position = new Vector3(screenPoint, 0f);
+        var rise = RiseUnits * (Canvas.RootOf(node)?.ScaleFactor ?? 1f);
+        var start = node.Transform.Position;
+        Tween.To(() => node.Transform.Position, value => node.Transform.Position = value, start + new Vector3(0f, rise, 0f), DurationSeconds, node.Transform)
+            .WithEase(Ease.OutQuad);
+        Tween.To(() => label.Color, value =>
+            {
+                label.Color = value;
+                shadow.Color = ShadowColor with { A = ShadowColor.A * value.A / color.A };
+            }, color with { A = 0f }, DurationSeconds, label)
+            .WithEase(Ease.InOutSine)
+            .WhenComplete(() => node.Destroy());
+    }
+
+    private static Label AddLabel(SceneObject node, string text, Color color)
+    {
         var rect = node.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f);
         rect.SizeDelta = PopupSize;
@@ -68,15 +106,6 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
         label.Alignment = TextAnchor.MiddleCenter;
         label.Color = color;
         label.RaycastTarget = false;
-
-        // On the screen-overlay canvas a node's world position is its screen point.
-        node.Transform.Position = new Vector3(screenPoint, 0f);
-        var rise = RiseUnits * (Canvas.RootOf(node)?.ScaleFactor ?? 1f);
-        var start = node.Transform.Position;
-        Tween.To(() => node.Transform.Position, value => node.Transform.Position = value, start + new Vector3(0f, rise, 0f), DurationSeconds, node.Transform)
-            .WithEase(Ease.OutQuad);
-        Tween.To(() => label.Color, value => label.Color = value, color with { A = 0f }, DurationSeconds, label)
-            .WithEase(Ease.InOutSine)
-            .WhenComplete(() => node.Destroy());
+        return label;
     }
 }

@@ -83,6 +83,6 @@ public sealed class GamePlayMoneyFeedbackTests
     {
         var nodes = new List<SceneObject>();
         game.Screen.Object.FindAllDeep(GamePlayMoneyPopups.PopupName, nodes);
-        return nodes.Where(node => node.IsAlive).Select(node => node.GetComponent<Label>()!.Text).ToList();
+        return nodes.Where(node => node.IsAlive).Select(node => node.FindChild("Text")!.GetComponent<Label>()!.Text).ToList();
     }
 }

@@ -46,8 +46,8 @@ public sealed class WheelSceneWindowTests(SharedWindow window)
             var qte = session.Capture(ShotName($"wheel-qte-{width}x{height}.png"));
             Assert.Equal(PrizeWheelPrototypePhase.QteAdjusting, bootstrap.CurrentPhase);
 
-            // The red glove's fist sits just above its fingertip, which points at the hit slot's centre.
-            var fingertip = bootstrap.GetSlotWorldPosition(bootstrap.HitSlotIndex);
+            // The red glove's fist sits just above its fingertip, which points down at the prize on the hit slot.
+            var fingertip = bootstrap.GetSlotWorldPosition(bootstrap.HitSlotIndex) + WheelWorldBuilder.GloveFingertipOffset;
             var fist = ScreenPoint(camera, fingertip + new Vector3(0f, 1.05f, 0f));
             var (r, g, b) = Pixels.At(qte, fist.X, fist.Y);
             Assert.True(r > 170 && g < 120 && b < 120, $"no red glove at {fist}: {(r, g, b)}");
