@@ -1,6 +1,7 @@
 using System.Numerics;
 using WheelStall.Engine.Animation;
 using WheelStall.Engine.Core;
+using WheelStall.Engine.Logging;
 using WheelStall.Engine.Physics;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Resources;
@@ -54,18 +55,32 @@ public static class CharacterSampleScene
         sample.Footsteps = footsteps;
     }
 
-    /// <summary>The hawker's states and clips, ten frames a second.</summary>
-    public static AnimationController PlayerAnimations(ResourceLoader resources) => new AnimationController("Hawker")
-        .AddState(Player_Idle.AnimationState, new AnimationClip(Player_Idle.AnimationState, Frames(resources, "idle", 4), FrameRate / 2f, loop: true))
-        .AddState(Player_Move.AnimationState, new AnimationClip(Player_Move.AnimationState, Frames(resources, "move", 6), FrameRate, loop: true));
+    /// <summary>The hawker's states and clips, "Move" at ten frames a second, "Idle" at five; none, with the reason logged, when a frame is missing.</summary>
+    public static AnimationController? PlayerAnimations(ResourceLoader resources, Log log)
+    {
+        var idle = Frames(resources, log, "idle", 4);
+        var move = Frames(resources, log, "move", 6);
+        return idle is null || move is null
+            ? null
+            : new AnimationController("Hawker")
+                .AddState(Player_Idle.AnimationState, new AnimationClip(Player_Idle.AnimationState, idle, FrameRate / 2f, loop: true))
+                .AddState(Player_Move.AnimationState, new AnimationClip(Player_Move.AnimationState, move, FrameRate, loop: true));
+    }
 
-    private static Sprite[] Frames(ResourceLoader resources, string name, int count)
+    // A missing frame must not stop the scene: the hawker then plays without being drawn.
+    private static Sprite[]? Frames(ResourceLoader resources, Log log, string name, int count)
     {
         var frames = new Sprite[count];
         for (var i = 0; i < count; i++)
         {
             var path = $"Sprites/Sample/{name}_{i}";
-            frames[i] = resources.Load<Sprite>(path) ?? throw new InvalidOperationException($"The sample's frame '{path}' is missing from the resources.");
+            if (resources.Load<Sprite>(path) is not { } frame)
+            {
+                log.Error($"[{PlayerName}] The sample's animation frame '{path}' is missing; the hawker is not drawn.");
+                return null;
+            }
+
+            frames[i] = frame;
         }
 
         return frames;
@@ -77,7 +92,7 @@ public static class CharacterSampleScene
         player.Tag = Ground_Manager.PlayerTag;
         player.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         player.AddComponent<Player_KeyboardInput>();
-        player.AddComponent<AnimationPlayer>().Controller = PlayerAnimations(resources);
+        player.AddComponent<AnimationPlayer>().Controller = PlayerAnimations(resources, scene.Context.Log);
         var box = player.AddComponent<BoxCollider3D>();
         box.Size = new Vector3(0.9f, 2.5f, 0.8f);
         box.Center = new Vector3(0f, 1.25f, 0f);

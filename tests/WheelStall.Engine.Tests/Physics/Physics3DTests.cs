@@ -35,6 +35,27 @@ public sealed class Physics3DTests
     }
 
     [Fact]
+    public void ABallRollsNowhereOnAFlatFloorAndRaysMeetItsRoundSurface()
+    {
+        using var harness = new EngineHarness();
+        Box(harness.Scene, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 4f));
+        var ball = harness.Scene.CreateObject("Ball");
+        ball.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        ball.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        ball.AddComponent<SphereCollider3D>().Radius = 0.25f;
+        ball.AddComponent<Body3D>();
+
+        harness.Run(150);
+
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), Round(ball.Transform.Position));
+        Assert.True(PhysicsWorld3D.Of(harness.Context).Raycast(new Vector3(0.3f, 3f, 0f), -Vector3.UnitY, 5f, out var hit));
+        Assert.Equal("Ball", hit.Collider.Object.Name);
+        Assert.Equal(0.5f + MathF.Sqrt((0.5f * 0.5f) - (0.3f * 0.3f)), hit.Point.Y, 1);
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 1), MathF.Round(v.Y, 1), MathF.Round(v.Z, 1));
+
+    [Fact]
     public void VelocityMovesTheBodyAndGravityCanBeTurnedOff()
     {
         using var harness = new EngineHarness();

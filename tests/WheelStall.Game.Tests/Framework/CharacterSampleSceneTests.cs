@@ -106,6 +106,15 @@ public sealed class CharacterSampleSceneTests
     }
 
     [Fact]
+    public void MissingFramesAreReportedAndLeaveTheHawkerWithoutAnimationsInsteadOfStoppingTheScene()
+    {
+        using var harness = new Services.ServiceHarness(resourceRoot: Services.ServiceHarness.NoResources);
+
+        Assert.Null(CharacterSampleScene.PlayerAnimations(harness.Context.Resources, harness.Context.Log));
+        Assert.Contains("[Player] The sample's animation frame 'Sprites/Sample/idle_0' is missing; the hawker is not drawn.", harness.LogSink.Errors);
+    }
+
+    [Fact]
     public void SixHundredFramesRunWithoutAProblem()
     {
         using var harness = new CharacterSampleHarness();

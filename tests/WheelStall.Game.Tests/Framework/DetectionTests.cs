@@ -81,7 +81,7 @@ public sealed class DetectionTests
     }
 
     [Fact]
-    public void In2DTheBoxGivesOneColliderAndTheRayTheNearestOnTheMask()
+    public void In2DTheBoxGivesOneColliderTheRayTheNearestOnTheMaskAndAnObjectFoundTwiceCountsOnce()
     {
         using var harness = new ServiceHarness();
         var scene = harness.Scene;
@@ -91,7 +91,9 @@ public sealed class DetectionTests
         var detector = Detector(scene, use2D: true, LayerMask.Of(Ground),
             Ray(RayDirectionType.Down, 5f),
             Box(RayDirectionType.Right, 4f, new Vector3(1f, 1f, 1f)),
-            Ray(RayDirectionType.Forward, 5f));
+            Ray(RayDirectionType.Forward, 5f),
+            Ray(RayDirectionType.Right, 5f),
+            Box(RayDirectionType.Down, 6f, new Vector3(1f, 1f, 1f)));
 
         Assert.Equal([floor, wall], detector.EnabledDetection());
     }
