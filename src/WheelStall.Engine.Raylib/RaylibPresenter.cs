@@ -9,8 +9,8 @@ namespace WheelStall.Engine.Raylib;
 /// <summary>
 /// Frame phase 10 on screen: rebuilds the draw list, clears to the camera's background, paints
 /// the quads and shows the frame. A pending screenshot is read back from the finished frame
-/// just before it is shown. A few frames after the active scene changes, the GPU copies of
-/// textures the new scene has not drawn (the previous scene's) are evicted.
+/// just before it is shown. When the active scene changes, the GPU copies of the previous
+/// scene's textures are evicted before the new scene's first frame.
 /// </summary>
 public sealed class RaylibPresenter : IFramePresenter, IDisposable
 {
@@ -18,12 +18,8 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     private readonly FrameRenderer _renderer;
     private readonly GpuTextureCache _textures = new();
     private readonly QuadPainter _painter;
-    // Frames the new scene draws before the textures it has not used are evicted.
-    private const int EvictionDelayFrames = 3;
-
     private string? _screenshotPath;
     private Scene? _scene;
-    private int _sceneFirstFrame;
 
     public RaylibPresenter(EngineContext context)
     {
@@ -62,17 +58,19 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
         Native.EndDrawing();
     }
 
+    // Before the new scene's first frame, so the two scenes' textures never sit on the GPU together;
+    // what the new scene shares with the old is uploaded again as it draws.
     private void EvictPreviousSceneTextures()
     {
         var scene = _context.Scenes.ActiveScene;
         if (!ReferenceEquals(scene, _scene))
         {
+            var first = _scene is null;
             _scene = scene;
-            _sceneFirstFrame = _textures.Frame;
-        }
-        else if (_textures.Frame == _sceneFirstFrame + EvictionDelayFrames)
-        {
-            _textures.EvictNotDrawnSince(_sceneFirstFrame);
+            if (!first)
+            {
+                _textures.EvictNotDrawnSince(_textures.Frame);
+            }
         }
     }
 

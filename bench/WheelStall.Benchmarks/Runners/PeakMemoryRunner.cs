@@ -14,7 +14,9 @@ public static class PeakMemoryRunner
 {
     public static int Run(int width, int height, int rounds)
     {
-        using var context = EngineContext.CreateHeadless(7);
+        // The sound card's device where there is one, as the game opens it.
+        var log = new Engine.Logging.Log();
+        using var context = new EngineContext(new EngineOptions { Seed = 7, Log = log, AudioDevice = RaylibAudioDevice.OpenOrVirtual(log) });
         context.App.TargetFrameRate = 0;
         using var backend = RaylibBackend.Install(context, new WindowOptions { Width = width, Height = height });
         if (backend is null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using WheelStall.Engine.Core;
 
 namespace WheelStall.Goods;
@@ -19,6 +20,7 @@ public sealed class SlotFitProbes
     /// <summary>Candidate centres, in world space, the slot's own centre first when it is inside.</summary>
     public List<Vector2> FitCandidateCenters => fitCandidateCenters;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryCollectFitLocalPoints(IReadOnlyList<Vector2[]> colliderPaths, Vector2 colliderOffset, Bounds? spriteBounds)
     {
         fitLocalPoints.Clear();
@@ -35,6 +37,7 @@ public sealed class SlotFitProbes
         return fitLocalPoints.Count > 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryBuildFitCandidateCenters(ISlotFitGeometry slots, int slotIndex, Bounds slotBounds)
     {
         fitCandidateCenters.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using WheelStall.Engine.Core;
 
 namespace WheelStall.Goods;
@@ -16,6 +17,8 @@ namespace WheelStall.Goods;
 /// bounds answer almost every doubling and bisection step without a point test, and a candidate
 /// whose bound cannot beat the best so far by the tie-break is skipped. The chosen fit is the
 /// one the plain search finds, up to the rounding of a test that lands on the outline itself.
+/// A game calls it a few times a session, too rarely for tiered compilation to warm it up, so
+/// its loops are compiled optimised from the first call.
 /// </remarks>
 public sealed class SlotFitSearch
 {
@@ -45,6 +48,7 @@ public sealed class SlotFitSearch
     /// shifted by <paramref name="colliderOffset"/>) and whose sprite has <paramref name="spriteBounds"/>
     /// (none without a sprite). Always answers: the best fit, or the fallback at the slot centre.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SlotFit FitInsideSlot(ISlotFitGeometry slotGeometry, int slotIndex, IReadOnlyList<Vector2[]> colliderPaths, Vector2 colliderOffset, Bounds? spriteBounds, in SlotFitPose itemPose)
     {
         slots = slotGeometry;
@@ -161,6 +165,7 @@ public sealed class SlotFitSearch
     /// outside. False, with the pass cut short, once the bound shows the candidate cannot beat
     /// the best scale by the tie-break (by more than the epsilon when it is no nearer).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool TryBoundScaleAlongRays(int angle, float bestScale, bool needsClearGain)
     {
         var count = probes.FitLocalPoints.Count;
@@ -195,6 +200,7 @@ public sealed class SlotFitSearch
         ? largestGain <= RuntimePreparedItem.ScaleComparisonEpsilon
         : largestGain < -RuntimePreparedItem.ScaleComparisonEpsilon;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float FindMaxSafeScaleMultiplier(int slotIndex, Vector2 targetVisualCenter, int angle, Vector2 fitLocalVisualCenter)
     {
         var high = FindSafeScaleUpperBound(slotIndex, targetVisualCenter, angle, fitLocalVisualCenter);
@@ -221,6 +227,7 @@ public sealed class SlotFitSearch
         return low >= RuntimePreparedItem.MinimumFitScaleMultiplier ? low : 0f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float FindSafeScaleUpperBound(int slotIndex, Vector2 targetVisualCenter, int angle, Vector2 fitLocalVisualCenter)
     {
         var scale = 1f;
@@ -238,6 +245,7 @@ public sealed class SlotFitSearch
     }
 
     // With the outline's bounds only a multiplier between them needs the slot's point test.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool FitsAt(int slotIndex, Vector2 targetVisualCenter, int angle, float scaleMultiplier, Vector2 fitLocalVisualCenter)
     {
         if (hasSlotOutline && float.IsFinite(scaleMultiplier) && scaleMultiplier >= 0f)
@@ -256,6 +264,7 @@ public sealed class SlotFitSearch
         return DoesFitInsideSlot(slotIndex, targetVisualCenter, FitRotations[angle], scaleMultiplier, fitLocalVisualCenter);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool DoesFitInsideSlot(int slotIndex, Vector2 targetVisualCenter, Quaternion worldRotation, float scaleMultiplier, Vector2 fitLocalVisualCenter)
     {
         if (!float.IsFinite(scaleMultiplier) || scaleMultiplier < 0f)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace WheelStall.Goods;
@@ -66,6 +67,7 @@ public sealed class SlotWorldOutline
     /// is outside, since the outline is closed. A zero direction never moves (both +∞); a ray that
     /// crosses nothing started outside (both 0); a ray along an edge's line bounds nothing (0 and +∞).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void GetCrossings(Vector2 direction, out float first, out float last)
     {
         first = float.PositiveInfinity;
