@@ -25,6 +25,9 @@ public static class WheelWorldBuilder
 
     public const float SlotSpanDegrees = 45f;
 
+    /// <summary>How far out from the centre a miss slot's "×" sits, where the sector is wide.</summary>
+    public const float MissCrossRadius = 1.8f;
+
     public const int DiscOrder = 1;
     public const int MissMarkerOrder = 2;
 
@@ -96,7 +99,12 @@ public static class WheelWorldBuilder
         var collider = slot.AddComponent<PolygonCollider>();
         collider.SetPaths([SectorPath()]);
         collider.IsTrigger = true;
-        AddSprite(slot.CreateChild(PrizeWheelPrototypeWorldView.MissSlotName), resources, "Sprites/Wheel/sector_miss", MissMarkerOrder);
+        var miss = slot.CreateChild(PrizeWheelPrototypeWorldView.MissSlotName);
+        AddSprite(miss, resources, "Sprites/Wheel/sector_miss", MissMarkerOrder);
+        var cross = miss.CreateChild("未中_叉");
+        cross.Transform.LocalPosition = new Vector3(0f, MissCrossRadius, 0f);
+        AddSprite(cross, resources, "Sprites/Wheel/miss_cross", MissMarkerOrder + 1);
+        cross.AddComponent<UprightMark>();
         AddSprite(slot.CreateChild(PrizeWheelPrototypeWorldView.SelectionGlowName), resources, "Sprites/Wheel/sector_glow", GlowOrder);
     }
 

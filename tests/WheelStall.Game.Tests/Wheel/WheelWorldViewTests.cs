@@ -46,6 +46,23 @@ public sealed class WheelWorldViewTests
     }
 
     [Fact]
+    public void AMissSlotsCrossStandsUprightOnEverySlotAndWhileTheWheelIsTurned()
+    {
+        using var game = new WheelSceneHarness();
+        Assert.True(game.Bootstrap.BeginPrizePlacement());
+        game.Bootstrap.CompletePrizePlacement();
+        game.Round.WheelAngle = 30f;
+        game.Step();
+
+        for (var i = 0; i < PrizeWheelPrototypeModel.SlotCount; i++)
+        {
+            var cross = game.Find("Prototype_Slot_" + i).FindDeep(PrizeWheelPrototypeWorldView.MissSlotName)!.FindDeep("未中_叉")!;
+            Assert.True(cross.ActiveInHierarchy);
+            Assert.Equal(0f, cross.Transform.EulerZWorld, 3);
+        }
+    }
+
+    [Fact]
     public void TwoShakesInQuickSuccessionEndExactlyAtTheRestPosition()
     {
         using var game = new WheelSceneHarness();

@@ -24,6 +24,7 @@ public static class WheelSprites
         yield return new SpriteRecipe("Sprites/Wheel/hub", 120, 120, "centre cap drawn above the goods items", PaintHub);
         yield return SectorSpec("Sprites/Wheel/sector_glow", "highlight glow of one sector (转盘_选中发光效果); its outline is the slot collider", PaintGlow);
         yield return SectorSpec("Sprites/Wheel/sector_miss", "red miss marker of one sector (转盘_未中红色)", PaintMiss);
+        yield return new SpriteRecipe("Sprites/Wheel/miss_cross", 64, 64, "white cross of a miss sector, kept upright over the turning sector", PaintMissCross);
         yield return new SpriteRecipe("Sprites/Wheel/qte_hand", 140, 140, "QTE target ring under the glove (Prototype_手)", PaintTargetRing);
         yield return GloveSpec("Sprites/Wheel/glove_red", "red glove pointer (手套指针_红), tip at the pivot", Palette.LanternRed);
         yield return GloveSpec("Sprites/Wheel/glove_green", "green glove pointer (手套指针_绿), tip at the pivot", Palette.Green);
@@ -169,10 +170,13 @@ public static class WheelSprites
         var apexY = canvas.DeviceClipBounds.Height;
         using var wedge = Wedge(cx, apexY, 12f, SectorRadius, 0f, HalfSector - 0.012f);
         Ink.FillRadial(canvas, wedge, new SKPoint(cx, apexY), SectorRadius, Palette.WithAlpha(Palette.DeepRed, 0.25f), Palette.WithAlpha(Palette.LanternRed, 0.7f));
-        // A white cross near the rim, where the sector is widest.
-        var y = apexY - (SectorRadius * 0.72f);
-        Ink.Line(canvas, cx - 22f, y - 22f, cx + 22f, y + 22f, 10f, Palette.WithAlpha(Palette.White, 0.9f));
-        Ink.Line(canvas, cx + 22f, y - 22f, cx - 22f, y + 22f, 10f, Palette.WithAlpha(Palette.White, 0.9f));
+    }
+
+    // Its own sprite, so the game can keep it upright: drawn into a turned sector it would read as a "+".
+    private static void PaintMissCross(SKCanvas canvas)
+    {
+        Ink.Line(canvas, 10f, 10f, 54f, 54f, 10f, Palette.WithAlpha(Palette.White, 0.9f));
+        Ink.Line(canvas, 54f, 10f, 10f, 54f, 10f, Palette.WithAlpha(Palette.White, 0.9f));
     }
 
     private static void PaintTargetRing(SKCanvas canvas)
