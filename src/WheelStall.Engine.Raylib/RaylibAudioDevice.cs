@@ -28,7 +28,8 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         RaylibLogBridge.Attach(log);
 
-        // raylib's own complaint would make a second line; the caller logs the one that matters.
+        // raylib's own complaint would make a second line, and ALSA's many more; the caller logs the one that matters.
+        AlsaMessages.Silence();
         Native.SetTraceLogLevel(TraceLogLevel.None);
         Native.InitAudioDevice();
         Native.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -28,6 +28,16 @@ public sealed class RaylibWindow : IDisposable
 
     public bool IsFullscreen => Native.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>The window's top-left corner on the desktop.</summary>
+    public (int X, int Y) Position
+    {
+        get
+        {
+            var position = Native.GetWindowPosition();
+            return ((int)position.X, (int)position.Y);
+        }
+    }
+
     /// <summary>True when a display can be reached at all (X11 or Wayland on Linux; always elsewhere).</summary>
     public static bool DisplayAvailable =>
         !OperatingSystem.IsLinux()
@@ -67,12 +77,34 @@ public sealed class RaylibWindow : IDisposable
         Native.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Native.SetExitKey(KeyboardKey.Null);
         var window = new RaylibWindow { _open = true };
+        if (options.Position is { } corner && IsOnAMonitor(corner))
+        {
+            Native.SetWindowPosition(corner.X, corner.Y);
+        }
+
         if (options.Fullscreen)
         {
             window.ToggleFullscreen();
         }
 
         return window;
+    }
+
+    // A remembered corner is used only while some monitor still shows it (a screen may have gone since).
+    private static bool IsOnAMonitor((int X, int Y) corner)
+    {
+        for (var i = 0; i < Native.GetMonitorCount(); i++)
+        {
+            var origin = Native.GetMonitorPosition(i);
+            if (corner.X >= origin.X && corner.Y >= origin.Y
+                && corner.X < origin.X + Native.GetMonitorWidth(i) - MinimumWidth
+                && corner.Y < origin.Y + Native.GetMonitorHeight(i) - MinimumHeight)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Handles the fullscreen shortcuts; called once per frame before input is read.</summary>

@@ -11,6 +11,9 @@ public sealed class WindowOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>Where the window's top-left corner goes on the desktop; the system decides when null or off every monitor.</summary>
+    public (int X, int Y)? Position { get; init; }
+
     /// <summary>Asks for 4× multisampling. Off by default: the sprites carry their own antialiased edges.</summary>
     public bool Msaa { get; init; }
 

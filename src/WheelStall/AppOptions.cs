@@ -20,6 +20,9 @@ public sealed class AppOptions
 
     public bool Fullscreen { get; private set; }
 
+    /// <summary>True when --windowed or --fullscreen was given, so the remembered window is not used.</summary>
+    public bool WindowShapeGiven { get; private set; }
+
     /// <summary>4× multisampling; off by default, since the sprites are antialiased already and it costs fill rate and memory.</summary>
     public bool Msaa { get; private set; }
 
@@ -61,9 +64,11 @@ public sealed class AppOptions
                     options.WindowWidth = width;
                     options.WindowHeight = height;
                     options.Fullscreen = false;
+                    options.WindowShapeGiven = true;
                     break;
                 case "--fullscreen":
                     options.Fullscreen = true;
+                    options.WindowShapeGiven = true;
                     break;
                 case "--msaa":
                     options.Msaa = true;

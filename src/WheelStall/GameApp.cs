@@ -13,6 +13,9 @@ public static class GameApp
 {
     private const string SettingsFileName = "settings.json";
     private const string LogFileName = "WheelStall.log";
+
+    /// <summary>The log of the run before this one, kept beside the new log.</summary>
+    public const string PreviousLogFileName = "WheelStall.previous.log";
     private const string IconSprite = "Sprites/Ui/app_icon";
 
     public static int Run(AppOptions options)
@@ -49,7 +52,7 @@ public static class GameApp
         Console.CancelKeyPress += stop;
         try
         {
-            return options.Headless ? RunHeadless(context, options) : RunWindowed(context, options);
+            return options.Headless ? RunHeadless(context, options) : RunWindowed(context, options, settings);
         }
         catch (Exception ex)
         {
@@ -83,9 +86,9 @@ public static class GameApp
         return 0;
     }
 
-    private static int RunWindowed(EngineContext context, AppOptions options)
+    private static int RunWindowed(EngineContext context, AppOptions options, JsonSettingsStore settings)
     {
-        var window = new WindowOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen, Msaa = options.Msaa };
+        var window = WindowPlacement.Restore(options, settings);
         using var backend = RaylibBackend.Install(context, window);
         if (backend is null)
         {
@@ -101,6 +104,7 @@ public static class GameApp
         }
 
         backend.Run(host, options.Frames, options.ScreenshotPath);
+        WindowPlacement.Save(options, backend.Window, settings);
         return options.ScreenshotPath is null || backend.Presenter.ScreenshotSaved ? 0 : 1;
     }
 
@@ -126,7 +130,13 @@ public static class GameApp
         try
         {
             Directory.CreateDirectory(dataFolder);
-            var writer = new StreamWriter(Path.Combine(dataFolder, LogFileName), append: false);
+            var path = Path.Combine(dataFolder, LogFileName);
+            if (File.Exists(path))
+            {
+                File.Move(path, Path.Combine(dataFolder, PreviousLogFileName), overwrite: true);
+            }
+
+            var writer = new StreamWriter(path, append: false);
             log.AddSink(new TextLogSink(writer));
             return writer;
         }
