@@ -12,7 +12,7 @@ using WheelStall.Ui;
 namespace WheelStall.Window.Tests.Ui;
 
 /// <summary>
-/// The stall at window shapes from 4:3 to beyond 21:9: the queue, the wheel and the buttons are
+/// The stall at window shapes from square through 4:3 to beyond 21:9: the queue, the wheel and the buttons are
 /// drawn where they must be, nothing covers anything else, and the street reaches every edge.
 /// Set WHEELSTALL_SHOTS to a folder to keep the captured frames.
 /// </summary>
@@ -26,6 +26,7 @@ public sealed class StallLayoutWindowTests(SharedWindow window)
     [InlineData(1280, 720)]
     [InlineData(1700, 600)]
     [InlineData(2560, 1080)]
+    [InlineData(900, 900)]
     public void TheWholeStallIsOnScreenAndUncoveredAtEveryWindowShape(int width, int height)
     {
         using var session = new WindowSession(window, BuildScene, width, height);
