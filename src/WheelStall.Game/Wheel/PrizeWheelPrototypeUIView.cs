@@ -128,7 +128,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
             SetText(coinsText, string.Format(CultureInfo.InvariantCulture, CoinsFormat, coins.Coins, coins.LastDrawIncome, coins.LastStallCost));
         }
 
-        var status = (round.Phase, HitName: round.HitPrize?.Name ?? "-");
+        var status = (round.Phase, HitName: StatusHitName(round));
         if (shownStatus != status)
         {
             shownStatus = status;
@@ -273,6 +273,18 @@ public sealed class PrizeWheelPrototypeUIView : Component
         image.RaycastTarget = false;
         image.Enabled = false;
         return image;
+    }
+
+    // While the glove is steered the hit is whatever it lights, as the face and the payout will be.
+    private string StatusHitName(PrototypeRoundState round)
+    {
+        var lit = round.HighlightSlotIndex;
+        if (round.Phase != PrizeWheelPrototypePhase.QteAdjusting || lit < 0)
+        {
+            return round.HitPrize?.Name ?? "-";
+        }
+
+        return model!.GetPrizeAtSlot(lit)?.Name ?? (model.IsMissSlot(lit) ? PrizeWheelPrototypeModel.MissPrizeName : "-");
     }
 
     private void RenderVisitorReaction(PrototypeRoundState round)

@@ -170,6 +170,8 @@ public sealed class WheelRoundControlTests
 
         var lit = game.Round.HighlightSlotIndex;
         Assert.NotEqual(original, lit);
+        var litName = game.Model.GetPrizeAtSlot(lit)?.Name ?? PrizeWheelPrototypeModel.MissPrizeName;
+        Assert.EndsWith("命中：" + litName, game.Find(PrizeWheelPrototypeUIView.StatusTextName).GetComponent<Engine.Ui.Text.Label>()!.Text);
         game.Round.QteTimer = game.Round.QteDuration;
         game.Step();
 
