@@ -6,8 +6,10 @@ namespace WheelStall.Benchmarks.Gameplay;
 /// <summary>
 /// One whole played round of the real game, from the goods panel to the paid customer walking
 /// off (see <see cref="GameplaySession.Round"/>): the allocation column is what a round allocates.
+/// A merchant at the front is sent away before the round, so every measured round is a customer's.
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(1, 1)]
 public class PlayedRoundBenchmark
 {
     private GameplaySession _session = null!;
@@ -23,6 +25,16 @@ public class PlayedRoundBenchmark
 
     [GlobalCleanup]
     public void Cleanup() => _session.Dispose();
+
+    [IterationSetup]
+    public void SendMerchantsAway()
+    {
+        _session.SettleQueue();
+        while (_session.Queue.IsFrontNpcMerchant)
+        {
+            _session.PlayRound();
+        }
+    }
 
     [Benchmark]
     public void PlayRound() => _session.PlayRound();

@@ -173,7 +173,8 @@ public sealed class ResourceLoader
             _log.Warning($"Audio clip '{path}' is missing: no file '{path}.wav' or '{path}.ogg' in the resource folder.");
         }
 
-        return clip;
+        // Only a sound card's device decodes the bytes, once, so the clip need not hold them meanwhile.
+        return clip?.ReadingBytesFrom(() => ReadBytes(path, "." + clip.Format));
     }
 
     // A file that exists but could not be read has been reported by ReadBytes already.

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using WheelStall.Engine.Core;
@@ -48,7 +49,6 @@ public sealed class SlotFitSearch
     /// shifted by <paramref name="colliderOffset"/>) and whose sprite has <paramref name="spriteBounds"/>
     /// (none without a sprite). Always answers: the best fit, or the fallback at the slot centre.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SlotFit FitInsideSlot(ISlotFitGeometry slotGeometry, int slotIndex, IReadOnlyList<Vector2[]> colliderPaths, Vector2 colliderOffset, Bounds? spriteBounds, in SlotFitPose itemPose)
     {
         slots = slotGeometry;
@@ -65,10 +65,29 @@ public sealed class SlotFitSearch
         var slotPosition = slots.GetSlotWorldPosition(slotIndex);
         var fitLocalVisualCenter = probes.GetFitLocalVisualCenter(spriteBounds);
         hasSlotOutline = slots.TryGetSlotWorldOutline(slotIndex, slotOutline);
-        if (hasSlotOutline)
+        if (!hasSlotOutline)
+        {
+            return SearchBestFit(slotIndex, slotPosition, fitLocalVisualCenter);
+        }
+
+        // Every goods item has its own search, and new items come with every rebuilt wheel, so the
+        // large buffer is borrowed for the search rather than owned.
+        rayDirections = ArrayPool<Vector2>.Shared.Rent(FitRotations.Length * probes.FitLocalPoints.Count);
+        try
         {
             BuildRayDirections(fitLocalVisualCenter);
+            return SearchBestFit(slotIndex, slotPosition, fitLocalVisualCenter);
         }
+        finally
+        {
+            ArrayPool<Vector2>.Shared.Return(rayDirections);
+            rayDirections = [];
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private SlotFit SearchBestFit(int slotIndex, Vector3 slotPosition, Vector2 fitLocalVisualCenter)
+    {
 
         var bestScale = 0f;
         var bestDistanceSqr = float.PositiveInfinity;
@@ -142,10 +161,6 @@ public sealed class SlotFitSearch
     {
         var points = probes.FitLocalPoints;
         var count = points.Count;
-        if (rayDirections.Length < FitRotations.Length * count)
-        {
-            rayDirections = new Vector2[FitRotations.Length * count];
-        }
 
         for (var a = 0; a < FitRotations.Length; a++)
         {

@@ -13,11 +13,14 @@ public sealed class SlotWorldOutline
     // Sine of the angle below which a ray counts as running along an edge.
     private const float ParallelTolerance = 1e-5f;
 
-    private readonly List<Vector2> edgeStarts = [];
-    private readonly List<Vector2> edgeDeltas = [];
-    private readonly List<float> edgeLengths = [];
-    private readonly List<float> originCrossings = [];
-    private readonly List<float> onLineTolerances = [];
+    // A wheel slot has 14 edges; room for them from the start spares the lists their growth.
+    private const int TypicalEdgeCount = 16;
+
+    private readonly List<Vector2> edgeStarts = new(TypicalEdgeCount);
+    private readonly List<Vector2> edgeDeltas = new(TypicalEdgeCount);
+    private readonly List<float> edgeLengths = new(TypicalEdgeCount);
+    private readonly List<float> originCrossings = new(TypicalEdgeCount);
+    private readonly List<float> onLineTolerances = new(TypicalEdgeCount);
     private Vector2 origin;
 
     public void Clear()

@@ -54,6 +54,21 @@ public sealed class ResourceLoaderTests : IDisposable
         Assert.Empty(_sink.Entries);
     }
 
+    [Fact]
+    public void LoadedClipsAndTexturesHoldNoFileBytesYetGiveTheSameBytesAndPixelsWhenRead()
+    {
+        var clip = _context.Resources.Load<AudioClip>("Audio/Spin")!;
+        var texture = _context.Resources.Load<Sprite>("Sprites/Goods/风车")!.Texture;
+        var pixels = (byte[])texture.Pixels.Clone();
+
+        texture.ReleasePixels();
+
+        Assert.False(clip.KeepsEncodedData);
+        Assert.Equal(AssetFiles.Wav(2.5), clip.EncodedData);
+        Assert.False(texture.HasPixelsInMemory);
+        Assert.Equal(pixels, texture.Pixels);
+    }
+
     [Theory]
     [InlineData("Audio/Missing")]
     [InlineData("")]
