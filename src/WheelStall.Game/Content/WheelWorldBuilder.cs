@@ -111,9 +111,10 @@ public static class WheelWorldBuilder
     private static void BuildHand(SceneObject root, ResourceLoader resources)
     {
         var hand = root.CreateChild(PrizeWheelPrototypeWorldView.HandName);
-        var glove = hand.CreateChild("手_图");
+        // The target ring stays on the point the glove steers; the glove above it points down at the prize.
+        AddSprite(hand, resources, "Sprites/Wheel/qte_hand", HandOrder);
+        var glove = hand.CreateChild("手套_指向");
         glove.Transform.LocalPosition = GloveFingertipOffset;
-        AddSprite(glove, resources, "Sprites/Wheel/qte_hand", HandOrder);
         AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.DefaultHandPointerName), resources, "Sprites/Wheel/glove_red", HandOrder + 1);
         AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.GreenHandPointerName), resources, "Sprites/Wheel/glove_green", HandOrder + 1);
         AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.BlueHandPointerName), resources, "Sprites/Wheel/glove_blue", HandOrder + 1);
