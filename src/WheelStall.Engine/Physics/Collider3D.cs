@@ -37,8 +37,6 @@ public abstract class Collider3D : Component
     /// <summary>Order in which colliders were enabled; query results follow it.</summary>
     internal long Sequence { get; set; }
 
-    internal RigidBodyShape? Shape => _shape;
-
     /// <summary>The simulation shape for the node's world scale, centred on the node's origin.</summary>
     protected abstract RigidBodyShape CreateShape(Vector3 worldScale);
 

@@ -5,8 +5,6 @@ public static class LayerMask
 {
     public const int Everything = ~0;
 
-    public const int Nothing = 0;
-
     /// <summary>The mask of one layer; combine several with <c>|</c>.</summary>
     public static int Of(int layer) => 1 << (layer & 31);
 

@@ -40,10 +40,6 @@ public sealed class PhysicsWorld3D : IPhysicsStepper
         set => _world.Gravity = value.ToJitter();
     }
 
-    public int BodyCount => _bodies.Count;
-
-    public int ColliderCount => _colliders.Count;
-
     /// <summary>The context's 3D world, creating and installing it the first time.</summary>
     public static PhysicsWorld3D Of(EngineContext context)
     {

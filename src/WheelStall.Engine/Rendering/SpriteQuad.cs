@@ -4,7 +4,7 @@ using WheelStall.Engine.Core;
 namespace WheelStall.Engine.Rendering;
 
 /// <summary>The one quad of a sprite drawn through a node's matrix, optionally mirrored about its pivot; shared by the sprite-drawing renderers.</summary>
-public static class SpriteQuad
+internal static class SpriteQuad
 {
     /// <summary>Adds the sprite's quad unless it is invisible or wholly off screen.</summary>
     public static void Emit(DrawList list, Camera camera, Sprite sprite, Matrix4x4 localToWorld, Color tint, bool flipX, bool flipY)
