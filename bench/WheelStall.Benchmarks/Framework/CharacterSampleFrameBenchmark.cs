@@ -4,6 +4,7 @@ using WheelStall.Engine.Core;
 using WheelStall.Engine.Hosting;
 using WheelStall.Engine.Input;
 using WheelStall.Engine.Rendering;
+using WheelStall.Framework.Sample;
 using WheelStall.Services;
 
 namespace WheelStall.Benchmarks.Framework;
@@ -12,7 +13,8 @@ namespace WheelStall.Benchmarks.Framework;
 /// <summary>
 /// Frames of the character sample opened as --scene does, headless with the draw list built each
 /// frame: the hawker standing (the steady frame) and walking right (animation, footsteps,
-/// camera, detection for the panel, and now and then three new ground pieces from the pool).
+/// camera, detection for the panel, and now and then three new ground pieces from the pool),
+/// with and without the state panel, whose text changes about ten times a second (its timers).
 /// </summary>
 [MemoryDiagnoser]
 public class CharacterSampleFrameBenchmark
@@ -23,6 +25,9 @@ public class CharacterSampleFrameBenchmark
 
     [Params(false, true)]
     public bool Walking { get; set; }
+
+    [Params(true, false)]
+    public bool Panel { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -36,6 +41,8 @@ public class CharacterSampleFrameBenchmark
         {
             ((ScriptedInput)_context.InputSource).PressKey(Key.Right);
         }
+
+        _context.Scenes.ActiveScene.FindComponent<CharacterSamplePanel>()!.Enabled = Panel;
 
         // Past the first frames: the ground is laid, the body has landed, glyphs are in the atlas.
         _host.Run(240, Frame);

@@ -19,6 +19,7 @@ public abstract class Collider3D : Component
     private RigidBody? _ownBody;
     private Vector3 _builtScale;
     private bool _shapeDirty = true;
+    private int _syncedVersion = -1;
 
     /// <summary>Shift of the shape from the node's origin, in the node's local units.</summary>
     public Vector3 Center
@@ -61,15 +62,23 @@ public abstract class Collider3D : Component
     internal void Prepare(PhysicsWorld3D world)
     {
         var body = Object.GetComponent<Body3D>() is { IsActiveAndEnabled: true, Native: { } native } ? native : null;
+        var hostMatches = body is not null ? _host == body : _host is not null && _host == _ownBody;
+        // Unmoved since the last look and nothing else changed: most colliders of a scene, most of the time.
+        if (!_shapeDirty && _shape is not null && hostMatches && Transform.Version == _syncedVersion)
+        {
+            return;
+        }
+
         var scale = Transform.LossyScale;
-        if (_shapeDirty || scale != _builtScale || _shape is null || (body is not null && _host != body) || (body is null && _host != _ownBody))
+        if (_shapeDirty || scale != _builtScale || _shape is null || !hostMatches)
         {
             Rebuild(world, body, scale);
         }
 
+        // Reading the position brings the node and its parents up to date, so any later move bumps the version again.
+        var position = Transform.Position.ToJitter();
         if (_ownBody is not null && _host == _ownBody)
         {
-            var position = Transform.Position.ToJitter();
             var rotation = Transform.Rotation.ToJitter();
             if (!_ownBody.Position.Equals(position) || !_ownBody.Orientation.Equals(rotation))
             {
@@ -77,6 +86,8 @@ public abstract class Collider3D : Component
                 _ownBody.Orientation = rotation;
             }
         }
+
+        _syncedVersion = Transform.Version;
     }
 
     private void Rebuild(PhysicsWorld3D world, RigidBody? body, Vector3 scale)

@@ -53,6 +53,25 @@ public sealed class Physics3DTests
         Assert.Equal(0.5f + MathF.Sqrt((0.5f * 0.5f) - (0.3f * 0.3f)), hit.Point.Y, 1);
     }
 
+    [Fact]
+    public void AColliderFollowsEveryMoveOfItsParentBetweenQueries()
+    {
+        using var harness = new EngineHarness();
+        var cart = harness.Scene.CreateObject("Cart");
+        var crate = Box(harness.Scene, "Crate", Vector3.Zero, Vector3.One);
+        crate.Object.SetParent(cart);
+        var world = PhysicsWorld3D.Of(harness.Context);
+
+        foreach (var x in new[] { 3f, 7f, 7.5f })
+        {
+            cart.Transform.LocalPosition = new Vector3(x - 1f, 0f, 0f);
+            cart.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+            Assert.True(world.Raycast(new Vector3(x, 5f, 0f), -Vector3.UnitY, 10f, out var hit), $"no crate under x = {x}");
+            Assert.Same(crate, hit.Collider);
+            Assert.False(world.Raycast(new Vector3(x - 1f, 5f, 0f), -Vector3.UnitY, 10f, out _));
+        }
+    }
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 1), MathF.Round(v.Y, 1), MathF.Round(v.Z, 1));
 
     [Fact]
