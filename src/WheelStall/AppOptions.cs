@@ -7,10 +7,14 @@ public sealed class AppOptions
 {
     public const string Usage =
         "Usage: WheelStall [--data-dir DIR] [--windowed WxH | --fullscreen] [--msaa] [--test-tools] [--seed N]\n" +
-        "                  [--headless --frames N] [--screenshot FILE --frames N] [--scene NAME]\n" +
+        "                  [--headless --frames N] [--screenshot FILE --frames N] [--scene NAME] [--record FILE]\n" +
+        "       WheelStall --replay FILE [--headless | --fullscreen] [--frames N]\n" +
         "       WheelStall --simulate N [--seed N]    (balance simulator)\n" +
         "       WheelStall --help\n" +
-        "  --scene NAME  open a registered scene instead of the start, e.g. --scene 90_CharacterSample";
+        "  --scene NAME   open a registered scene instead of the start, e.g. --scene 90_CharacterSample\n" +
+        "  --record FILE  write the session (seed, screen, every frame's input and time) to FILE\n" +
+        "  --replay FILE  play a recorded session back (seed, scene and saved progress come from it; nothing is saved)\n" +
+        "                 and check the stall's state every second; exit 1 at the first difference";
 
     public string? DataDirectory { get; private set; }
 
@@ -38,6 +42,12 @@ public sealed class AppOptions
 
     /// <summary>A registered scene to open instead of the launch scene.</summary>
     public string? Scene { get; private set; }
+
+    /// <summary>Where to write a recording of this session.</summary>
+    public string? RecordPath { get; private set; }
+
+    /// <summary>A recording to play back instead of live input.</summary>
+    public string? ReplayPath { get; private set; }
 
     /// <summary>Print the usage and leave.</summary>
     public bool ShowHelp { get; private set; }
@@ -79,6 +89,12 @@ public sealed class AppOptions
                 case "--scene":
                     options.Scene = Next() ?? Missing(arg, "a scene name", ref error);
                     break;
+                case "--record":
+                    options.RecordPath = Next() ?? Missing(arg, "a file name", ref error);
+                    break;
+                case "--replay":
+                    options.ReplayPath = Next() ?? Missing(arg, "a file name", ref error);
+                    break;
                 case "--help" or "-h":
                     options.ShowHelp = true;
                     break;
@@ -108,7 +124,13 @@ public sealed class AppOptions
             return options;
         }
 
-        if (error is null && (options.Headless || options.ScreenshotPath is not null) && options.Frames is null)
+        if (error is null && options.ReplayPath is not null)
+        {
+            error = ReplayConflict(options);
+        }
+
+        // A replay runs to the recording's end unless --frames stops it earlier.
+        if (error is null && options.ReplayPath is null && (options.Headless || options.ScreenshotPath is not null) && options.Frames is null)
         {
             error = (options.Headless ? "--headless" : "--screenshot") + " needs --frames N.";
         }
@@ -120,6 +142,15 @@ public sealed class AppOptions
 
         return error is null ? options : null;
     }
+
+    // What decides a replayed session is the recording's; a second say on the command line would only make it drift.
+    private static string? ReplayConflict(AppOptions options) =>
+        options.RecordPath is not null ? "--replay cannot be combined with --record."
+        : options.Seed is not null ? "--replay takes the seed from the recording; leave out --seed."
+        : options.Scene is not null ? "--replay takes the scene from the recording; leave out --scene."
+        : options.TestTools ? "--replay takes the test tools switch from the recording; leave out --test-tools."
+        : options.ScreenshotPath is not null ? "--replay cannot be combined with --screenshot."
+        : null;
 
     private static T? Missing<T>(string option, string what, ref string? error)
     {

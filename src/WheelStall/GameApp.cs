@@ -20,10 +20,18 @@ public static class GameApp
 
     public static int Run(AppOptions options)
     {
+        using var tapes = SessionTapes.Open(options, out var refusal);
+        if (tapes is null)
+        {
+            Console.Error.WriteLine(refusal);
+            return 2;
+        }
+
         var dataFolder = DataFolder.Resolve(options.DataDirectory, out var folderWarning);
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Out));
-        using var logFile = OpenLogFile(dataFolder, log);
+        // A replay leaves the player's last log alone, like their progress.
+        using var logFile = tapes.Replayed is null ? OpenLogFile(dataFolder, log) : null;
         // First line of every log, so a player's report says which build it came from.
         log.Info($"Wheel Stall {GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
         if (folderWarning is not null)
@@ -31,18 +39,25 @@ public static class GameApp
             log.Warning(folderWarning);
         }
 
-        var settings = new JsonSettingsStore(Path.Combine(dataFolder, SettingsFileName), log);
+        MemorySettingsStore settings = tapes.Replayed is { } replayed
+            ? new MemorySettingsStore(replayed.Settings)
+            : new JsonSettingsStore(Path.Combine(dataFolder, SettingsFileName), log);
+        tapes.Plan(options, settings, dataFolder);
         var audio = options.Headless ? null : RaylibAudioDevice.OpenOrVirtual(log);
         using var context = new EngineContext(new EngineOptions
         {
-            Seed = options.Seed,
+            Seed = tapes.Seed,
             Log = log,
             Settings = settings,
             AudioDevice = audio,
             RethrowHookExceptions = false,
         });
-        settings.CannotSave += folder => context.Notices.Tell(CannotSaveNotice.Text(folder), CannotSaveNotice.FallbackText(folder));
-        settings.ProbeWritable();
+        if (settings is JsonSettingsStore saved)
+        {
+            saved.CannotSave += folder => context.Notices.Tell(CannotSaveNotice.Text(folder), CannotSaveNotice.FallbackText(folder));
+            saved.ProbeWritable();
+        }
+
         // Ctrl+C ends the run like closing the window, so progress is still flushed.
         ConsoleCancelEventHandler stop = (_, e) =>
         {
@@ -52,7 +67,7 @@ public static class GameApp
         Console.CancelKeyPress += stop;
         try
         {
-            return options.Headless ? RunHeadless(context, options) : RunWindowed(context, options, settings);
+            return tapes.Finish(Console.Out, options.Headless ? RunHeadless(context, options, tapes) : RunWindowed(context, options, settings, tapes));
         }
         catch (Exception ex)
         {
@@ -67,28 +82,32 @@ public static class GameApp
         }
     }
 
-    private static int RunHeadless(EngineContext context, AppOptions options)
+    private static int RunHeadless(EngineContext context, AppOptions options, SessionTapes tapes)
     {
-        GameBoot.Configure(context, BootOptions(options));
+        GameBoot.Configure(context, BootOptions(tapes, options));
         context.Presenter = new Engine.Rendering.FrameRenderer(context);
-        if (StartHost(context, options) is not { } host)
+        if (StartHost(context, options, tapes) is not { } host)
         {
             return 2;
         }
 
-        var frames = options.Frames ?? 1;
-        for (var i = 0; i < frames && !context.App.QuitRequested; i++)
+        var frames = options.Frames ?? (tapes.Replayed is null ? 1 : int.MaxValue);
+        var ran = 0;
+        for (; ran < frames && !context.App.QuitRequested; ran++)
         {
             host.Step(1f / Math.Max(context.App.TargetFrameRate, 1));
         }
 
-        context.Log.Info($"Ran {frames} frames headless.");
+        context.Log.Info($"Ran {ran} frames headless.");
         return 0;
     }
 
-    private static int RunWindowed(EngineContext context, AppOptions options, JsonSettingsStore settings)
+    private static int RunWindowed(EngineContext context, AppOptions options, MemorySettingsStore settings, SessionTapes tapes)
     {
-        var window = WindowPlacement.Restore(options, settings);
+        // A replay opens at the recorded size, whatever window the player left last time.
+        var window = tapes.Replayed is { } replayed
+            ? new WindowOptions { Width = replayed.ScreenWidth, Height = replayed.ScreenHeight, Fullscreen = options.Fullscreen, Msaa = options.Msaa }
+            : WindowPlacement.Restore(options, settings);
         using var backend = RaylibBackend.Install(context, window);
         if (backend is null)
         {
@@ -97,8 +116,8 @@ public static class GameApp
         }
 
         backend.Window.SetIcon(context.Resources.Load<Engine.Rendering.Sprite>(IconSprite)?.Texture, context.Log);
-        GameBoot.Configure(context, BootOptions(options));
-        if (StartHost(context, options) is not { } host)
+        GameBoot.Configure(context, BootOptions(tapes, options));
+        if (StartHost(context, options, tapes) is not { } host)
         {
             return 2;
         }
@@ -109,20 +128,25 @@ public static class GameApp
     }
 
     // --scene opens a registered scene instead of the launch scene (the game's services are then absent unless that scene makes them).
-    private static EngineHost? StartHost(EngineContext context, AppOptions options)
+    private static EngineHost? StartHost(EngineContext context, AppOptions options, SessionTapes tapes)
     {
-        if (options.Scene is { } scene && !context.Scenes.IsRegistered(scene))
+        if (tapes.Scene(options) is { } scene && !context.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"There is no scene named '{scene}'. Scenes: {string.Join(", ", context.Scenes.BuildOrder)}.");
             return null;
         }
 
         var host = new EngineHost(context);
-        host.Start(options.Scene);
+        if (!tapes.Attach(host, options))
+        {
+            return null;
+        }
+
+        host.Start(tapes.Scene(options));
         return host;
     }
 
-    private static GameBootOptions BootOptions(AppOptions options) => new() { EnableTestToolsPanel = options.TestTools };
+    private static GameBootOptions BootOptions(SessionTapes tapes, AppOptions options) => new() { EnableTestToolsPanel = tapes.TestTools(options) };
 
     // The log file is a convenience: when the folder cannot be written the game still runs.
     private static StreamWriter? OpenLogFile(string dataFolder, Log log)

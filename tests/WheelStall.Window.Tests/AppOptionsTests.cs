@@ -40,6 +40,11 @@ public sealed class AppOptionsTests
     [InlineData("--data-dir", "--data-dir needs a folder.")]
     [InlineData("--bogus", "Unknown option '--bogus'.")]
     [InlineData("--scene", "--scene needs a scene name.")]
+    [InlineData("--record", "--record needs a file name.")]
+    [InlineData("--replay a.wsreplay --record b.wsreplay", "--replay cannot be combined with --record.")]
+    [InlineData("--replay a.wsreplay --seed 3", "--replay takes the seed from the recording; leave out --seed.")]
+    [InlineData("--replay a.wsreplay --scene 90_CharacterSample", "--replay takes the scene from the recording; leave out --scene.")]
+    [InlineData("--replay a.wsreplay --test-tools", "--replay takes the test tools switch from the recording; leave out --test-tools.")]
     public void ABadCommandLineGivesAClearMessage(string line, string message)
     {
         Assert.Null(AppOptions.Parse(line.Split(' '), out var error));
@@ -53,7 +58,7 @@ public sealed class AppOptionsTests
 
         Assert.Null(error);
         Assert.Equal(("90_CharacterSample", true, 600), (options!.Scene, options.Headless, options.Frames));
-        foreach (var option in new[] { "--data-dir", "--windowed", "--fullscreen", "--msaa", "--test-tools", "--seed", "--headless", "--frames", "--screenshot", "--scene", "--simulate", "--help" })
+        foreach (var option in new[] { "--data-dir", "--windowed", "--fullscreen", "--msaa", "--test-tools", "--seed", "--headless", "--frames", "--screenshot", "--scene", "--record", "--replay", "--simulate", "--help" })
         {
             Assert.Contains(option, AppOptions.Usage, StringComparison.Ordinal);
         }
@@ -69,6 +74,15 @@ public sealed class AppOptionsTests
 
         Assert.Null(error);
         Assert.True(options!.ShowHelp);
+    }
+
+    [Fact]
+    public void AHeadlessReplayRunsToTheRecordingsEndWithoutFrames()
+    {
+        var options = AppOptions.Parse(["--replay", "visit.wsreplay", "--headless"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(("visit.wsreplay", true, null), (options!.ReplayPath, options.Headless, options.Frames));
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace WheelStall.Engine.Hosting;
 /// <summary>
 /// Runs frames. One frame, in this fixed order:
 /// <list type="number">
-/// <item>clock; audio advanced by real time; input snapshot;</item>
+/// <item>clock (with a <see cref="Tape"/>, at the time it chooses); audio advanced by real time; input snapshot;</item>
 /// <item>pointer events, then keyboard and pad navigation;</item>
 /// <item>fixed steps: physics (2D, then 3D) at <c>FixedDeltaTime</c> of scaled time, as many as have accrued, each followed by fixed-update hooks;</item>
 /// <item>first-frame hooks of components that have not had one;</item>
@@ -14,7 +14,7 @@ namespace WheelStall.Engine.Hosting;
 /// <item>tweens advance;</item>
 /// <item>late updates;</item>
 /// <item>deferred destroys, then a pending scene switch;</item>
-/// <item>render and present.</item>
+/// <item>render and present; then the tape sees the finished frame.</item>
 /// </list>
 /// </summary>
 public sealed class EngineHost
@@ -25,6 +25,9 @@ public sealed class EngineHost
     public EngineHost(EngineContext context) => Context = context;
 
     public EngineContext Context { get; }
+
+    /// <summary>A recording notes every frame's time and state; a replay substitutes the recorded time.</summary>
+    public ISessionTape? Tape { get; set; }
 
     /// <summary>
     /// Loads <paramref name="firstScene"/> (a registered name), or the first registered scene when
@@ -49,7 +52,7 @@ public sealed class EngineHost
         EngineContext.Current = Context;
         var ctx = Context;
         var clock = ctx.Clock;
-        clock.BeginFrame(realSeconds);
+        clock.BeginFrame(Tape?.BeginFrame(realSeconds) ?? realSeconds);
         ctx.Audio.Advance(clock.UnscaledDeltaTime);
         ctx.Input.BeginFrame();
         ctx.InputSource.Poll(ctx.Input);
@@ -74,6 +77,7 @@ public sealed class EngineHost
         ctx.Scenes.FlushDestroys();
         ctx.Scenes.ApplyPendingScene();
         ctx.Presenter?.Present();
+        Tape?.EndFrame();
     }
 
     /// <summary>Steps frames of <paramref name="frameSeconds"/> until the condition holds; false if it never did within <paramref name="maxFrames"/>.</summary>

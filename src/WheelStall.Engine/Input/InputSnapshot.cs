@@ -72,8 +72,11 @@ public sealed class InputSnapshot
     /// <summary>True while at least one pad is plugged in.</summary>
     public bool GamepadConnected { get; set; }
 
-    /// <summary>The device of the latest key press, pointer move, press or wheel turn, or pad button press.</summary>
-    public InputDevice LastDevice { get; private set; }
+    /// <summary>
+    /// The device of the latest key press, pointer move, press or wheel turn, or pad button press;
+    /// the setters below keep it, and a replay puts back the recorded one.
+    /// </summary>
+    public InputDevice LastDevice { get; set; }
 
     public StringBuilder TypedText { get; } = new();
 

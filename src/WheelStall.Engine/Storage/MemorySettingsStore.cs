@@ -3,7 +3,17 @@ namespace WheelStall.Engine.Storage;
 /// <summary>Settings kept in memory only; what tests use.</summary>
 public class MemorySettingsStore : ISettingsStore
 {
+    public MemorySettingsStore()
+    {
+    }
+
+    /// <summary>Starts from a copy of <paramref name="data"/>; later writes never reach it.</summary>
+    public MemorySettingsStore(SettingsData data) => Data = Copy(data);
+
     protected SettingsData Data { get; set; } = new();
+
+    /// <summary>A copy of every value held now, written or not.</summary>
+    public SettingsData Snapshot() => Copy(Data);
 
     public int FlushCount { get; private set; }
 
@@ -48,4 +58,10 @@ public class MemorySettingsStore : ISettingsStore
     protected virtual void Persist()
     {
     }
+
+    private static SettingsData Copy(SettingsData data) => new()
+    {
+        Ints = new Dictionary<string, int>(data.Ints, StringComparer.Ordinal),
+        Strings = new Dictionary<string, string>(data.Strings, StringComparer.Ordinal),
+    };
 }

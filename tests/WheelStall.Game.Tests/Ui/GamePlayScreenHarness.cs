@@ -27,16 +27,19 @@ internal sealed class GamePlayScreenHarness : IDisposable
     {
         _scene = scene;
         Context = scene.Context;
+        Input = (ScriptedInput)Context.InputSource;
         Host = scene.Host;
         LogSink = scene.LogSink;
     }
 
-    private GamePlayScreenHarness(bool testTools)
+    private GamePlayScreenHarness(bool testTools, Action<EngineHost>? attach)
     {
         Context = EngineContext.CreateHeadless(1);
+        Input = (ScriptedInput)Context.InputSource;
         Context.Log.AddSink(LogSink);
         GameBoot.Configure(Context, new GameBootOptions { EnableTestToolsPanel = testTools });
         Host = new EngineHost(Context);
+        attach?.Invoke(Host);
         RunUntil(() => Context.Scenes.ActiveScene.Name == SceneNames.MainMenu, 60);
         Step();
         Click(Panel_MainMenu.StartGameButtonId);
@@ -57,11 +60,13 @@ internal sealed class GamePlayScreenHarness : IDisposable
 
     public Panel_GamePlay Screen => Scene.FindComponent<Panel_GamePlay>()!;
 
-    public ScriptedInput Input => (ScriptedInput)Context.InputSource;
+    /// <summary>The scripted source the frames read (through whatever <c>attach</c> wrapped around it).</summary>
+    public ScriptedInput Input { get; }
 
     public static GamePlayScreenHarness GamePlayScene(int seed = 1) => new(new WheelSceneHarness(seed));
 
-    public static GamePlayScreenHarness ThroughStartUp(bool testTools) => new(testTools);
+    /// <summary>The whole start-up; <paramref name="attach"/> sees the host before its first frame (a recorder hooks in there).</summary>
+    public static GamePlayScreenHarness ThroughStartUp(bool testTools, Action<EngineHost>? attach = null) => new(testTools, attach);
 
     public SceneObject Find(string name) => Scene.FindDeep(name) ?? throw new InvalidOperationException("No object named " + name);
 

@@ -1,0 +1,99 @@
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Hosting;
+using WheelStall.Engine.Input;
+
+namespace WheelStall.Engine.Replay;
+
+/// <summary>
+/// Records a running session: each frame's real time, screen size and input as it is polled
+/// (before the frame runs, so a frame that crashes is in the file), and the game's state after
+/// the first frame of every real second and once more when it closes. A recording that fails to
+/// write (a full disk) is logged once and stops; the game goes on.
+/// </summary>
+public sealed class SessionRecorder : ISessionTape, IDisposable
+{
+    private readonly EngineContext _context;
+    private readonly Func<string> _state;
+    private readonly InputFrame _frame = new();
+    private SessionWriter? _writer;
+    private long _lastCheckpointSecond;
+
+    public SessionRecorder(SessionWriter writer, EngineContext context, Func<string> state)
+    {
+        _writer = writer;
+        _context = context;
+        _state = state;
+    }
+
+    /// <summary>False once writing failed (or after <see cref="Dispose"/>).</summary>
+    public bool IsRecording => _writer is not null;
+
+    /// <summary>Makes <paramref name="host"/> record: wraps its context's input source (installed already, window backends included) and becomes its tape.</summary>
+    public void Attach(EngineHost host)
+    {
+        host.Context.InputSource = new RecordingInputSource(host.Context.InputSource, this);
+        host.Tape = this;
+    }
+
+    public float BeginFrame(float realSeconds) => realSeconds;
+
+    public void EndFrame()
+    {
+        var second = (long)Math.Floor(_context.Clock.UnscaledTime);
+        if (second > _lastCheckpointSecond)
+        {
+            _lastCheckpointSecond = second;
+            Write(writer =>
+            {
+                writer.WriteCheckpoint(StateCheckpoint.Of(_state()));
+                writer.Flush(toDisk: true);
+            });
+        }
+    }
+
+    /// <summary>Writes the closing state and the end mark, and closes the file.</summary>
+    public void Dispose()
+    {
+        Write(writer =>
+        {
+            writer.WriteCheckpoint(StateCheckpoint.Of(_state()));
+            writer.WriteEnd();
+            writer.Flush(toDisk: true);
+        });
+        _writer?.Dispose();
+        _writer = null;
+    }
+
+    internal void RecordFrame(InputSnapshot snapshot)
+    {
+        _frame.CaptureFrom(snapshot);
+        var app = _context.App;
+        Write(writer => writer.WriteFrame(_context.Clock.UnscaledDeltaTime, app.ScreenWidth, app.ScreenHeight, _frame));
+    }
+
+    private void Write(Action<SessionWriter> write)
+    {
+        if (_writer is not { } writer)
+        {
+            return;
+        }
+
+        try
+        {
+            write(writer);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _context.Log.Warning($"The session recording stopped after frame {writer.FramesWritten}: {ex.Message}");
+            _writer = null;
+            try
+            {
+                writer.Dispose();
+            }
+            catch (Exception closing) when (closing is IOException or UnauthorizedAccessException)
+            {
+                // Closing flushes again; what reached the file before the failure stays readable.
+            }
+        }
+    }
+}
