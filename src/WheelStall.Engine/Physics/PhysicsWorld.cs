@@ -47,6 +47,8 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
     internal List<Shape> ShapeScratch { get; } = [];
 
+    internal ConvexPieceCache ConvexPieces { get; } = new();
+
     /// <summary>The context's world, creating and installing it the first time.</summary>
     public static PhysicsWorld Of(EngineContext context)
     {

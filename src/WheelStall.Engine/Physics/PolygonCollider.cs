@@ -117,9 +117,10 @@ public sealed class PolygonCollider : Collider2D
         if (_convexPieces is null)
         {
             _convexPieces = [];
+            var cache = PhysicsWorld.Of(Context).ConvexPieces;
             foreach (var path in _paths)
             {
-                _convexPieces.AddRange(ConvexDecomposition.Decompose(path));
+                _convexPieces.AddRange(cache.PiecesOf(path));
             }
         }
 
