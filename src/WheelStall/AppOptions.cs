@@ -8,13 +8,14 @@ public sealed class AppOptions
     public const string Usage =
         "Usage: WheelStall [--data-dir DIR] [--windowed WxH | --fullscreen] [--msaa] [--test-tools] [--seed N]\n" +
         "                  [--headless --frames N] [--screenshot FILE --frames N] [--scene NAME] [--record FILE]\n" +
-        "       WheelStall --replay FILE [--headless | --fullscreen] [--frames N]\n" +
+        "       WheelStall --replay FILE [--headless | --fullscreen] [--frames N] [--screenshot FILE --frames N]\n" +
         "       WheelStall --simulate N [--seed N]    (balance simulator)\n" +
         "       WheelStall --help\n" +
         "  --scene NAME   open a registered scene instead of the start, e.g. --scene 90_CharacterSample\n" +
         "  --record FILE  write the session (seed, screen, every frame's input and time) to FILE\n" +
         "  --replay FILE  play a recorded session back (seed, scene and saved progress come from it; nothing is saved)\n" +
-        "                 and check the stall's state every second; exit 1 at the first difference";
+        "                 and check the stall's state every second; exit 1 at the first difference;\n" +
+        "                 with --screenshot FILE --frames N it saves frame N of the recording";
 
     public string? DataDirectory { get; private set; }
 
@@ -130,7 +131,7 @@ public sealed class AppOptions
         }
 
         // A replay runs to the recording's end unless --frames stops it earlier.
-        if (error is null && options.ReplayPath is null && (options.Headless || options.ScreenshotPath is not null) && options.Frames is null)
+        if (error is null && ((options.Headless && options.ReplayPath is null) || options.ScreenshotPath is not null) && options.Frames is null)
         {
             error = (options.Headless ? "--headless" : "--screenshot") + " needs --frames N.";
         }
@@ -149,7 +150,6 @@ public sealed class AppOptions
         : options.Seed is not null ? "--replay takes the seed from the recording; leave out --seed."
         : options.Scene is not null ? "--replay takes the scene from the recording; leave out --scene."
         : options.TestTools ? "--replay takes the test tools switch from the recording; leave out --test-tools."
-        : options.ScreenshotPath is not null ? "--replay cannot be combined with --screenshot."
         : null;
 
     private static T? Missing<T>(string option, string what, ref string? error)

@@ -45,6 +45,7 @@ public sealed class AppOptionsTests
     [InlineData("--replay a.wsreplay --seed 3", "--replay takes the seed from the recording; leave out --seed.")]
     [InlineData("--replay a.wsreplay --scene 90_CharacterSample", "--replay takes the scene from the recording; leave out --scene.")]
     [InlineData("--replay a.wsreplay --test-tools", "--replay takes the test tools switch from the recording; leave out --test-tools.")]
+    [InlineData("--replay a.wsreplay --screenshot frame.png", "--screenshot needs --frames N.")]
     public void ABadCommandLineGivesAClearMessage(string line, string message)
     {
         Assert.Null(AppOptions.Parse(line.Split(' '), out var error));
