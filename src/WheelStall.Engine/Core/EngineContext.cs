@@ -96,6 +96,9 @@ public sealed class EngineContext : IDisposable
     public void Dispose()
     {
         Audio.Dispose();
+        // The 3D world keeps its bodies in unmanaged memory.
+        (Physics3D as IDisposable)?.Dispose();
+        Physics3D = null;
         if (Current == this)
         {
             Current = null;

@@ -14,9 +14,10 @@ namespace WheelStall.Engine.Physics;
 /// and installed as the context's 3D stepper. Each fixed step: bodies follow nodes that were
 /// moved, colliders rebuild what changed, the simulation advances on this thread, and dynamic
 /// bodies write their pose back to their nodes. Queries bring everything up to date with the
-/// nodes first, so they never wait for a step; they allocate nothing.
+/// nodes first, so they never wait for a step; they allocate nothing. The context disposes it
+/// (Jitter2 keeps its bodies in unmanaged memory).
 /// </summary>
-public sealed class PhysicsWorld3D : IPhysicsStepper
+public sealed class PhysicsWorld3D : IPhysicsStepper, IDisposable
 {
     private readonly World _world = new();
     private readonly List<Body3D> _bodies = [];
@@ -52,6 +53,8 @@ public sealed class PhysicsWorld3D : IPhysicsStepper
         context.Physics3D = world;
         return world;
     }
+
+    public void Dispose() => _world.Dispose();
 
     public void Step(float fixedDeltaSeconds)
     {
