@@ -16,9 +16,6 @@ namespace WheelStall.App;
 /// </summary>
 internal sealed class SessionTapes : IDisposable
 {
-    private const string SceneOption = "scene";
-    private const string TestToolsOption = "test-tools";
-
     private readonly SessionReader? _reader;
     private SessionRecorder? _recorder;
     private SessionReplay? _replay;
@@ -44,9 +41,9 @@ internal sealed class SessionTapes : IDisposable
         return reader is null ? null : new SessionTapes(reader);
     }
 
-    public string? Scene(AppOptions options) => Replayed is { } header ? header.Options.GetValueOrDefault(SceneOption) : options.Scene;
+    public string? Scene(AppOptions options) => Replayed is { } header ? StallRecording.Scene(header) : options.Scene;
 
-    public bool TestTools(AppOptions options) => Replayed is { } header ? header.Options.GetValueOrDefault(TestToolsOption) == "1" : options.TestTools;
+    public bool TestTools(AppOptions options) => Replayed is { } header ? StallRecording.TestTools(header) : options.TestTools;
 
     /// <summary>The seed of this run: the recording's, --seed, or (when recording) a fresh one that goes into the file.</summary>
     public int? Seed { get; private set; }
@@ -77,11 +74,9 @@ internal sealed class SessionTapes : IDisposable
     public bool Attach(EngineHost host, AppOptions options)
     {
         var context = host.Context;
-        string State() => StallState.Describe(context);
         if (_reader is not null)
         {
-            _replay = new SessionReplay(_reader, context, State);
-            _replay.Attach(host);
+            _replay = StallRecording.Replay(host, _reader);
             return true;
         }
 
@@ -90,18 +85,10 @@ internal sealed class SessionTapes : IDisposable
             return true;
         }
 
-        var header = new SessionHeader
-        {
-            GameVersion = GameVersion.Text,
-            Seed = Seed ?? 0,
-            ScreenWidth = context.App.ScreenWidth,
-            ScreenHeight = context.App.ScreenHeight,
-            Options = StartOptions(options),
-            Settings = _startSettings,
-        };
+        var header = StallRecording.Header(context, Seed ?? 0, options.TestTools, options.Scene, _startSettings);
         try
         {
-            _recorder = new SessionRecorder(SessionWriter.Create(recordPath, header), context, State);
+            _recorder = StallRecording.Start(host, recordPath, header);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -109,7 +96,6 @@ internal sealed class SessionTapes : IDisposable
             return false;
         }
 
-        _recorder.Attach(host);
         context.Log.Info($"Recording this session to '{recordPath}' (seed {header.Seed}); replay it with --replay.");
         return true;
     }
@@ -132,21 +118,5 @@ internal sealed class SessionTapes : IDisposable
     {
         _recorder?.Dispose();
         _reader?.Dispose();
-    }
-
-    private static Dictionary<string, string> StartOptions(AppOptions options)
-    {
-        var start = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (options.Scene is { } scene)
-        {
-            start[SceneOption] = scene;
-        }
-
-        if (options.TestTools)
-        {
-            start[TestToolsOption] = "1";
-        }
-
-        return start;
     }
 }

@@ -5,6 +5,7 @@ using WheelStall.Engine.Hosting;
 using WheelStall.Engine.Input;
 using WheelStall.Engine.Logging;
 using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Replay;
 using WheelStall.Engine.Storage;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Widgets;
@@ -14,15 +15,17 @@ namespace WheelStall.Soak;
 /// <summary>
 /// The game as it ships, from its launch scene, headless: the real scenes, resources and store,
 /// the engine's own frame renderer as presenter, scripted input, hook exceptions logged rather
-/// than thrown (as in the game) and every log line captured.
+/// than thrown (as in the game) and every log line captured. Given a file, the session is
+/// recorded into it from its first frame, so a failing run replays with the game's <c>--replay</c>.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
     private readonly List<Selectable> _selectables = [];
+    private readonly SessionRecorder? _recorder;
 
-    public GameSession(ISettingsStore settings, int seed, bool testTools, string? resourceRoot = null, Log? log = null)
+    public GameSession(ISettingsStore settings, int seed, bool testTools, string? resourceRoot = null, Log? log = null, string? recordTo = null)
     {
         Log = log ?? new Log();
         Log.AddSink(LogSink);
@@ -37,6 +40,12 @@ internal sealed class GameSession : IDisposable
         GameBoot.Configure(Context, new GameBootOptions { EnableTestToolsPanel = testTools });
         Context.Presenter = new FrameRenderer(Context);
         Host = new EngineHost(Context);
+        Input = (ScriptedInput)Context.InputSource;
+        if (recordTo is not null)
+        {
+            var start = (settings as MemorySettingsStore)?.Snapshot() ?? new SettingsData();
+            _recorder = Replay.StallRecording.Start(Host, recordTo, Replay.StallRecording.Header(Context, seed, testTools, scene: null, start));
+        }
     }
 
     public Log Log { get; }
@@ -47,7 +56,7 @@ internal sealed class GameSession : IDisposable
 
     public EngineHost Host { get; }
 
-    public ScriptedInput Input => (ScriptedInput)Context.InputSource;
+    public ScriptedInput Input { get; }
 
     public long Frame => Context.Clock.FrameCount;
 
@@ -85,5 +94,10 @@ internal sealed class GameSession : IDisposable
         return true;
     }
 
-    public void Dispose() => Context.Dispose();
+    /// <summary>Ends the recording (its last checkpoint and end mark) and the context.</summary>
+    public void Dispose()
+    {
+        _recorder?.Dispose();
+        Context.Dispose();
+    }
 }

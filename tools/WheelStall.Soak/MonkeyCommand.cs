@@ -6,7 +6,8 @@ namespace WheelStall.Soak;
 /// <summary>
 /// <c>monkey --events N --seed S [--test-tools]</c>: the real game from its launch scene under
 /// random input, with a real settings file in a fresh folder. When the game quits (its exit
-/// button) it is started again on the same folder, as a player would.
+/// button) it is started again on the same folder, as a player would. Every start is recorded;
+/// on a failure the recording of the failing start is kept and named.
 /// </summary>
 internal static class MonkeyCommand
 {
@@ -19,12 +20,15 @@ internal static class MonkeyCommand
         long frames = 0;
         var starts = 0;
         string? failure = null;
+        string? recording = null;
+        string? kept = null;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             while (done < events && failure is null)
             {
-                using var game = new GameSession(new JsonSettingsStore(Path.Combine(folder, "settings.json"), new Log()), seed + starts, testTools);
+                recording = Path.Combine(folder, $"start-{starts}.wsreplay");
+                using var game = new GameSession(new JsonSettingsStore(Path.Combine(folder, "settings.json"), new Log()), seed + starts, testTools, recordTo: recording);
                 starts++;
                 while (done < events && failure is null && !game.Context.App.QuitRequested)
                 {
@@ -40,6 +44,10 @@ internal static class MonkeyCommand
             }
 
             failure ??= watch.Flatness();
+            if (failure is not null && recording is not null)
+            {
+                kept = SoakFolder.KeepRecording(recording, $"monkey-seed{seed}-start{starts}");
+            }
         }
         finally
         {
@@ -59,7 +67,7 @@ internal static class MonkeyCommand
         table.Row("tweens (peak)", watch.TweenPeak);
         table.Row("warning lines", watch.Warnings);
         table.Row("seconds", clock.Elapsed.TotalSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
-        return table.Finish(failure, $"seed {seed}, frame {frames}", $"monkey --events {done} --seed {seed}{(testTools ? " --test-tools" : string.Empty)}");
+        return table.Finish(failure, $"seed {seed}, frame {frames}", $"monkey --events {done} --seed {seed}{(testTools ? " --test-tools" : string.Empty)}", kept);
     }
 
     private static string? StepAndCheck(GameSession game, MonkeyWatch watch, ref long frames)

@@ -27,6 +27,9 @@ internal sealed class SaveVariant(int seed)
 
     public bool ReadClean { get; private set; }
 
+    /// <summary>The recording of a play-through that logged an error, kept outside the scratch folder.</summary>
+    public string? KeptRecording { get; private set; }
+
     /// <summary>Null when the store behaved, else what went wrong.</summary>
     public string? Run(bool playThrough)
     {
@@ -119,10 +122,12 @@ internal sealed class SaveVariant(int seed)
     }
 
     // The game played on the salvaged store must save a file that reads clean and keeps every owned good.
-    private static string? PlayOn(JsonSettingsStore store, string path, int seed)
+    private string? PlayOn(JsonSettingsStore store, string path, int seed)
     {
         var owned = store.GetString(OwnedKey);
-        using (var game = new GameSession(store, seed, testTools: false))
+        var recording = Path.ChangeExtension(path, ".wsreplay");
+        string? played = null;
+        using (var game = new GameSession(store, seed, testTools: false, recordTo: recording))
         {
             var input = new MonkeyInput(seed, sparesTheSave: true);
             game.StepUntil(() => game.Context.Scenes.ActiveScene.Name == Services.SceneNames.MainMenu, 600);
@@ -136,8 +141,14 @@ internal sealed class SaveVariant(int seed)
 
             if (game.LogSink.Errors.FirstOrDefault() is { } error)
             {
-                return "playing on the salvaged save logged an error: " + error;
+                played = "playing on the salvaged save logged an error: " + error;
             }
+        }
+
+        if (played is not null)
+        {
+            KeptRecording = SoakFolder.KeepRecording(recording, $"saves-play-on-{seed}");
+            return played;
         }
 
         store.Flush();

@@ -14,11 +14,13 @@ internal static class SavesCommand
         int clean = 0, aside = 0, done = 0;
         string? failure = null;
         var failedAt = -1;
+        string? recording = null;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var v = 0; v < variants && failure is null; v++)
         {
             var variant = new SaveVariant(random.Next());
             failure = variant.Run(playThrough: true);
+            recording = variant.KeptRecording;
             failedAt = v;
             done++;
             kinds[variant.Kind] = kinds.GetValueOrDefault(variant.Kind) + 1;
@@ -60,6 +62,6 @@ internal static class SavesCommand
         }
 
         table.Row("seconds", clock.Elapsed.TotalSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
-        return table.Finish(failure, where, $"saves --variants {failedAt + 1} --seed {seed}{(kills > 0 ? $" --kills {kills}" : string.Empty)}");
+        return table.Finish(failure, where, $"saves --variants {failedAt + 1} --seed {seed}{(kills > 0 ? $" --kills {kills}" : string.Empty)}", recording);
     }
 }

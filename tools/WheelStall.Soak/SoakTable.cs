@@ -9,8 +9,8 @@ internal sealed class SoakTable(string round)
 
     public void Row(string name, object value) => _rows.Add((name, Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty));
 
-    /// <summary>Prints the table and the verdict; the exit code: 0 when <paramref name="failure"/> is null, else 1.</summary>
-    public int Finish(string? failure, string where, string reproduce)
+    /// <summary>Prints the table and the verdict, with the recording of the failing run when there is one; the exit code: 0 when <paramref name="failure"/> is null, else 1.</summary>
+    public int Finish(string? failure, string where, string reproduce, string? recording = null)
     {
         var width = Math.Max(_rows.Count == 0 ? 0 : _rows.Max(r => r.Name.Length), 8);
         Console.WriteLine($"== {round} ==");
@@ -27,6 +27,11 @@ internal sealed class SoakTable(string round)
 
         Console.WriteLine($"  {"result".PadRight(width)}  FAILED at {where}: {failure}");
         Console.WriteLine($"  {"reproduce".PadRight(width)}  dotnet run --project tools/WheelStall.Soak -c Release -- {reproduce}");
+        if (recording is not null)
+        {
+            Console.WriteLine($"  {"replay".PadRight(width)}  dotnet run --project src/WheelStall -- --replay {recording}   (the failing game alone, in a window; add --headless to check it without one)");
+        }
+
         return 1;
     }
 }

@@ -7,8 +7,10 @@ namespace WheelStall.Engine.Replay;
 /// <summary>
 /// Records a running session: each frame's real time, screen size and input as it is polled
 /// (before the frame runs, so a frame that crashes is in the file), and the game's state after
-/// the first frame of every real second and once more when it closes. A recording that fails to
-/// write (a full disk) is logged once and stops; the game goes on.
+/// the first frame of every real second and once more when it closes. Records reach the system
+/// as they are written; the file is synced to the disk at most once a wall-clock second, so a
+/// game stepped faster than real time (a soak run) does not wait on the disk. A recording that
+/// fails to write (a full disk) is logged once and stops; the game goes on.
 /// </summary>
 public sealed class SessionRecorder : ISessionTape, IDisposable
 {
@@ -17,6 +19,7 @@ public sealed class SessionRecorder : ISessionTape, IDisposable
     private readonly InputFrame _frame = new();
     private SessionWriter? _writer;
     private long _lastCheckpointSecond;
+    private long _lastSyncMilliseconds = Environment.TickCount64;
 
     public SessionRecorder(SessionWriter writer, EngineContext context, Func<string> state)
     {
@@ -43,10 +46,12 @@ public sealed class SessionRecorder : ISessionTape, IDisposable
         if (second > _lastCheckpointSecond)
         {
             _lastCheckpointSecond = second;
+            var sync = Environment.TickCount64 - _lastSyncMilliseconds >= 1000;
+            _lastSyncMilliseconds = sync ? Environment.TickCount64 : _lastSyncMilliseconds;
             Write(writer =>
             {
                 writer.WriteCheckpoint(StateCheckpoint.Of(_state()));
-                writer.Flush(toDisk: true);
+                writer.Flush(toDisk: sync);
             });
         }
     }

@@ -54,17 +54,8 @@ public sealed class RecordedVisitTests : IDisposable
         SessionRecorder? recorder = null;
         using var game = GamePlayScreenHarness.ThroughStartUp(testTools: false, host =>
         {
-            var context = host.Context;
-            var header = new SessionHeader
-            {
-                GameVersion = GameVersion.Text,
-                Seed = 1,
-                ScreenWidth = context.App.ScreenWidth,
-                ScreenHeight = context.App.ScreenHeight,
-                Settings = ((MemorySettingsStore)context.Settings).Snapshot(),
-            };
-            recorder = new SessionRecorder(SessionWriter.Create(_path, header), context, () => StallState.Describe(context));
-            recorder.Attach(host);
+            var header = StallRecording.Header(host.Context, 1, testTools: false, scene: null, ((MemorySettingsStore)host.Context.Settings).Snapshot());
+            recorder = StallRecording.Start(host, _path, header);
         });
         var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
         var queue = game.Screen.npcQueueManager!;
@@ -99,10 +90,9 @@ public sealed class RecordedVisitTests : IDisposable
             Settings = new MemorySettingsStore(reader.Header.Settings),
             RethrowHookExceptions = true,
         });
-        GameBoot.Configure(context, new GameBootOptions());
+        GameBoot.Configure(context, new GameBootOptions { EnableTestToolsPanel = StallRecording.TestTools(reader.Header) });
         var host = new EngineHost(context);
-        var replay = new SessionReplay(reader, context, () => StallState.Describe(context));
-        replay.Attach(host);
+        var replay = StallRecording.Replay(host, reader);
         if (changeInput is not null)
         {
             context.InputSource = changeInput(host, context.InputSource);
