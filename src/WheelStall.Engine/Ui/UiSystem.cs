@@ -24,6 +24,7 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
     private int _mainCameraStructure = -1;
     private readonly LayoutPass _layoutPass = new();
     private int _suppressLayoutChanges;
+    private float _textScale = 1f;
 
     private UiSystem(EngineContext context)
     {
@@ -39,6 +40,30 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
     public int LayoutVersion { get; private set; }
 
     public FontLibrary Fonts { get; }
+
+    /// <summary>
+    /// Every label of the context is drawn and measured this many times its own font size (1 as
+    /// authored). Changing it lays every canvas out again at its next use.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set
+        {
+            var scale = MathF.Max(0.1f, value);
+            if (scale == _textScale)
+            {
+                return;
+            }
+
+            _textScale = scale;
+            LayoutVersion++;
+            foreach (var canvas in _canvases)
+            {
+                canvas.MarkLayoutDirty();
+            }
+        }
+    }
 
     /// <summary>Keyboard and pad navigation: the selected control, Cancel and Menu.</summary>
     public UiNavigator Navigation { get; }

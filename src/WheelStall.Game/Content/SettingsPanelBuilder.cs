@@ -9,7 +9,8 @@ namespace WheelStall.Content;
 
 /// <summary>
 /// The settings dialog "Panel_Setting" (used by the main menu and the gameplay screen): music and
-/// effect sliders, back to the main menu, restart the level, and a close button on the corner.
+/// effect sliders, the options for players who need them, back to the main menu, restart the
+/// level, and a close button on the corner.
 /// The panel's root fills its parent, dims what is behind and carries a canvas group.
 /// </summary>
 public static class SettingsPanelBuilder
@@ -25,12 +26,14 @@ public static class SettingsPanelBuilder
         var root = Stretched(parent, PanelName);
         root.AddComponent<CanvasGroup>();
         Backdrop(root, "遮罩");
-        var dialog = Dialog(root, "设置_对话框", new Vector2(760f, 560f), "设置");
+        var dialog = Dialog(root, "设置_对话框", new Vector2(760f, 560f + (PlayerOptionsRowsBuilder.RowCount * PlayerOptionsRowsBuilder.RowHeight)), "设置");
 
         VolumeRow(dialog, Panel_Setting.BgmSliderId, new Vector2(0f, -110f), "Sprites/Ui/icon_music", "音乐", AuthoredVolume);
         VolumeRow(dialog, Panel_Setting.SfxSliderId, new Vector2(0f, -215f), "Sprites/Ui/icon_sound", "音效", AuthoredVolume);
 
-        var divider = Rect(dialog, "分隔线", TopCenter, TopCenter, new Vector2(0f, -300f), new Vector2(600f, 4f));
+        PlayerOptionsRowsBuilder.Build(dialog, top: -305f);
+
+        var divider = Rect(dialog, "分隔线", TopCenter, TopCenter, new Vector2(0f, -300f - (PlayerOptionsRowsBuilder.RowCount * PlayerOptionsRowsBuilder.RowHeight)), new Vector2(600f, 4f));
         Image(divider, null, new Color(0.75f, 0.45f, 0.3f, 0.45f));
 
         TextButton(dialog, Panel_Setting.BackToMainMenuButtonId, BottomCenter, new Vector2(-160f, 120f), new Vector2(290f, 104f), TealSkin, "返回主界面", 34f, "Sprites/Ui/icon_home");

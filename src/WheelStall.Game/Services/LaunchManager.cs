@@ -4,8 +4,8 @@ namespace WheelStall.Services;
 
 /// <summary>
 /// The launch scene's component. When created it takes the test tools switch, creates the three
-/// persistent services in order (event bus, object pools, audio, with the stored volumes) and
-/// opens the load scene.
+/// persistent services in order (event bus, object pools, audio, with the stored volumes), puts
+/// the stored player options in force and opens the load scene.
 /// </summary>
 public sealed class LaunchManager : Component
 {
@@ -27,6 +27,7 @@ public sealed class LaunchManager : Component
         CreateManager<MainEventManager>(nameof(MainEventManager));
         CreateManager<MainObjectPoolManager>(nameof(MainObjectPoolManager));
         StoredAudioVolumes.Restore(CreateManager<MainAudioManager>(nameof(MainAudioManager)), Context.Settings);
+        PlayerOptions.Read(Context.Settings).ApplyTo(Context);
         Scene.Manager.Open(SceneNames.Load);
     }
 }

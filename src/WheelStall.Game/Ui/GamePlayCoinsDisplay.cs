@@ -2,6 +2,7 @@ using System.Globalization;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Tweening;
 using WheelStall.Engine.Ui.Text;
+using WheelStall.Services;
 using WheelStall.Wheel;
 
 namespace WheelStall.Ui;
@@ -101,14 +102,18 @@ public sealed class GamePlayCoinsDisplay
         }
     }
 
-    /// <summary>Credits the leaving customer's payment and counts the coins text up from the old balance to the new one.</summary>
+    /// <summary>
+    /// Credits the leaving customer's payment and counts the coins text up from the old balance to
+    /// the new one; with calmer motion the text shows the new balance at once.
+    /// </summary>
     public void PlayCurrentNpcPaymentCoinsTween()
     {
         var bootstrap = _bootstrap();
         if (bootstrap is null
             || !bootstrap.TryPayCurrentNpcPendingCoins(out var previousCoins, out var currentCoins, out var paidCoins)
             || paidCoins <= 0
-            || !coinsAmountText.Exists())
+            || !coinsAmountText.Exists()
+            || PlayerOptions.Read(coinsAmountText!.Context.Settings).CalmMotion)
         {
             RefreshCoinsAmountText();
             RefreshNpcPrepaymentText();

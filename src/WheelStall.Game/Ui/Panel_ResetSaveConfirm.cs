@@ -2,7 +2,7 @@ using WheelStall.Services;
 
 namespace WheelStall.Ui;
 
-/// <summary>Asks before erasing the saved progress (coins, owned goods, glove); volumes are untouched.</summary>
+/// <summary>Asks before erasing the saved progress (coins, owned goods, glove); volumes and options are untouched.</summary>
 public sealed class Panel_ResetSaveConfirm : UIBasePanel
 {
     public const string ConfirmButtonId = "Button-是";
@@ -10,11 +10,13 @@ public sealed class Panel_ResetSaveConfirm : UIBasePanel
 
     /// <summary>
     /// Deletes every stored key and writes the store out at once, so a crash right after cannot
-    /// bring the save back. The volumes are progress of no kind: they are written back before the flush.
+    /// bring the save back. The volumes and the player options are progress of no kind: they are written back before the flush.
     /// </summary>
     public void ResetAllStoredSettings()
     {
+        var options = PlayerOptions.Read(Context.Settings);
         Context.Settings.DeleteAll();
+        options.Write(Context.Settings);
         if (MainAudioManager.InstanceIn(Context) is { } audio)
         {
             StoredAudioVolumes.Save(audio, Context.Settings);

@@ -2,12 +2,15 @@ using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Tweening;
 using WheelStall.Engine.Ui;
+using WheelStall.Services;
 
 namespace WheelStall.Wheel;
 
 /// <summary>
 /// The overlay's "one more draw" pointer: shown, it bobs up and down above its rest position for
 /// ever; hidden, it stops and returns exactly to rest. Showing it again while it bobs changes nothing.
+/// With calmer motion it stands still at rest, and a bob already running stops as soon as the
+/// option is switched on.
 /// </summary>
 public sealed class ContinueDrawPointerBob
 {
@@ -40,7 +43,11 @@ public sealed class ContinueDrawPointerBob
             continueDrawPointerObject.SetActive(true);
         }
 
-        if (!IsBobbing)
+        if (PlayerOptions.Read(continueDrawPointerObject.Scene.Context.Settings).CalmMotion)
+        {
+            StopBob();
+        }
+        else if (!IsBobbing)
         {
             StartBob();
         }
@@ -48,14 +55,19 @@ public sealed class ContinueDrawPointerBob
 
     public void Hide()
     {
-        var tween = continueDrawPointerTween;
-        continueDrawPointerTween = null;
-        tween?.Kill();
-        RestoreRestPosition();
+        StopBob();
         if (continueDrawPointerObject.Exists() && continueDrawPointerObject!.ActiveSelf)
         {
             continueDrawPointerObject.SetActive(false);
         }
+    }
+
+    private void StopBob()
+    {
+        var tween = continueDrawPointerTween;
+        continueDrawPointerTween = null;
+        tween?.Kill();
+        RestoreRestPosition();
     }
 
     private void StartBob()

@@ -5,6 +5,7 @@ using WheelStall.Engine.Physics;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Tweening;
 using WheelStall.Rules;
+using WheelStall.Services;
 
 namespace WheelStall.Wheel;
 
@@ -189,7 +190,10 @@ public sealed class PrizeWheelPrototypeWorldView : Component
     /// <summary>The collider that is slot <paramref name="slotIndex"/>'s outline; none for a slot that is not valid.</summary>
     public Collider2D? GetSlotCollider(int slotIndex) => IsValidSlot(slotIndex) ? slotColliders[slotIndex] : null;
 
-    /// <summary>The rejection shake; always starts from the wheel's rest position, so quick repeats never drift.</summary>
+    /// <summary>
+    /// The rejection shake; always starts from the wheel's rest position, so quick repeats never
+    /// drift. With calmer motion the wheel stays at rest: the refusal's sound and board line remain.
+    /// </summary>
     public void ShakeWheel()
     {
         if (wheelRoot is null || !wheelRoot.Object.Exists())
@@ -199,6 +203,11 @@ public sealed class PrizeWheelPrototypeWorldView : Component
 
         Context.Tweens.KillAll(wheelRoot);
         wheelRoot.LocalPosition = wheelRootStartLocalPosition;
+        if (PlayerOptions.Read(Context.Settings).CalmMotion)
+        {
+            return;
+        }
+
         wheelRoot.ShakeLocalPosition(InvalidShakeDuration, InvalidShakeStrength, InvalidShakeVibrato, ShakeRandomnessDegrees, fadeOut: true);
     }
 

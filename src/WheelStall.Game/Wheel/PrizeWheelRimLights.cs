@@ -1,12 +1,14 @@
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Rules;
+using WheelStall.Services;
 
 namespace WheelStall.Wheel;
 
 /// <summary>
 /// Marquee bulbs on the wheel's rim: while the wheel spins the rim swaps between its two bulb
-/// patterns so the lights chase round; at rest it shows the plain pattern.
+/// patterns so the lights chase round; at rest, and always with calmer motion (no blinking), it
+/// shows the plain pattern.
 /// </summary>
 public sealed class PrizeWheelRimLights : Component
 {
@@ -33,7 +35,7 @@ public sealed class PrizeWheelRimLights : Component
         }
 
         var spinning = bootstrap.Exists() && bootstrap!.CurrentPhase is PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled;
-        var lit = spinning && LitSprite is not null && (long)(Context.Clock.Time / ChaseIntervalSeconds) % 2 == 0;
+        var lit = spinning && !PlayerOptions.Read(Context.Settings).CalmMotion && LitSprite is not null && (long)(Context.Clock.Time / ChaseIntervalSeconds) % 2 == 0;
         var sprite = lit ? LitSprite : IdleSprite;
         if (!ReferenceEquals(rim.Sprite, sprite))
         {

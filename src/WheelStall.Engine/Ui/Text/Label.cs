@@ -30,6 +30,7 @@ public sealed class Label : Graphic
     private int _version;
     private Rect _builtRect;
     private int _builtPixelSize;
+    private float _builtTextScale = 1f;
 
     public string Text
     {
@@ -122,7 +123,7 @@ public sealed class Label : Graphic
     {
         var layout = Layout;
         var rect = RectTransform.Rect;
-        lineHeight = layout.LineHeight > 0f ? layout.LineHeight : _fontSize;
+        lineHeight = layout.LineHeight > 0f ? layout.LineHeight : DrawSize;
         if (ResolvedFont is null || layout.LineCount == 0)
         {
             return new Vector2(LineStartX(rect, 0f), LineTop(rect, lineHeight) - lineHeight);
@@ -157,7 +158,7 @@ public sealed class Label : Graphic
 
     internal override void Populate(QuadWriter writer)
     {
-        var pixelSize = Math.Clamp((int)MathF.Round(_fontSize * writer.PixelsPerUnit), 4, 512);
+        var pixelSize = Math.Clamp((int)MathF.Round(DrawSize * writer.PixelsPerUnit), 4, 512);
         EnsureLayout(pixelSize);
         var color = DrawColor;
         for (var i = 0; i < _glyphCount; i++)
@@ -179,8 +180,14 @@ public sealed class Label : Graphic
         return _measure;
     }
 
-    private TextSettings Settings(Font font, float width, float height, bool wrap, TextOverflow overflow) =>
-        new(font, _fontSize, width, height, wrap, overflow, _lineSpacing, FauxBold(font) ? _fontSize * FauxBoldShare : 0f);
+    private TextSettings Settings(Font font, float width, float height, bool wrap, TextOverflow overflow)
+    {
+        var size = DrawSize;
+        return new(font, size, width, height, wrap, overflow, _lineSpacing, FauxBold(font) ? size * FauxBoldShare : 0f);
+    }
+
+    /// <summary>The font size scaled by the context's text size.</summary>
+    private float DrawSize => _fontSize * UiSystem.Install(Context).TextScale;
 
     private bool FauxBold(Font font) => _fontStyle == FontStyle.Bold && _font is null && font != UiSystem.Install(Context).Fonts.Bold;
 
@@ -188,7 +195,8 @@ public sealed class Label : Graphic
     private void EnsureLayout(int pixelSize)
     {
         var rect = RectTransform.Rect;
-        if (_builtVersion == _version && rect == _builtRect && (pixelSize == 0 || pixelSize == _builtPixelSize))
+        var textScale = UiSystem.Install(Context).TextScale;
+        if (_builtVersion == _version && rect == _builtRect && textScale == _builtTextScale && (pixelSize == 0 || pixelSize == _builtPixelSize))
         {
             return;
         }
@@ -196,6 +204,7 @@ public sealed class Label : Graphic
         _glyphCount = 0;
         _builtVersion = _version;
         _builtRect = rect;
+        _builtTextScale = textScale;
         if (ResolvedFont is not { } font)
         {
             _builtPixelSize = pixelSize;
@@ -219,21 +228,22 @@ public sealed class Label : Graphic
         var lines = _layout.Lines;
         var top = LineTop(rect, _layout.Height);
         var faux = FauxBold(font);
-        var thicken = faux ? _fontSize * FauxBoldShare * 0.5f : 0f;
-        var unitsPerPixel = _fontSize / pixelSize;
+        var size = DrawSize;
+        var thicken = faux ? size * FauxBoldShare * 0.5f : 0f;
+        var unitsPerPixel = size / pixelSize;
         for (var l = 0; l < lines.Length; l++)
         {
             var line = lines[l];
             var lineWidth = line.Width + (line.Ellipsis ? _layout.EllipsisWidth : 0f);
             var x = LineStartX(rect, lineWidth);
-            var baseline = top - (l * _layout.LineHeight) - (_fontSize * font.AscentRatio * _lineSpacing);
+            var baseline = top - (l * _layout.LineHeight) - (size * font.AscentRatio * _lineSpacing);
             var previous = -1;
             for (var i = line.Start; i < line.Start + line.Length;)
             {
                 var codepoint = TextLayout.CodepointAt(_text, i, out var units);
                 if (previous >= 0)
                 {
-                    x += font.Kerning(previous, codepoint, _fontSize);
+                    x += font.Kerning(previous, codepoint, size);
                 }
 
                 AddGlyph(font, codepoint, x, baseline, pixelSize, unitsPerPixel, thicken);

@@ -1,0 +1,78 @@
+using System.Globalization;
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Text;
+using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Services;
+using WheelStall.Ui;
+using static WheelStall.Content.MenuWidgetBuilder;
+using static WheelStall.Content.UiNodeBuilder;
+
+namespace WheelStall.Content;
+
+/// <summary>
+/// The settings dialog's rows for players who need them: a text size choice (one button per size)
+/// and three switches (calmer motion, captions, colour-safe marks), one row each, stacked down
+/// from a given height. A <see cref="PlayerOptionsRows"/> on the dialog binds them.
+/// </summary>
+public static class PlayerOptionsRowsBuilder
+{
+    public const float RowHeight = 100f;
+    public const int RowCount = 4;
+
+    private const float RowWidth = 620f;
+
+    /// <summary>Builds the rows under <paramref name="dialog"/>, the first one's top at <paramref name="top"/> below the dialog's top edge.</summary>
+    public static PlayerOptionsRows Build(SceneObject dialog, float top)
+    {
+        var sizeRow = Row(dialog, "行_文字大小", top, "文字大小");
+        var sizes = PlayerOptions.TextSizePercents;
+        for (var i = 0; i < sizes.Count; i++)
+        {
+            var x = -20f - ((sizes.Count - 1 - i) * 120f);
+            SizeButton(sizeRow, PlayerOptionsRows.TextSizeButtonId(sizes[i]), x, sizes[i].ToString(CultureInfo.InvariantCulture) + "%");
+        }
+
+        Switch(Row(dialog, "行_平缓动效", top - RowHeight, "平缓动效"), PlayerOptionsRows.CalmMotionToggleId);
+        Switch(Row(dialog, "行_字幕", top - (2f * RowHeight), "声音字幕"), PlayerOptionsRows.CaptionsToggleId);
+        Switch(Row(dialog, "行_色弱标记", top - (3f * RowHeight), "色弱标记"), PlayerOptionsRows.ColourSafeMarksToggleId);
+        return dialog.AddComponent<PlayerOptionsRows>();
+    }
+
+    private static SceneObject Row(SceneObject dialog, string name, float top, string caption)
+    {
+        var row = Rect(dialog, name, TopCenter, TopCenter, new Vector2(0f, top), new Vector2(RowWidth, 80f));
+        var label = Label(Rect(row, "名称", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(260f, 70f)), caption, 34f, TextAnchor.MiddleLeft, PaperInk, FontStyle.Bold);
+        label.WordWrap = false;
+        return row;
+    }
+
+    // The chosen size is marked by its gold skin and by a tick, so it is not told by colour alone.
+    private static void SizeButton(SceneObject row, string name, float x, string caption)
+    {
+        var resources = row.Scene.Context.Resources;
+        var node = Rect(row, name, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(110f, 72f));
+        var image = Image(node, resources.Load<Sprite>(TealSkin), Color.White, ImageType.Sliced, hitTarget: true);
+        var button = node.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var tick = Rect(node, PlayerOptionsRows.ChosenMarkName, TopRight, Center, new Vector2(-8f, -8f), new Vector2(34f, 34f));
+        Image(tick, resources.Load<Sprite>("Sprites/Ui/icon_done"), PaperInk);
+        tick.SetActive(false);
+        var text = Label(Stretched(node, PlayerOptionsRows.CaptionName), caption, 28f, TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
+        text.WordWrap = false;
+    }
+
+    private static void Switch(SceneObject row, string name)
+    {
+        var resources = row.Scene.Context.Resources;
+        var node = Rect(row, name, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(110f, 64f));
+        Image(node, resources.Load<Sprite>("Sprites/Ui/slider_track"), Color.White, ImageType.Sliced, hitTarget: true);
+        var check = Rect(node, "Checkmark", Center, Center, Vector2.Zero, new Vector2(52f, 52f));
+        var toggle = node.AddComponent<Toggle>();
+        toggle.Transition = SelectionTransition.None;
+        toggle.Checkmark = Image(check, resources.Load<Sprite>("Sprites/Ui/icon_done"), PaperInk);
+        toggle.SetIsOnWithoutNotify(false);
+    }
+}

@@ -1,0 +1,108 @@
+using WheelStall.Engine.Rendering;
+using WheelStall.Game.Tests.Ui;
+using WheelStall.Engine.Ui;
+using WheelStall.Rules;
+using WheelStall.Services;
+using WheelStall.Ui;
+using WheelStall.Wheel;
+
+namespace WheelStall.Game.Tests.Wheel;
+
+/// <summary>Calmer motion in the real gameplay scene: nothing shakes, bobs or blinks, and the rules keep their timing.</summary>
+public sealed class CalmMotionTests
+{
+    private static void CalmOn(WheelSceneHarness game) => (PlayerOptions.Off with { CalmMotion = true }).Write(game.Context.Settings);
+
+    [Fact]
+    public void ARefusedActionLeavesTheWheelAtRestEveryFrame()
+    {
+        using var game = new WheelSceneHarness();
+        CalmOn(game);
+        var wheelRoot = game.Find(PrizeWheelPrototypeWorldView.WheelRootName).Transform;
+        var rest = wheelRoot.LocalPosition;
+
+        game.Bootstrap.ShakeWheelInvalid();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            game.Step();
+            Assert.Equal(rest, wheelRoot.LocalPosition);
+        }
+    }
+
+    [Fact]
+    public void TheOneMoreDrawPointerStandsStillAndABobAlreadyRunningStopsWhenTheOptionIsSwitchedOn()
+    {
+        using var game = new WheelSceneHarness();
+        var npc = game.NormalCustomer();
+        game.Stock(game.PrizesThatKeep(npc, 3));
+        Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
+        var pointer = game.Find(PrizeWheelPrototypeUIView.ContinueDrawPointerName).GetComponent<RectTransform>()!;
+        var rest = pointer.AnchoredPosition;
+        game.Run(5);
+        Assert.True(game.Bootstrap.ForceSettleLotteryFromStartButton());
+        game.Run(24);
+        Assert.NotEqual(rest, pointer.AnchoredPosition);
+
+        CalmOn(game);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            game.Step();
+            Assert.True(pointer.Object.ActiveSelf);
+            Assert.Equal(rest, pointer.AnchoredPosition);
+        }
+    }
+
+    [Fact]
+    public void TheRimLightsDoNotChaseDuringASpinWhichLastsAsLongAsWithoutTheOption()
+    {
+        int SpinFrames(bool calm, out HashSet<Sprite?> rimSprites)
+        {
+            using var game = new WheelSceneHarness();
+            if (calm)
+            {
+                CalmOn(game);
+            }
+
+            var npc = game.NormalCustomer();
+            game.Stock(game.PrizesThatKeep(npc, 3));
+            var rim = game.Find("转盘_外圈").GetComponent<SpriteRenderer>()!;
+            Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
+            var sprites = new HashSet<Sprite?>();
+            var frames = game.RunUntil(() =>
+            {
+                sprites.Add(rim.Sprite);
+                return game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting;
+            });
+            rimSprites = sprites;
+            return frames;
+        }
+
+        var plain = SpinFrames(calm: false, out var chasing);
+        var calm = SpinFrames(calm: true, out var steady);
+
+        Assert.Equal(2, chasing.Count);
+        Assert.Single(steady);
+        Assert.Equal(plain, calm);
+    }
+
+    [Fact]
+    public void ThePaymentShowsTheNewBalanceAtOnce()
+    {
+        using var game = GamePlayScreenHarness.GamePlayScene();
+        CalmOn(game.Wheel);
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var npc = game.Wheel.NormalCustomer();
+        game.Wheel.Stock(game.Wheel.PrizesThatKeep(npc, 3));
+        Assert.True(game.Screen.TryStartLottery(npc));
+        game.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 900);
+        Assert.True(bootstrap.ForceSettleLotteryFromStartButton());
+        var after = bootstrap.CurrentCoins + bootstrap.CurrentNpcPaymentCoins;
+
+        game.Screen.Settlement.HandleSettlementNpcLeaveStarted();
+
+        Assert.False(game.Screen.Coins.isAnimatingCoinsPayment);
+        Assert.Null(game.Screen.Coins.coinsPaymentTween);
+        Assert.Equal(after, bootstrap.CurrentCoins);
+        Assert.Equal(after.ToString(), game.Text(Panel_GamePlay.CoinsAmountTextName));
+    }
+}
