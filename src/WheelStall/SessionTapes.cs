@@ -111,7 +111,7 @@ internal sealed class SessionTapes : IDisposable
         }
 
         output.WriteLine(_replay.Outcome.Describe());
-        return exitCode != 0 || _replay.Outcome.Stop is ReplayStop.Diverged or ReplayStop.QuitEarly ? Math.Max(exitCode, 1) : 0;
+        return exitCode != 0 ? exitCode : _replay.Outcome.Matched || !_replay.Finished ? 0 : 1;
     }
 
     public void Dispose()

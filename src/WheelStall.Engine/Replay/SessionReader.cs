@@ -38,9 +38,7 @@ public sealed class SessionReader : IDisposable
 
     public long FramesRead { get; private set; }
 
-    /// <summary>After <see cref="SessionRecordKind.Stopped"/>: true when the file simply ends early (a crash or a kill), false when it holds something unreadable.</summary>
-    public bool CutShort { get; private set; }
-
+    /// <summary>After <see cref="SessionRecordKind.Stopped"/>: where the file stops and whether it was cut short or is damaged there.</summary>
     public string? StopReason { get; private set; }
 
     /// <summary>Opens a recording for <paramref name="gameVersion"/>; null with the reason when it cannot be replayed here.</summary>
@@ -96,7 +94,6 @@ public sealed class SessionReader : IDisposable
         }
         catch (EndOfStreamException)
         {
-            CutShort = true;
             StopReason = start == _file.Length
                 ? $"the recording stops after frame {FramesRead} without its end mark (byte {start}), so it was cut short"
                 : $"the recording is cut short inside the record after frame {FramesRead} (byte {start} of {_file.Length})";

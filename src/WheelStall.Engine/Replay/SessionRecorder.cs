@@ -28,9 +28,6 @@ public sealed class SessionRecorder : ISessionTape, IDisposable
         _state = state;
     }
 
-    /// <summary>False once writing failed (or after <see cref="Dispose"/>).</summary>
-    public bool IsRecording => _writer is not null;
-
     /// <summary>Makes <paramref name="host"/> record: wraps its context's input source (installed already, window backends included) and becomes its tape.</summary>
     public void Attach(EngineHost host)
     {
