@@ -33,6 +33,7 @@ public static class GamePlayScene
         WheelOverlayBuilder.Build(panel);
         GamePlayScreenBuilder.Build(panel);
         GoodsPanelBuilder.Build(panel.FindChild(Panel_GamePlay.PrepareGoodsPanelName)!);
+        PlacementCursorBuilder.Build(panel);
         CatalogPanelBuilder.Build(panel);
         CatalogPanelBuilder.AddController(panel);
 

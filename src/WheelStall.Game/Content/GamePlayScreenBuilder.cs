@@ -42,6 +42,8 @@ public static class GamePlayScreenBuilder
         BuildPrepareGoodsPanel(panel, resources);
         BuildStartPanel(panel.FindChild(Panel_GamePlay.StartPanelName) ?? Stretched(panel, Panel_GamePlay.StartPanelName), resources);
         BuildSettlementOverlay(panel, resources);
+        var prompt = Rect(panel, InputPromptBuilder.PromptName, TopCenter, TopCenter, new Vector2(0f, -Margin), new Vector2(600f, 48f));
+        InputPromptBuilder.Build(prompt, InputPromptBuilder.GamePlayKeyboardText, InputPromptBuilder.GamePlayGamepadText, 24f);
     }
 
     private static void BuildCornerButtons(SceneObject panel, ResourceLoader resources)

@@ -33,6 +33,9 @@ public static class MainMenuBuilder
         BuildButtons(menu);
         Label(Rect(menu, VersionName, BottomRight, BottomRight, new Vector2(-24f, 16f), new Vector2(300f, 36f)), "v" + GameVersion.Text, 24f, TextAnchor.LowerRight, Ink);
 
+        var prompt = Rect(menu, InputPromptBuilder.PromptName, BottomLeft, BottomLeft, new Vector2(24f, 16f), new Vector2(640f, 48f));
+        InputPromptBuilder.Build(prompt, InputPromptBuilder.MenuKeyboardText, InputPromptBuilder.MenuGamepadText, 24f);
+
         CatalogPanelBuilder.Build(canvas);
         SettingsPanelBuilder.Build(canvas);
         ResetConfirmBuilder.Build(canvas);

@@ -90,6 +90,7 @@ public sealed class PrepareGoodsInventoryList
             clone.SetActive(true);
             var button = clone.GetComponent<PrepareGoodsRuntimeButton>() ?? clone.AddComponent<PrepareGoodsRuntimeButton>();
             button.Initialize(owner, prize);
+            owner.PlacementCursor?.WireCell(button);
             buttons.Add(button);
         }
 

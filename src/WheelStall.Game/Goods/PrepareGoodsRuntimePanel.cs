@@ -49,6 +49,9 @@ public sealed class PrepareGoodsRuntimePanel : Component
 
     public IReadOnlyList<PrepareGoodsRuntimeButton> InventoryButtons => inventoryButtons;
 
+    /// <summary>Places goods by key or pad; the list's icons pick their good up into it.</summary>
+    public GoodsPlacementCursor? PlacementCursor { get; private set; }
+
     public void Initialize(PrizeWheelPrototypeBootstrap? wheel, SceneObject? goodsItemTemplate, SceneObject? prepareGoodsPanelRoot)
     {
         bootstrap = wheel;
@@ -58,6 +61,8 @@ public sealed class PrepareGoodsRuntimePanel : Component
         excelData = Context.Resources.Load<GameMainExcelDataAsset>(DataPaths.GetResourcePath(DataAssetKey.GameMainExcel));
         HideLegacyInventory();
         inventoryList.Resolve(prepareGoodsPanelRoot ?? Object, Object);
+        PlacementCursor = Object.GetComponent<GoodsPlacementCursor>() ?? Object.AddComponent<GoodsPlacementCursor>();
+        PlacementCursor.Bind(this, bootstrap, Object.FindDeep(GoodsPlacementCursor.CursorName));
         isInitialized = true;
         RebuildInventoryButtons();
     }

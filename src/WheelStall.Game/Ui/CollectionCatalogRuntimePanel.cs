@@ -75,6 +75,8 @@ public sealed class CollectionCatalogRuntimePanel : Component
         }
 
         BindCatalogControls();
+        var focus = catalogPanel.GetComponent<DialogFocus>() ?? catalogPanel.AddComponent<DialogFocus>();
+        focus.Bind(FirstFocus, HideCatalog);
         excelData = MainResourceLoader.LoadAsset<GameMainExcelDataAsset>(DataPaths.GetResourcePath(DataAssetKey.GameMainExcel));
         isInitialized = true;
         HideCatalog();
@@ -99,6 +101,10 @@ public sealed class CollectionCatalogRuntimePanel : Component
             catalogPanel!.SetActive(false);
         }
     }
+
+    // The first owned good when there is one, else the back control.
+    private Selectable? FirstFocus() =>
+        generatedCells.Count > 0 && generatedCells[0].Exists() && generatedCells[0].GetComponent<Button>() is { } cell ? cell : backButton;
 
     protected override void OnCloned(CloneMap map)
     {

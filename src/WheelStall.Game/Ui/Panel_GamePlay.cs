@@ -91,6 +91,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         FlowPanels = new GamePlayFlowPanels(this);
         Actions = new GamePlayRoundActions(this);
         MoneyPopups = new GamePlayMoneyPopups(this);
+        Focus = new GamePlayFocus(this);
     }
 
     public PrizeWheelPrototypeBootstrap? prizeWheelPrototypeBootstrap { get; private set; }
@@ -119,6 +120,9 @@ public sealed class Panel_GamePlay : UIBasePanel
 
     /// <summary>What the flow buttons do to the round.</summary>
     public GamePlayRoundActions Actions { get; private set; }
+
+    /// <summary>Where the keyboard and pad focus goes as the round moves on; Esc and pad Start open the settings.</summary>
+    public GamePlayFocus Focus { get; private set; }
 
     public FlowPanelState currentFlowPanelState => FlowPanels.currentFlowPanelState;
 
@@ -223,6 +227,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         }
 
         prizeWheelPrototypeBootstrap = Object.GetComponent<PrizeWheelPrototypeBootstrap>() ?? Object.AddComponent<PrizeWheelPrototypeBootstrap>();
+        Focus.Attach();
     }
 
     protected override void OnCloned(CloneMap map)
@@ -234,6 +239,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         FlowPanels = new GamePlayFlowPanels(this);
         Actions = new GamePlayRoundActions(this);
         MoneyPopups = new GamePlayMoneyPopups(this);
+        Focus = new GamePlayFocus(this);
         testTools = null;
     }
 
@@ -286,6 +292,7 @@ public sealed class Panel_GamePlay : UIBasePanel
     {
         RefreshPanelButtonStates();
         Settlement.RefreshFlowPanelState();
+        Focus.Refresh();
     }
 
     protected override void OnButtonClick(string controlId)
@@ -348,6 +355,7 @@ public sealed class Panel_GamePlay : UIBasePanel
             prepareGoodsRuntimePanel!.ClearRuntimeItems();
         }
 
+        Focus.Detach();
         base.OnDestroy();
     }
 
@@ -357,7 +365,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         prizeWheelPrototypeBootstrap?.MoveQteHand(direction);
     }
 
-    private Panel_Setting? ResolveSettingPanel()
+    internal Panel_Setting? ResolveSettingPanel()
     {
         if (!My_Panel_Setting.Exists())
         {

@@ -1,4 +1,6 @@
 using WheelStall.Engine.Core;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Widgets;
 using WheelStall.Services;
 
 namespace WheelStall.Ui;
@@ -23,6 +25,7 @@ public sealed class Panel_MainMenu : UIBasePanel
     private Panel_ResetSaveConfirm? My_Panel_ResetSaveConfirm;
     private CollectionCatalogRuntimePanel? collectionCatalogRuntimePanel;
     private SceneObject? collectionCatalogPanel;
+    private Func<bool>? menuHandler;
 
     /// <summary>The catalog controller the menu drives (for the scene and tests).</summary>
     public CollectionCatalogRuntimePanel? CollectionCatalog => collectionCatalogRuntimePanel;
@@ -31,6 +34,9 @@ public sealed class Panel_MainMenu : UIBasePanel
     {
         base.Show();
         GameAudioPlayer.PlayBgm(GameAudioNames.MainMenuBgm);
+
+        // Keys and pads start on the first button, so the focus is visible from the first frame.
+        UiSystem.Of(Context)?.Navigation.Select(GetControl<Button>(StartGameButtonId));
     }
 
     protected override void OnCreate()
@@ -43,6 +49,18 @@ public sealed class Panel_MainMenu : UIBasePanel
         My_Panel_ResetSaveConfirm = Context.Scenes.FindComponent<Panel_ResetSaveConfirm>(includeInactive: true);
         My_Panel_ResetSaveConfirm?.Object.SetActive(false);
         EnsureCollectionCatalogRuntimePanel();
+        menuHandler ??= OpenSettingsByMenuButton;
+        UiSystem.Of(Context)?.Navigation.Menu.AddHandler(menuHandler);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (menuHandler is not null)
+        {
+            UiSystem.Of(Context)?.Navigation.Menu.RemoveHandler(menuHandler);
+        }
+
+        base.OnDestroy();
     }
 
     protected override void OnButtonClick(string controlId)
@@ -77,6 +95,20 @@ public sealed class Panel_MainMenu : UIBasePanel
         {
             Context.App.Quit();
         }
+    }
+
+    // Pad Start opens the settings here too, unless a dialog is already open.
+    private bool OpenSettingsByMenuButton()
+    {
+        if (!Object.ActiveInHierarchy || !My_Panel_Setting.Exists() || My_Panel_Setting!.Object.ActiveSelf
+            || (My_Panel_ResetSaveConfirm.Exists() && My_Panel_ResetSaveConfirm!.Object.ActiveSelf)
+            || (collectionCatalogPanel.Exists() && collectionCatalogPanel!.ActiveSelf))
+        {
+            return false;
+        }
+
+        My_Panel_Setting.Show();
+        return true;
     }
 
     private void EnsureCollectionCatalogRuntimePanel()

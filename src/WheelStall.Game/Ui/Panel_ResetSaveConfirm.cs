@@ -1,3 +1,4 @@
+using WheelStall.Engine.Ui.Widgets;
 using WheelStall.Services;
 
 namespace WheelStall.Ui;
@@ -23,6 +24,14 @@ public sealed class Panel_ResetSaveConfirm : UIBasePanel
         }
 
         Context.Settings.Flush();
+    }
+
+    /// <summary>The safe answer has the focus first; Esc answers it too.</summary>
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        var focus = Object.GetComponent<DialogFocus>() ?? Object.AddComponent<DialogFocus>();
+        focus.Bind(() => GetControl<Button>(CancelButtonId), Hide);
     }
 
     protected override void OnButtonClick(string controlId)

@@ -27,6 +27,13 @@ public sealed class Panel_Setting : UIBasePanel
         }
     }
 
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        var focus = Object.GetComponent<DialogFocus>() ?? Object.AddComponent<DialogFocus>();
+        focus.Bind(() => GetControl<Slider>(BgmSliderId), Hide);
+    }
+
     public override void Hide()
     {
         base.Hide();

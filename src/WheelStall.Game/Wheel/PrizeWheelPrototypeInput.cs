@@ -2,13 +2,14 @@ using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Input;
 using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Ui;
 using WheelStall.Rules;
 
 namespace WheelStall.Wheel;
 
 /// <summary>
 /// The per-frame driver of the round: advances the flow (the highlight while spinning, the QTE
-/// with the slot under the glove), steers the glove from the arrow and W/A/S/D keys, drops
+/// with the slot under the glove), steers the glove from the arrow and W/A/S/D keys and the pad's D-pad, drops
 /// dragged prizes onto the slot under the pointer, and re-renders both views every frame.
 /// </summary>
 public sealed class PrizeWheelPrototypeInput : Component
@@ -20,6 +21,7 @@ public sealed class PrizeWheelPrototypeInput : Component
     private PrizeWheelPrototypeBootstrap? bootstrap;
     private Camera? mainCamera;
     private PrototypePrizeData? draggedPrize;
+    private bool isHoldingUiNavigation;
 
     public PrototypePrizeData? DraggedPrize => draggedPrize;
 
@@ -103,28 +105,57 @@ public sealed class PrizeWheelPrototypeInput : Component
 
         worldView.Render();
         uiView.Render();
+        HoldUiNavigationDuringQte();
     }
 
-    // Each direction counts once per frame, whichever of its two keys went down.
+    // The navigator belongs to the context and outlives this scene.
+    protected override void OnDisable() => ReleaseUiNavigation();
+
+    protected override void OnDestroy() => ReleaseUiNavigation();
+
+    private void ReleaseUiNavigation()
+    {
+        if (isHoldingUiNavigation && UiSystem.Of(Context)?.Navigation is { } navigation)
+        {
+            navigation.Suspended = false;
+        }
+
+        isHoldingUiNavigation = false;
+    }
+
+    // The QTE takes the arrows and the D-pad for the glove; menu focus would otherwise move with them.
+    private void HoldUiNavigationDuringQte()
+    {
+        var adjusting = model!.Round.Phase == PrizeWheelPrototypePhase.QteAdjusting;
+        if (adjusting == isHoldingUiNavigation || UiSystem.Of(Context)?.Navigation is not { } navigation)
+        {
+            return;
+        }
+
+        isHoldingUiNavigation = adjusting;
+        navigation.Suspended = adjusting;
+    }
+
+    // Each direction counts once per frame, whichever of its keys or pad buttons went down (the stick arrives as the D-pad).
     private void HandleKeyboard()
     {
         var keys = Context.Input;
-        if (keys.WasPressed(Key.Up) || keys.WasPressed(Key.W))
+        if (keys.WasPressed(Key.Up) || keys.WasPressed(Key.W) || keys.WasPressed(GamepadButton.DPadUp))
         {
             MoveQteHand(new Vector2(0f, 1f));
         }
 
-        if (keys.WasPressed(Key.Down) || keys.WasPressed(Key.S))
+        if (keys.WasPressed(Key.Down) || keys.WasPressed(Key.S) || keys.WasPressed(GamepadButton.DPadDown))
         {
             MoveQteHand(new Vector2(0f, -1f));
         }
 
-        if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.A))
+        if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.A) || keys.WasPressed(GamepadButton.DPadLeft))
         {
             MoveQteHand(new Vector2(-1f, 0f));
         }
 
-        if (keys.WasPressed(Key.Right) || keys.WasPressed(Key.D))
+        if (keys.WasPressed(Key.Right) || keys.WasPressed(Key.D) || keys.WasPressed(GamepadButton.DPadRight))
         {
             MoveQteHand(new Vector2(1f, 0f));
         }

@@ -59,6 +59,9 @@ public sealed class UiNavigator
     /// <summary>True while the ring is drawn: the selection can be reached and the pointer was not the last device used.</summary>
     public bool ShowsFocus => !Suspended && _ui.Context.Input.LastDevice != InputDevice.Pointer && _candidates.IsReachable(Selected, out _);
 
+    /// <summary>Whether <paramref name="control"/> could take the focus now: active, interactable and on top (or in a scroll list that is).</summary>
+    public bool CanReach(Selectable? control) => _candidates.IsReachable(control, out _);
+
     /// <summary>Gives the focus to <paramref name="control"/> (a screen's first focus), or to none; a control in a scroll list is scrolled into view.</summary>
     public void Select(Selectable? control)
     {

@@ -1,0 +1,240 @@
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Input;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Navigation;
+using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Rules;
+using WheelStall.Services;
+using WheelStall.Wheel;
+
+namespace WheelStall.Goods;
+
+/// <summary>
+/// Goods preparation without a pointer. Pressing a goods icon by key or pad picks its good up:
+/// the cursor then stands on a wheel slot (the first empty one), shown by the good's ghost and an
+/// arrow over it; directions move it to the slot that lies that way (Tab and the shoulders go round
+/// the wheel), confirming drops the good there exactly as a pointer drop at that point would, and
+/// Esc or pad B puts it back in the list. The menu focus waits meanwhile.
+/// </summary>
+public sealed class GoodsPlacementCursor : Component
+{
+    public const string CursorName = "G_摆放光标";
+
+    private static readonly Color GhostTint = new(1f, 1f, 1f, 0.85f);
+
+    private readonly List<NavigationAction> actions = [];
+    private readonly List<Rect> slotRects = [];
+    private PrepareGoodsRuntimePanel? panel;
+    private PrizeWheelPrototypeBootstrap? bootstrap;
+    private SceneObject? cursor;
+    private PrototypePrizeData? prize;
+    private int slotIndex = -1;
+    private long pickedFrame;
+    private Func<bool>? cancelHandler;
+    private Func<bool>? menuHandler;
+
+    /// <summary>The good being placed; none while the cursor is away.</summary>
+    public PrototypePrizeData? PickedPrize => prize;
+
+    /// <summary>The slot the cursor stands on; −1 while it is away.</summary>
+    public int SlotIndex => prize is null ? -1 : slotIndex;
+
+    /// <summary><paramref name="visuals"/> is the arrow and hint line shown over the slot; it is moved and shown by the cursor.</summary>
+    public void Bind(PrepareGoodsRuntimePanel goodsPanel, PrizeWheelPrototypeBootstrap? wheel, SceneObject? visuals)
+    {
+        panel = goodsPanel;
+        bootstrap = wheel;
+        cursor = visuals;
+        cursor.SetActiveIfAlive(false);
+    }
+
+    /// <summary>Lets a list icon pick its good up when it is pressed by key or pad (a pointer press carries it instead).</summary>
+    public void WireCell(PrepareGoodsRuntimeButton cell)
+    {
+        if (cell.Object.GetComponent<Button>() is { } button)
+        {
+            button.Click.AddListener(() => Pick(cell.Prize));
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (prize is null)
+        {
+            return;
+        }
+
+        if (!bootstrap.Exists() || bootstrap!.CurrentPhase != PrizeWheelPrototypePhase.PreparePrizes || Context.Input.LastDevice == InputDevice.Pointer)
+        {
+            Stop();
+            return;
+        }
+
+        // The press that picked the good up is in this frame's snapshot too.
+        if (Context.Clock.FrameCount != pickedFrame)
+        {
+            actions.Clear();
+            NavigationInput.Read(Context.Input, keyboard: true, actions);
+            foreach (var action in actions)
+            {
+                if (!Apply(action))
+                {
+                    return;
+                }
+            }
+        }
+
+        ShowAtSlot();
+    }
+
+    protected override void OnDisable() => Stop();
+
+    private void Pick(PrototypePrizeData? picked)
+    {
+        if (picked is null || Context.Input.LastDevice == InputDevice.Pointer || !bootstrap.Exists()
+            || bootstrap!.CurrentPhase != PrizeWheelPrototypePhase.PreparePrizes || UiSystem.Of(Context)?.Navigation is not { } navigation)
+        {
+            return;
+        }
+
+        if (prize is null)
+        {
+            cancelHandler ??= PutBackByCancel;
+            menuHandler ??= PutBackForMenu;
+            navigation.Cancel.AddHandler(cancelHandler);
+            navigation.Menu.AddHandler(menuHandler);
+        }
+
+        prize = picked;
+        pickedFrame = Context.Clock.FrameCount;
+        slotIndex = FirstEmptySlot();
+        navigation.Suspended = true;
+        GameAudioPlayer.PlaySfx(GameAudioNames.PickUpItem);
+        ShowAtSlot();
+    }
+
+    // False when the action ended the placement.
+    private bool Apply(NavigationAction action)
+    {
+        var count = bootstrap!.RuntimeSlotCount;
+        switch (action)
+        {
+            case NavigationAction.Submit:
+                Drop();
+                return false;
+            case NavigationAction.Next:
+                slotIndex = (slotIndex + 1) % count;
+                break;
+            case NavigationAction.Previous:
+                slotIndex = (slotIndex + count - 1) % count;
+                break;
+            case NavigationAction.Up or NavigationAction.Down or NavigationAction.Left or NavigationAction.Right:
+                slotRects.Clear();
+                for (var i = 0; i < count; i++)
+                {
+                    slotRects.Add(new Rect(SlotScreenPoint(i), Vector2.One));
+                }
+
+                if (NavigationSearch.Nearest(slotRects[slotIndex], action, slotRects) is var next and >= 0)
+                {
+                    slotIndex = next;
+                }
+
+                break;
+        }
+
+        return true;
+    }
+
+    // The same path as a pointer that picks the good from the list and lets go over the slot.
+    private void Drop()
+    {
+        var dropped = prize;
+        var screen = SlotScreenPoint(slotIndex);
+        Stop();
+        if (panel.Exists() && panel!.BeginInventoryDrag(dropped, screen) is { } item)
+        {
+            item.Release(screen);
+        }
+    }
+
+    private bool PutBackByCancel()
+    {
+        if (prize is null)
+        {
+            return false;
+        }
+
+        Stop();
+        return true;
+    }
+
+    // Start still opens the settings; the good goes back first.
+    private bool PutBackForMenu()
+    {
+        Stop();
+        return false;
+    }
+
+    private void Stop()
+    {
+        if (prize is null)
+        {
+            return;
+        }
+
+        prize = null;
+        slotIndex = -1;
+        cursor.SetActiveIfAlive(false);
+        bootstrap?.UIView?.SetDragGhost(null, Color.Clear, Vector2.Zero, false);
+        if (UiSystem.Of(Context)?.Navigation is { } navigation)
+        {
+            navigation.Suspended = false;
+            navigation.Cancel.RemoveHandler(cancelHandler!);
+            navigation.Menu.RemoveHandler(menuHandler!);
+        }
+    }
+
+    private void ShowAtSlot()
+    {
+        if (prize is null)
+        {
+            return;
+        }
+
+        var screen = SlotScreenPoint(slotIndex);
+        bootstrap?.UIView?.SetDragGhost(prize.UiIcon, GhostTint, screen, true);
+        if (cursor.Exists())
+        {
+            cursor!.SetActive(true);
+
+            // On the screen-overlay canvas a node's world position is its screen point.
+            cursor.Transform.Position = new Vector3(screen, 0f);
+        }
+    }
+
+    private int FirstEmptySlot()
+    {
+        var count = bootstrap!.RuntimeSlotCount;
+        for (var i = 0; i < count; i++)
+        {
+            if (bootstrap.GetRuntimePrizeAtSlot(i) is null)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    private Vector2 SlotScreenPoint(int index)
+    {
+        var camera = Camera.Main(Context);
+        var world = bootstrap!.GetSlotWorldPosition(index);
+        return camera is null ? new Vector2(world.X, world.Y) : ToScreen(camera.WorldToScreenPoint(world));
+    }
+
+    private static Vector2 ToScreen(Vector3 screen) => new(screen.X, screen.Y);
+}
