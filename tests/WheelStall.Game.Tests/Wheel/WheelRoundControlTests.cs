@@ -143,6 +143,35 @@ public sealed class WheelRoundControlTests
         Assert.Equal(new Vector2(hand.Position.X, hand.Position.Y), game.Round.QteHandPosition);
     }
 
+    [Fact]
+    public void APadSteersTheGloveOneStepPerDPadPressAndTheMenuFocusWaitsUntilTheQteEnds()
+    {
+        using var game = new WheelSceneHarness();
+        var navigation = Engine.Ui.UiSystem.Of(game.Context)!.Navigation;
+        game.Input.ConnectGamepad();
+        var npc = game.NormalCustomer();
+        game.Stock(game.PrizesThatKeep(npc, 2));
+        Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
+        game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
+        game.Step();
+        Assert.True(navigation.Suspended);
+        var hand = game.Find(PrizeWheelPrototypeWorldView.HandName).Transform;
+        var start = game.Bootstrap.WheelCenter + new Vector3(-2.2f, -0.9f, 0f);
+        hand.Position = start with { Z = hand.Position.Z };
+
+        game.Input.TapButton(GamepadButton.DPadRight);
+        game.Run(2);
+        game.Input.PressButton(GamepadButton.DPadUp);
+        game.Run(3);
+
+        Assert.Equal(start.X + 1f, hand.Position.X, 4);
+        Assert.Equal(start.Y + 1f, hand.Position.Y, 4);
+        game.Round.QteTimer = game.Round.QteDuration;
+        game.Run(2);
+        Assert.NotEqual(PrizeWheelPrototypePhase.QteAdjusting, game.Bootstrap.CurrentPhase);
+        Assert.False(navigation.Suspended);
+    }
+
     [Theory]
     [InlineData(PrototypeQteHandSpec.Red, 8)]
     [InlineData(PrototypeQteHandSpec.Blue, 5)]
