@@ -45,9 +45,9 @@ public sealed class SessionRecorder : ISessionTape, IDisposable
             _lastCheckpointSecond = second;
             var sync = Environment.TickCount64 - _lastSyncMilliseconds >= 1000;
             _lastSyncMilliseconds = sync ? Environment.TickCount64 : _lastSyncMilliseconds;
-            Write(writer =>
+            Write(sync, static (writer, sync, self) =>
             {
-                writer.WriteCheckpoint(StateCheckpoint.Of(_state()));
+                writer.WriteCheckpoint(StateCheckpoint.Of(self._state()));
                 writer.Flush(toDisk: sync);
             });
         }
@@ -56,9 +56,9 @@ public sealed class SessionRecorder : ISessionTape, IDisposable
     /// <summary>Writes the closing state and the end mark, and closes the file.</summary>
     public void Dispose()
     {
-        Write(writer =>
+        Write(true, static (writer, _, self) =>
         {
-            writer.WriteCheckpoint(StateCheckpoint.Of(_state()));
+            writer.WriteCheckpoint(StateCheckpoint.Of(self._state()));
             writer.WriteEnd();
             writer.Flush(toDisk: true);
         });
@@ -69,11 +69,11 @@ public sealed class SessionRecorder : ISessionTape, IDisposable
     internal void RecordFrame(InputSnapshot snapshot)
     {
         _frame.CaptureFrom(snapshot);
-        var app = _context.App;
-        Write(writer => writer.WriteFrame(_context.Clock.UnscaledDeltaTime, app.ScreenWidth, app.ScreenHeight, _frame));
+        Write(false, static (writer, _, self) => writer.WriteFrame(self._context.Clock.UnscaledDeltaTime, self._context.App.ScreenWidth, self._context.App.ScreenHeight, self._frame));
     }
 
-    private void Write(Action<SessionWriter> write)
+    // Static writers with their argument passed through: a frame's write allocates nothing.
+    private void Write(bool argument, Action<SessionWriter, bool, SessionRecorder> write)
     {
         if (_writer is not { } writer)
         {
@@ -82,7 +82,7 @@ public sealed class SessionRecorder : ISessionTape, IDisposable
 
         try
         {
-            write(writer);
+            write(writer, argument, this);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
