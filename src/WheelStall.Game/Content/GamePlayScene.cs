@@ -42,6 +42,7 @@ public static class GamePlayScene
         var screen = panel.AddComponent<Panel_GamePlay>();
         screen.itemTemplate = GoodsItemTemplateBuilder.Build(scene.Context);
         screen.npcTemplate = CustomerFigureBuilder.LoadTemplate(scene.Context.Resources);
+        SoundCaptionsBuilder.Build(canvas);
         SettingsPanelBuilder.Build(canvas);
     }
 }
