@@ -42,7 +42,7 @@ public static class GamePlayScreenBuilder
         BuildPrepareGoodsPanel(panel, resources);
         BuildStartPanel(panel.FindChild(Panel_GamePlay.StartPanelName) ?? Stretched(panel, Panel_GamePlay.StartPanelName), resources);
         BuildSettlementOverlay(panel, resources);
-        var prompt = Rect(panel, InputPromptBuilder.PromptName, TopCenter, TopCenter, new Vector2(0f, -Margin), new Vector2(600f, 48f));
+        var prompt = Rect(panel, InputPromptBuilder.PromptName, TopLeft, TopLeft, new Vector2(Margin, -236f), new Vector2(640f, 48f));
         InputPromptBuilder.Build(prompt, InputPromptBuilder.GamePlayKeyboardText, InputPromptBuilder.GamePlayGamepadText, 24f);
     }
 

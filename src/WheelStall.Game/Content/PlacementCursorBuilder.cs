@@ -7,21 +7,23 @@ using static WheelStall.Content.UiNodeBuilder;
 namespace WheelStall.Content;
 
 /// <summary>
-/// The goods placement cursor's marks under the gameplay screen: an arrow pointing down at the
-/// slot (the good's own ghost sits on the slot) and the hint line above it. Hidden until a good is
+/// The goods placement cursor's marks under the gameplay screen: the picked good's icon on the
+/// slot, an arrow pointing down at it and the hint line above. Hidden until a good is
 /// picked up by key or pad; the cursor moves the whole group to the slot's screen point.
 /// </summary>
 public static class PlacementCursorBuilder
 {
+    public const string GoodName = "Image_摆放商品";
     public const string ArrowName = "Image_摆放箭头";
     public const string PromptName = "G_摆放提示";
 
     public static SceneObject Build(SceneObject panel)
     {
         var cursor = Rect(panel, GoodsPlacementCursor.CursorName, Center, Center, Vector2.Zero, Vector2.Zero);
-        var arrow = Rect(cursor, ArrowName, Center, BottomCenter, new Vector2(0f, 34f), new Vector2(64f, 80f));
+        Image(Rect(cursor, GoodName, Center, Center, Vector2.Zero, new Vector2(110f, 110f)), null, new Color(1f, 1f, 1f, 0.9f));
+        var arrow = Rect(cursor, ArrowName, Center, BottomCenter, new Vector2(0f, 58f), new Vector2(64f, 80f));
         Image(arrow, panel.Scene.Context.Resources.Load<Sprite>("Sprites/Marks/one_more_pointer"), Color.White);
-        var prompt = Rect(cursor, PromptName, Center, BottomCenter, new Vector2(0f, 124f), new Vector2(560f, 54f));
+        var prompt = Rect(cursor, PromptName, Center, BottomCenter, new Vector2(0f, 146f), new Vector2(560f, 54f));
         InputPromptBuilder.Build(prompt, InputPromptBuilder.PlacementKeyboardText, InputPromptBuilder.PlacementGamepadText, 26f);
         cursor.SetActive(false);
         return cursor;

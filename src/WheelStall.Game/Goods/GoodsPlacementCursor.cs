@@ -13,7 +13,7 @@ namespace WheelStall.Goods;
 
 /// <summary>
 /// Goods preparation without a pointer. Pressing a goods icon by key or pad picks its good up:
-/// the cursor then stands on a wheel slot (the first empty one), shown by the good's ghost and an
+/// the cursor then stands on a wheel slot (the first empty one), shown by the good's icon and an
 /// arrow over it; directions move it to the slot that lies that way (Tab and the shoulders go round
 /// the wheel), confirming drops the good there exactly as a pointer drop at that point would, and
 /// Esc or pad B puts it back in the list. The menu focus waits meanwhile.
@@ -21,8 +21,6 @@ namespace WheelStall.Goods;
 public sealed class GoodsPlacementCursor : Component
 {
     public const string CursorName = "G_摆放光标";
-
-    private static readonly Color GhostTint = new(1f, 1f, 1f, 0.85f);
 
     private readonly List<NavigationAction> actions = [];
     private readonly List<Rect> slotRects = [];
@@ -32,6 +30,7 @@ public sealed class GoodsPlacementCursor : Component
     private PrototypePrizeData? prize;
     private int slotIndex = -1;
     private long pickedFrame;
+    private int pickedCellIndex = -1;
     private Func<bool>? cancelHandler;
     private Func<bool>? menuHandler;
 
@@ -41,7 +40,7 @@ public sealed class GoodsPlacementCursor : Component
     /// <summary>The slot the cursor stands on; −1 while it is away.</summary>
     public int SlotIndex => prize is null ? -1 : slotIndex;
 
-    /// <summary><paramref name="visuals"/> is the arrow and hint line shown over the slot; it is moved and shown by the cursor.</summary>
+    /// <summary><paramref name="visuals"/> holds the good's icon (its first image), the arrow and the hint line; the cursor moves and shows it.</summary>
     public void Bind(PrepareGoodsRuntimePanel goodsPanel, PrizeWheelPrototypeBootstrap? wheel, SceneObject? visuals)
     {
         panel = goodsPanel;
@@ -55,7 +54,7 @@ public sealed class GoodsPlacementCursor : Component
     {
         if (cell.Object.GetComponent<Button>() is { } button)
         {
-            button.Click.AddListener(() => Pick(cell.Prize));
+            button.Click.AddListener(() => Pick(cell));
         }
     }
 
@@ -91,8 +90,9 @@ public sealed class GoodsPlacementCursor : Component
 
     protected override void OnDisable() => Stop();
 
-    private void Pick(PrototypePrizeData? picked)
+    private void Pick(PrepareGoodsRuntimeButton cell)
     {
+        var picked = cell.Prize;
         if (picked is null || Context.Input.LastDevice == InputDevice.Pointer || !bootstrap.Exists()
             || bootstrap!.CurrentPhase != PrizeWheelPrototypePhase.PreparePrizes || UiSystem.Of(Context)?.Navigation is not { } navigation)
         {
@@ -108,6 +108,7 @@ public sealed class GoodsPlacementCursor : Component
         }
 
         prize = picked;
+        pickedCellIndex = CellIndexOf(cell);
         pickedFrame = Context.Clock.FrameCount;
         slotIndex = FirstEmptySlot();
         navigation.Suspended = true;
@@ -152,11 +153,21 @@ public sealed class GoodsPlacementCursor : Component
     private void Drop()
     {
         var dropped = prize;
+        var cellIndex = pickedCellIndex;
         var screen = SlotScreenPoint(slotIndex);
         Stop();
-        if (panel.Exists() && panel!.BeginInventoryDrag(dropped, screen) is { } item)
+        if (!panel.Exists() || panel!.BeginInventoryDrag(dropped, screen) is not { } item)
         {
-            item.Release(screen);
+            return;
+        }
+
+        item.Release(screen);
+
+        // The list was rebuilt without the good: the focus stays where it was in the list, for the next one.
+        var cells = panel.InventoryButtons;
+        if (cells.Count > 0 && cellIndex >= 0 && UiSystem.Of(Context)?.Navigation is { } navigation)
+        {
+            navigation.Select(cells[Math.Min(cellIndex, cells.Count - 1)].Object.GetComponent<Button>());
         }
     }
 
@@ -188,7 +199,6 @@ public sealed class GoodsPlacementCursor : Component
         prize = null;
         slotIndex = -1;
         cursor.SetActiveIfAlive(false);
-        bootstrap?.UIView?.SetDragGhost(null, Color.Clear, Vector2.Zero, false);
         if (UiSystem.Of(Context)?.Navigation is { } navigation)
         {
             navigation.Suspended = false;
@@ -205,14 +215,33 @@ public sealed class GoodsPlacementCursor : Component
         }
 
         var screen = SlotScreenPoint(slotIndex);
-        bootstrap?.UIView?.SetDragGhost(prize.UiIcon, GhostTint, screen, true);
         if (cursor.Exists())
         {
             cursor!.SetActive(true);
+            if (cursor.GetComponentInChildren<Image>() is { } icon && icon.Sprite != prize.UiIcon)
+            {
+                icon.Sprite = prize.UiIcon;
+                icon.PreserveAspect = true;
+            }
+
 
             // On the screen-overlay canvas a node's world position is its screen point.
             cursor.Transform.Position = new Vector3(screen, 0f);
         }
+    }
+
+    private int CellIndexOf(PrepareGoodsRuntimeButton cell)
+    {
+        var cells = panel.Exists() ? panel!.InventoryButtons : [];
+        for (var i = 0; i < cells.Count; i++)
+        {
+            if (cells[i] == cell)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private int FirstEmptySlot()

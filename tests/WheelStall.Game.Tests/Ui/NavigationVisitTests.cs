@@ -59,6 +59,7 @@ public sealed class NavigationVisitTests
         Assert.Equal(good.Id, bootstrap.GetRuntimePrizeAtSlot(slot)?.Id);
         Assert.Contains(goods.RuntimeItems, item => item.PrizeId == good.Id && item.PlacedSlotIndex == slot);
         Assert.DoesNotContain(goods.InventoryButtons, cell => cell.Prize?.Id == good.Id);
+        Assert.Same(goods.InventoryButtons[1].Object, hands.SelectedObject);
 
         hands.MoveTo(Panel_GamePlay.CompleteButtonId);
         hands.Press(NavigationAction.Submit);
