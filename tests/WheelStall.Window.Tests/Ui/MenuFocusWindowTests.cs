@@ -1,5 +1,6 @@
 using WheelStall.Content;
 using WheelStall.Engine.Core;
+using WheelStall.Engine.Input;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Widgets;
 using WheelStall.Services;
@@ -41,7 +42,17 @@ public sealed class MenuFocusWindowTests(SharedWindow window)
         DesktopInput.Run("keyup", "Down");
         session.Run(2);
         AssertRingAround(session, ui, Panel_MainMenu.ContinueGameButtonId);
+        Assert.Equal(InputPromptBuilder.MenuKeyboardText, Prompt(session).ShownText);
+
+        // No pad can be plugged in here; its presses are played headless. With a pad last the hints name its buttons.
+        session.Context.Input.LastDevice = InputDevice.Gamepad;
+        session.Run(2);
+        session.Capture(Shot("menu-focus-pad-hints-1280x720.png"));
+        Assert.Equal(InputPromptBuilder.MenuGamepadText, Prompt(session).ShownText);
     }
+
+    private static InputPrompt Prompt(WindowSession session) =>
+        session.Context.Scenes.ActiveScene.FindDeep(InputPromptBuilder.PromptName)!.GetComponent<InputPrompt>()!;
 
     // Midway along the top edge, just above the button: the ring's colour.
     private static void AssertRingAround(WindowSession session, UiSystem ui, string buttonName)
