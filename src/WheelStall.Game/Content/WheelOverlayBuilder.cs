@@ -5,6 +5,7 @@ using WheelStall.Engine.Resources;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Text;
 using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Ui;
 using WheelStall.Wheel;
 using static WheelStall.Content.UiNodeBuilder;
 
@@ -14,7 +15,7 @@ namespace WheelStall.Content;
 /// Authors the wheel's overlay objects under the gameplay screen's object (all in reference
 /// units of the 1920 × 1080 canvas): the coin and status lines at the top left, the dialog board
 /// over the wheel, and inside "Panel_开始" the visitor card on the right — the pointer, the face
-/// button with its four reactions and the plus sign, the patience bar and the QTE prompt with its
+/// button with its four reactions (each with its word for colour-safe marks) and the plus sign, the patience bar and the QTE prompt with its
 /// remaining-time bar. The left of the screen stays free for the queue.
 /// </summary>
 public static class WheelOverlayBuilder
@@ -36,6 +37,8 @@ public static class WheelOverlayBuilder
         BuildDialogBoard(panel, resources);
         var startPanel = Stretched(panel, StartPanelName);
         BuildVisitorCard(startPanel, resources);
+        // On the screen's own object, which stays active while the card comes and goes.
+        panel.AddComponent<ColourSafeMarks>();
         return startPanel;
     }
 
@@ -71,10 +74,10 @@ public static class WheelOverlayBuilder
         var face = Rect(card, PrizeWheelPrototypeUIView.VisitorExpressionButtonName, TopCenter, TopCenter, new Vector2(0f, -112f), new Vector2(170f, 170f));
         Image(face, Sprite(resources, "Sprites/Bubbles/expression_frame"), Color.White, hitTarget: true);
         face.AddComponent<Button>();
-        AddReaction(face, resources, PrizeWheelPrototypeUIView.WantedExpressionName, "reaction_wanted");
-        AddReaction(face, resources, PrizeWheelPrototypeUIView.LikedExpressionName, "reaction_liked");
-        AddReaction(face, resources, PrizeWheelPrototypeUIView.NeutralExpressionName, "reaction_neutral");
-        AddReaction(face, resources, PrizeWheelPrototypeUIView.HatedExpressionName, "reaction_hated");
+        AddReaction(face, resources, PrizeWheelPrototypeUIView.WantedExpressionName, "reaction_wanted", "想要");
+        AddReaction(face, resources, PrizeWheelPrototypeUIView.LikedExpressionName, "reaction_liked", "喜欢");
+        AddReaction(face, resources, PrizeWheelPrototypeUIView.NeutralExpressionName, "reaction_neutral", "无感");
+        AddReaction(face, resources, PrizeWheelPrototypeUIView.HatedExpressionName, "reaction_hated", "讨厌");
         var plus = Rect(face, PrizeWheelPrototypeUIView.ContinueDrawPlusName, TopRight, Center, new Vector2(-14f, -14f), new Vector2(88f, 72f));
         Image(plus, Sprite(resources, "Sprites/Marks/plus_one"), Color.White);
 
@@ -88,10 +91,11 @@ public static class WheelOverlayBuilder
         Bar(remaining, PrizeWheelPrototypeUIView.QteRemainingFillName, Sprite(resources, "Sprites/Marks/bar_frame"), Sprite(resources, "Sprites/Marks/bar_fill_qte"), 6f);
     }
 
-    private static void AddReaction(SceneObject face, ResourceLoader resources, string name, string spriteName)
+    private static void AddReaction(SceneObject face, ResourceLoader resources, string name, string spriteName, string word)
     {
         var reaction = Rect(face, name, Center, Center, Vector2.Zero, new Vector2(116f, 116f));
         Image(reaction, Sprite(resources, "Sprites/Marks/" + spriteName), Color.White);
+        ColourSafeMarksBuilder.ReactionWord(reaction, resources, word);
         reaction.SetActive(false);
     }
 

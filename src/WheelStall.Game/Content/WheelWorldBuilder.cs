@@ -5,6 +5,7 @@ using WheelStall.Engine.Physics;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Resources;
 using WheelStall.Rules;
+using WheelStall.Ui;
 using WheelStall.Wheel;
 
 namespace WheelStall.Content;
@@ -57,6 +58,7 @@ public static class WheelWorldBuilder
     {
         var resources = root.Scene.Context.Resources;
         root.AddComponent<PrizeWheelPrototypeWorldView>();
+        root.AddComponent<ColourSafeMarks>();
 
         var wheelRoot = root.CreateChild(PrizeWheelPrototypeWorldView.WheelRootName);
         var rim = wheelRoot.CreateChild("转盘_外圈");
@@ -101,11 +103,14 @@ public static class WheelWorldBuilder
         collider.IsTrigger = true;
         var miss = slot.CreateChild(PrizeWheelPrototypeWorldView.MissSlotName);
         AddSprite(miss, resources, "Sprites/Wheel/sector_miss", MissMarkerOrder);
+        ColourSafeMarksBuilder.MissStripes(miss, SlotInnerRadius, SlotOuterRadius, SlotSpanDegrees * 0.5f, MissMarkerOrder + 1);
         var cross = miss.CreateChild("未中_叉");
         cross.Transform.LocalPosition = new Vector3(0f, MissCrossRadius, 0f);
         AddSprite(cross, resources, "Sprites/Wheel/miss_cross", MissMarkerOrder + 1);
         cross.AddComponent<UprightMark>();
-        AddSprite(slot.CreateChild(PrizeWheelPrototypeWorldView.SelectionGlowName), resources, "Sprites/Wheel/sector_glow", GlowOrder);
+        var glow = slot.CreateChild(PrizeWheelPrototypeWorldView.SelectionGlowName);
+        AddSprite(glow, resources, "Sprites/Wheel/sector_glow", GlowOrder);
+        ColourSafeMarksBuilder.SlotOutline(glow, SectorPath(), RimOrder);
     }
 
     private static void BuildHand(SceneObject root, ResourceLoader resources)
