@@ -9,8 +9,8 @@ namespace WheelStall.Ui;
 /// The gameplay screen for keys and pads. Whenever the screen's situation changes (another flow
 /// panel, the settlement overlay, a button on the front customer's bubble coming or going) or the
 /// focused control can no longer be reached, the focus goes to the control a player most likely
-/// wants next; the player's own choice stands otherwise. Esc or pad B opens the settings when no
-/// dialog is open, pad Start opens or closes them.
+/// wants next; the player's own choice stands otherwise. Esc or pad B closes the settlement
+/// overlay, or opens the settings when nothing is open; pad Start opens or closes the settings.
 /// </summary>
 public sealed class GamePlayFocus
 {
@@ -29,7 +29,7 @@ public sealed class GamePlayFocus
             return;
         }
 
-        _cancelHandler ??= OpenSettingsByCancel;
+        _cancelHandler ??= CancelOnScreen;
         _menuHandler ??= ToggleSettingsByMenu;
         navigation.Cancel.AddHandler(_cancelHandler);
         navigation.Menu.AddHandler(_menuHandler);
@@ -122,6 +122,24 @@ public sealed class GamePlayFocus
 
         _customerButtons.Clear();
         return null;
+    }
+
+    // The settlement overlay is closed as its own button closes it; otherwise the settings open.
+    private bool CancelOnScreen()
+    {
+        if (!_screen.Object.ActiveInHierarchy || IsDialogOpen())
+        {
+            return false;
+        }
+
+        if (_screen.Settlement.settlementPanel is { ActiveInHierarchy: true } overlay
+            && overlay.FindDeep(Panel_GamePlay.SettlementCloseButtonId)?.GetComponent<Button>() is { } close && close.IsInteractable())
+        {
+            close.Click.Invoke();
+            return true;
+        }
+
+        return OpenSettingsByCancel();
     }
 
     private bool OpenSettingsByCancel()

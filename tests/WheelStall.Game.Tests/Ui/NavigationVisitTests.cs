@@ -1,3 +1,4 @@
+using WheelStall.Content;
 using WheelStall.Engine.Input;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Navigation;
@@ -79,8 +80,11 @@ public sealed class NavigationVisitTests
 
         Assert.True(game.Host.RunUntil(() => hands.Selected == Panel_GamePlay.SettlementCloseButtonId, 300, MenuSceneHarness.Frame));
         Assert.False(hands.Navigation.Suspended);
-        hands.Press(NavigationAction.Submit);
+
+        // The overlay closes by its button, or by B as a dialog does.
+        hands.Press(device == Gamepad ? NavigationAction.Cancel : NavigationAction.Submit);
         Assert.False(game.Find(Panel_GamePlay.SettlementPanelName).ActiveSelf);
+        Assert.False(game.Find(SettingsPanelBuilder.PanelName).ActiveInHierarchy);
         if (!bootstrap.ShouldCurrentNpcLeave)
         {
             hands.MoveTo(Panel_GamePlay.SettleLotteryButtonId);
