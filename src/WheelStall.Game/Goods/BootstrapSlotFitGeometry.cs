@@ -31,4 +31,17 @@ public sealed class BootstrapSlotFitGeometry(PrizeWheelPrototypeBootstrap bootst
 
         return true;
     }
+
+    /// <summary>What a fit at <paramref name="slotIndex"/> reads from the wheel; false for a slot without a collider or a box.</summary>
+    public bool TryDescribeSlot(int slotIndex, in SlotFitPose itemPose, out SlotFitInputs inputs)
+    {
+        inputs = default;
+        if (bootstrap.WorldView?.GetSlotCollider(slotIndex) is not { } collider || !TryGetSlotWorldBounds(slotIndex, out var bounds))
+        {
+            return false;
+        }
+
+        inputs = new SlotFitInputs(slotIndex, collider.Transform.LocalToWorld, collider.IsActiveAndEnabled, bounds, GetSlotWorldPosition(slotIndex), itemPose);
+        return true;
+    }
 }

@@ -9,10 +9,12 @@ namespace WheelStall.Goods;
 
 /// <summary>
 /// The goods list widgets of the preparation panel: found once by name, the icon template kept
-/// hidden, and the icon buttons recreated from it on every rebuild, never updated in place.
+/// hidden, and the icon buttons made from it once and then reused from rebuild to rebuild.
 /// </summary>
 public sealed class PrepareGoodsInventoryList
 {
+    // Every button made so far, the shown ones first.
+    private readonly List<PrepareGoodsRuntimeButton> pooledButtons = [];
     private SceneObject? inventoryContentRoot;
     private RectTransform? inventoryReturnArea;
     private Canvas? inventoryCanvas;
@@ -73,44 +75,44 @@ public sealed class PrepareGoodsInventoryList
         return inventoryReturnArea!.ContainsScreenPoint(screenPosition, camera);
     }
 
-    /// <summary>Destroys the old buttons and makes one per prize, in order; the layout is redone at once so sizes are right this frame.</summary>
+    /// <summary>
+    /// Shows one button per prize, in order, each initialised as a new one would be. Buttons made
+    /// for earlier lists are reused and the ones left over are hidden, so a placement makes and
+    /// destroys nothing; the layout is redone at once when the count changes, so sizes are right this frame.
+    /// </summary>
     public void RebuildButtons(PrepareGoodsRuntimePanel owner, List<PrepareGoodsRuntimeButton> buttons, IReadOnlyList<PrototypePrizeData>? prizes)
     {
-        DestroyButtons(buttons);
-        if (prizes is null || !CanBuildButtons)
+        var shownBefore = buttons.Count;
+        buttons.Clear();
+        pooledButtons.RemoveAll(button => !button.Exists());
+        var shown = prizes is not null && CanBuildButtons ? prizes.Count : 0;
+        for (var i = 0; i < shown; i++)
         {
-            return;
-        }
-
-        var scenes = owner.Context.Scenes;
-        foreach (var prize in prizes)
-        {
-            var clone = scenes.Instantiate(inventoryIconTemplate!, inventoryContentRoot, keepWorld: false);
-            clone.Name = PrepareGoodsRuntimePanel.InventoryIconTemplateName;
-            clone.SetActive(true);
-            var button = clone.GetComponent<PrepareGoodsRuntimeButton>() ?? clone.AddComponent<PrepareGoodsRuntimeButton>();
-            button.Initialize(owner, prize);
+            var button = i < pooledButtons.Count ? pooledButtons[i] : MakeButton(owner);
+            button.Object.SetActive(true);
+            button.Initialize(owner, prizes![i]);
             owner.PlacementCursor?.WireCell(button);
             buttons.Add(button);
         }
 
-        if (inventoryContentRoot!.GetComponent<RectTransform>() is { } contentRect)
+        for (var i = shown; i < pooledButtons.Count; i++)
+        {
+            pooledButtons[i].Object.SetActive(false);
+        }
+
+        if (shown != shownBefore && inventoryContentRoot.Exists() && inventoryContentRoot!.GetComponent<RectTransform>() is { } contentRect)
         {
             LayoutRebuilder.ForceRebuild(contentRect);
         }
     }
 
-    private static void DestroyButtons(List<PrepareGoodsRuntimeButton> buttons)
+    // Appended under the content node, so the pool's order is the buttons' sibling order.
+    private PrepareGoodsRuntimeButton MakeButton(PrepareGoodsRuntimePanel owner)
     {
-        foreach (var button in buttons)
-        {
-            if (button.Exists())
-            {
-                button.Object.SetActive(false);
-                button.Object.Destroy();
-            }
-        }
-
-        buttons.Clear();
+        var clone = owner.Context.Scenes.Instantiate(inventoryIconTemplate!, inventoryContentRoot, keepWorld: false);
+        clone.Name = PrepareGoodsRuntimePanel.InventoryIconTemplateName;
+        var button = clone.GetComponent<PrepareGoodsRuntimeButton>() ?? clone.AddComponent<PrepareGoodsRuntimeButton>();
+        pooledButtons.Add(button);
+        return button;
     }
 }

@@ -27,6 +27,9 @@ public sealed class PrepareGoodsRuntimePanel : Component
 
     private List<RuntimePreparedItem> runtimeItems = [];
     private List<PrepareGoodsRuntimeButton> inventoryButtons = [];
+    private List<PrototypePrizeData> availablePrizes = [];
+    private List<RuntimePreparedItem> previousItems = [];
+    private List<RuntimePreparedItem?> itemsBySlot = [];
     private PrizeWheelPrototypeBootstrap? bootstrap;
     private SceneObject? runtimeItemsRoot;
     private PrepareGoodsInventoryList inventoryList = new();
@@ -115,7 +118,12 @@ public sealed class PrepareGoodsRuntimePanel : Component
         }
     }
 
-    /// <summary>One item per stocked real slot, placed without animation; loose items are gone afterwards.</summary>
+    /// <summary>
+    /// One item per stocked real slot, placed without animation; loose items are gone afterwards.
+    /// An item already on the wheel that can stand in for a slot's prize stays and is placed again
+    /// (on its own slot first), so it ends where a new one would; the rest are destroyed and the
+    /// missing ones made, in slot order.
+    /// </summary>
     public void RebuildRuntimeItemsFromWheel()
     {
         if (!isInitialized || !bootstrap.Exists())
@@ -123,8 +131,18 @@ public sealed class PrepareGoodsRuntimePanel : Component
             return;
         }
 
-        ClearRuntimeItems();
+        PruneDeadItems();
+        previousItems.Clear();
+        previousItems.AddRange(runtimeItems);
+        runtimeItems.Clear();
+        itemsBySlot.Clear();
         for (var slot = 0; slot < bootstrap!.RuntimeSlotCount; slot++)
+        {
+            var prize = bootstrap.GetRuntimePrizeAtSlot(slot);
+            itemsBySlot.Add(prize is null || prize.IsMissPrize ? null : TakePreviousItem(prize, slot));
+        }
+
+        for (var slot = 0; slot < itemsBySlot.Count; slot++)
         {
             var prize = bootstrap.GetRuntimePrizeAtSlot(slot);
             if (prize is null || prize.IsMissPrize)
@@ -132,14 +150,24 @@ public sealed class PrepareGoodsRuntimePanel : Component
                 continue;
             }
 
-            var item = CreateRuntimeItem(prize, bootstrap.GetSlotWorldPosition(slot));
+            var item = itemsBySlot[slot] ?? TakePreviousItem(prize, -1) ?? CreateRuntimeItem(prize, bootstrap.GetSlotWorldPosition(slot));
             if (item is not null)
             {
+                item.StandInFor(prize);
                 item.PlaceFromWheelState(slot, animateScale: false);
                 runtimeItems.Add(item);
             }
         }
 
+        isClearingRuntimeItems = true;
+        for (var i = previousItems.Count - 1; i >= 0; i--)
+        {
+            previousItems[i].DetachOwner();
+            previousItems[i].Object.Destroy();
+        }
+
+        previousItems.Clear();
+        isClearingRuntimeItems = false;
         RebuildInventoryButtons();
     }
 
@@ -253,6 +281,9 @@ public sealed class PrepareGoodsRuntimePanel : Component
     {
         runtimeItems = [];
         inventoryButtons = [];
+        availablePrizes = [];
+        previousItems = [];
+        itemsBySlot = [];
         inventoryList = new PrepareGoodsInventoryList();
     }
 
@@ -290,9 +321,11 @@ public sealed class PrepareGoodsRuntimePanel : Component
         return false;
     }
 
+    // Fills one list kept for the purpose; the prizes in it are made anew each time.
     private List<PrototypePrizeData> CollectAvailableInventoryPrizes()
     {
-        var prizes = new List<PrototypePrizeData>();
+        var prizes = availablePrizes;
+        prizes.Clear();
         PrototypePrizeData? missPrize = null;
         foreach (var record in excelData?.Items ?? [])
         {
@@ -350,6 +383,23 @@ public sealed class PrepareGoodsRuntimePanel : Component
         var item = obj.GetComponent<RuntimePreparedItem>() ?? obj.AddComponent<RuntimePreparedItem>();
         item.Initialize(prize, bootstrap, this);
         return item;
+    }
+
+    // The previous item that can stand in for the prize, taken out of the previous items; at
+    // slot −1 any slot will do, otherwise only an item lying on that slot.
+    private RuntimePreparedItem? TakePreviousItem(PrototypePrizeData prize, int slot)
+    {
+        for (var i = 0; i < previousItems.Count; i++)
+        {
+            var item = previousItems[i];
+            if ((slot < 0 || item.PlacedSlotIndex == slot) && item.CanStandInFor(prize))
+            {
+                previousItems.RemoveAt(i);
+                return item;
+            }
+        }
+
+        return null;
     }
 
     private SceneObject? ResolveRuntimeItemsRoot()

@@ -46,12 +46,15 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
     private Vector3 dragOffset;
     private Vector3 initialLocalScale = Vector3.One;
     private Quaternion initialLocalRotation = Quaternion.Identity;
+    private Quaternion initialParentRotation = Quaternion.Identity;
+    private Vector3 initialParentScale = Vector3.One;
     private PreparedItemScaleAnimation scaleTween = new();
-    private SlotFitSearch fitSearch = new();
-    private BootstrapSlotFitGeometry? slotGeometry;
+    private PreparedItemFitting? fitting;
     private bool isInventoryDragItem;
 
     public string PrizeId => prize?.Id ?? string.Empty;
+
+    public PrototypePrizeData? Prize => prize;
 
     public int PlacedSlotIndex => placedSlotIndex;
 
@@ -62,17 +65,19 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
     public bool IsInventoryDragItem => isInventoryDragItem;
 
     /// <summary>The last fit applied (none before the first).</summary>
-    public SlotFit? LastSlotFit { get; private set; }
+    public SlotFit? LastSlotFit => fitting?.LastSlotFit;
 
     public void Initialize(PrototypePrizeData? itemPrize, PrizeWheelPrototypeBootstrap? wheel, PrepareGoodsRuntimePanel? panel)
     {
         prize = itemPrize;
         bootstrap = wheel;
         owner = panel;
-        slotGeometry = wheel is null ? null : new BootstrapSlotFitGeometry(wheel);
+        fitting = wheel is null ? null : new PreparedItemFitting(wheel);
         pointerMapping = new PreparedItemPointer(Context, wheel);
         initialLocalScale = Transform.LocalScale;
         initialLocalRotation = Transform.LocalRotation;
+        initialParentRotation = Transform.Parent?.Rotation ?? Quaternion.Identity;
+        initialParentScale = Transform.Parent?.LossyScale ?? Vector3.One;
         spriteRenderer = Object.GetComponent<SpriteRenderer>();
         restingSortingOrder = spriteRenderer?.SortingOrder ?? 0;
         body = PreparedItemBody.Attach(Object);
@@ -83,6 +88,22 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
             body.RebuildPolygonCollider(sprite);
         }
     }
+
+    /// <summary>
+    /// True when this item, placed again from the wheel state, is what a new item for
+    /// <paramref name="slotPrize"/> would be: it lies on the wheel, is not in the hand, shows a
+    /// prize of that id, name and picture, and hangs under a parent turned and scaled as when it
+    /// was made (so its unfitted rotation and scale are a new item's).
+    /// </summary>
+    public bool CanStandInFor(PrototypePrizeData slotPrize) =>
+        placedSlotIndex >= 0 && !isCarrying && prize is not null
+        && (ReferenceEquals(prize, slotPrize) || (prize.Id == slotPrize.Id && prize.Name == slotPrize.Name
+            && prize.IsMissPrize == slotPrize.IsMissPrize && ReferenceEquals(prize.WorldSprite, slotPrize.WorldSprite)))
+        && (Transform.Parent?.Rotation ?? Quaternion.Identity) == initialParentRotation
+        && (Transform.Parent?.LossyScale ?? Vector3.One) == initialParentScale;
+
+    /// <summary>Takes the slot's own prize record, which the wheel's moves and removals compare by reference.</summary>
+    public void StandInFor(PrototypePrizeData slotPrize) => prize = slotPrize;
 
     public void MarkAsInventoryDragItem()
     {
@@ -201,15 +222,12 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
     /// <summary>Turns and scales the item to lie inside the slot; the item must already be at the slot.</summary>
     public void FitInsideSlot(int slotIndex, bool animateScale = true)
     {
-        if (!bootstrap.Exists() || slotGeometry is null || spriteRenderer?.Sprite is not { } sprite)
+        if (!bootstrap.Exists() || fitting is null || spriteRenderer?.Sprite is not { } sprite)
         {
             return;
         }
 
-        var offset = body?.ItemCollider.Offset ?? Vector2.Zero;
-        var paths = body?.ColliderPaths ?? [];
-        var fit = fitSearch.FitInsideSlot(slotGeometry, slotIndex, paths, offset, sprite.LocalBounds, SlotFitPose.Of(Transform, initialLocalScale, initialLocalRotation));
-        LastSlotFit = fit;
+        var fit = fitting.FitInsideSlot(slotIndex, body, sprite, SlotFitPose.Of(Transform, initialLocalScale, initialLocalRotation));
         Transform.Position = fit.WorldPosition;
         if (fit.IsFallback)
         {
@@ -267,7 +285,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
     protected override void OnCloned(CloneMap map)
     {
         body = null;
-        fitSearch = new SlotFitSearch();
+        fitting = null;
         scaleTween = new PreparedItemScaleAnimation();
     }
 

@@ -1,0 +1,35 @@
+using WheelStall.Engine.Rendering;
+using WheelStall.Wheel;
+
+namespace WheelStall.Goods;
+
+/// <summary>
+/// A goods item's fitting into wheel slots. The item's outline stays the same for its life, so
+/// a fit asked again with equal <see cref="SlotFitInputs"/> (an item placed again where it lay,
+/// the wheel unmoved) is the last one found, not a new search.
+/// </summary>
+public sealed class PreparedItemFitting(PrizeWheelPrototypeBootstrap bootstrap)
+{
+    private readonly BootstrapSlotFitGeometry slotGeometry = new(bootstrap);
+    private readonly SlotFitSearch fitSearch = new();
+    private SlotFitInputs? lastInputs;
+
+    /// <summary>The last fit found (none before the first).</summary>
+    public SlotFit? LastSlotFit { get; private set; }
+
+    public SlotFit FitInsideSlot(int slotIndex, PreparedItemBody? body, Sprite sprite, in SlotFitPose itemPose)
+    {
+        var inputs = slotGeometry.TryDescribeSlot(slotIndex, itemPose, out var described) ? described : (SlotFitInputs?)null;
+        if (inputs is not null && inputs == lastInputs && LastSlotFit is { } last)
+        {
+            return last;
+        }
+
+        var offset = body?.ItemCollider.Offset ?? System.Numerics.Vector2.Zero;
+        var paths = body?.ColliderPaths ?? [];
+        var fit = fitSearch.FitInsideSlot(slotGeometry, slotIndex, paths, offset, sprite.LocalBounds, itemPose);
+        lastInputs = inputs;
+        LastSlotFit = fit;
+        return fit;
+    }
+}
