@@ -11,9 +11,9 @@ namespace WheelStall.Engine.Physics;
 
 /// <summary>
 /// The 3D simulation of one context (Jitter2), made on demand by the first 3D body or collider
-/// and installed as the context's 3D stepper. Each fixed step: bodies follow nodes that were
-/// moved, colliders rebuild what changed, the simulation advances on this thread, and dynamic
-/// bodies write their pose back to their nodes. Queries bring everything up to date with the
+/// and installed as the context's 3D stepper. Each fixed step of a world with bodies: bodies
+/// follow nodes that were moved, colliders rebuild what changed, the simulation advances on this
+/// thread, and dynamic bodies write their pose back to their nodes. Queries bring everything up to date with the
 /// nodes first, so they never wait for a step; they allocate nothing. The context disposes it
 /// (Jitter2 keeps its bodies in unmanaged memory).
 /// </summary>
@@ -56,8 +56,14 @@ public sealed class PhysicsWorld3D : IPhysicsStepper, IDisposable
 
     public void Dispose() => _world.Dispose();
 
+    /// <summary>Advances the simulation; a world without bodies (colliders only) is left as it is, since queries bring it up to date themselves.</summary>
     public void Step(float fixedDeltaSeconds)
     {
+        if (_bodies.Count == 0)
+        {
+            return;
+        }
+
         SyncTransforms();
         _world.Step(fixedDeltaSeconds, multiThread: false);
         for (var i = 0; i < _bodies.Count; i++)

@@ -35,6 +35,24 @@ public sealed class Physics3DTests
     }
 
     [Fact]
+    public void ABodyAddedToAWorldOfCollidersOnlyFallsOntoThemAsInAWorldThatHadBodiesAllAlong()
+    {
+        using var harness = new EngineHarness();
+        var floor = Box(harness.Scene, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 4f));
+        harness.Run(30);
+        floor.Transform.LocalPosition = new Vector3(0f, -1.5f, 0f);
+        harness.Run(30);
+        var crate = harness.Scene.CreateObject("Crate");
+        crate.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+        crate.AddComponent<BoxCollider3D>();
+        crate.AddComponent<Body3D>().FreezeRotation = true;
+
+        harness.Run(180);
+
+        Assert.Equal(-0.5f, crate.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void ABallRollsNowhereOnAFlatFloorAndRaysMeetItsRoundSurface()
     {
         using var harness = new EngineHarness();
