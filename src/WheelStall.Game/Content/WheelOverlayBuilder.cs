@@ -86,9 +86,15 @@ public static class WheelOverlayBuilder
             PrizeWheelPrototypeUIView.PatienceFillName, Sprite(resources, "Sprites/Marks/bar_frame"), Sprite(resources, "Sprites/Marks/bar_fill_patience"), 6f);
 
         var qte = Rect(card, PrizeWheelPrototypeUIView.QtePanelName, TopCenter, TopCenter, new Vector2(0f, -390f), new Vector2(300f, 80f));
-        Label(qte, "快调整！\n方向键或 W/A/S/D 移动手套", 25f, TextAnchor.MiddleCenter, Gold, FontStyle.Bold);
+        var prompt = Label(qte, "快调整！\n方向键或 W/A/S/D 移动手套", 25f, TextAnchor.MiddleCenter, Gold, FontStyle.Bold);
         var remaining = Rect(card, PrizeWheelPrototypeUIView.QteRemainingTimeName, TopCenter, TopCenter, new Vector2(0f, -482f), new Vector2(260f, 36f));
         Bar(remaining, PrizeWheelPrototypeUIView.QteRemainingFillName, Sprite(resources, "Sprites/Marks/bar_frame"), Sprite(resources, "Sprites/Marks/bar_fill_qte"), 6f);
+
+        // Larger text wraps the prompt onto a third line; the card grows for it.
+        var growth = card.AddComponent<GrowWithText>();
+        growth.Label = prompt;
+        growth.Frame = card.GetComponent<RectTransform>();
+        growth.MoveWithText(remaining.GetComponent<RectTransform>()!);
     }
 
     private static void AddReaction(SceneObject face, ResourceLoader resources, string name, string spriteName, string word)

@@ -137,6 +137,28 @@ public sealed class LabelTests
         return LinesOf(Story, label.Layout);
     }
 
+    [Theory]
+    [InlineData(1.25f)]
+    [InlineData(1.5f)]
+    public void The_context_text_scale_lays_every_label_out_at_that_many_times_its_size_at_once(float scale)
+    {
+        using var ui = new UiFixture();
+        var label = StoryLabel(ui, new Vector2(210, 1000), TextOverflow.Overflow);
+        var width = label.PreferredWidth;
+        var lines = label.Layout.LineCount;
+        var lineHeight = label.Layout.LineHeight;
+
+        ui.Ui.TextScale = scale;
+
+        Assert.Equal(20f, label.FontSize);
+        Assert.Equal(width * scale, label.PreferredWidth, 0.5f);
+        Assert.Equal(lineHeight * scale, label.Layout.LineHeight, 0.01f);
+        Assert.True(label.Layout.LineCount > lines);
+
+        ui.Ui.TextScale = 1f;
+        Assert.Equal(lines, label.Layout.LineCount);
+    }
+
     private static Label StoryLabel(UiFixture ui, Vector2 size, TextOverflow overflow)
     {
         var label = ui.Node("Label", null, new Vector2(960, 540), size).Object.AddComponent<Label>();
