@@ -1,6 +1,9 @@
+using System.Numerics;
 using WheelStall.Content;
 using WheelStall.Engine.Input;
+using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Widgets;
 using WheelStall.Game.Tests.Ui;
 using WheelStall.Goods;
 using WheelStall.Services;
@@ -53,6 +56,33 @@ public sealed class GoodsPlacementCursorTests
         Assert.Empty(goods.RuntimeItems);
     }
 
+    [Theory]
+    [InlineData(Key.Up)]
+    [InlineData(Key.Down)]
+    [InlineData(Key.Left)]
+    [InlineData(Key.Right)]
+    public void An_arrow_moves_the_cursor_to_a_slot_lying_that_way_on_screen(Key arrow)
+    {
+        using var game = OpenGamePlay();
+        var screen = game.Scene.FindComponent<Panel_GamePlay>()!;
+        var cursor = screen.prepareGoodsRuntimePanel!.PlacementCursor!;
+        Press(game, Key.Enter, GamepadButton.A);
+        var from = SlotOnScreen(game, screen, cursor.SlotIndex);
+
+        Press(game, arrow, GamepadButton.A);
+
+        var offset = SlotOnScreen(game, screen, cursor.SlotIndex) - from;
+        var ahead = arrow switch
+        {
+            Key.Up => offset.Y,
+            Key.Down => -offset.Y,
+            Key.Left => -offset.X,
+            _ => offset.X,
+        };
+        Assert.True(ahead > 1f || (offset == Vector2.Zero && NoSlotLiesThatWay(game, screen, from, arrow)), $"{arrow} moved the cursor by {offset}");
+        Assert.NotNull(cursor.PickedPrize);
+    }
+
     [Fact]
     public void The_miss_card_placed_by_the_cursor_marks_its_slot_a_miss_as_a_drop_does()
     {
@@ -81,6 +111,36 @@ public sealed class GoodsPlacementCursorTests
         Assert.Null(goods.PlacementCursor!.PickedPrize);
         Assert.False(UiSystem.Of(game.Context)!.Navigation.Suspended);
     }
+
+    [Fact]
+    public void The_catalog_opened_by_keys_on_the_gameplay_screen_closes_on_b_back_onto_its_button()
+    {
+        using var game = OpenGamePlay();
+        var navigation = UiSystem.Of(game.Context)!.Navigation;
+        navigation.Select(game.Find(Panel_GamePlay.CollectionCatalogButtonId).GetComponent<Button>());
+
+        Press(game, null, GamepadButton.A);
+        Assert.True(game.Find(CatalogPanelBuilder.PanelName).ActiveInHierarchy);
+        Assert.StartsWith("Button_CollectionCatalogItem_", navigation.Selected?.Object.Name);
+
+        Press(game, null, GamepadButton.B);
+        Assert.False(game.Find(CatalogPanelBuilder.PanelName).ActiveInHierarchy);
+        Assert.False(game.Find(SettingsPanelBuilder.PanelName).ActiveInHierarchy);
+        Assert.Equal(Panel_GamePlay.CollectionCatalogButtonId, navigation.Selected?.Object.Name);
+    }
+
+    private static Vector2 SlotOnScreen(MenuSceneHarness game, Panel_GamePlay screen, int slot)
+    {
+        var point = Camera.Main(game.Context)!.WorldToScreenPoint(screen.prizeWheelPrototypeBootstrap!.GetSlotWorldPosition(slot));
+        return new Vector2(point.X, point.Y);
+    }
+
+    private static bool NoSlotLiesThatWay(MenuSceneHarness game, Panel_GamePlay screen, Vector2 from, Key arrow) =>
+        Enumerable.Range(0, screen.prizeWheelPrototypeBootstrap!.RuntimeSlotCount).All(slot =>
+        {
+            var offset = SlotOnScreen(game, screen, slot) - from;
+            return (arrow switch { Key.Up => offset.Y, Key.Down => -offset.Y, Key.Left => -offset.X, _ => offset.X }) < 1f;
+        });
 
     // Started by Enter on the menu's first focus; the focus then rests on the goods list's first good.
     private static MenuSceneHarness OpenGamePlay()
