@@ -124,11 +124,11 @@ public sealed class GamePlayCoinsDisplay
         isAnimatingCoinsPayment = true;
         var text = coinsAmountText!;
         var shown = previousCoins;
-        text.Text = Number(shown);
+        text.SetNumber(shown);
         coinsPaymentTween = Tween.To(() => shown, value =>
             {
                 shown = value;
-                text.Text = Number(value);
+                text.SetNumber(value);
             }, currentCoins, Panel_GamePlay.CoinsPaymentTweenDuration, text)
             .WithEase(Ease.OutQuad)
             .WhenComplete(() =>

@@ -130,6 +130,43 @@ public sealed class LabelTests
         Assert.InRange(middle, column switch { 0 => rect.X, 1 => rect.Center.X - 5, _ => rect.Max.X - 50 }, column switch { 0 => rect.X + 50, 1 => rect.Center.X + 5, _ => rect.Max.X });
     }
 
+    [Theory]
+    [InlineData(new[] { 0, 7, 7, 120, 9999 })]
+    [InlineData(new[] { -15, int.MinValue, int.MaxValue, 3 })]
+    public void A_number_set_as_digits_reads_and_lays_out_as_the_same_text_set_as_a_string(int[] values)
+    {
+        using var ui = new UiFixture();
+        var number = NumberLabel(ui, new Vector2(600, 540));
+        var text = NumberLabel(ui, new Vector2(1300, 540));
+        foreach (var value in values)
+        {
+            number.SetNumber(value);
+            text.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+            Assert.Equal(text.Text, number.Text);
+            Assert.Equal(text.PreferredWidth, number.PreferredWidth);
+            Assert.Equal(text.Layout.Lines.ToArray(), number.Layout.Lines.ToArray());
+            Assert.Equal(text.Layout.Width, number.Layout.Width);
+        }
+
+        // Text set after digits replaces them; digits set after text replace it.
+        number.Text = "转盘";
+        Assert.Equal("转盘", number.Text);
+        Assert.NotEqual(text.Layout.Width, number.Layout.Width);
+        number.SetNumber(values[^1]);
+        Assert.Equal(text.Text, number.Text);
+        Assert.Equal(text.Layout.Width, number.Layout.Width);
+    }
+
+    private static Label NumberLabel(UiFixture ui, Vector2 centre)
+    {
+        var label = ui.Node("Number", null, centre, new Vector2(400, 80)).Object.AddComponent<Label>();
+        label.Font = UiFixture.LoadTestFont();
+        label.FontSize = 30f;
+        label.WordWrap = false;
+        return label;
+    }
+
     private static List<string> WrapStory()
     {
         using var ui = new UiFixture();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using WheelStall.Engine.Core;
 
@@ -14,7 +15,9 @@ public sealed class Label : Graphic
 {
     private const float FauxBoldShare = 0.04f;
 
-    private string _text = string.Empty;
+    private string? _text = string.Empty;
+    private ReadOnlyMemory<char> _chars = ReadOnlyMemory<char>.Empty;
+    private char[]? _numberChars;
     private Font? _font;
     private float _fontSize = 24f;
     private FontStyle _fontStyle;
@@ -32,10 +35,42 @@ public sealed class Label : Graphic
     private int _builtPixelSize;
     private float _builtTextScale = 1f;
 
+    /// <summary>The text shown; after <see cref="SetNumber"/> the string is made when first read.</summary>
     public string Text
     {
-        get => _text;
-        set => Set(ref _text, value ?? string.Empty);
+        get => _text ??= new string(_chars.Span);
+        set
+        {
+            value ??= string.Empty;
+            if (_text is null ? _chars.Span.SequenceEqual(value) : _text == value)
+            {
+                return;
+            }
+
+            _text = value;
+            _chars = value.AsMemory();
+            ContentChanged();
+        }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="value"/> in invariant digits, as <c>Text = value.ToString(CultureInfo.InvariantCulture)</c>
+    /// would, formatted into a buffer the label keeps: a number counting up every frame allocates nothing.
+    /// </summary>
+    public void SetNumber(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture);
+        if (_chars.Span.SequenceEqual(digits[..length]))
+        {
+            return;
+        }
+
+        _numberChars ??= new char[digits.Length];
+        digits[..length].CopyTo(_numberChars);
+        _chars = _numberChars.AsMemory(0, length);
+        _text = null;
+        ContentChanged();
     }
 
     /// <summary>The face to use; null uses the context's default face.</summary>
@@ -176,7 +211,7 @@ public sealed class Label : Graphic
             return _measure;
         }
 
-        _measure.Build(_text, Settings(font, width, float.PositiveInfinity, wrap, TextOverflow.Overflow));
+        _measure.Build(_chars, Settings(font, width, float.PositiveInfinity, wrap, TextOverflow.Overflow));
         return _measure;
     }
 
@@ -211,7 +246,7 @@ public sealed class Label : Graphic
             return;
         }
 
-        _layout.Build(_text, Settings(font, rect.Width, rect.Height, _wordWrap, _overflow));
+        _layout.Build(_chars, Settings(font, rect.Width, rect.Height, _wordWrap, _overflow));
         if (pixelSize == 0)
         {
             // Lines are current but glyphs are not: force them on the next draw.
@@ -240,7 +275,7 @@ public sealed class Label : Graphic
             var previous = -1;
             for (var i = line.Start; i < line.Start + line.Length;)
             {
-                var codepoint = TextLayout.CodepointAt(_text, i, out var units);
+                var codepoint = TextLayout.CodepointAt(_chars.Span, i, out var units);
                 if (previous >= 0)
                 {
                     x += font.Kerning(previous, codepoint, size);
@@ -310,6 +345,11 @@ public sealed class Label : Graphic
         }
 
         field = value;
+        ContentChanged();
+    }
+
+    private void ContentChanged()
+    {
         _version++;
         UiSystem.MarkContentChanged(this);
     }

@@ -11,7 +11,7 @@ public sealed class TextLayout
 {
     private const int Ellipsis = 0x2026;
     private TextLine[] _lines = new TextLine[8];
-    private string _text = string.Empty;
+    private ReadOnlyMemory<char> _text = ReadOnlyMemory<char>.Empty;
     private TextSettings _settings;
 
     public int LineCount { get; private set; }
@@ -36,7 +36,7 @@ public sealed class TextLayout
     /// <summary>No lines (a label without a font).</summary>
     public void Clear()
     {
-        _text = string.Empty;
+        _text = ReadOnlyMemory<char>.Empty;
         LineCount = 0;
         Width = 0f;
         LineHeight = 0f;
@@ -45,9 +45,12 @@ public sealed class TextLayout
     /// <summary>Width of the text between two UTF-16 indices of the last built text, kerning included.</summary>
     public float MeasureRange(int start, int end) => _settings.Font is null ? 0f : Measure(start, end);
 
-    public void Build(string? text, in TextSettings settings)
+    public void Build(string? text, in TextSettings settings) => Build((text ?? string.Empty).AsMemory(), settings);
+
+    /// <summary>Lays out characters held elsewhere (a label's reused number buffer); they must stay unchanged while the lines are read.</summary>
+    public void Build(ReadOnlyMemory<char> text, in TextSettings settings)
     {
-        _text = text ?? string.Empty;
+        _text = text;
         _settings = settings;
         LineCount = 0;
         LineHeight = settings.Size * settings.Font.LineHeightRatio * settings.LineSpacing;
@@ -59,7 +62,8 @@ public sealed class TextLayout
         var start = 0;
         while (true)
         {
-            var end = _text.IndexOf('\n', start);
+            var found = _text.Span[start..].IndexOf('\n');
+            var end = found < 0 ? -1 : start + found;
             BreakParagraph(start, end < 0 ? _text.Length : end);
             if (end < 0)
             {
@@ -83,7 +87,7 @@ public sealed class TextLayout
     public float GlyphAdvance(int codepoint) => _settings.Font.Advance(codepoint, _settings.Size) + _settings.ExtraAdvance;
 
     /// <summary>The code point at <paramref name="index"/> and how many UTF-16 units it takes.</summary>
-    public static int CodepointAt(string text, int index, out int units)
+    public static int CodepointAt(ReadOnlySpan<char> text, int index, out int units)
     {
         if (char.IsHighSurrogate(text[index]) && index + 1 < text.Length && char.IsLowSurrogate(text[index + 1]))
         {
@@ -108,7 +112,7 @@ public sealed class TextLayout
             var broke = false;
             while (i < end)
             {
-                var codepoint = CodepointAt(_text, i, out var units);
+                var codepoint = CodepointAt(_text.Span, i, out var units);
                 if (i > lineStart && previous >= 0 && LineBreaking.CanBreakBetween(previous, codepoint))
                 {
                     breakAt = i;
@@ -140,7 +144,7 @@ public sealed class TextLayout
     // A break inside a run with no allowed point; keeps closing punctuation off the next line's start when it can.
     private int ForcedBreak(int lineStart, int at, int codepoint)
     {
-        if (LineBreaking.CannotStartLine(codepoint) && at - 1 > lineStart && !char.IsLowSurrogate(_text[at - 1]))
+        if (LineBreaking.CannotStartLine(codepoint) && at - 1 > lineStart && !char.IsLowSurrogate(_text.Span[at - 1]))
         {
             return at - 1;
         }
@@ -150,7 +154,7 @@ public sealed class TextLayout
 
     private int SkipSpaces(int index, int end)
     {
-        while (index < end && LineBreaking.IsSpace(_text[index]))
+        while (index < end && LineBreaking.IsSpace(_text.Span[index]))
         {
             index++;
         }
@@ -161,7 +165,7 @@ public sealed class TextLayout
     private void AddLine(int start, int end)
     {
         var trimmed = end;
-        while (trimmed > start && LineBreaking.IsSpace(_text[trimmed - 1]))
+        while (trimmed > start && LineBreaking.IsSpace(_text.Span[trimmed - 1]))
         {
             trimmed--;
         }
@@ -180,7 +184,7 @@ public sealed class TextLayout
         var previous = -1;
         for (var i = start; i < end;)
         {
-            var codepoint = CodepointAt(_text, i, out var units);
+            var codepoint = CodepointAt(_text.Span, i, out var units);
             width += GlyphAdvance(codepoint) + (previous >= 0 ? _settings.Font.Kerning(previous, codepoint, _settings.Size) : 0f);
             previous = codepoint;
             i += units;
@@ -233,9 +237,9 @@ public sealed class TextLayout
         var available = _settings.MaxWidth - (withEllipsis ? EllipsisWidth : 0f);
         var end = line.Start + line.Length;
         var width = line.Width;
-        while (end > line.Start && (width > available + 0.001f || (withEllipsis && LineBreaking.IsSpace(_text[end - 1]))))
+        while (end > line.Start && (width > available + 0.001f || (withEllipsis && LineBreaking.IsSpace(_text.Span[end - 1]))))
         {
-            end -= end - 1 > line.Start && char.IsLowSurrogate(_text[end - 1]) ? 2 : 1;
+            end -= end - 1 > line.Start && char.IsLowSurrogate(_text.Span[end - 1]) ? 2 : 1;
             width = Measure(line.Start, end);
         }
 
