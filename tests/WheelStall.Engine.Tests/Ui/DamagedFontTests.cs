@@ -37,6 +37,25 @@ public sealed class DamagedFontTests : IDisposable
     }
 
     [Fact]
+    public void AFontReadsTheFilesOwnBytesWhateverBecomesOfTheArrayItWasMadeFromAndAfterTheHeapIsCompacted()
+    {
+        var bytes = GoodFont;
+        var file = new FontFile("Fonts/Good", bytes);
+        Array.Clear(bytes);
+        var font = Font.Load(file, out _)!;
+        var reference = Font.Load(new FontFile("Fonts/Good", GoodFont), out _)!;
+
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+
+        foreach (var codepoint in "转盘摊今天的客人很多")
+        {
+            Assert.True(font.HasGlyph(codepoint));
+            Assert.Equal(reference.Advance(codepoint, 24f), font.Advance(codepoint, 24f));
+        }
+    }
+
+    [Fact]
     public void TheSoundTestFontStillLoads() => Assert.NotNull(Font.Load(new FontFile("Fonts/Good", GoodFont), out _));
 
     [Theory]

@@ -11,7 +11,7 @@ namespace WheelStall.Engine.Ui.Text;
 /// </summary>
 public sealed unsafe class Font
 {
-    // Keeps the pinned bytes alive: the rasteriser holds a raw pointer into them.
+    // Keeps the file's pinned bytes alive: the rasteriser holds a raw pointer into them.
     private readonly byte[] _data;
     private readonly StbTrueType.stbtt_fontinfo _info = new();
     private readonly Dictionary<int, (int Glyph, int Advance)> _glyphs = [];
@@ -55,9 +55,8 @@ public sealed unsafe class Font
             return null;
         }
 
-        // The rasteriser keeps a raw pointer into the bytes: a pinned copy stays put for the font's life.
-        var data = GC.AllocateArray<byte>(file.Data.Length, pinned: true);
-        file.Data.CopyTo(data, 0);
+        // The rasteriser keeps a raw pointer into the bytes; the file holds them pinned, so they stay put for the font's life.
+        var data = file.Data;
         fixed (byte* pointer = data)
         {
             var offset = data.Length < 12 ? -1 : StbTrueType.stbtt_GetFontOffsetForIndex(pointer, 0);
@@ -76,7 +75,7 @@ public sealed unsafe class Font
                 return null;
             }
 
-            // The array lives on the pinned heap, so this address stays valid after the fixed block.
+            // The file's array lives on the pinned heap, so this address stays valid after the fixed block.
             var font = new Font(file.Name, data, ascent, descent, lineGap);
             StbTrueType.stbtt_InitFont(font._info, pointer, offset);
             return font;
