@@ -103,8 +103,14 @@ public static class GamePlayScreenBuilder
         Image(Rect(plate, Panel_GamePlay.SettlementIconImageName, Center, Center, Vector2.Zero, new Vector2(180f, 180f)), null, Color.White);
         Image(Rect(plate, Panel_GamePlay.SettlementMissIconImageName, Center, Center, Vector2.Zero, new Vector2(180f, 180f)), Sprite(resources, "Sprites/Goods/miss"), Color.White);
 
-        Label(Rect(card, Panel_GamePlay.SettlementPrizeNameTextName, TopCenter, TopCenter, new Vector2(0f, -368f), new Vector2(460f, 56f)), string.Empty, 38f, TextAnchor.MiddleCenter, Color.FromBytes(70, 40, 20), FontStyle.Bold);
+        var prizeName = Label(Rect(card, Panel_GamePlay.SettlementPrizeNameTextName, TopCenter, TopCenter, new Vector2(0f, -368f), new Vector2(460f, 56f)), string.Empty, 38f, TextAnchor.MiddleCenter, Color.FromBytes(70, 40, 20), FontStyle.Bold);
         var close = Rect(card, Panel_GamePlay.SettlementCloseButtonId, BottomCenter, BottomCenter, new Vector2(0f, 44f), new Vector2(ButtonWidth, ButtonHeight));
+
+        // Larger text needs a taller name line: the card grows and the button steps down, clear of it.
+        var growth = card.AddComponent<GrowWithText>();
+        growth.Label = prizeName;
+        growth.Frame = card.GetComponent<RectTransform>();
+        growth.MoveWithText(close.GetComponent<RectTransform>()!);
         SkinnedButton(close, "button_gold", resources);
         Label(Stretched(close, "Text"), "收下", 34f, TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
         overlay.SetActive(false);

@@ -6,9 +6,10 @@ using WheelStall.Engine.Ui.Text;
 namespace WheelStall.Ui;
 
 /// <summary>
-/// Lets a label's rect grow downwards when larger text needs more lines than it was authored for,
+/// Lets a label's rect grow downwards when larger text needs more room than it was authored for,
 /// moving the nodes laid out below it down by as much and growing the frame they sit in. At the
-/// authored text size the text fits and nothing moves.
+/// authored text size the text fits and nothing moves. Measured again when the text size or the
+/// text changes.
 /// </summary>
 public sealed class GrowWithText : Component
 {
@@ -17,10 +18,11 @@ public sealed class GrowWithText : Component
     private float _authoredHeight;
     private float _frameAuthoredHeight;
     private float _measuredScale = -1f;
+    private string? _measuredText;
 
     public Label? Label { get; set; }
 
-    /// <summary>Grows by the same amount as the label; anchored at its top, so it grows downwards.</summary>
+    /// <summary>Grows by the same amount as the label (about its own pivot).</summary>
     public RectTransform? Frame { get; set; }
 
     public void MoveWithText(RectTransform below) => _below.Add((below, below.AnchoredPosition));
@@ -35,13 +37,17 @@ public sealed class GrowWithText : Component
     protected override void OnLateUpdate()
     {
         var scale = UiSystem.Install(Context).TextScale;
-        if (scale == _measuredScale || _rect is null || Label is null)
+        if (_rect is null || Label is null || (scale == _measuredScale && ReferenceEquals(Label.Text, _measuredText)))
         {
             return;
         }
 
         _measuredScale = scale;
-        var growth = MathF.Max(0f, MathF.Ceiling(Label.GetPreferredHeight(_rect.Width)) - _authoredHeight);
+        _measuredText = Label.Text;
+        // What the text needs beyond its rect, or at least what it grew by against the authored
+        // size: text authored to spill a little keeps spilling only as much as it did.
+        var need = MathF.Ceiling(Label.GetPreferredHeight(_rect.Width));
+        var growth = MathF.Max(0f, MathF.Max(need - _authoredHeight, need - (need / scale)));
         _rect.SizeDelta = new Vector2(_rect.SizeDelta.X, _authoredHeight + growth);
         foreach (var (rect, authored) in _below)
         {
