@@ -52,6 +52,9 @@ public sealed class PrepareGoodsRuntimePanel : Component
 
     public IReadOnlyList<PrepareGoodsRuntimeButton> InventoryButtons => inventoryButtons;
 
+    /// <summary>Fits its goods items found, for items made later for the same good and slot.</summary>
+    public SlotFitMemo SharedFits { get; private set; } = new();
+
     /// <summary>Places goods by key or pad; the list's icons pick their good up into it.</summary>
     public GoodsPlacementCursor? PlacementCursor { get; private set; }
 
@@ -284,6 +287,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
         availablePrizes = [];
         previousItems = [];
         itemsBySlot = [];
+        SharedFits = new SlotFitMemo();
         inventoryList = new PrepareGoodsInventoryList();
     }
 

@@ -33,6 +33,9 @@ public sealed class PreparedItemBody
     /// <summary>The paths given to the collider, in the item's local space.</summary>
     public IReadOnlyList<Vector2[]> ColliderPaths => colliderPaths;
 
+    /// <summary>The sprite the paths were last traced from; none while they are the template's own.</summary>
+    public Sprite? OutlineSprite { get; private set; }
+
     /// <summary>Takes or adds the polygon collider (every other collider is switched off) and the body, and gives them the item's material.</summary>
     public static PreparedItemBody Attach(SceneObject item)
     {
@@ -59,6 +62,7 @@ public sealed class PreparedItemBody
     /// <summary>One path per traced outline of more than two points; the sprite's box when it has none.</summary>
     public void RebuildPolygonCollider(Sprite sprite)
     {
+        OutlineSprite = sprite;
         colliderPaths.Clear();
         foreach (var outline in sprite.Outlines)
         {

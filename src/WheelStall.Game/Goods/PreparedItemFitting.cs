@@ -6,9 +6,10 @@ namespace WheelStall.Goods;
 /// <summary>
 /// A goods item's fitting into wheel slots. The item's outline stays the same for its life, so
 /// a fit asked again with equal <see cref="SlotFitInputs"/> (an item placed again where it lay,
-/// the wheel unmoved) is the last one found, not a new search.
+/// the wheel unmoved) is the last one found, not a new search; an item traced from its sprite
+/// also takes a fit its panel's other items found for the same sprite and inputs.
 /// </summary>
-public sealed class PreparedItemFitting(PrizeWheelPrototypeBootstrap bootstrap)
+public sealed class PreparedItemFitting(PrizeWheelPrototypeBootstrap bootstrap, SlotFitMemo? sharedFits)
 {
     private readonly BootstrapSlotFitGeometry slotGeometry = new(bootstrap);
     private readonly SlotFitSearch fitSearch = new();
@@ -26,8 +27,16 @@ public sealed class PreparedItemFitting(PrizeWheelPrototypeBootstrap bootstrap)
         }
 
         var offset = body?.ItemCollider.Offset ?? System.Numerics.Vector2.Zero;
-        var paths = body?.ColliderPaths ?? [];
-        var fit = fitSearch.FitInsideSlot(slotGeometry, slotIndex, paths, offset, sprite.LocalBounds, itemPose);
+        var shared = inputs is not null && sharedFits is not null && ReferenceEquals(body?.OutlineSprite, sprite);
+        if (!shared || !sharedFits!.TryGet(sprite, offset, inputs!.Value, out var fit))
+        {
+            fit = fitSearch.FitInsideSlot(slotGeometry, slotIndex, body?.ColliderPaths ?? [], offset, sprite.LocalBounds, itemPose);
+            if (shared)
+            {
+                sharedFits!.Remember(sprite, offset, inputs!.Value, fit);
+            }
+        }
+
         lastInputs = inputs;
         LastSlotFit = fit;
         return fit;

@@ -72,7 +72,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         prize = itemPrize;
         bootstrap = wheel;
         owner = panel;
-        fitting = wheel is null ? null : new PreparedItemFitting(wheel);
+        fitting = wheel is null ? null : new PreparedItemFitting(wheel, panel?.SharedFits);
         pointerMapping = new PreparedItemPointer(Context, wheel);
         initialLocalScale = Transform.LocalScale;
         initialLocalRotation = Transform.LocalRotation;

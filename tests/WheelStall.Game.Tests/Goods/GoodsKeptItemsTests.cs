@@ -72,6 +72,27 @@ public sealed class GoodsKeptItemsTests
         Assert.Equal(keepsEveryItem, before.Count == keptItems.Count && before.All(keptItems.Contains));
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void FitsRememberedFromEarlierWheelsAreTheFitsASearchFinds(int seed)
+    {
+        using var searched = new GoodsSceneHarness(seed);
+        using var remembered = new GoodsSceneHarness(seed);
+
+        // The same two wheels in both; only one panel has seen the first, so it remembers fits for goods on the slots they had.
+        Assert.True(searched.Bootstrap.AutoAssembleFullWheel());
+        Assert.True(remembered.Bootstrap.AutoAssembleFullWheel());
+        remembered.Goods.RebuildRuntimeItemsFromWheel();
+        remembered.Goods.ClearRuntimeItems();
+        Assert.True(searched.Bootstrap.AutoAssembleFullWheel());
+        Assert.True(remembered.Bootstrap.AutoAssembleFullWheel());
+        searched.Goods.RebuildRuntimeItemsFromWheel();
+        remembered.Goods.RebuildRuntimeItemsFromWheel();
+
+        Assert.Equal(Snapshot(searched), Snapshot(remembered));
+    }
+
     [Fact]
     public void AnUnchangedWheelKeepsItsItemAndDestroysOnlyTheLooseOnes()
     {
