@@ -161,7 +161,10 @@ public sealed class GamePlayCoinsDisplay
         RefreshCoinsAmountText();
     }
 
-    /// <summary>Flashes the coins text red twice; a second refusal restarts the flash from the default colour.</summary>
+    /// <summary>
+    /// Flashes the coins text red twice; a second refusal restarts the flash from the default
+    /// colour. With calmer motion it turns red once, slowly, over the same time, without blinking.
+    /// </summary>
     public void FlashCoinsAmountInvalid()
     {
         if (!coinsAmountText.Exists())
@@ -177,8 +180,10 @@ public sealed class GamePlayCoinsDisplay
         StopCoinsInvalidFlash();
         var text = coinsAmountText!;
         text.Color = coinsAmountDefaultColor;
-        coinsInvalidFlashTween = Tween.To(() => text.Color, value => text.Color = value, InvalidFlashColor, Panel_GamePlay.CoinsInvalidFlashDuration, text)
-            .WithLoops(Panel_GamePlay.CoinsInvalidFlashLoops, LoopMode.Yoyo)
+        var pulses = PlayerOptions.Read(text.Context.Settings).CalmMotion ? 2 : Panel_GamePlay.CoinsInvalidFlashLoops;
+        var halfCycle = Panel_GamePlay.CoinsInvalidFlashDuration * Panel_GamePlay.CoinsInvalidFlashLoops / pulses;
+        coinsInvalidFlashTween = Tween.To(() => text.Color, value => text.Color = value, InvalidFlashColor, halfCycle, text)
+            .WithLoops(pulses, LoopMode.Yoyo)
             .WhenEnded(() =>
             {
                 if (text.Exists())

@@ -85,6 +85,39 @@ public sealed class CalmMotionTests
         Assert.Equal(plain, calm);
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void ARefusedPurchaseTurnsTheCoinsRedTwiceOrWithCalmerMotionOnceOverTheSameTime(bool calm, int reds)
+    {
+        using var game = GamePlayScreenHarness.GamePlayScene();
+        if (calm)
+        {
+            CalmOn(game.Wheel);
+        }
+
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var offer = bootstrap.RebuildCurrentMerchantShopItems().OrderByDescending(item => item.Price).First();
+        bootstrap.Model!.Economy.Coins = 0;
+        var coinsText = game.Find(Panel_GamePlay.CoinsAmountTextName).GetComponent<Engine.Ui.Text.Label>()!;
+        var normal = coinsText.Color;
+
+        Assert.Equal(MerchantPurchaseResult.NotEnoughCoins, game.Screen.HandleMerchantPurchaseRequested(offer.ItemId));
+        var turnedRed = 0;
+        var wasRed = false;
+        var frames = game.RunUntil(() =>
+        {
+            var red = coinsText.Color.G < normal.G * 0.3f;
+            turnedRed += red && !wasRed ? 1 : 0;
+            wasRed = red;
+            return game.Screen.Coins.coinsInvalidFlashTween is null;
+        });
+
+        Assert.Equal(reds, turnedRed);
+        Assert.InRange(frames * WheelSceneHarness.Frame, 0.5f, 0.62f);
+        Assert.Equal(normal, coinsText.Color);
+    }
+
     [Fact]
     public void ThePaymentShowsTheNewBalanceAtOnce()
     {
