@@ -14,13 +14,13 @@ namespace WheelStall.Content;
 
 /// <summary>
 /// The settings dialog's rows for players who need them: a text size choice (one button per size)
-/// and three switches (calmer motion, captions, colour-safe marks), one row each, stacked down
+/// and four switches (calmer motion, captions, colour-safe marks, recording the sessions), one row each, stacked down
 /// from a given height. A <see cref="PlayerOptionsRows"/> on the dialog binds them.
 /// </summary>
 public static class PlayerOptionsRowsBuilder
 {
-    public const float RowHeight = 100f;
-    public const int RowCount = 4;
+    public const float RowHeight = 88f;
+    public const int RowCount = 5;
 
     private const float RowWidth = 620f;
 
@@ -38,6 +38,7 @@ public static class PlayerOptionsRowsBuilder
         Switch(Row(dialog, "行_平缓动效", top - RowHeight, "平缓动效"), PlayerOptionsRows.CalmMotionToggleId);
         Switch(Row(dialog, "行_字幕", top - (2f * RowHeight), "声音字幕"), PlayerOptionsRows.CaptionsToggleId);
         Switch(Row(dialog, "行_色弱标记", top - (3f * RowHeight), "色弱标记"), PlayerOptionsRows.ColourSafeMarksToggleId);
+        Switch(Row(dialog, "行_录制游戏", top - (4f * RowHeight), "录制游戏"), PlayerOptionsRows.RecordSessionsToggleId);
         return dialog.AddComponent<PlayerOptionsRows>();
     }
 

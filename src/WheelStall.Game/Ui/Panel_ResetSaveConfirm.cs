@@ -1,9 +1,10 @@
 using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Replay;
 using WheelStall.Services;
 
 namespace WheelStall.Ui;
 
-/// <summary>Asks before erasing the saved progress (coins, owned goods, glove); volumes and options are untouched.</summary>
+/// <summary>Asks before erasing the saved progress (coins, owned goods, glove); volumes, options and the recording switch are untouched.</summary>
 public sealed class Panel_ResetSaveConfirm : UIBasePanel
 {
     public const string ConfirmButtonId = "Button-是";
@@ -11,13 +12,20 @@ public sealed class Panel_ResetSaveConfirm : UIBasePanel
 
     /// <summary>
     /// Deletes every stored key and writes the store out at once, so a crash right after cannot
-    /// bring the save back. The volumes and the player options are progress of no kind: they are written back before the flush.
+    /// bring the save back. The volumes, the player options and the recording switch are progress
+    /// of no kind: they are written back before the flush.
     /// </summary>
     public void ResetAllStoredSettings()
     {
         var options = PlayerOptions.Read(Context.Settings);
+        var recording = RecordSessionsSetting.IsOn(Context.Settings);
         Context.Settings.DeleteAll();
         options.Write(Context.Settings);
+        if (recording)
+        {
+            RecordSessionsSetting.Set(Context.Settings, true);
+        }
+
         if (MainAudioManager.InstanceIn(Context) is { } audio)
         {
             StoredAudioVolumes.Save(audio, Context.Settings);

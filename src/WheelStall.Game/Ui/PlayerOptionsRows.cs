@@ -5,6 +5,7 @@ using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Text;
 using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Replay;
 using WheelStall.Services;
 
 namespace WheelStall.Ui;
@@ -12,13 +13,15 @@ namespace WheelStall.Ui;
 /// <summary>
 /// Binds the settings dialog's option rows to the stored options: each time the dialog opens they
 /// show what is stored; a press stores the new choice and applies it at once. The settings panel
-/// writes the store out when it closes.
+/// writes the store out when it closes. The recording switch is read at start-up, so it takes
+/// effect from the next session on.
 /// </summary>
 public sealed class PlayerOptionsRows : Component
 {
     public const string CalmMotionToggleId = "Toggle_平缓动效";
     public const string CaptionsToggleId = "Toggle_声音字幕";
     public const string ColourSafeMarksToggleId = "Toggle_色弱标记";
+    public const string RecordSessionsToggleId = "Toggle_录制游戏";
     public const string ChosenMarkName = "已选";
     public const string CaptionName = "文字";
 
@@ -26,6 +29,7 @@ public sealed class PlayerOptionsRows : Component
     private Toggle? _calmMotion;
     private Toggle? _captions;
     private Toggle? _colourSafeMarks;
+    private Toggle? _recordSessions;
 
     public static string TextSizeButtonId(int percent) => "Button_文字大小_" + percent.ToString(CultureInfo.InvariantCulture);
 
@@ -43,6 +47,12 @@ public sealed class PlayerOptionsRows : Component
         _calmMotion = BindToggle(CalmMotionToggleId, on => Options with { CalmMotion = on });
         _captions = BindToggle(CaptionsToggleId, on => Options with { Captions = on });
         _colourSafeMarks = BindToggle(ColourSafeMarksToggleId, on => Options with { ColourSafeMarks = on });
+        _recordSessions = Object.FindDeep(RecordSessionsToggleId)?.GetComponent<Toggle>();
+        _recordSessions?.ValueChanged.AddListener(on =>
+        {
+            GameAudioPlayer.PlaySfx(GameAudioNames.UiClick);
+            RecordSessionsSetting.Set(Context.Settings, on);
+        });
     }
 
     protected override void OnEnable() => ShowStored();
@@ -73,6 +83,7 @@ public sealed class PlayerOptionsRows : Component
         _calmMotion?.SetIsOnWithoutNotify(options.CalmMotion);
         _captions?.SetIsOnWithoutNotify(options.Captions);
         _colourSafeMarks?.SetIsOnWithoutNotify(options.ColourSafeMarks);
+        _recordSessions?.SetIsOnWithoutNotify(RecordSessionsSetting.IsOn(Context.Settings));
         foreach (var (percent, button) in _sizeButtons)
         {
             ShowChosen(button, percent == options.TextSizePercent);

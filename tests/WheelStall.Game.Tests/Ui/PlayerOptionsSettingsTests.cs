@@ -1,6 +1,7 @@
 using WheelStall.Engine.Storage;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Replay;
 using WheelStall.Services;
 using WheelStall.Ui;
 
@@ -71,6 +72,28 @@ public sealed class PlayerOptionsSettingsTests
         Assert.True(second.Find(PlayerOptionsRows.ColourSafeMarksToggleId).GetComponent<Toggle>()!.IsOn);
         Assert.True(second.Find(PlayerOptionsRows.TextSizeButtonId(150)).FindDeep(PlayerOptionsRows.ChosenMarkName)!.ActiveSelf);
         Assert.False(second.Find(PlayerOptionsRows.TextSizeButtonId(100)).FindDeep(PlayerOptionsRows.ChosenMarkName)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheRecordingSwitchIsStoredShownOnReopeningAndKeptThroughASaveReset()
+    {
+        using var game = new MenuSceneHarness();
+        game.Click(Panel_MainMenu.SettingButtonId);
+        Assert.False(game.Find(PlayerOptionsRows.RecordSessionsToggleId).GetComponent<Toggle>()!.IsOn);
+
+        game.Click(PlayerOptionsRows.RecordSessionsToggleId);
+        Assert.True(RecordSessionsSetting.IsOn(game.Context.Settings));
+        Assert.Equal(PlayerOptions.Off, PlayerOptions.Read(game.Context.Settings));
+
+        game.Click(Panel_Setting.CloseButtonId);
+        game.Click(Panel_MainMenu.ResetSaveButtonId);
+        game.Click(Panel_ResetSaveConfirm.ConfirmButtonId);
+        Assert.True(RecordSessionsSetting.IsOn(game.Context.Settings));
+
+        game.Click(Panel_MainMenu.SettingButtonId);
+        Assert.True(game.Find(PlayerOptionsRows.RecordSessionsToggleId).GetComponent<Toggle>()!.IsOn);
+        game.Click(PlayerOptionsRows.RecordSessionsToggleId);
+        Assert.False(RecordSessionsSetting.IsOn(game.Context.Settings));
     }
 
     [Theory]
