@@ -47,7 +47,7 @@ public sealed class GoodsSceneWindowTests(SharedWindow window)
         var drop = ScreenPoint(camera, new Vector3(6.6f, 0.5f, 0f));
         goods.BeginInventoryDrag(loosePrize, new Vector2(drop.X, drop.Y))!.Release(new Vector2(drop.X, drop.Y));
         session.Run(150);
-        var stocked = session.Capture(ShotName("goods-stocked-1920x1080.png"));
+        var stocked = session.Capture(ShotFile.Named("goods-stocked-1920x1080.png"));
 
         var changed = 0;
         foreach (var item in goods.RuntimeItems.Where(i => i.PlacedSlotIndex >= 0))
@@ -80,9 +80,4 @@ public sealed class GoodsSceneWindowTests(SharedWindow window)
         var screen = camera.WorldToScreenPoint(world);
         return ((int)MathF.Round(screen.X), (int)MathF.Round(screen.Y));
     }
-
-    private static string ShotName(string name) =>
-        Environment.GetEnvironmentVariable("WHEELSTALL_SHOTS") is { Length: > 0 } folder
-            ? Path.Combine(Directory.CreateDirectory(folder).FullName, name)
-            : name;
 }

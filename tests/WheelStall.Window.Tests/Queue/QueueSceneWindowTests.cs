@@ -32,7 +32,7 @@ public sealed class QueueSceneWindowTests(SharedWindow window)
         Press(context, "Button_完成");
         session.Run(3);
         var camera = Camera.Main(context)!;
-        var before = session.Capture(ShotName("queue-filled-1920x1080.png"));
+        var before = session.Capture(ShotFile.Named("queue-filled-1920x1080.png"));
 
         var wheel = context.Scenes.FindComponent<PrizeWheelPrototypeBootstrap>()!;
         var figures = queue.QueuedNpcViews;
@@ -64,7 +64,7 @@ public sealed class QueueSceneWindowTests(SharedWindow window)
         button.GetComponent<Button>()!.Click.Invoke();
         Assert.Equal(Rules.PrizeWheelPrototypePhase.Spinning, wheel.CurrentPhase);
         session.Run(20);
-        session.Capture(ShotName("queue-spin-1920x1080.png"));
+        session.Capture(ShotFile.Named("queue-spin-1920x1080.png"));
     }
 
     [WindowFact]
@@ -75,7 +75,7 @@ public sealed class QueueSceneWindowTests(SharedWindow window)
         var items = wheel.RebuildCurrentMerchantShopItems();
         Assert.True(queue.TrySetFrontNpcForTest(wheel.Model!.CreateMerchantNpc()));
         session.Run(3);
-        var shot = session.Capture(ShotName("queue-merchant-1920x1080.png"));
+        var shot = session.Capture(ShotFile.Named("queue-merchant-1920x1080.png"));
 
         var front = queue.QueuedNpcViews[0].Object;
         for (var i = 0; i < items.Count; i++)
@@ -104,7 +104,7 @@ public sealed class QueueSceneWindowTests(SharedWindow window)
             Assert.True(queue.TryLeaveFrontNpc(Rules.PrizeWheelPrototypeSettlementResult.Angry));
             Assert.True(session.RunUntil(() => hurt.ActiveSelf, 600), "the keeper was never hurt");
             session.RunUntil(() => false, 12);
-            session.Capture(ShotName("queue-special-" + (name == GameplayNpcView.StarguardNpcName ? "starguard" : "zhou") + ".png"));
+            session.Capture(ShotFile.Named("queue-special-" + (name == GameplayNpcView.StarguardNpcName ? "starguard" : "zhou") + ".png"));
             Assert.False(keeper.FindDeep(GameplayNpcView.PlayerNormalExpressionName)!.ActiveSelf);
         }
     }
@@ -138,9 +138,4 @@ public sealed class QueueSceneWindowTests(SharedWindow window)
         figure.GetComponentsInChildren(renderers);
         return renderers.Select(r => r.WorldBounds).Aggregate((a, c) => a.Encapsulate(c));
     }
-
-    private static string ShotName(string name) =>
-        Environment.GetEnvironmentVariable("WHEELSTALL_SHOTS") is { Length: > 0 } folder
-            ? Path.Combine(Directory.CreateDirectory(folder).FullName, name)
-            : name;
 }

@@ -26,19 +26,19 @@ public sealed class GamePlayScreenWindowTests(SharedWindow window)
         var bootstrap = screen.prizeWheelPrototypeBootstrap!;
         Assert.True(session.RunUntil(() => !screen.npcQueueManager!.IsMovingQueue, 900), "the queue never arrived");
         screen.Actions.HandleAutoAssembleClicked();
-        var prepare = session.Capture(ShotName("stall-prepare.png"));
+        var prepare = session.Capture(ShotFile.Named("stall-prepare.png"));
         AssertDrawnOverBackdrop(prepare, screen, Panel_GamePlay.CompleteButtonId);
 
         screen.Actions.HandleCompleteClicked();
-        var select = session.Capture(ShotName("stall-select.png"));
+        var select = session.Capture(ShotFile.Named("stall-select.png"));
         AssertDrawnOverBackdrop(select, screen, Panel_GamePlay.PrepareGoodsButtonId);
 
         Assert.True(screen.TryStartLottery(screen.npcQueueManager!.FrontNpcData));
         Assert.True(session.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting, 900), "the spin never ended");
-        session.Capture(ShotName("stall-qte.png"));
+        session.Capture(ShotFile.Named("stall-qte.png"));
 
         Assert.True(session.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 300), "the QTE never ended");
-        var settlement = session.Capture(ShotName("stall-settlement.png"));
+        var settlement = session.Capture(ShotFile.Named("stall-settlement.png"));
         Assert.True(screen.Settlement.isWaitingForSettlementPanelClose);
         AssertDrawnOverBackdrop(settlement, screen, Panel_GamePlay.SettlementCloseButtonId);
     }
@@ -57,10 +57,4 @@ public sealed class GamePlayScreenWindowTests(SharedWindow window)
         var (r, g, b) = Pixels.At(frame, (int)(centre.X - (rect.Width * 0.3f)), (int)centre.Y);
         Assert.True(Math.Max(r, Math.Max(g, b)) > 120, $"no skinned button at {widget}: {(r, g, b)}");
     }
-
-    // A rooted name makes the session save the frame there instead of in its own temporary folder.
-    private static string ShotName(string name) =>
-        Environment.GetEnvironmentVariable("WHEELSTALL_SHOTS") is { Length: > 0 } folder
-            ? Path.Combine(Directory.CreateDirectory(folder).FullName, name)
-            : name;
 }

@@ -47,7 +47,7 @@ public sealed class MenuFocusWindowTests(SharedWindow window)
         // No pad can be plugged in here; its presses are played headless. With a pad last the hints name its buttons.
         session.Context.Input.LastDevice = InputDevice.Gamepad;
         session.Run(2);
-        session.Capture(Shot("menu-focus-pad-hints-1280x720.png"));
+        session.Capture(ShotFile.Named("menu-focus-pad-hints-1280x720.png"));
         Assert.Equal(InputPromptBuilder.MenuGamepadText, Prompt(session).ShownText);
     }
 
@@ -58,7 +58,7 @@ public sealed class MenuFocusWindowTests(SharedWindow window)
     private static void AssertRingAround(WindowSession session, UiSystem ui, string buttonName)
     {
         session.Run(2);
-        var frame = session.Capture(Shot($"menu-focus-{buttonName}-1280x720.png"));
+        var frame = session.Capture(ShotFile.Named($"menu-focus-{buttonName}-1280x720.png"));
         var rect = ui.ScreenRect(session.Context.Scenes.ActiveScene.FindDeep(buttonName)!.GetComponent<RectTransform>()!);
         Pixels.AssertColor(frame, (int)rect.Center.X, (int)rect.Max.Y + 7, Ring(ui.Navigation.RingColor), tolerance: 24);
     }
@@ -70,9 +70,4 @@ public sealed class MenuFocusWindowTests(SharedWindow window)
         scene.CreateObject(nameof(MainAudioManager)).AddComponent<MainAudioManager>();
         MainMenuScene.Build(scene);
     }
-
-    private static string Shot(string name) =>
-        Environment.GetEnvironmentVariable("WHEELSTALL_SHOTS") is { Length: > 0 } folder
-            ? Path.Combine(Directory.CreateDirectory(folder).FullName, name)
-            : name;
 }

@@ -27,7 +27,7 @@ public sealed class MenuWindowTests(SharedWindow window)
         var ui = UiSystem.Of(session.Context)!;
         var scene = session.Context.Scenes.ActiveScene;
 
-        var menu = session.Capture(ShotName("menu-1280x720.png"));
+        var menu = session.Capture(ShotFile.Named("menu-1280x720.png"));
         // Left of the caption, on the button's face.
         var start = Centre(ui, scene, Panel_MainMenu.StartGameButtonId);
         start.X -= 110;
@@ -36,17 +36,17 @@ public sealed class MenuWindowTests(SharedWindow window)
 
         scene.FindDeep(SettingsPanelBuilder.PanelName)!.GetComponent<Panel_Setting>()!.Show();
         session.Run(2);
-        session.Capture(ShotName("menu-settings-1280x720.png"));
+        session.Capture(ShotFile.Named("menu-settings-1280x720.png"));
         scene.FindDeep(SettingsPanelBuilder.PanelName)!.GetComponent<Panel_Setting>()!.Hide();
         scene.FindDeep(ResetConfirmBuilder.PanelName)!.GetComponent<Panel_ResetSaveConfirm>()!.Show();
         session.Run(2);
-        session.Capture(ShotName("menu-reset-1280x720.png"));
+        session.Capture(ShotFile.Named("menu-reset-1280x720.png"));
         scene.FindDeep(ResetConfirmBuilder.PanelName)!.GetComponent<Panel_ResetSaveConfirm>()!.Hide();
 
         var catalogController = scene.FindComponent<Panel_MainMenu>()!.CollectionCatalog!;
         catalogController.ShowCatalog();
         session.Run(3);
-        var catalog = session.Capture(ShotName("catalog-1280x720.png"));
+        var catalog = session.Capture(ShotFile.Named("catalog-1280x720.png"));
         Assert.NotEmpty(catalogController.GeneratedCells);
 
         // The first cell shows its goods' icon, not the plain cell paper behind it.
@@ -67,9 +67,4 @@ public sealed class MenuWindowTests(SharedWindow window)
     private static Vector2 Centre(UiSystem ui, SceneObject node) => ui.ScreenCentre(node.GetComponent<RectTransform>()!);
 
     private static (int X, int Y) Round(Vector2 point) => ((int)MathF.Round(point.X), (int)MathF.Round(point.Y));
-
-    private static string ShotName(string name) =>
-        Environment.GetEnvironmentVariable("WHEELSTALL_SHOTS") is { Length: > 0 } folder
-            ? Path.Combine(Directory.CreateDirectory(folder).FullName, name)
-            : name;
 }

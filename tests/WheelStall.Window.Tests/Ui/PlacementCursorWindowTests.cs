@@ -38,11 +38,11 @@ public sealed class PlacementCursorWindowTests(SharedWindow window)
         session.Run(2);
         Key("Right", () => ui.Navigation.Selected?.Object == goods.InventoryButtons[1].Object, session);
         var good = goods.InventoryButtons[1].Prize!;
-        session.Capture(Shot("goods-focus-keyboard-1280x720.png"));
+        session.Capture(ShotFile.Named("goods-focus-keyboard-1280x720.png"));
         Key("Return", () => cursor.PickedPrize is not null, session);
         Key("Tab", () => cursor.SlotIndex == 1, session);
         session.Run(2);
-        var frame = session.Capture(Shot("placement-cursor-keyboard-1280x720.png"));
+        var frame = session.Capture(ShotFile.Named("placement-cursor-keyboard-1280x720.png"));
 
         var arrow = ui.ScreenCentre(session.Context.Scenes.ActiveScene.FindDeep(PlacementCursorBuilder.ArrowName)!.GetComponent<RectTransform>()!);
         var (r, g, b) = Pixels.At(frame, (int)arrow.X, (int)arrow.Y);
@@ -52,12 +52,12 @@ public sealed class PlacementCursorWindowTests(SharedWindow window)
         // No pad can be plugged in here; the pad's presses are played headless. Its prompts are drawn the same.
         session.Context.Input.LastDevice = InputDevice.Gamepad;
         session.Run(2);
-        session.Capture(Shot("placement-cursor-pad-1280x720.png"));
+        session.Capture(ShotFile.Named("placement-cursor-pad-1280x720.png"));
         Assert.Equal(InputPromptBuilder.PlacementGamepadText, Prompt(session).ShownText);
 
         Key("Return", () => cursor.PickedPrize is null, session);
         session.Run(12);
-        session.Capture(Shot("placed-by-keyboard-1280x720.png"));
+        session.Capture(ShotFile.Named("placed-by-keyboard-1280x720.png"));
         Assert.Equal(good.Id, bootstrap.GetRuntimePrizeAtSlot(1)?.Id);
     }
 
@@ -78,9 +78,4 @@ public sealed class PlacementCursorWindowTests(SharedWindow window)
         scene.CreateObject(nameof(MainAudioManager)).AddComponent<MainAudioManager>();
         GamePlayScene.Build(scene);
     }
-
-    private static string Shot(string name) =>
-        Environment.GetEnvironmentVariable("WHEELSTALL_SHOTS") is { Length: > 0 } folder
-            ? Path.Combine(Directory.CreateDirectory(folder).FullName, name)
-            : name;
 }

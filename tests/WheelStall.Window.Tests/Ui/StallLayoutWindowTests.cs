@@ -36,7 +36,7 @@ public sealed class StallLayoutWindowTests(SharedWindow window)
         var screen = session.Context.Scenes.FindComponent<Panel_GamePlay>()!;
         Assert.True(session.RunUntil(() => !screen.npcQueueManager!.IsMovingQueue, 900), "the queue never arrived");
         screen.Actions.HandleAutoAssembleClicked();
-        var prepare = session.Capture(ShotName($"layout-prepare-{width}x{height}.png"));
+        var prepare = session.Capture(ShotFile.Named($"layout-prepare-{width}x{height}.png"));
         var camera = Camera.Main(session.Context)!;
 
         // The street reaches all four edges: no dark bars in the camera's clear colour.
@@ -155,10 +155,4 @@ public sealed class StallLayoutWindowTests(SharedWindow window)
         var screen = camera.WorldToScreenPoint(world);
         return ((int)MathF.Round(screen.X), (int)MathF.Round(screen.Y));
     }
-
-    // A rooted name makes the session save the frame there instead of in its own temporary folder.
-    private static string ShotName(string name) =>
-        Environment.GetEnvironmentVariable("WHEELSTALL_SHOTS") is { Length: > 0 } folder
-            ? Path.Combine(Directory.CreateDirectory(folder).FullName, name)
-            : name;
 }

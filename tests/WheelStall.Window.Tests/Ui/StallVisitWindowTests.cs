@@ -36,7 +36,7 @@ public sealed class StallVisitWindowTests(SharedWindow window)
         var camera = Camera.Main(session.Context)!;
         Assert.True(session.RunUntil(() => !queue.IsMovingQueue, 900), "the queue never arrived");
         screen.Actions.HandleAutoAssembleClicked();
-        session.Capture(ShotName($"visit-prepare-{size}.png"));
+        session.Capture(ShotFile.Named($"visit-prepare-{size}.png"));
 
         screen.Actions.HandleCompleteClicked();
         Assert.True(screen.TryStartLottery(queue.FrontNpcData));
@@ -47,7 +47,7 @@ public sealed class StallVisitWindowTests(SharedWindow window)
             bootstrap.MoveQteHand(new Vector2(1f, 0f));
         }
 
-        var edge = session.Capture(ShotName($"visit-qte-edge-{size}.png"));
+        var edge = session.Capture(ShotFile.Named($"visit-qte-edge-{size}.png"));
         Assert.True(bootstrap.WorldView!.FindSlotIndexAtQteHandPosition() >= 0, "the glove left the wheel");
         var fingertip = bootstrap.Model.Round.QteHandPosition + new Vector2(WheelWorldBuilder.GloveFingertipOffset.X, WheelWorldBuilder.GloveFingertipOffset.Y);
         var fist = ScreenPoint(camera, bootstrap.WheelCenter, fingertip + new Vector2(0f, 1.05f));
@@ -67,7 +67,7 @@ public sealed class StallVisitWindowTests(SharedWindow window)
         var settle = queue.FrontNpcView!.Object.FindDeep(GameplayNpcView.SettlementButtonName)!.GetComponent<Button>()!;
         settle.Click.Invoke();
         session.Run(12);
-        var paid = session.Capture(ShotName($"visit-paid-{size}.png"));
+        var paid = session.Capture(ShotFile.Named($"visit-paid-{size}.png"));
         var popups = new List<SceneObject>();
         screen.Object.FindAllDeep(GamePlayMoneyPopups.PopupName, popups);
         Assert.Contains(popups, popup => popup.IsAlive && Inside(UiSystem.Of(session.Context)!.ScreenCentre(popup.GetComponent<RectTransform>()!), width, height));
@@ -80,7 +80,7 @@ public sealed class StallVisitWindowTests(SharedWindow window)
         var icon = queue.FrontNpcView!.Object.FindDeep(GameplayNpcView.WantedDialogIconName + "_1")!;
         icon.GetComponent<Button>()!.Click.Invoke();
         session.Run(6);
-        session.Capture(ShotName($"visit-merchant-{size}.png"));
+        session.Capture(ShotFile.Named($"visit-merchant-{size}.png"));
         var cards = new List<SceneObject>();
         queue.FrontNpcView!.Object.FindAllDeep(GameplayNpcMerchantGoodsCard.CardNamePrefix + "_1", cards);
         var card = Assert.Single(cards);
@@ -89,7 +89,7 @@ public sealed class StallVisitWindowTests(SharedWindow window)
 
         screen.collectionCatalogRuntimePanel!.ShowCatalog();
         session.Run(2);
-        session.Capture(ShotName($"visit-catalog-{size}.png"));
+        session.Capture(ShotFile.Named($"visit-catalog-{size}.png"));
         Assert.NotEmpty(screen.collectionCatalogRuntimePanel.LockedCells);
     }
 
@@ -106,10 +106,4 @@ public sealed class StallVisitWindowTests(SharedWindow window)
         var screen = camera.WorldToScreenPoint(new Vector3(world, plane.Z));
         return ((int)MathF.Round(screen.X), (int)MathF.Round(screen.Y));
     }
-
-    // A rooted name makes the session save the frame there instead of in its own temporary folder.
-    private static string ShotName(string name) =>
-        Environment.GetEnvironmentVariable("WHEELSTALL_SHOTS") is { Length: > 0 } folder
-            ? Path.Combine(Directory.CreateDirectory(folder).FullName, name)
-            : name;
 }

@@ -32,7 +32,7 @@ public sealed class WheelSceneWindowTests(SharedWindow window)
 
             StartSeededSpin(bootstrap);
             session.Run(10);
-            var spin = session.Capture(ShotName($"wheel-spin-{width}x{height}.png"));
+            var spin = session.Capture(ShotFile.Named($"wheel-spin-{width}x{height}.png"));
             Assert.Equal(PrizeWheelPrototypePhase.Spinning, bootstrap.CurrentPhase);
             var lit = ScreenPoint(camera, bootstrap.GetSlotWorldPosition(bootstrap.Model!.Round.HighlightSlotIndex));
             Assert.NotEqual(Pixels.At(idle, lit.X, lit.Y), Pixels.At(spin, lit.X, lit.Y));
@@ -43,7 +43,7 @@ public sealed class WheelSceneWindowTests(SharedWindow window)
                 session.Run(1);
             }
 
-            var qte = session.Capture(ShotName($"wheel-qte-{width}x{height}.png"));
+            var qte = session.Capture(ShotFile.Named($"wheel-qte-{width}x{height}.png"));
             Assert.Equal(PrizeWheelPrototypePhase.QteAdjusting, bootstrap.CurrentPhase);
 
             // The red glove's fist sits just above its fingertip, which points down at the prize on the hit slot.
@@ -75,10 +75,4 @@ public sealed class WheelSceneWindowTests(SharedWindow window)
         var screen = camera.WorldToScreenPoint(world);
         return ((int)MathF.Round(screen.X), (int)MathF.Round(screen.Y));
     }
-
-    // A rooted name makes the session save the frame there instead of in its own temporary folder.
-    private static string ShotName(string name) =>
-        Environment.GetEnvironmentVariable("WHEELSTALL_SHOTS") is { Length: > 0 } folder
-            ? Path.Combine(Directory.CreateDirectory(folder).FullName, name)
-            : name;
 }
