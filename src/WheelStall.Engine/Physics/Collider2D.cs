@@ -139,8 +139,11 @@ public abstract class Collider2D : Component
         return false;
     }
 
-    /// <summary>Before a step: joins the right body and rebuilds fixtures when anything they depend on changed.</summary>
-    internal void PrepareStep(PhysicsWorld world)
+    /// <summary>
+    /// Before a step or a query: joins the right body and rebuilds fixtures when anything they
+    /// depend on changed. A step leaves a trigger's size alone while no dynamic body carries it.
+    /// </summary>
+    internal void PrepareStep(PhysicsWorld world, bool forQuery)
     {
         var body = Object.GetComponent<Body2D>() is { IsActiveAndEnabled: true, Native: { } native } ? native : null;
         if (body is null)
@@ -160,11 +163,16 @@ public abstract class Collider2D : Component
         var lossy = Transform.LossyScale;
         var scale = new Vector2(lossy.X, lossy.Y);
         var material = _material ?? DefaultMaterial;
-        if (!ReferenceEquals(body, _host) || _shapeDirty || scale != _builtScale || material.Version != _builtMaterialVersion)
+        if (!ReferenceEquals(body, _host) || _shapeDirty || material.Version != _builtMaterialVersion
+            || (scale != _builtScale && (forQuery || !SizeIsUnseenBySimulation(body))))
         {
             Rebuild(world, body, scale, material);
         }
     }
+
+    // A sensor pushes nothing, and only a dynamic body takes mass from it; so while a trigger's
+    // node grows or shrinks (a scale animation), only queries read its size.
+    private bool SizeIsUnseenBySimulation(Body body) => _isTrigger && body.BodyType != BodyType.Dynamic;
 
     private void Rebuild(PhysicsWorld world, Body body, Vector2 scale, PhysicsMaterial2D material)
     {

@@ -65,7 +65,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
     public void Step(float fixedDeltaSeconds)
     {
-        SyncTransforms();
+        Sync(forQuery: false);
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].ApplyStepForces(this);
@@ -79,7 +79,9 @@ public sealed class PhysicsWorld : IPhysicsStepper
     }
 
     /// <summary>Brings bodies and fixtures up to date with the nodes now (each step does this first; queries too).</summary>
-    public void SyncTransforms()
+    public void SyncTransforms() => Sync(forQuery: true);
+
+    private void Sync(bool forQuery)
     {
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -88,7 +90,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
         for (var i = 0; i < _colliders.Count; i++)
         {
-            _colliders[i].PrepareStep(this);
+            _colliders[i].PrepareStep(this, forQuery);
         }
     }
 
