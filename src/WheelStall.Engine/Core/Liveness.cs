@@ -1,18 +1,20 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace WheelStall.Engine.Core;
 
 /// <summary>"Destroyed compares equal to none": these read a possibly-dead reference as absent.</summary>
 public static class Liveness
 {
-    public static bool Exists(this SceneObject? obj) => obj is not null && obj.IsAlive;
+    public static bool Exists([NotNullWhen(true)] this SceneObject? obj) => obj is not null && obj.IsAlive;
 
-    public static bool Exists(this Component? component) => component is not null && component.IsAlive;
+    public static bool Exists([NotNullWhen(true)] this Component? component) => component is not null && component.IsAlive;
 
     /// <summary>Sets the active state of a live object; none or a destroyed one is skipped.</summary>
     public static void SetActiveIfAlive(this SceneObject? obj, bool active)
     {
         if (obj.Exists())
         {
-            obj!.SetActive(active);
+            obj.SetActive(active);
         }
     }
 

@@ -101,6 +101,9 @@ public sealed class SceneObject
     /// <summary>Adds a component; its creation and activation hooks run before this returns when the object is active.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>The first <typeparamref name="T"/> on this object, or a new one added (with its hooks, as <see cref="AddComponent{T}()"/>) when there is none.</summary>
+    public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
+
     public Component AddComponent(Component component)
     {
         component.Attach(this);

@@ -48,7 +48,7 @@ public sealed class Canvas : Component, IDrawable
     /// </summary>
     public bool FitsWholeReference { get; set; }
 
-    public RectTransform RectTransform => _rect ??= Object.GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
+    public RectTransform RectTransform => _rect ??= Object.GetOrAddComponent<RectTransform>();
 
     /// <summary>False for a canvas nested in another; the outer one draws and hits it.</summary>
     public bool IsRootCanvas => Object.Parent?.GetComponentInParent<Canvas>() is null;

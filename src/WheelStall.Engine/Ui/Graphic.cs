@@ -18,7 +18,7 @@ public abstract class Graphic : Component, IUiElement
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The node's rect; added when the node has none.</summary>
-    public RectTransform RectTransform => _rect ??= Object.GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
+    public RectTransform RectTransform => _rect ??= Object.GetOrAddComponent<RectTransform>();
 
     /// <summary>A multiplier widgets use for state colours (pressed, disabled), kept apart from <see cref="Color"/> so code that sets the colour never fights a transition.</summary>
     internal Color StateTint { get; set; } = Color.White;

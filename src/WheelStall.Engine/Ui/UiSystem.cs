@@ -201,7 +201,7 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
         Focused = input;
         if (previous.Exists())
         {
-            previous!.OnFocusLost();
+            previous.OnFocusLost();
         }
     }
 

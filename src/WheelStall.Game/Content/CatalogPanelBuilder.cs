@@ -31,7 +31,7 @@ public static class CatalogPanelBuilder
     /// <summary>Adds the panel's controller to <paramref name="owner"/>, set to show the goods still to collect as locked silhouettes.</summary>
     public static CollectionCatalogRuntimePanel AddController(SceneObject owner)
     {
-        var controller = owner.GetComponent<CollectionCatalogRuntimePanel>() ?? owner.AddComponent<CollectionCatalogRuntimePanel>();
+        var controller = owner.GetOrAddComponent<CollectionCatalogRuntimePanel>();
         controller.showsLockedGoods = true;
         return controller;
     }

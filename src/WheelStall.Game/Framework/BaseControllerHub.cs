@@ -25,7 +25,7 @@ public abstract class BaseControllerHub<THub> : Component where THub : BaseContr
             return registered;
         }
 
-        var controller = GetComponent<T>() ?? Object.AddComponent<T>();
+        var controller = Object.GetOrAddComponent<T>();
         myControllers.Add(controller);
         controller.Hub = (THub)this;
         return controller;

@@ -51,7 +51,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
                 }
 
                 merchantLargeDialogIconImages.Add(image);
-                merchantLargeDialogIconButtons.Add(image.Object.GetComponent<Button>() ?? image.Object.AddComponent<Button>());
+                merchantLargeDialogIconButtons.Add(image.Object.GetOrAddComponent<Button>());
                 merchantLargeDialogIconClickActions.Add(null);
                 merchantLargeDialogIconDefaultSprites.Add(image.Sprite);
                 merchantLargeDialogIconDefaultActiveStates.Add(image.Object.ActiveSelf);

@@ -188,7 +188,7 @@ public sealed class GameplayNpcQueueManager : Component
             var point = queuePoints[index].Transform.Position;
             var figure = Context.Scenes.Instantiate(npcTemplate, point - new Vector3(spawnOffsetX, 0f, 0f), Quaternion.Identity);
             figure.Name = "NPC_" + npc.Name;
-            var view = figure.GetComponent<GameplayNpcView>() ?? figure.AddComponent<GameplayNpcView>();
+            var view = figure.GetOrAddComponent<GameplayNpcView>();
             BindNpcView(view, npc);
             queuedNpcs.Add(view);
             queuedNpcData.Add(npc);

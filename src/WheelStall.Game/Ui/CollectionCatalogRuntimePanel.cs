@@ -75,7 +75,7 @@ public sealed class CollectionCatalogRuntimePanel : Component
         }
 
         BindCatalogControls();
-        var focus = catalogPanel.GetComponent<DialogFocus>() ?? catalogPanel.AddComponent<DialogFocus>();
+        var focus = catalogPanel.GetOrAddComponent<DialogFocus>();
         focus.Bind(FirstFocus, HideCatalog);
         excelData = MainResourceLoader.LoadAsset<GameMainExcelDataAsset>(DataPaths.GetResourcePath(DataAssetKey.GameMainExcel));
         isInitialized = true;
@@ -98,7 +98,7 @@ public sealed class CollectionCatalogRuntimePanel : Component
     {
         if (catalogPanel.Exists())
         {
-            catalogPanel!.SetActive(false);
+            catalogPanel.SetActive(false);
         }
     }
 
@@ -217,7 +217,7 @@ public sealed class CollectionCatalogRuntimePanel : Component
 
         if (progressText.Exists())
         {
-            progressText!.Text = string.Format(CultureInfo.InvariantCulture, ProgressFormat, generatedCells.Count, excelData.Items.Count(IsCollectable));
+            progressText.Text = string.Format(CultureInfo.InvariantCulture, ProgressFormat, generatedCells.Count, excelData.Items.Count(IsCollectable));
         }
 
         if (first is null)
@@ -407,7 +407,7 @@ public sealed class CollectionCatalogRuntimePanel : Component
 
     private static Button EnsureButton(SceneObject node)
     {
-        var button = node.GetComponent<Button>() ?? node.AddComponent<Button>();
+        var button = node.GetOrAddComponent<Button>();
         if (button.TargetGraphic is null && node.GetComponent<Image>() is { } image)
         {
             button.TargetGraphic = image;

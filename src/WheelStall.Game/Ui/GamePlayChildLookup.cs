@@ -66,7 +66,7 @@ internal static class GamePlayChildLookup
     {
         if (button.Exists())
         {
-            button!.Interactable = interactable;
+            button.Interactable = interactable;
         }
     }
 }

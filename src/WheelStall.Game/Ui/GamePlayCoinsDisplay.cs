@@ -50,7 +50,7 @@ public sealed class GamePlayCoinsDisplay
     {
         if (coinsAmountText.Exists())
         {
-            coinsAmountDefaultColor = coinsAmountText!.Color;
+            coinsAmountDefaultColor = coinsAmountText.Color;
             hasCoinsAmountDefaultColor = true;
         }
     }
@@ -77,12 +77,12 @@ public sealed class GamePlayCoinsDisplay
 
         if (prepareGoodsCoinsAmountText.Exists())
         {
-            prepareGoodsCoinsAmountText!.Text = coins;
+            prepareGoodsCoinsAmountText.Text = coins;
         }
 
         if (drawCoinsAmountText.Exists())
         {
-            drawCoinsAmountText!.Text = coins;
+            drawCoinsAmountText.Text = coins;
         }
     }
 

@@ -174,7 +174,7 @@ public sealed class GamePlaySettlementOverlay
     {
         if (settlementPrizeNameText.Exists())
         {
-            settlementPrizeNameText!.Text = hitPrize?.Name ?? string.Empty;
+            settlementPrizeNameText.Text = hitPrize?.Name ?? string.Empty;
         }
 
         var isMiss = hitPrize is null || hitMissSlot || hitPrize.IsMissPrize || PrizeWheelPrototypeModel.IsMissPrizeIdentifier(hitPrize.Id);
@@ -190,14 +190,14 @@ public sealed class GamePlaySettlementOverlay
     {
         if (settlementIconImage.Exists())
         {
-            settlementIconImage!.Sprite = null;
+            settlementIconImage.Sprite = null;
         }
 
         SetImageVisible(settlementIconImage, false);
         SetImageVisible(settlementMissIconImage, false);
         if (settlementPrizeNameText.Exists())
         {
-            settlementPrizeNameText!.Text = string.Empty;
+            settlementPrizeNameText.Text = string.Empty;
         }
     }
 

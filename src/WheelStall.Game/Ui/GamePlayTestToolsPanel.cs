@@ -222,7 +222,7 @@ public sealed class GamePlayTestToolsPanel
     {
         if (testStatusText.Exists())
         {
-            testStatusText!.Text = message;
+            testStatusText.Text = message;
         }
     }
 

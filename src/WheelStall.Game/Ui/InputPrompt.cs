@@ -42,7 +42,7 @@ public sealed class InputPrompt : Component
         label!.Enabled = text.Length > 0;
         if (plate.Exists())
         {
-            plate!.Enabled = label.Enabled;
+            plate.Enabled = label.Enabled;
         }
 
         if (label.Text != text && text.Length > 0)

@@ -226,7 +226,7 @@ public sealed class Panel_GamePlay : UIBasePanel
             settings.Object.SetActiveIfAlive(false);
         }
 
-        prizeWheelPrototypeBootstrap = Object.GetComponent<PrizeWheelPrototypeBootstrap>() ?? Object.AddComponent<PrizeWheelPrototypeBootstrap>();
+        prizeWheelPrototypeBootstrap = Object.GetOrAddComponent<PrizeWheelPrototypeBootstrap>();
         Focus.Attach();
     }
 
@@ -252,7 +252,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         Buttons.leaveCustomerButton = GetControl<Button>(LeaveCustomerButtonId);
         Buttons.settleLotteryButton = GetControl<Button>(SettleLotteryButtonId);
         FlowPanels.Bind();
-        npcQueueManager = Object.GetComponent<GameplayNpcQueueManager>() ?? Object.AddComponent<GameplayNpcQueueManager>();
+        npcQueueManager = Object.GetOrAddComponent<GameplayNpcQueueManager>();
         npcQueueManager.Initialize(
             npcTemplate,
             includeSpecialNpcs => prizeWheelPrototypeBootstrap?.SelectNextQueueNpc(includeSpecialNpcs),
@@ -263,9 +263,9 @@ public sealed class Panel_GamePlay : UIBasePanel
             HandleMerchantPurchaseRequested);
         var queue = npcQueueManager;
         prizeWheelPrototypeBootstrap?.UIView?.SetCounterCustomerSource(() => queue.Exists() ? queue.FrontNpcData : null);
-        prepareGoodsRuntimePanel = Object.GetComponent<PrepareGoodsRuntimePanel>() ?? Object.AddComponent<PrepareGoodsRuntimePanel>();
+        prepareGoodsRuntimePanel = Object.GetOrAddComponent<PrepareGoodsRuntimePanel>();
         prepareGoodsRuntimePanel.Initialize(prizeWheelPrototypeBootstrap, itemTemplate, FlowPanels.prepareGoodsPanel);
-        collectionCatalogRuntimePanel = Object.GetComponent<CollectionCatalogRuntimePanel>() ?? Object.AddComponent<CollectionCatalogRuntimePanel>();
+        collectionCatalogRuntimePanel = Object.GetOrAddComponent<CollectionCatalogRuntimePanel>();
         collectionCatalogRuntimePanel.Initialize(FlowPanels.collectionCatalogPanel, prizeWheelPrototypeBootstrap);
 
         if (LaunchManager.IsTestToolsPanelEnabled)
@@ -352,7 +352,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         Coins.StopCoinsInvalidFlash();
         if (prepareGoodsRuntimePanel.Exists())
         {
-            prepareGoodsRuntimePanel!.ClearRuntimeItems();
+            prepareGoodsRuntimePanel.ClearRuntimeItems();
         }
 
         Focus.Detach();

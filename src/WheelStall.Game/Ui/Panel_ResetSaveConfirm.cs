@@ -38,7 +38,7 @@ public sealed class Panel_ResetSaveConfirm : UIBasePanel
     protected override void OnCreate()
     {
         base.OnCreate();
-        var focus = Object.GetComponent<DialogFocus>() ?? Object.AddComponent<DialogFocus>();
+        var focus = Object.GetOrAddComponent<DialogFocus>();
         focus.Bind(() => GetControl<Button>(CancelButtonId), Hide);
     }
 

@@ -30,7 +30,7 @@ public sealed class Panel_Setting : UIBasePanel
     protected override void OnCreate()
     {
         base.OnCreate();
-        var focus = Object.GetComponent<DialogFocus>() ?? Object.AddComponent<DialogFocus>();
+        var focus = Object.GetOrAddComponent<DialogFocus>();
         focus.Bind(() => GetControl<Slider>(BgmSliderId), Hide);
     }
 

@@ -136,7 +136,7 @@ public sealed class SoundCaptions : Component
 
         if (Line.Exists())
         {
-            Line!.Text = _text.ToString();
+            Line.Text = _text.ToString();
         }
 
         var visible = shown != 0;

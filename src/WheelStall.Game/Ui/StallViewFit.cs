@@ -29,7 +29,7 @@ public sealed class StallViewFit : Component
     {
         if (backdrop.Exists())
         {
-            backdropBaseScale = backdrop!.Transform.LocalScale;
+            backdropBaseScale = backdrop.Transform.LocalScale;
         }
 
         Fit();

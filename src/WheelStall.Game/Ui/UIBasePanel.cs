@@ -36,7 +36,7 @@ public abstract class UIBasePanel : Component
     {
         if (_canvasGroup.Exists())
         {
-            _canvasGroup!.Interactable = true;
+            _canvasGroup.Interactable = true;
             _canvasGroup.BlocksPointer = true;
             _canvasGroup.Alpha = 1f;
         }
@@ -49,7 +49,7 @@ public abstract class UIBasePanel : Component
     {
         if (_canvasGroup.Exists())
         {
-            _canvasGroup!.Interactable = false;
+            _canvasGroup.Interactable = false;
             _canvasGroup.BlocksPointer = false;
             _canvasGroup.Alpha = 0f;
         }

@@ -325,7 +325,7 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
         model = new PrizeWheelPrototypeModel();
         flow = new PrizeWheelPrototypeFlow(model);
         spinTimer = new PrizeWheelPrototypeSpinTimer(Context, flow, () => worldView, RenderViews);
-        input = Object.GetComponent<PrizeWheelPrototypeInput>() ?? Object.AddComponent<PrizeWheelPrototypeInput>();
+        input = Object.GetOrAddComponent<PrizeWheelPrototypeInput>();
         if (!worldView!.Initialize(model))
         {
             Log.Error("Prize wheel prototype world blueprint binding failed.", views.WorldRoot);
@@ -379,12 +379,12 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
     {
         if (worldView.Exists())
         {
-            worldView!.Render();
+            worldView.Render();
         }
 
         if (uiView.Exists())
         {
-            uiView!.Render();
+            uiView.Render();
         }
     }
 

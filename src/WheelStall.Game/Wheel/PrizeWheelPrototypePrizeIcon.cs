@@ -38,7 +38,7 @@ public sealed class PrizeWheelPrototypePrizeIcon : Component, IDragStartHandler,
         interactable = value;
         if (iconImage.Exists())
         {
-            iconImage!.RaycastTarget = value;
+            iconImage.RaycastTarget = value;
         }
     }
 

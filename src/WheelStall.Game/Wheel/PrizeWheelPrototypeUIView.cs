@@ -136,7 +136,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
         }
         if (patienceFill.Exists())
         {
-            patienceFill!.FillAmount = PatienceShare(round);
+            patienceFill.FillAmount = PatienceShare(round);
         }
 
         var inQte = round.Phase == PrizeWheelPrototypePhase.QteAdjusting;
@@ -144,7 +144,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
         qteRemainingTime.SetActiveIfAlive(inQte);
         if (qteRemainingFill.Exists())
         {
-            qteRemainingFill!.FillAmount = inQte && round.QteDuration > 0f
+            qteRemainingFill.FillAmount = inQte && round.QteDuration > 0f
                 ? Math.Clamp((round.QteDuration - round.QteTimer) / round.QteDuration, 0f, 1f)
                 : 0f;
         }
@@ -162,7 +162,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
 
         if (visitorExpressionButton.Exists())
         {
-            visitorExpressionButton!.Interactable = canContinue;
+            visitorExpressionButton.Interactable = canContinue;
         }
 
         RenderVisitorReaction(round);

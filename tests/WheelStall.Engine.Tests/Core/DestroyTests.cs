@@ -27,6 +27,24 @@ public sealed class DestroyTests
     }
 
     [Fact]
+    public void GetOrAddComponentKeepsALiveComponentAndAddsOneOnlyWhenNoneIsLeft()
+    {
+        using var game = new EngineHarness();
+        var node = game.Scene.CreateObject("Node");
+
+        var added = node.GetOrAddComponent<HookRecorder>();
+        Assert.Same(added, node.GetOrAddComponent<HookRecorder>());
+        Assert.Contains("?.Create", added.Trace);
+
+        added.Destroy();
+        game.Step();
+        var replacement = node.GetOrAddComponent<HookRecorder>();
+
+        Assert.NotSame(added, replacement);
+        Assert.True(replacement.IsAlive);
+    }
+
+    [Fact]
     public void TheDestructionHookRunsOnlyForComponentsThatWereCreated()
     {
         using var game = new EngineHarness();

@@ -30,7 +30,7 @@ public abstract class LayoutGroup : Component, IUiElement
         set => Set(ref _childAlignment, value);
     }
 
-    public RectTransform RectTransform => _rect ??= Object.GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
+    public RectTransform RectTransform => _rect ??= Object.GetOrAddComponent<RectTransform>();
 
     public float TotalMin(int axis) => _totalMin[axis];
 

@@ -67,7 +67,7 @@ public sealed class ScrollView : Component, IUiElement, IDragStartHandler, IDrag
         set => SetNormalized(0, value);
     }
 
-    private RectTransform View => Viewport ?? Object.GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
+    private RectTransform View => Viewport ?? Object.GetOrAddComponent<RectTransform>();
 
     /// <summary>Ends coasting at once (a press on the list does this).</summary>
     public void StopMovement() => Velocity = Vector2.Zero;

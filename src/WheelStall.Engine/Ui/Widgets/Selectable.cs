@@ -118,7 +118,7 @@ public abstract class Selectable : Component, IUiElement, IPressHandler, IReleas
     {
         if (_targetGraphic.Exists())
         {
-            _targetGraphic!.StateTint = tint;
+            _targetGraphic.StateTint = tint;
             TintContent(Object, contentTint);
         }
     }

@@ -79,7 +79,7 @@ public sealed class Slider : Selectable, IDragStartHandler, IDragHandler
         UpdateVisuals();
     }
 
-    private RectTransform Track => HandleRect?.ParentRect ?? FillRect?.ParentRect ?? Object.GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
+    private RectTransform Track => HandleRect?.ParentRect ?? FillRect?.ParentRect ?? Object.GetOrAddComponent<RectTransform>();
 
     private bool Vertical => Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
 
@@ -136,7 +136,7 @@ public sealed class Slider : Selectable, IDragStartHandler, IDragHandler
         var axis = Vertical ? 1 : 0;
         if (FillRect.Exists())
         {
-            var min = FillRect!.AnchorMin;
+            var min = FillRect.AnchorMin;
             var max = FillRect.AnchorMax;
             SetAxis(ref min, axis, Reversed ? 1f - t : 0f);
             SetAxis(ref max, axis, Reversed ? 1f : t);
@@ -146,7 +146,7 @@ public sealed class Slider : Selectable, IDragStartHandler, IDragHandler
 
         if (HandleRect.Exists())
         {
-            var min = HandleRect!.AnchorMin;
+            var min = HandleRect.AnchorMin;
             var max = HandleRect.AnchorMax;
             var at = Reversed ? 1f - t : t;
             SetAxis(ref min, axis, at);

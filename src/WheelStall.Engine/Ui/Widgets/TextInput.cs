@@ -167,12 +167,12 @@ public sealed class TextInput : Selectable
     {
         if (TextLabel.Exists())
         {
-            TextLabel!.Text = _text;
+            TextLabel.Text = _text;
         }
 
         if (Placeholder.Exists())
         {
-            Placeholder!.Enabled = _text.Length == 0 && !IsFocused;
+            Placeholder.Enabled = _text.Length == 0 && !IsFocused;
         }
 
         PlaceCaret();
@@ -214,9 +214,9 @@ public sealed class TextInput : Selectable
         }
 
         var node = TextLabel!.Object.FindChild(CaretName) ?? TextLabel.Object.CreateChild(CaretName);
-        var rect = node.GetComponent<RectTransform>() ?? node.AddComponent<RectTransform>();
+        var rect = node.GetOrAddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f);
-        _caret = node.GetComponent<Image>() ?? node.AddComponent<Image>();
+        _caret = node.GetOrAddComponent<Image>();
         _caret.RaycastTarget = false;
         return _caret;
     }

@@ -55,7 +55,7 @@ public sealed class Toggle : Selectable, IClickHandler
     {
         if (Checkmark.Exists())
         {
-            Checkmark!.Enabled = _isOn;
+            Checkmark.Enabled = _isOn;
         }
     }
 }
