@@ -89,21 +89,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
         }
     }
 
-    public void ClearRuntimeItems()
-    {
-        isClearingRuntimeItems = true;
-        for (var i = runtimeItems.Count - 1; i >= 0; i--)
-        {
-            if (runtimeItems[i].Exists())
-            {
-                runtimeItems[i].DetachOwner();
-                runtimeItems[i].Object.Destroy();
-            }
-        }
-
-        runtimeItems.Clear();
-        isClearingRuntimeItems = false;
-    }
+    public void ClearRuntimeItems() => DestroyItems(runtimeItems);
 
     /// <summary>The lottery hides loose items; preparation shows them again.</summary>
     public void SetOffWheelItemsVisible(bool visible)
@@ -162,15 +148,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
             }
         }
 
-        isClearingRuntimeItems = true;
-        for (var i = previousItems.Count - 1; i >= 0; i--)
-        {
-            previousItems[i].DetachOwner();
-            previousItems[i].Object.Destroy();
-        }
-
-        previousItems.Clear();
-        isClearingRuntimeItems = false;
+        DestroyItems(previousItems);
         RebuildInventoryButtons();
     }
 
@@ -422,6 +400,23 @@ public sealed class PrepareGoodsRuntimePanel : Component
 
         runtimeItemsRoot = wheelRoot.FindChild(RuntimeItemsRootName) ?? wheelRoot.CreateChild(RuntimeItemsRootName);
         return runtimeItemsRoot;
+    }
+
+    // Destroyed as a whole, so no single removal rebuilds the inventory list.
+    private void DestroyItems(List<RuntimePreparedItem> items)
+    {
+        isClearingRuntimeItems = true;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            if (items[i].Exists())
+            {
+                items[i].DetachOwner();
+                items[i].Object.Destroy();
+            }
+        }
+
+        items.Clear();
+        isClearingRuntimeItems = false;
     }
 
     private void PruneDeadItems()

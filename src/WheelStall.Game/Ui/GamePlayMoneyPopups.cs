@@ -29,6 +29,8 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
     // The coins' popup starts right of the number, clear of the lines above the plate.
     private const float CoinsPopupOffsetUnits = 170f;
 
+    private readonly List<SpriteRenderer> _renderers = [];
+
     /// <summary>Over the head of the customer at the front of the queue; nothing when there is none.</summary>
     public void ShowOverFrontCustomer(string text, Color color, float liftUnits = 0f)
     {
@@ -38,11 +40,17 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
             return;
         }
 
-        var renderers = new List<SpriteRenderer>();
-        figure!.GetComponentsInChildren(renderers);
-        var top = renderers.Where(r => r.IsActiveAndEnabled && r.Sprite is not null)
-            .Select(r => r.WorldBounds)
-            .Aggregate(new Bounds(figure.Transform.Position, figure.Transform.Position), (all, one) => all.Encapsulate(one));
+        figure!.GetComponentsInChildren(_renderers);
+        var top = new Bounds(figure.Transform.Position, figure.Transform.Position);
+        foreach (var renderer in _renderers)
+        {
+            if (renderer.IsActiveAndEnabled && renderer.Sprite is not null)
+            {
+                top = top.Encapsulate(renderer.WorldBounds);
+            }
+        }
+
+        _renderers.Clear();
         var head = camera.WorldToScreenPoint(new Vector3(top.Center.X, top.Max.Y, top.Center.Z));
         var lift = liftUnits * (Canvas.RootOf(screen.Object)?.ScaleFactor ?? 1f);
         Show(text, new Vector2(head.X, head.Y + lift), color);
@@ -52,8 +60,7 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
     public void ShowOverCoins(string text, Color color)
     {
         var coins = screen.Coins;
-        var shown = new[] { coins.coinsAmountText, coins.prepareGoodsCoinsAmountText, coins.drawCoinsAmountText }
-            .FirstOrDefault(label => label.Exists() && label!.Object.ActiveInHierarchy);
+        var shown = Shown(coins.coinsAmountText) ?? Shown(coins.prepareGoodsCoinsAmountText) ?? Shown(coins.drawCoinsAmountText);
         if (shown is not null)
         {
             var offset = CoinsPopupOffsetUnits * (Canvas.RootOf(screen.Object)?.ScaleFactor ?? 1f);
@@ -61,6 +68,8 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
             Show(text, number + new Vector2(offset, 0f), color);
         }
     }
+
+    private static Label? Shown(Label? label) => label.Exists() && label.Object.ActiveInHierarchy ? label : null;
 
     private void Show(string text, Vector2 screenPoint, Color color)
     {
