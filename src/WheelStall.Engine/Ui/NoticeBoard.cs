@@ -90,18 +90,14 @@ public sealed class NoticeBoard
     private float EmitText(DrawList list, Font font, string text, float top, float scale)
     {
         var pixels = Math.Max(8, (int)MathF.Round(TextPixels * scale));
-        var width = 0f;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            width += font.Advance(rune.Value, pixels);
-        }
+        var width = Width(font, text, pixels);
 
         // A long folder name shrinks the line rather than running off the screen.
         var room = _context.App.ScreenWidth - (4 * Margin * scale);
         if (width > room && width > 0f)
         {
             pixels = Math.Max(8, (int)(pixels * room / width));
-            width = text.EnumerateRunes().Sum(r => font.Advance(r.Value, pixels));
+            width = Width(font, text, pixels);
         }
 
         var height = pixels * font.LineHeightRatio;
@@ -122,6 +118,18 @@ public sealed class NoticeBoard
         }
 
         return top - height - (2 * Margin * scale);
+    }
+
+    // A plain loop: drawn every frame while the notice shows, so it must not allocate.
+    private static float Width(Font font, string text, int pixels)
+    {
+        var width = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            width += font.Advance(rune.Value, pixels);
+        }
+
+        return width;
     }
 
     private float EmitDots(DrawList list, string text, float top, float scale)
