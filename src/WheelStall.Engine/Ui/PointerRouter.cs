@@ -64,7 +64,7 @@ internal sealed class PointerRouter
     private void Press(PointerHit hit, Vector2 position)
     {
         var focused = _system.Focused;
-        if (focused.Exists() && (hit.Object is null || (hit.Object != focused!.Object && !hit.Object.IsDescendantOf(focused.Object))))
+        if (focused.Exists() && (hit.Object is null || (hit.Object != focused.Object && !hit.Object.IsDescendantOf(focused.Object))))
         {
             _system.SetFocus(null);
         }

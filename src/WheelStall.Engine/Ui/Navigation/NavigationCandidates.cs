@@ -52,7 +52,7 @@ internal sealed class NavigationCandidates
     public bool IsReachable(Selectable? control, out Rect screen)
     {
         screen = default;
-        if (!control.Exists() || !control!.IsActiveAndEnabled || !control.IsInteractable() || control.Object.GetComponent<RectTransform>() is not { } rect)
+        if (!control.Exists() || !control.IsActiveAndEnabled || !control.IsInteractable() || control.Object.GetComponent<RectTransform>() is not { } rect)
         {
             return false;
         }

@@ -68,7 +68,7 @@ public sealed class UiNavigator
         Selected = control;
         if (control.Exists())
         {
-            ScrollReveal.Reveal(control!);
+            ScrollReveal.Reveal(control);
         }
     }
 
