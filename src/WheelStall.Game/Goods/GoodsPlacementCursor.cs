@@ -65,7 +65,7 @@ public sealed class GoodsPlacementCursor : Component
             return;
         }
 
-        if (!bootstrap.Exists() || bootstrap!.CurrentPhase != PrizeWheelPrototypePhase.PreparePrizes || Context.Input.LastDevice == InputDevice.Pointer)
+        if (!bootstrap.Exists() || bootstrap.CurrentPhase != PrizeWheelPrototypePhase.PreparePrizes || Context.Input.LastDevice == InputDevice.Pointer)
         {
             Stop();
             return;
@@ -156,7 +156,7 @@ public sealed class GoodsPlacementCursor : Component
         var cellIndex = pickedCellIndex;
         var screen = SlotScreenPoint(slotIndex);
         Stop();
-        if (!panel.Exists() || panel!.BeginInventoryDrag(dropped, screen) is not { } item)
+        if (!panel.Exists() || panel.BeginInventoryDrag(dropped, screen) is not { } item)
         {
             return;
         }
@@ -224,7 +224,6 @@ public sealed class GoodsPlacementCursor : Component
                 icon.PreserveAspect = true;
             }
 
-
             // On the screen-overlay canvas a node's world position is its screen point.
             cursor.Transform.Position = new Vector3(screen, 0f);
         }
@@ -232,7 +231,7 @@ public sealed class GoodsPlacementCursor : Component
 
     private int CellIndexOf(PrepareGoodsRuntimeButton cell)
     {
-        var cells = panel.Exists() ? panel!.InventoryButtons : [];
+        var cells = panel.Exists() ? panel.InventoryButtons : [];
         for (var i = 0; i < cells.Count; i++)
         {
             if (cells[i] == cell)

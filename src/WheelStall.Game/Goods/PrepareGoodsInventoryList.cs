@@ -100,7 +100,7 @@ public sealed class PrepareGoodsInventoryList
             pooledButtons[i].Object.SetActive(false);
         }
 
-        if (shown != shownBefore && inventoryContentRoot.Exists() && inventoryContentRoot!.GetComponent<RectTransform>() is { } contentRect)
+        if (shown != shownBefore && inventoryContentRoot.Exists() && inventoryContentRoot.GetComponent<RectTransform>() is { } contentRect)
         {
             LayoutRebuilder.ForceRebuild(contentRect);
         }

@@ -149,7 +149,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
             MoveToPointer(releasePointer);
         }
 
-        var overList = owner.Exists() && owner!.IsScreenPointInInventoryList(screenPosition);
+        var overList = owner.Exists() && owner.IsScreenPointInInventoryList(screenPosition);
         if (placedSlotIndex < 0 && isInventoryDragItem && overList)
         {
             ReturnUnplacedItemToInventory();
@@ -171,7 +171,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         }
 
         var position = Transform.Position;
-        var slot = bootstrap.Exists() ? bootstrap!.FindSlotIndexAtWorldPosition(new Vector2(position.X, position.Y)) : -1;
+        var slot = bootstrap.Exists() ? bootstrap.FindSlotIndexAtWorldPosition(new Vector2(position.X, position.Y)) : -1;
         if (IsMissPrize)
         {
             ReleaseMissPrize(slot);
@@ -243,7 +243,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
 
     void IPressHandler.OnPress(PointerEvent e)
     {
-        if (bootstrap.Exists() && prize is not null && bootstrap!.CurrentPhase == PrizeWheelPrototypePhase.PreparePrizes)
+        if (bootstrap.Exists() && prize is not null && bootstrap.CurrentPhase == PrizeWheelPrototypePhase.PreparePrizes)
         {
             BeginCarry(e.ScreenPosition);
             GameAudioPlayer.PlaySfx(GameAudioNames.PickUpItem);
@@ -313,7 +313,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
 
     private void ReturnUnplacedItemToInventory()
     {
-        if (owner.Exists() && owner!.ReturnUnplacedItemToInventory(this))
+        if (owner.Exists() && owner.ReturnUnplacedItemToInventory(this))
         {
             GameAudioPlayer.PlaySfx(GameAudioNames.GainItemOrCoins);
             owner = null;
@@ -345,7 +345,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
 
     private bool TryRemovePlacedItemFromWheel()
     {
-        if (!bootstrap.Exists() || prize is null || placedSlotIndex < 0 || !bootstrap!.TryRemoveRuntimePrize(placedSlotIndex, prize))
+        if (!bootstrap.Exists() || prize is null || placedSlotIndex < 0 || !bootstrap.TryRemoveRuntimePrize(placedSlotIndex, prize))
         {
             return false;
         }
@@ -380,7 +380,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         Transform.LocalRotation = initialLocalRotation;
         ApplyLocalScale(initialLocalScale, true);
         SetPhysicsEnabled(true);
-        if (owner.Exists() && owner!.IsInitialized)
+        if (owner.Exists() && owner.IsInitialized)
         {
             owner.RebuildInventoryButtons();
         }

@@ -10,7 +10,7 @@ internal static class GameplayNpcLeavePosition
     public static Vector3 Calculate(Vector3 frontPoint, SceneObject? figure, float leaveOffsetX)
     {
         var leave = frontPoint + new Vector3(leaveOffsetX, 0f, 0f);
-        if (!figure.Exists() || Camera.Main(figure!.Scene.Context) is not { } camera)
+        if (!figure.Exists() || Camera.Main(figure.Scene.Context) is not { } camera)
         {
             return leave;
         }

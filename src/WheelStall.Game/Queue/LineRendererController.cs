@@ -29,6 +29,6 @@ public sealed class LineRendererController : Component
         }
 
         lineRenderer.SetPosition(0, startPoint!.Transform.Position);
-        lineRenderer.SetPosition(1, endPoint.Exists() ? endPoint!.Transform.Position : startPoint.Transform.Position);
+        lineRenderer.SetPosition(1, endPoint.Exists() ? endPoint.Transform.Position : startPoint.Transform.Position);
     }
 }

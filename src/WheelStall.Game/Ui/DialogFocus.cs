@@ -98,5 +98,5 @@ public sealed class DialogFocus : Component
         }
     }
 
-    private bool IsInside(Selectable? control) => control.Exists() && control!.Object.IsDescendantOf(Object);
+    private bool IsInside(Selectable? control) => control.Exists() && control.Object.IsDescendantOf(Object);
 }

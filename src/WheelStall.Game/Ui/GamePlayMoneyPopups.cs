@@ -40,7 +40,7 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
             return;
         }
 
-        figure!.GetComponentsInChildren(_renderers);
+        figure.GetComponentsInChildren(_renderers);
         var top = new Bounds(figure.Transform.Position, figure.Transform.Position);
         foreach (var renderer in _renderers)
         {

@@ -91,7 +91,7 @@ public sealed class GamePlaySettlementOverlay
 
     public void HandleSettlementPanelCloseButton()
     {
-        var visible = settlementPanel.Exists() && settlementPanel!.ActiveSelf;
+        var visible = settlementPanel.Exists() && settlementPanel.ActiveSelf;
         if (!isWaitingForSettlementPanelClose && !visible)
         {
             isWaitingForSettlementPanelClose = false;
@@ -221,5 +221,5 @@ public sealed class GamePlaySettlementOverlay
     }
 
     private static void SetImageVisible(Image? image, bool visible) =>
-        (image.Exists() ? image!.Object : null).SetActiveIfAlive(visible);
+        (image.Exists() ? image.Object : null).SetActiveIfAlive(visible);
 }

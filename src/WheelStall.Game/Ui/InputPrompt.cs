@@ -39,7 +39,7 @@ public sealed class InputPrompt : Component
             InputDevice.Keyboard => keyboardText,
             _ => string.Empty,
         };
-        label!.Enabled = text.Length > 0;
+        label.Enabled = text.Length > 0;
         if (plate.Exists())
         {
             plate.Enabled = label.Enabled;

@@ -100,9 +100,9 @@ public sealed class Panel_MainMenu : UIBasePanel
     // Pad Start opens the settings here too, unless a dialog is already open.
     private bool OpenSettingsByMenuButton()
     {
-        if (!Object.ActiveInHierarchy || !My_Panel_Setting.Exists() || My_Panel_Setting!.Object.ActiveSelf
-            || (My_Panel_ResetSaveConfirm.Exists() && My_Panel_ResetSaveConfirm!.Object.ActiveSelf)
-            || (collectionCatalogPanel.Exists() && collectionCatalogPanel!.ActiveSelf))
+        if (!Object.ActiveInHierarchy || !My_Panel_Setting.Exists() || My_Panel_Setting.Object.ActiveSelf
+            || (My_Panel_ResetSaveConfirm.Exists() && My_Panel_ResetSaveConfirm.Object.ActiveSelf)
+            || (collectionCatalogPanel.Exists() && collectionCatalogPanel.ActiveSelf))
         {
             return false;
         }

@@ -59,7 +59,7 @@ public sealed class SoundCaptions : Component
     {
         // The cry starts when the hurt face appears; followed even while captions are off, so
         // switching them on later does not caption an old hurt.
-        var hurt = _keeperHurtFace.Exists() && _keeperHurtFace!.ActiveInHierarchy;
+        var hurt = _keeperHurtFace.Exists() && _keeperHurtFace.ActiveInHierarchy;
         if (hurt && !_keeperWasHurt)
         {
             _keeperCaptionUntil = Context.Clock.UnscaledTime + KeeperHurtCaptionSeconds;
@@ -141,7 +141,7 @@ public sealed class SoundCaptions : Component
 
         var visible = shown != 0;
         var node = Plate ?? Line?.Object;
-        if (node.Exists() && node!.ActiveSelf != visible)
+        if (node.Exists() && node.ActiveSelf != visible)
         {
             node.SetActive(visible);
         }

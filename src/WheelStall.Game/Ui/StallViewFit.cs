@@ -47,7 +47,7 @@ public sealed class StallViewFit : Component
 
         fittedAspect = camera.Aspect;
         camera.OrthographicSize = HalfHeightFor(frameHalfHeight, fittedAspect);
-        if (backdrop.Exists() && backdrop!.Sprite is { } sprite)
+        if (backdrop.Exists() && backdrop.Sprite is { } sprite)
         {
             var size = sprite.LocalBounds.Size;
             var viewHeight = camera.OrthographicSize * 2f;

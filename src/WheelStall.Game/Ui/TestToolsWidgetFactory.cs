@@ -103,7 +103,7 @@ internal sealed class TestToolsWidgetFactory
     public void ApplyTestTextStyle(Label label, float fontSize, FontStyle fontStyle)
     {
         var coins = _coinsAmountText();
-        label.Font = coins.Exists() ? coins!.Font : null;
+        label.Font = coins.Exists() ? coins.Font : null;
         label.FontSize = fontSize;
         label.FontStyle = fontStyle;
         label.Color = Color.White;

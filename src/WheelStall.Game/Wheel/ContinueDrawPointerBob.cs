@@ -56,7 +56,7 @@ public sealed class ContinueDrawPointerBob
     public void Hide()
     {
         StopBob();
-        if (continueDrawPointerObject.Exists() && continueDrawPointerObject!.ActiveSelf)
+        if (continueDrawPointerObject.Exists() && continueDrawPointerObject.ActiveSelf)
         {
             continueDrawPointerObject.SetActive(false);
         }

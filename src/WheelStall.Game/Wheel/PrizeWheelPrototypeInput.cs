@@ -62,7 +62,7 @@ public sealed class PrizeWheelPrototypeInput : Component
             return;
         }
 
-        var distance = bootstrap.Exists() ? bootstrap!.QteHandMoveDistance : 1f;
+        var distance = bootstrap.Exists() ? bootstrap.QteHandMoveDistance : 1f;
         worldView.MoveQteHand(direction, distance);
         worldView.Render();
         uiView?.Render();

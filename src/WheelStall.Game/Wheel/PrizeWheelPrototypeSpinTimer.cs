@@ -154,5 +154,5 @@ public sealed class PrizeWheelPrototypeSpinTimer(EngineContext context, PrizeWhe
     private static bool IsStillPlaying(AudioSource? source, AudioClip? clip) => StillHolds(source, clip) && source.IsPlaying;
 
     private static bool StillHolds([NotNullWhen(true)] AudioSource? source, AudioClip? clip) =>
-        source.Exists() && clip is not null && ReferenceEquals(source!.Clip, clip);
+        source.Exists() && clip is not null && ReferenceEquals(source.Clip, clip);
 }

@@ -358,7 +358,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
 
     private static void SetText(Label? label, string text)
     {
-        if (label.Exists() && label!.Text != text)
+        if (label.Exists() && label.Text != text)
         {
             label.Text = text;
         }

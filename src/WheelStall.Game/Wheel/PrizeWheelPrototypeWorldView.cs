@@ -331,7 +331,7 @@ public sealed class PrizeWheelPrototypeWorldView : Component
             return;
         }
 
-        var spec = bootstrap.Exists() ? bootstrap!.CurrentQteHandSpec : PrototypeQteHandSpec.Red;
+        var spec = bootstrap.Exists() ? bootstrap.CurrentQteHandSpec : PrototypeQteHandSpec.Red;
         defaultHandPointerTransform?.Object.SetActiveIfAlive(spec == PrototypeQteHandSpec.Red);
         greenHandPointerTransform?.Object.SetActiveIfAlive(spec == PrototypeQteHandSpec.Green);
         blueHandPointerTransform?.Object.SetActiveIfAlive(spec == PrototypeQteHandSpec.Blue);
