@@ -57,7 +57,7 @@ public sealed class UiNavigator
     public Color RingColor { get; set; } = new(1f, 0.86f, 0.3f, 1f);
 
     /// <summary>True while the ring is drawn: the selection can be reached and the pointer was not the last device used.</summary>
-    public bool ShowsFocus => !Suspended && _ui.Context.Input.LastDevice != InputDevice.Pointer && _candidates.IsReachable(Selected, out _);
+    public bool ShowsFocus => RingRect(out _);
 
     /// <summary>Whether <paramref name="control"/> could take the focus now: active, interactable and on top (or in a scroll list that is).</summary>
     public bool CanReach(Selectable? control) => _candidates.IsReachable(control, out _);
@@ -90,7 +90,7 @@ public sealed class UiNavigator
 
     internal void EmitFocusRing(DrawList list)
     {
-        if (Suspended || _ui.Context.Input.LastDevice == InputDevice.Pointer || !_candidates.IsReachable(Selected, out var rect))
+        if (!RingRect(out var rect))
         {
             return;
         }
@@ -98,6 +98,13 @@ public sealed class UiNavigator
         var edge = new Color(0.1f, 0.05f, 0.02f, 0.85f);
         EmitFrame(list, rect, RingGapPixels + RingThicknessPixels + RingEdgePixels, RingThicknessPixels + (2f * RingEdgePixels), edge);
         EmitFrame(list, rect, RingGapPixels + RingThicknessPixels, RingThicknessPixels, RingColor);
+    }
+
+    // The selection's screen rect while the ring shows.
+    private bool RingRect(out Rect rect)
+    {
+        rect = default;
+        return !Suspended && _ui.Context.Input.LastDevice != InputDevice.Pointer && _candidates.IsReachable(Selected, out rect);
     }
 
     private void Apply(NavigationAction action)
