@@ -98,21 +98,8 @@ internal static class AssetsCommand
 
     private static (int Done, bool Begun, int ExitCode) RunChild(string folder, List<AssetCaseResult> results)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal))
-        {
-            start.ArgumentList.Add(typeof(AssetsCommand).Assembly.Location);
-        }
-
-        foreach (var arg in new[] { AssetCaseWorker.ChildCommand, "--folder", folder })
-        {
-            start.ArgumentList.Add(arg);
-        }
+        var start = SoakChild.StartInfo(AssetCaseWorker.ChildCommand, folder);
+        start.RedirectStandardError = true;
 
         using var child = Process.Start(start)!;
         child.ErrorDataReceived += (_, _) => { };

@@ -72,16 +72,7 @@ internal sealed class SaveKillRound(int seed)
 
     private string? KillOnce(string folder)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!, [typeof(SaveKillRound).Assembly.Location, ChildCommand, "--folder", folder])
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        if (!Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal))
-        {
-            start.ArgumentList.RemoveAt(0);
-        }
-
+        var start = SoakChild.StartInfo(ChildCommand, folder);
         var before = new JsonSettingsStore(Path.Combine(folder, "settings.json"), new Log()).GetInt(CounterKey);
         long lastAcknowledged = -1;
         using (var child = Process.Start(start)!)
