@@ -40,15 +40,7 @@ internal static class AssetCaseWorker
         var session = new GameSession(new MemorySettingsStore(), assetCase.Number, testTools: false, resourceRoot: root);
         try
         {
-            var input = new MonkeyInput(assetCase.Number);
-            session.StepUntil(() => session.Context.Scenes.ActiveScene.Name == Services.SceneNames.MainMenu, 600);
-            session.Step();
-            session.Click(Ui.Panel_MainMenu.StartGameButtonId);
-            for (var i = 0; i < PlayFrames && !session.Context.App.QuitRequested; i++)
-            {
-                input.Next(session);
-                session.Step();
-            }
+            session.PlayFromMenu(new MonkeyInput(assetCase.Number), PlayFrames);
         }
         catch (Exception ex)
         {

@@ -94,6 +94,19 @@ internal sealed class GameSession : IDisposable
         return true;
     }
 
+    /// <summary>From launch: waits for the main menu, starts a game and plays the monkey's input for up to the frames given.</summary>
+    public void PlayFromMenu(MonkeyInput input, int frames)
+    {
+        StepUntil(() => Context.Scenes.ActiveScene.Name == Services.SceneNames.MainMenu, 600);
+        Step();
+        Click(Ui.Panel_MainMenu.StartGameButtonId);
+        for (var i = 0; i < frames && !Context.App.QuitRequested; i++)
+        {
+            input.Next(this);
+            Step();
+        }
+    }
+
     /// <summary>Ends the recording (its last checkpoint and end mark) and the context.</summary>
     public void Dispose()
     {

@@ -129,16 +129,7 @@ internal sealed class SaveVariant(int seed)
         string? played = null;
         using (var game = new GameSession(store, seed, testTools: false, recordTo: recording))
         {
-            var input = new MonkeyInput(seed, sparesTheSave: true);
-            game.StepUntil(() => game.Context.Scenes.ActiveScene.Name == Services.SceneNames.MainMenu, 600);
-            game.Step();
-            game.Click(Ui.Panel_MainMenu.StartGameButtonId);
-            for (var i = 0; i < 200 && !game.Context.App.QuitRequested; i++)
-            {
-                input.Next(game);
-                game.Step();
-            }
-
+            game.PlayFromMenu(new MonkeyInput(seed, sparesTheSave: true), 200);
             if (game.LogSink.Errors.FirstOrDefault() is { } error)
             {
                 played = "playing on the salvaged save logged an error: " + error;
