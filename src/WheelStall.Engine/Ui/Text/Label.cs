@@ -27,8 +27,7 @@ public sealed class Label : Graphic
     private float _lineSpacing = 1f;
     private TextLayout _layout = new();
     private TextLayout _measure = new();
-    private GlyphQuad[] _glyphs = new GlyphQuad[16];
-    private int _glyphCount;
+    private GlyphRun _glyphs = new();
     private int _builtVersion = -1;
     private int _version;
     private Rect _builtRect;
@@ -161,7 +160,7 @@ public sealed class Label : Graphic
         lineHeight = layout.LineHeight > 0f ? layout.LineHeight : DrawSize;
         if (ResolvedFont is null || layout.LineCount == 0)
         {
-            return new Vector2(LineStartX(rect, 0f), LineTop(rect, lineHeight) - lineHeight);
+            return new Vector2(GlyphRun.LineStartX(_alignment, rect, 0f), GlyphRun.LineTop(_alignment, rect, lineHeight) - lineHeight);
         }
 
         var lines = layout.Lines;
@@ -176,9 +175,9 @@ public sealed class Label : Graphic
         }
 
         var line = lines[row];
-        var x = LineStartX(rect, line.Width + (line.Ellipsis ? layout.EllipsisWidth : 0f));
+        var x = GlyphRun.LineStartX(_alignment, rect, line.Width + (line.Ellipsis ? layout.EllipsisWidth : 0f));
         x += layout.MeasureRange(line.Start, Math.Clamp(index, line.Start, line.Start + line.Length));
-        var top = LineTop(rect, layout.Height) - (row * layout.LineHeight);
+        var top = GlyphRun.LineTop(_alignment, rect, layout.Height) - (row * layout.LineHeight);
         return new Vector2(x, top - layout.LineHeight);
     }
 
@@ -186,8 +185,7 @@ public sealed class Label : Graphic
     {
         _layout = new TextLayout();
         _measure = new TextLayout();
-        _glyphs = new GlyphQuad[16];
-        _glyphCount = 0;
+        _glyphs = new GlyphRun();
         _builtVersion = -1;
     }
 
@@ -196,7 +194,7 @@ public sealed class Label : Graphic
         var pixelSize = Math.Clamp((int)MathF.Round(DrawSize * writer.PixelsPerUnit), 4, 512);
         EnsureLayout(pixelSize);
         var color = DrawColor;
-        for (var i = 0; i < _glyphCount; i++)
+        for (var i = 0; i < _glyphs.Count; i++)
         {
             ref readonly var glyph = ref _glyphs[i];
             writer.AddRect(glyph.Page, glyph.Min, glyph.Max, glyph.UvTopLeft, glyph.UvBottomRight, color);
@@ -236,7 +234,7 @@ public sealed class Label : Graphic
             return;
         }
 
-        _glyphCount = 0;
+        _glyphs.Clear();
         _builtVersion = _version;
         _builtRect = rect;
         _builtTextScale = textScale;
@@ -255,86 +253,8 @@ public sealed class Label : Graphic
         }
 
         _builtPixelSize = pixelSize;
-        PlaceGlyphs(font, rect, pixelSize);
-    }
-
-    private void PlaceGlyphs(Font font, Rect rect, int pixelSize)
-    {
-        var lines = _layout.Lines;
-        var top = LineTop(rect, _layout.Height);
-        var faux = FauxBold(font);
         var size = DrawSize;
-        var thicken = faux ? size * FauxBoldShare * 0.5f : 0f;
-        var unitsPerPixel = size / pixelSize;
-        for (var l = 0; l < lines.Length; l++)
-        {
-            var line = lines[l];
-            var lineWidth = line.Width + (line.Ellipsis ? _layout.EllipsisWidth : 0f);
-            var x = LineStartX(rect, lineWidth);
-            var baseline = top - (l * _layout.LineHeight) - (size * font.AscentRatio * _lineSpacing);
-            var previous = -1;
-            for (var i = line.Start; i < line.Start + line.Length;)
-            {
-                var codepoint = TextLayout.CodepointAt(_chars.Span, i, out var units);
-                if (previous >= 0)
-                {
-                    x += font.Kerning(previous, codepoint, size);
-                }
-
-                AddGlyph(font, codepoint, x, baseline, pixelSize, unitsPerPixel, thicken);
-                x += _layout.GlyphAdvance(codepoint);
-                previous = codepoint;
-                i += units;
-            }
-
-            for (var e = 0; line.Ellipsis && e < _layout.EllipsisRepeat; e++)
-            {
-                AddGlyph(font, _layout.EllipsisCodepoint, x, baseline, pixelSize, unitsPerPixel, thicken);
-                x += _layout.GlyphAdvance(_layout.EllipsisCodepoint);
-            }
-        }
-    }
-
-    private float LineTop(Rect rect, float textHeight) => ((int)_alignment / 3) switch
-    {
-        0 => rect.Y + rect.Height,
-        1 => rect.Center.Y + (textHeight * 0.5f),
-        _ => rect.Y + textHeight,
-    };
-
-    private float LineStartX(Rect rect, float lineWidth) => ((int)_alignment % 3) switch
-    {
-        0 => rect.X,
-        1 => rect.Center.X - (lineWidth * 0.5f),
-        _ => rect.X + rect.Width - lineWidth,
-    };
-
-    private void AddGlyph(Font font, int codepoint, float x, float baseline, int pixelSize, float unitsPerPixel, float thicken)
-    {
-        var raster = font.Raster(codepoint, pixelSize);
-        if (raster.Page is null)
-        {
-            return;
-        }
-
-        var min = new Vector2(x + (raster.OffsetX * unitsPerPixel), baseline - ((raster.OffsetY + raster.Height) * unitsPerPixel));
-        var max = new Vector2(x + ((raster.OffsetX + raster.Width) * unitsPerPixel), baseline - (raster.OffsetY * unitsPerPixel));
-        Append(new GlyphQuad(raster.Page, min, max, raster.UvTopLeft, raster.UvBottomRight));
-        if (thicken > 0f)
-        {
-            var shift = new Vector2(thicken, 0f);
-            Append(new GlyphQuad(raster.Page, min + shift, max + shift, raster.UvTopLeft, raster.UvBottomRight));
-        }
-    }
-
-    private void Append(in GlyphQuad glyph)
-    {
-        if (_glyphCount == _glyphs.Length)
-        {
-            Array.Resize(ref _glyphs, _glyphs.Length * 2);
-        }
-
-        _glyphs[_glyphCount++] = glyph;
+        _glyphs.Place(_layout, _chars.Span, new GlyphPlacement(font, rect, _alignment, size, pixelSize, _lineSpacing, FauxBold(font) ? size * FauxBoldShare * 0.5f : 0f));
     }
 
     private void Set<T>(ref T field, T value)

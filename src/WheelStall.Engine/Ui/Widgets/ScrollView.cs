@@ -97,7 +97,7 @@ public sealed class ScrollView : Component, IUiElement, IDragStartHandler, IDrag
         if (MovementType == ScrollMovement.Elastic)
         {
             var view = View.Rect.Size;
-            position -= new Vector2(offset.X == 0f ? 0f : RubberBand(offset.X, view.X), offset.Y == 0f ? 0f : RubberBand(offset.Y, view.Y));
+            position -= new Vector2(offset.X == 0f ? 0f : ScrollCoast.RubberBand(offset.X, view.X), offset.Y == 0f ? 0f : ScrollCoast.RubberBand(offset.Y, view.Y));
         }
 
         Content.AnchoredPosition = position;
@@ -162,55 +162,8 @@ public sealed class ScrollView : Component, IUiElement, IDragStartHandler, IDrag
     {
         var offset = EdgeOffset(Vector2.Zero);
         var velocity = Velocity;
-        for (var axis = 0; axis < 2; axis++)
-        {
-            var off = axis == 0 ? offset.X : offset.Y;
-            var speed = axis == 0 ? velocity.X : velocity.Y;
-            var at = axis == 0 ? position.X : position.Y;
-            if (MovementType == ScrollMovement.Elastic && off != 0f)
-            {
-                // Critically damped spring towards the edge.
-                var target = at + off;
-                var omega = 2f / MathF.Max(Elasticity, 1e-4f);
-                var x = omega * dt;
-                var decay = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
-                var change = at - target;
-                var temp = (speed + (omega * change)) * dt;
-                speed = (speed - (omega * temp)) * decay;
-                at = target + ((change + temp) * decay);
-                if (MathF.Abs(at - target) < 0.01f)
-                {
-                    at = target;
-                    speed = 0f;
-                }
-            }
-            else if (Inertia)
-            {
-                speed *= MathF.Pow(DecelerationRate, dt);
-                if (MathF.Abs(speed) < 1f)
-                {
-                    speed = 0f;
-                }
-
-                at += speed * dt;
-            }
-            else
-            {
-                speed = 0f;
-            }
-
-            if (axis == 0)
-            {
-                position.X = at;
-                velocity.X = speed;
-            }
-            else
-            {
-                position.Y = at;
-                velocity.Y = speed;
-            }
-        }
-
+        ScrollCoast.Step(ref position.X, ref velocity.X, offset.X, dt, this);
+        ScrollCoast.Step(ref position.Y, ref velocity.Y, offset.Y, dt, this);
         Velocity = velocity;
         if (MovementType == ScrollMovement.Clamped)
         {
@@ -221,9 +174,6 @@ public sealed class ScrollView : Component, IUiElement, IDragStartHandler, IDrag
     }
 
     private Vector2 Mask(Vector2 delta) => new(Horizontal ? delta.X : 0f, Vertical ? delta.Y : 0f);
-
-    private static float RubberBand(float overStretch, float viewSize) =>
-        (1f - (1f / ((MathF.Abs(overStretch) * 0.55f / MathF.Max(viewSize, 1f)) + 1f))) * viewSize * MathF.Sign(overStretch);
 
     /// <summary>How far the content, moved by <paramref name="delta"/>, must move back to sit inside its edges.</summary>
     private Vector2 EdgeOffset(Vector2 delta)
