@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Rules.Simulation;
 using WheelStall.Services;

@@ -1,3 +1,4 @@
+using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Services;
 

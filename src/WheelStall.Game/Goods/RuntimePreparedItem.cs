@@ -1,4 +1,5 @@
 using System.Numerics;
+using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Input;
 using WheelStall.Engine.Rendering;

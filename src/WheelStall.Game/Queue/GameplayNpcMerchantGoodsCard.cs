@@ -1,4 +1,5 @@
 using System.Globalization;
+using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Ui.Text;
 using WheelStall.Rules;

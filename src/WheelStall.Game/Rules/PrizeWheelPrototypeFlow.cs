@@ -1,3 +1,5 @@
+using WheelStall.Data;
+
 namespace WheelStall.Rules;
 
 /// <summary>

@@ -1,8 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
+using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Storage;
-using WheelStall.Services;
 
 namespace WheelStall.Rules;
 

@@ -1,3 +1,5 @@
+using WheelStall.Data;
+
 namespace WheelStall.Rules;
 
 /// <summary>Who may come to the stall and in which order, how a customer becomes current, and how they relate to a prize.</summary>

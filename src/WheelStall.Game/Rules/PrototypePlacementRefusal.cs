@@ -1,3 +1,5 @@
+using WheelStall.Data;
+
 namespace WheelStall.Rules;
 
 /// <summary>Why the wheel refused a good on a slot, in the words the dialog board tells the player.</summary>

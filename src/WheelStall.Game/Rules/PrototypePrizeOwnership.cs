@@ -1,5 +1,5 @@
 using System.Globalization;
-using WheelStall.Services;
+using WheelStall.Data;
 
 namespace WheelStall.Rules;
 

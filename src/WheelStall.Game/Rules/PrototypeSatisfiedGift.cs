@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using WheelStall.Data;
 
 namespace WheelStall.Rules;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
+using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
-using WheelStall.Services;
 
 namespace WheelStall.Rules;
 

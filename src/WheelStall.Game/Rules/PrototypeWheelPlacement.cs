@@ -1,4 +1,5 @@
 using System.Numerics;
+using WheelStall.Data;
 
 namespace WheelStall.Rules;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using WheelStall.Data;
 using WheelStall.Engine.Core;
 
 namespace WheelStall.Services;

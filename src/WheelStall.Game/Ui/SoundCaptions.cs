@@ -1,4 +1,5 @@
 using System.Text;
+using WheelStall.Data;
 using WheelStall.Engine.Audio;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Ui.Text;

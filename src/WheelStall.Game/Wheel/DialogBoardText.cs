@@ -1,3 +1,4 @@
+using WheelStall.Data;
 using WheelStall.Rules;
 
 namespace WheelStall.Wheel;

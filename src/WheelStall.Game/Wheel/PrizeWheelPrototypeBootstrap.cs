@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using WheelStall.Data;
 using WheelStall.Engine.Audio;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using WheelStall.Data;
 using WheelStall.Engine.Audio;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;

@@ -1,4 +1,5 @@
 using WheelStall.AssetForge.Tables;
+using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Storage;
 using WheelStall.Rules;

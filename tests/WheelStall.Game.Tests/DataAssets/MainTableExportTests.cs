@@ -1,4 +1,5 @@
 using WheelStall.AssetForge.Tables;
+using WheelStall.Data;
 
 namespace WheelStall.Game.Tests.DataAssets;
 
@@ -63,6 +64,6 @@ public sealed class MainTableExportTests
         Assert.Contains(expected, error.Message, StringComparison.Ordinal);
     }
 
-    private static WheelStall.Services.GameMainExcelDataAsset Read(string goods, string customers) =>
+    private static GameMainExcelDataAsset Read(string goods, string customers) =>
         MainTableSheets.Read(new StringReader(goods), new StringReader(customers));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Framework;
 using WheelStall.Game.Tests.Services;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using WheelStall.Content;
+using WheelStall.Data;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Widgets;

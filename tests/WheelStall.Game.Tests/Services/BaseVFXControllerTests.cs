@@ -1,3 +1,4 @@
+using WheelStall.Data;
 using WheelStall.Services;
 
 namespace WheelStall.Game.Tests.Services;

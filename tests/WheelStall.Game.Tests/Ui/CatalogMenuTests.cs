@@ -1,5 +1,6 @@
 using System.Globalization;
 using WheelStall.Content;
+using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Text;

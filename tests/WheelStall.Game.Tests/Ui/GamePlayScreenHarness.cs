@@ -1,4 +1,5 @@
 using WheelStall.Content;
+using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Hosting;
 using WheelStall.Engine.Input;

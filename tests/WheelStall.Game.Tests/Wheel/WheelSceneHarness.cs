@@ -1,5 +1,6 @@
 using System.Numerics;
 using WheelStall.Content;
+using WheelStall.Data;
 using WheelStall.Engine.Audio;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Hosting;

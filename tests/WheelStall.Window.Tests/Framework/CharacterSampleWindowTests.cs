@@ -1,6 +1,7 @@
 using System.Numerics;
 using StbImageSharp;
 using WheelStall.Content;
+using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Framework.Player;

@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
+using WheelStall.Data;
 using WheelStall.Services;
 
 namespace WheelStall.AssetForge.Tables;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using CsvHelper;
+using WheelStall.Data;
 using WheelStall.Rules;
 using WheelStall.Services;
 

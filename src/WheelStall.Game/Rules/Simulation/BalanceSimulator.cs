@@ -1,6 +1,6 @@
+using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Storage;
-using WheelStall.Services;
 
 namespace WheelStall.Rules.Simulation;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using WheelStall.Data;
 using WheelStall.Engine.Core;
-using WheelStall.Services;
 
 namespace WheelStall.Rules.Simulation;
 

@@ -1,4 +1,4 @@
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>How a character takes one offering, and the stamina it costs.</summary>
 public sealed class ItemReactionDetailExcelData

@@ -1,6 +1,6 @@
 using WheelStall.Engine.Rendering;
 
-namespace WheelStall.Rules;
+namespace WheelStall.Data;
 
 /// <summary>One merchant offer: a prize or the glove upgrade. Screens only ever get copies.</summary>
 public sealed class MerchantShopItemData

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using WheelStall.Engine.Audio;
 
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>One entry of the clip list: the name game code plays it by, and the clip.</summary>
 public sealed class AudioData

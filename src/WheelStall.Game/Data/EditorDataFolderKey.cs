@@ -1,4 +1,4 @@
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>The authoring folders that hold the sources of the data assets.</summary>
 public enum EditorDataFolderKey

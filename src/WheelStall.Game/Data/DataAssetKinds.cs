@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using WheelStall.Engine.Resources;
 
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>
 /// Teaches a resource loader the four data asset kinds. Start-up calls <see cref="Register"/>;

@@ -1,7 +1,7 @@
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 
-namespace WheelStall.Rules;
+namespace WheelStall.Data;
 
 /// <summary>One customer kind: who they are and how they feel about each prize.</summary>
 public sealed class PrototypeNpcData

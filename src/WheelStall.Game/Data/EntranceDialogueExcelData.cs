@@ -1,4 +1,4 @@
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>One line of the first scene's entrance dialogue.</summary>
 public sealed class EntranceDialogueExcelData

@@ -1,7 +1,7 @@
 using WheelStall.Engine.Audio;
 using WheelStall.Engine.Resources;
 
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>The list of clips the audio service plays by name; rows without a loaded clip are not findable.</summary>
 public sealed class AudioDataAsset : DataAsset

@@ -1,4 +1,4 @@
-namespace WheelStall.Rules;
+namespace WheelStall.Data;
 
 /// <summary>The face a customer shows towards a prize under the highlight.</summary>
 public enum PrizeWheelPrototypeVisitorExpression

@@ -1,4 +1,4 @@
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>Where every data asset lives: its load key at run time and its place in the authoring project.</summary>
 public static class DataPaths

@@ -1,6 +1,6 @@
 using WheelStall.Engine.Core;
 
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>Loads data assets and other resources from the resource folder of the current context, logging what is missing.</summary>
 public static class MainResourceLoader

@@ -1,4 +1,4 @@
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>The first scene's tables; offered to game code, not loaded by the stall game.</summary>
 public sealed class SceneOneBasicExcelDataAsset : DataAsset

@@ -1,7 +1,7 @@
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Resources;
 
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>The list of object pools; rows without a template are not findable.</summary>
 public sealed class PoolDataAsset : DataAsset

@@ -1,4 +1,4 @@
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>The data assets kept in the resource folder under <see cref="DataPaths.ResourceRoot"/>.</summary>
 public enum DataAssetKey

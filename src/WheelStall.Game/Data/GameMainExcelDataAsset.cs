@@ -1,7 +1,7 @@
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Resources;
 
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>The main game table: customers and goods, walked in list order by the rules.</summary>
 public sealed class GameMainExcelDataAsset : DataAsset

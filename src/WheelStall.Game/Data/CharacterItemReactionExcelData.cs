@@ -1,4 +1,4 @@
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>One character variant's reactions to the five offerings of the first scene, with its clue texts.</summary>
 public sealed class CharacterItemReactionExcelData

@@ -1,6 +1,6 @@
 using WheelStall.Engine.Core;
 
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>
 /// Loads the main game table for the rules. When it is missing or damaged, or yields no goods

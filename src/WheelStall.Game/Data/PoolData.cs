@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using WheelStall.Engine.Core;
 
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>One object pool: its name, the template it clones and how many instances to create up front.</summary>
 public sealed class PoolData

@@ -1,7 +1,7 @@
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 
-namespace WheelStall.Rules;
+namespace WheelStall.Data;
 
 /// <summary>One kind of goods that can sit on a wheel slot and be won. Shared by reference.</summary>
 public sealed class PrototypePrizeData

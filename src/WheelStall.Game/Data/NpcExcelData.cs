@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using WheelStall.Engine.Rendering;
 
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>One customer row of the main table; the customer id is the decimal text of <see cref="Index"/>.</summary>
 public sealed class NpcExcelData

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>The JSON contract of the four data assets (public fields, indented, nulls refused where the type forbids them).</summary>
 [JsonSourceGenerationOptions(IncludeFields = true, WriteIndented = true, RespectNullableAnnotations = true)]

@@ -1,4 +1,4 @@
-namespace WheelStall.Rules;
+namespace WheelStall.Data;
 
 /// <summary>One customer's reaction to one prize id, as read from their table row.</summary>
 public sealed class PrototypeNpcPrizeExpressionData

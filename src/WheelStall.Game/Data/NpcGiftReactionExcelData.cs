@@ -1,4 +1,4 @@
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>One customer's reaction to one goods item, named by its exact item name.</summary>
 public sealed class NpcGiftReactionExcelData

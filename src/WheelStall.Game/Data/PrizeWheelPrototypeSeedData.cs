@@ -1,6 +1,6 @@
 using WheelStall.Engine.Core;
 
-namespace WheelStall.Rules;
+namespace WheelStall.Data;
 
 /// <summary>Built-in prizes and customers, used only when the main table yields none.</summary>
 public static class PrizeWheelPrototypeSeedData

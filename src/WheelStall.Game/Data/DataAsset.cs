@@ -1,6 +1,6 @@
 using WheelStall.Engine.Resources;
 
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>
 /// A read-only table asset with two lazily built lookup maps. The maps start absent, are dropped

@@ -1,4 +1,4 @@
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>One character of the first scene's cast sheet.</summary>
 public sealed class SceneCharacterBasicExcelData

@@ -1,4 +1,4 @@
-namespace WheelStall.Services;
+namespace WheelStall.Data;
 
 /// <summary>A character the first scene warns about.</summary>
 public sealed class DangerousCharacterNoticeExcelData
