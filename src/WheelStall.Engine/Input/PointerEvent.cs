@@ -27,4 +27,20 @@ public sealed class PointerEvent
 
     /// <summary>The camera through which the hit was found; null for screen-overlay UI.</summary>
     public Camera? EventCamera { get; set; }
+
+    /// <summary>The object that holds the rest of this gesture, once a handler handed it on.</summary>
+    public SceneObject? CaptureTarget { get; private set; }
+
+    /// <summary>
+    /// Hands the rest of this press-drag-release gesture to <paramref name="target"/>: from now on
+    /// it is a drag (no click follows), the target hears drag start, a drag for every move (the
+    /// drag threshold no longer applies), the release and drag end. The objects chosen at the press
+    /// hear nothing more, except a drag end when their drag had started. Meant for press, drag
+    /// start and drag handlers; a later capture hands the gesture on again.
+    /// </summary>
+    public void Capture(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        CaptureTarget = target;
+    }
 }

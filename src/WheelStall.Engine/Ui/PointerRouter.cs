@@ -11,7 +11,9 @@ namespace WheelStall.Engine.Ui;
 /// (so a drag that starts on a child with its own drag handler stays with that child). A drag
 /// begins once the pointer is <see cref="DragThresholdPixels"/> from where it went down; a
 /// gesture that dragged gives no click. A click needs the release over the press's click handler.
-/// Within a frame: wheel, press, drag start, drag, release, click, drag end.
+/// Within a frame: wheel, press, drag start, drag, release, click, drag end. A handler may hand
+/// the rest of the gesture to another object (<see cref="PointerEvent.Capture"/>), which then
+/// hears it as a drag from that moment on.
 /// </summary>
 internal sealed class PointerRouter
 {
@@ -23,6 +25,7 @@ internal sealed class PointerRouter
     private SceneObject? _pressHit;
     private SceneObject? _clickTarget;
     private SceneObject? _dragTarget;
+    private SceneObject? _captor;
     private Vector2 _lastPosition;
 
     public PointerRouter(UiSystem system) => _system = system;
@@ -84,6 +87,30 @@ internal sealed class PointerRouter
         // Touching a coasting list stops it, as a finger on a spinning list would.
         _dragTarget?.GetComponent<ScrollView>()?.StopMovement();
         Send<IPressHandler>(FindHandler<IPressHandler>(hit.Object), _gesture, static (h, e) => h.OnPress(e));
+        TakeCapture(_gesture);
+    }
+
+    private SceneObject? DragHolder => _captor ?? _dragTarget;
+
+    // A captured gesture is a drag from the capture on, so the object that took it follows the
+    // pointer from its first pixel; a holder that already heard drag start hears its end, so no
+    // drag is left open. A capture asked for inside the new holder's own drag start is taken at
+    // the next event, so two handlers can never pass the gesture back and forth forever.
+    private void TakeCapture(PointerEvent gesture)
+    {
+        if (gesture.CaptureTarget is not { } target || target == _captor)
+        {
+            return;
+        }
+
+        if (gesture.IsDragging)
+        {
+            Send<IDragEndHandler>(DragHolder, gesture, static (h, e) => h.OnDragEnd(e));
+        }
+
+        _captor = target;
+        gesture.IsDragging = true;
+        Send<IDragStartHandler>(target, gesture, static (h, e) => h.OnDragStart(e));
     }
 
     private void Move(Vector2 position)
@@ -96,11 +123,14 @@ internal sealed class PointerRouter
             gesture.IsDragging = true;
             gesture.Delta = position - gesture.PressScreenPosition;
             Send<IDragStartHandler>(_dragTarget, gesture, static (h, e) => h.OnDragStart(e));
-            Send<IDragHandler>(_dragTarget, gesture, static (h, e) => h.OnDrag(e));
+            TakeCapture(gesture);
+            Send<IDragHandler>(DragHolder, gesture, static (h, e) => h.OnDrag(e));
+            TakeCapture(gesture);
         }
         else if (gesture.IsDragging && gesture.Delta != Vector2.Zero)
         {
-            Send<IDragHandler>(_dragTarget, gesture, static (h, e) => h.OnDrag(e));
+            Send<IDragHandler>(DragHolder, gesture, static (h, e) => h.OnDrag(e));
+            TakeCapture(gesture);
         }
 
         _lastPosition = position;
@@ -111,7 +141,7 @@ internal sealed class PointerRouter
         var gesture = _gesture!;
         gesture.ScreenPosition = position;
         gesture.Delta = Vector2.Zero;
-        Send<IReleaseHandler>(FindHandler<IReleaseHandler>(_pressHit), gesture, static (h, e) => h.OnRelease(e));
+        Send<IReleaseHandler>(_captor ?? FindHandler<IReleaseHandler>(_pressHit), gesture, static (h, e) => h.OnRelease(e));
         if (!gesture.IsDragging && _clickTarget.Exists() && FindHandler<IClickHandler>(hitNow) == _clickTarget)
         {
             Send<IClickHandler>(_clickTarget, gesture, static (h, e) => h.OnClick(e));
@@ -119,10 +149,11 @@ internal sealed class PointerRouter
 
         if (gesture.IsDragging)
         {
-            Send<IDragEndHandler>(_dragTarget, gesture, static (h, e) => h.OnDragEnd(e));
+            Send<IDragEndHandler>(DragHolder, gesture, static (h, e) => h.OnDragEnd(e));
         }
 
         _gesture = null;
+        _captor = null;
         _pressHit = null;
         _clickTarget = null;
         _dragTarget = null;

@@ -11,6 +11,9 @@ internal sealed class PointerRecorder : Component, IPressHandler, IReleaseHandle
 
     public Vector2 LastPosition { get; private set; }
 
+    /// <summary>When set, the gesture is handed to the target on hearing the named event.</summary>
+    public (string Event, SceneObject Target)? HandOff { get; set; }
+
     public void OnPress(PointerEvent e) => Record("press", e);
 
     public void OnRelease(PointerEvent e) => Record("release", e);
@@ -25,5 +28,9 @@ internal sealed class PointerRecorder : Component, IPressHandler, IReleaseHandle
     {
         Events.Add(name);
         LastPosition = e.ScreenPosition;
+        if (HandOff is { } handOff && handOff.Event == name)
+        {
+            e.Capture(handOff.Target);
+        }
     }
 }
