@@ -4,7 +4,7 @@ using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui;
-using WheelStall.Game.Tests.Wheel;
+using WheelStall.Game.Tests.Harness;
 using WheelStall.Goods;
 using WheelStall.Rules;
 using WheelStall.Services;
@@ -23,9 +23,9 @@ internal sealed class GoodsSceneHarness : IDisposable
 
     public GoodsSceneHarness(int seed = 1)
     {
-        Game = new WheelSceneHarness(seed, scene =>
+        Game = new GameplaySceneHarness(seed, scene =>
         {
-            WheelSceneHarness.AddAudioService(scene, GameAudioNames.PickUpItem, GameAudioNames.PlaceItem, GameAudioNames.GainItemOrCoins);
+            GameplaySceneHarness.AddAudioService(scene, GameAudioNames.PickUpItem, GameAudioNames.PlaceItem, GameAudioNames.GainItemOrCoins);
             GamePlayScene.Build(scene);
             var screen = scene.FindDeep(GamePlayScene.GamePlayPanelName)!;
             var prepare = screen.FindDeep(PrepareGoodsPanelName) ?? UiNodeBuilder.Stretched(screen, PrepareGoodsPanelName);
@@ -55,7 +55,7 @@ internal sealed class GoodsSceneHarness : IDisposable
         Game.Step();
     }
 
-    public WheelSceneHarness Game { get; }
+    public GameplaySceneHarness Game { get; }
 
     public PrepareGoodsRuntimePanel Goods { get; }
 

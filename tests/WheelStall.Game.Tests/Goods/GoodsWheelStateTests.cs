@@ -3,7 +3,7 @@ using WheelStall.Content;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Input;
 using WheelStall.Engine.Logging;
-using WheelStall.Game.Tests.Wheel;
+using WheelStall.Game.Tests.Harness;
 using WheelStall.Goods;
 
 namespace WheelStall.Game.Tests.Goods;
@@ -147,7 +147,7 @@ public sealed class GoodsWheelStateTests
     [Fact]
     public void AMissingListIsReportedOnceAndItemsAreStillRebuiltFromTheWheel()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var screen = game.Find(GamePlayScene.GamePlayPanelName);
         var panel = screen.AddComponent<PrepareGoodsRuntimePanel>();
         var empty = screen.CreateChild("Panel_准备商品_空");

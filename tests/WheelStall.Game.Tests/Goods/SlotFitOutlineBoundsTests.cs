@@ -1,7 +1,7 @@
 using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
-using WheelStall.Game.Tests.Wheel;
+using WheelStall.Game.Tests.Harness;
 using WheelStall.Goods;
 
 namespace WheelStall.Game.Tests.Goods;
@@ -29,7 +29,7 @@ public sealed class SlotFitOutlineBoundsTests
     [MemberData(nameof(Wheels))]
     public void EveryGoodOnEverySlotGetsThePlainSearchsCentreAngleAndScale(float wheelAngle, bool parented)
     {
-        using var wheel = new WheelSceneHarness();
+        using var wheel = new GameplaySceneHarness();
         wheel.Model.Round.WheelAngle = wheelAngle;
         wheel.Bootstrap.WorldView!.Render();
         var slots = new BootstrapSlotFitGeometry(wheel.Bootstrap);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
+using WheelStall.Game.Tests.Harness;
 using WheelStall.Queue;
 using WheelStall.Rules;
 
@@ -75,7 +76,7 @@ public sealed class QueueAngryPerformanceTests
         Assert.All(lines, line => Assert.True(QueueSceneHarness.Near(special.FindDeep("星光")!.Transform.Position, line.GetPosition(0))));
 
         var shownFrames = queue.Game.RunUntil(() => figure.IsMoving);
-        Assert.InRange(shownFrames * Wheel.WheelSceneHarness.Frame, 0.7, 0.8);
+        Assert.InRange(shownFrames * GameplaySceneHarness.Frame, 0.7, 0.8);
     }
 
     [Theory]
@@ -110,7 +111,7 @@ public sealed class QueueAngryPerformanceTests
         Assert.True(queue.Manager.TryLeaveFrontNpc(result));
         var frames = queue.Game.RunUntil(() => figure.IsMoving);
 
-        Assert.InRange(frames * Wheel.WheelSceneHarness.Frame, ReactionSeconds - 0.05, ReactionSeconds + 0.05);
+        Assert.InRange(frames * GameplaySceneHarness.Frame, ReactionSeconds - 0.05, ReactionSeconds + 0.05);
         Assert.False(queue.Keeper.FindDeep(GameplayNpcView.PlayerHurtExpressionName)!.ActiveSelf);
         Assert.False(queue.Keeper.FindDeep(GameplayNpcView.PlayerVfxName)!.ActiveSelf);
         Assert.Equal(result == PrizeWheelPrototypeSettlementResult.Angry, figure.Object.FindDeep(GameplayNpcView.AngryExpressionName)!.ActiveSelf);

@@ -1,6 +1,7 @@
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Game.Tests.Harness;
 using WheelStall.Queue;
 using WheelStall.Rules;
 using WheelStall.Services;
@@ -147,7 +148,7 @@ public sealed class QueueLeaveTests
         Assert.False(settle.GetComponent<Button>()!.Interactable);
 
         var framesBeforeWalking = queue.Game.RunUntil(() => leaving.IsMoving);
-        Assert.InRange(framesBeforeWalking * Wheel.WheelSceneHarness.Frame, giftSeconds - 0.05, giftSeconds + 0.05);
+        Assert.InRange(framesBeforeWalking * GameplaySceneHarness.Frame, giftSeconds - 0.05, giftSeconds + 0.05);
         queue.Settle();
         Assert.Equal(1, leaveStarted);
     }

@@ -3,7 +3,7 @@ using WheelStall.Content;
 using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Ui;
-using WheelStall.Game.Tests.Wheel;
+using WheelStall.Game.Tests.Harness;
 using WheelStall.Queue;
 using WheelStall.Rules;
 using WheelStall.Services;
@@ -28,11 +28,11 @@ internal sealed class QueueSceneHarness : IDisposable
 
     public QueueSceneHarness(int seed = 1)
     {
-        Game = new WheelSceneHarness(seed, BuildStreet);
+        Game = new GameplaySceneHarness(seed, BuildStreet);
         Manager = Panel.AddComponent<GameplayNpcQueueManager>();
     }
 
-    public WheelSceneHarness Game { get; }
+    public GameplaySceneHarness Game { get; }
 
     public GameplayNpcQueueManager Manager { get; }
 
@@ -82,7 +82,7 @@ internal sealed class QueueSceneHarness : IDisposable
 
     public void RunSeconds(double seconds)
     {
-        var frames = (int)Math.Ceiling(seconds / WheelSceneHarness.Frame);
+        var frames = (int)Math.Ceiling(seconds / GameplaySceneHarness.Frame);
         Game.Run(frames);
     }
 
@@ -106,12 +106,12 @@ internal sealed class QueueSceneHarness : IDisposable
 
     private static void BuildStreet(Scene scene)
     {
-        WheelSceneHarness.AddAudioService(scene, QueueClips);
+        GameplaySceneHarness.AddAudioService(scene, QueueClips);
         StallStageBuilder.BuildCamera(scene);
         StallStageBuilder.BuildStreet(scene);
         StallStageBuilder.BuildWheel(scene);
         QueueStageBuilder.Build(scene);
-        var panel = WheelSceneHarness.AddBootstrapPanel(scene);
+        var panel = GameplaySceneHarness.AddBootstrapPanel(scene);
         panel.AddComponent<PrizeWheelPrototypeInput>();
     }
 }

@@ -7,9 +7,9 @@ using WheelStall.Engine.Logging;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Text;
 using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Game.Tests.Harness;
 using WheelStall.Queue;
 using WheelStall.Rules;
-using WheelStall.Game.Tests.Wheel;
 using WheelStall.Services;
 using WheelStall.Ui;
 
@@ -22,9 +22,9 @@ namespace WheelStall.Game.Tests.Ui;
 /// </summary>
 internal sealed class GamePlayScreenHarness : IDisposable
 {
-    private readonly WheelSceneHarness? _scene;
+    private readonly GameplaySceneHarness? _scene;
 
-    private GamePlayScreenHarness(WheelSceneHarness scene)
+    private GamePlayScreenHarness(GameplaySceneHarness scene)
     {
         _scene = scene;
         Context = scene.Context;
@@ -55,7 +55,7 @@ internal sealed class GamePlayScreenHarness : IDisposable
     public CapturingLogSink LogSink { get; } = new();
 
     /// <summary>The exact-length clip harness of the gameplay scene alone; absent after a full start-up.</summary>
-    public WheelSceneHarness Wheel => _scene ?? throw new InvalidOperationException("Started through the real scenes.");
+    public GameplaySceneHarness Wheel => _scene ?? throw new InvalidOperationException("Started through the real scenes.");
 
     public Scene Scene => Context.Scenes.ActiveScene;
 
@@ -64,7 +64,7 @@ internal sealed class GamePlayScreenHarness : IDisposable
     /// <summary>The scripted source the frames read (through whatever <c>attach</c> wrapped around it).</summary>
     public ScriptedInput Input { get; }
 
-    public static GamePlayScreenHarness GamePlayScene(int seed = 1) => new(new WheelSceneHarness(seed));
+    public static GamePlayScreenHarness GamePlayScene(int seed = 1) => new(new GameplaySceneHarness(seed));
 
     /// <summary>The whole start-up; <paramref name="attach"/> sees the host before its first frame (a recorder hooks in there).</summary>
     public static GamePlayScreenHarness ThroughStartUp(bool testTools, Action<EngineHost>? attach = null) => new(testTools, attach);
@@ -75,11 +75,11 @@ internal sealed class GamePlayScreenHarness : IDisposable
 
     public string Text(string name) => Find(name).GetComponent<Label>()!.Text;
 
-    public void Step() => Host.Step(WheelSceneHarness.Frame);
+    public void Step() => Host.Step(GameplaySceneHarness.Frame);
 
-    public void Run(int frames) => Host.Run(frames, WheelSceneHarness.Frame);
+    public void Run(int frames) => Host.Run(frames, GameplaySceneHarness.Frame);
 
-    public int RunUntil(Func<bool> condition, int maxFrames = 600) => WheelSceneHarness.StepUntil(condition, maxFrames, Step);
+    public int RunUntil(Func<bool> condition, int maxFrames = 600) => GameplaySceneHarness.StepUntil(condition, maxFrames, Step);
 
     /// <summary>Presses and releases the pointer over the centre of the named widget (two frames).</summary>
     public void Click(string name) => Click(Find(name));

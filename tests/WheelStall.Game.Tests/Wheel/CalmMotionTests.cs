@@ -1,4 +1,5 @@
 using WheelStall.Engine.Rendering;
+using WheelStall.Game.Tests.Harness;
 using WheelStall.Game.Tests.Ui;
 using WheelStall.Engine.Ui;
 using WheelStall.Rules;
@@ -11,12 +12,12 @@ namespace WheelStall.Game.Tests.Wheel;
 /// <summary>Calmer motion in the real gameplay scene: nothing shakes, bobs or blinks, and the rules keep their timing.</summary>
 public sealed class CalmMotionTests
 {
-    private static void CalmOn(WheelSceneHarness game) => (PlayerOptions.Off with { CalmMotion = true }).Write(game.Context.Settings);
+    private static void CalmOn(GameplaySceneHarness game) => (PlayerOptions.Off with { CalmMotion = true }).Write(game.Context.Settings);
 
     [Fact]
     public void ARefusedActionLeavesTheWheelAtRestEveryFrame()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         CalmOn(game);
         var wheelRoot = game.Find(PrizeWheelPrototypeWorldView.WheelRootName).Transform;
         var rest = wheelRoot.LocalPosition;
@@ -32,7 +33,7 @@ public sealed class CalmMotionTests
     [Fact]
     public void TheOneMoreDrawPointerStandsStillAndABobAlreadyRunningStopsWhenTheOptionIsSwitchedOn()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 3));
         Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
@@ -57,7 +58,7 @@ public sealed class CalmMotionTests
     {
         int SpinFrames(bool calm, out HashSet<Sprite?> rimSprites)
         {
-            using var game = new WheelSceneHarness();
+            using var game = new GameplaySceneHarness();
             if (calm)
             {
                 CalmOn(game);
@@ -114,7 +115,7 @@ public sealed class CalmMotionTests
         });
 
         Assert.Equal(reds, turnedRed);
-        Assert.InRange(frames * WheelSceneHarness.Frame, 0.5f, 0.62f);
+        Assert.InRange(frames * GameplaySceneHarness.Frame, 0.5f, 0.62f);
         Assert.Equal(normal, coinsText.Color);
     }
 

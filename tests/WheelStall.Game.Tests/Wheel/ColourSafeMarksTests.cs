@@ -1,4 +1,5 @@
 using WheelStall.Engine.Core;
+using WheelStall.Game.Tests.Harness;
 using WheelStall.Rules;
 using WheelStall.Services;
 using WheelStall.Ui;
@@ -9,9 +10,9 @@ namespace WheelStall.Game.Tests.Wheel;
 /// <summary>Colour-safe marks in the real gameplay scene: the shapes come and go with the option and with the state they carry.</summary>
 public sealed class ColourSafeMarksTests
 {
-    private static void Marks(WheelSceneHarness game, bool on) => (PlayerOptions.Off with { ColourSafeMarks = on }).Write(game.Context.Settings);
+    private static void Marks(GameplaySceneHarness game, bool on) => (PlayerOptions.Off with { ColourSafeMarks = on }).Write(game.Context.Settings);
 
-    private static SceneObject MarkUnder(WheelSceneHarness game, string stateName, int slot = -1)
+    private static SceneObject MarkUnder(GameplaySceneHarness game, string stateName, int slot = -1)
     {
         var parent = slot < 0 ? game.Find(stateName) : game.Find("Prototype_Slot_" + slot).FindDeep(stateName)!;
         return parent.FindDeep(ColourSafeMarks.MarkName)!;
@@ -20,7 +21,7 @@ public sealed class ColourSafeMarksTests
     [Fact]
     public void DuringASpinOnlyTheHighlightedSlotIsOutlinedOnlyMissSlotsAreStripedAndTheReactionNamesItself()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         Marks(game, on: true);
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 3));
@@ -42,7 +43,7 @@ public sealed class ColourSafeMarksTests
     [Fact]
     public void SwitchingTheOptionOffHidesEveryMarkAtOnceAndOnShowsThemAgain()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         Marks(game, on: true);
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 3));

@@ -1,4 +1,5 @@
 using WheelStall.Content;
+using WheelStall.Game.Tests.Harness;
 using WheelStall.Rules;
 using WheelStall.Services;
 using WheelStall.Ui;
@@ -8,13 +9,13 @@ namespace WheelStall.Game.Tests.Wheel;
 /// <summary>The gameplay screen's caption line in the real scene, frame by frame against the sounds it captions.</summary>
 public sealed class SoundCaptionsTests
 {
-    private static WheelSceneHarness Game(bool captions, params string[] extraClips) => new(build: scene =>
+    private static GameplaySceneHarness Game(bool captions, params string[] extraClips) => new(build: scene =>
     {
-        WheelSceneHarness.AddAudioService(scene, extraClips);
+        GameplaySceneHarness.AddAudioService(scene, extraClips);
         GamePlayScene.Build(scene);
     }, beforeFirstFrame: context => (PlayerOptions.Off with { Captions = captions }).Write(context.Settings));
 
-    private static SoundCaptions Captions(WheelSceneHarness game) => game.Scene.FindComponent<SoundCaptions>()!;
+    private static SoundCaptions Captions(GameplaySceneHarness game) => game.Scene.FindComponent<SoundCaptions>()!;
 
     [Theory]
     [InlineData(true)]
@@ -75,7 +76,7 @@ public sealed class SoundCaptionsTests
         game.Step();
         Assert.Equal(SoundCaptions.KeeperHurtCaption, Captions(game).Text);
         var frames = game.RunUntil(() => Captions(game).Text.Length == 0);
-        Assert.InRange(frames * WheelSceneHarness.Frame, SoundCaptions.KeeperHurtCaptionSeconds - 0.05f, SoundCaptions.KeeperHurtCaptionSeconds + 0.05f);
+        Assert.InRange(frames * GameplaySceneHarness.Frame, SoundCaptions.KeeperHurtCaptionSeconds - 0.05f, SoundCaptions.KeeperHurtCaptionSeconds + 0.05f);
 
         PlayerOptions.Off.Write(game.Context.Settings);
         hurtFace.SetActive(false);

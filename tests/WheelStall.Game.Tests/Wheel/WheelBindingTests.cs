@@ -2,6 +2,7 @@ using System.Numerics;
 using WheelStall.Content;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
+using WheelStall.Game.Tests.Harness;
 using WheelStall.Rules;
 using WheelStall.Wheel;
 
@@ -15,7 +16,7 @@ public sealed class WheelBindingTests
     [Fact]
     public void WithNoWorldAnywhereEveryOperationAnswersItsFallbackAndTriesAgainLoggingEachTime()
     {
-        using var game = new WheelSceneHarness(build: scene => WheelSceneHarness.AddBootstrapPanel(scene), registerWorldTemplate: false);
+        using var game = new GameplaySceneHarness(build: scene => GameplaySceneHarness.AddBootstrapPanel(scene), registerWorldTemplate: false);
         var bootstrap = game.Bootstrap;
         Assert.Equal([MissingWorld], game.LogSink.Errors);
 
@@ -34,7 +35,7 @@ public sealed class WheelBindingTests
     [Fact]
     public void WithoutAWheelInTheSceneTheWorldTemplateIsMadeAtTheRootAndDestroyedWithTheBootstrap()
     {
-        using var game = new WheelSceneHarness(build: scene => WheelSceneHarness.AddBootstrapPanel(scene));
+        using var game = new GameplaySceneHarness(build: scene => GameplaySceneHarness.AddBootstrapPanel(scene));
         var root = game.Scene.FindRoot(PrizeWheelPrototypeViewResolver.WorldInstanceName);
 
         Assert.NotNull(root);
@@ -50,8 +51,8 @@ public sealed class WheelBindingTests
     [Fact]
     public void AWorldTemplateWithoutItsViewIsReportedAndItsInstanceDestroyed()
     {
-        using var game = new WheelSceneHarness(
-            build: scene => WheelSceneHarness.AddBootstrapPanel(scene),
+        using var game = new GameplaySceneHarness(
+            build: scene => GameplaySceneHarness.AddBootstrapPanel(scene),
             beforeFirstFrame: ctx => ctx.Resources.RegisterTemplate(PrizeWheelPrototypeBootstrap.WorldTemplatePath, root => root.CreateChild("Prototype_WheelRoot")),
             registerWorldTemplate: false);
         game.Step();
@@ -63,10 +64,10 @@ public sealed class WheelBindingTests
     [Fact]
     public void AWheelWithoutSlotThreeLogsThatSlotAndTheBindingFailureAndLooksNoFurther()
     {
-        using var game = new WheelSceneHarness(build: scene =>
+        using var game = new GameplaySceneHarness(build: scene =>
         {
             StallStageBuilder.BuildWheel(scene).FindDeep("Prototype_Slot_3")!.Name = "Prototype_Slot_Three";
-            WheelSceneHarness.AddBootstrapPanel(scene);
+            GameplaySceneHarness.AddBootstrapPanel(scene);
         });
 
         Assert.Equal(
@@ -78,10 +79,10 @@ public sealed class WheelBindingTests
     [Fact]
     public void AWheelWithoutAHandBindsAndItsGloveQueriesAnswerNothing()
     {
-        using var game = new WheelSceneHarness(build: scene =>
+        using var game = new GameplaySceneHarness(build: scene =>
         {
             StallStageBuilder.BuildWheel(scene).FindDeep(PrizeWheelPrototypeWorldView.HandName)!.Name = "Removed";
-            WheelSceneHarness.AddBootstrapPanel(scene);
+            GameplaySceneHarness.AddBootstrapPanel(scene);
         });
 
         Assert.Empty(game.LogSink.Errors);
@@ -94,11 +95,11 @@ public sealed class WheelBindingTests
     [InlineData(false, true)]
     public void TheOverlayTemplateIsUsedUnlessAnInventoryNodeIsPresent(bool inventoryPresent, bool templateUsed)
     {
-        using var game = new WheelSceneHarness(
+        using var game = new GameplaySceneHarness(
             build: scene =>
             {
                 StallStageBuilder.BuildWheel(scene);
-                var panel = WheelSceneHarness.AddBootstrapPanel(scene);
+                var panel = GameplaySceneHarness.AddBootstrapPanel(scene);
                 if (inventoryPresent)
                 {
                     panel.CreateChild(PrizeWheelPrototypeBootstrap.InventoryRootName);
@@ -116,7 +117,7 @@ public sealed class WheelBindingTests
     [Fact]
     public void TheRebuiltGloveOfferCarriesTheWorldsGloveSprite()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var glove = new Sprite("glove", new Texture("glove", 4, 4, new byte[64]), 100f, new Vector2(0.5f), Vector4.Zero, []);
         game.Find(PrizeWheelPrototypeWorldView.BlueHandPointerName).GetComponent<SpriteRenderer>()!.Sprite = glove;
         game.Bootstrap.GrantAllPrizesForTest();
@@ -130,7 +131,7 @@ public sealed class WheelBindingTests
     [Fact]
     public void ReadingThePhaseDoesNotBuildTheWheelButReadingTheCoinsDoes()
     {
-        using var game = new WheelSceneHarness(build: scene => StallStageBuilder.BuildWheel(scene));
+        using var game = new GameplaySceneHarness(build: scene => StallStageBuilder.BuildWheel(scene));
         var bootstrap = game.Scene.CreateObject("Late").AddComponent<PrizeWheelPrototypeBootstrap>();
 
         Assert.Equal(PrizeWheelPrototypePhase.WaitingForPrepare, bootstrap.CurrentPhase);
@@ -151,7 +152,7 @@ public sealed class WheelBindingTests
     [InlineData(-3, "愤怒")]
     public void TheDebugMoodTierFollowsTheMoodScore(int mood, string tier)
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         game.Round.CurrentNpcMoodScore = mood;
 
         Assert.Equal(tier, game.Bootstrap.CurrentNpcDebugMoodTier);

@@ -3,6 +3,7 @@ using WheelStall.Engine.Core;
 using WheelStall.Engine.Input;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui.Text;
+using WheelStall.Game.Tests.Harness;
 using WheelStall.Rules;
 using WheelStall.Services;
 using WheelStall.Wheel;
@@ -18,7 +19,7 @@ public sealed class WheelDrawTests
     [Fact]
     public void AnEmptyWheelIsRefusedWithTheDialogTheRefusalSoundAndAShakeThatEndsAtRest()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var wheelRoot = game.Find(PrizeWheelPrototypeWorldView.WheelRootName).Transform;
         var rest = wheelRoot.LocalPosition;
         Assert.True(game.Bootstrap.BeginPrizePlacement());
@@ -39,7 +40,7 @@ public sealed class WheelDrawTests
     [Fact]
     public void ASpinPlaysTheSpinCallAtItsGearAndEndsOnTheFirstFrameAfterTheClipStops()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 3));
 
@@ -49,7 +50,7 @@ public sealed class WheelDrawTests
         var gear = spin.Pitch;
         Assert.Contains(gear, PrizeWheelPrototypeBootstrap.AutoSpinSpeedGears);
         Assert.Equal(gear, game.Round.HighlightPlaybackSpeed);
-        Assert.Equal((float)(WheelSceneHarness.SpinClipSeconds / gear), game.Round.HighlightDuration, 4);
+        Assert.Equal((float)(GameplaySceneHarness.SpinClipSeconds / gear), game.Round.HighlightDuration, 4);
         Assert.Equal(PrizeWheelPrototypePhase.Spinning, game.Bootstrap.CurrentPhase);
         Assert.Same(npc, game.Bootstrap.CurrentNpc);
 
@@ -69,19 +70,19 @@ public sealed class WheelDrawTests
         }
 
         // The clip (3 s at the gear) ran out during the frame whose audio step passed its end.
-        Assert.Equal((int)Math.Ceiling(WheelSceneHarness.SpinClipSeconds / gear / WheelSceneHarness.Frame - 1e-6), spinFrames);
+        Assert.Equal((int)Math.Ceiling(GameplaySceneHarness.SpinClipSeconds / gear / GameplaySceneHarness.Frame - 1e-6), spinFrames);
         Assert.Equal(PrizeWheelPrototypePhase.QteAdjusting, game.Bootstrap.CurrentPhase);
         Assert.Equal(2, rimPatterns.Count);
         game.Step();
         Assert.Same(game.Context.Resources.Load<Sprite>("Sprites/Wheel/rim"), rim.Sprite);
         var stopCall = Assert.Single(game.Playing(GameAudioNames.QteStop));
-        Assert.Equal((float)(WheelSceneHarness.StopCallSeconds / game.Round.QteDuration), stopCall.Pitch, 4);
+        Assert.Equal((float)(GameplaySceneHarness.StopCallSeconds / game.Round.QteDuration), stopCall.Pitch, 4);
     }
 
     [Fact]
     public void TheGloveIsOnTheHitSlotWhenTheQteOpensAndAKeyStepMovesTheHitToTheNextSlot()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 3));
         var stocked = Enumerable.Range(0, PrizeWheelPrototypeModel.SlotCount).Select(game.Model.GetPrizeAtSlot).ToArray();
@@ -113,7 +114,7 @@ public sealed class WheelDrawTests
     }
 
     // Independent of the colliders: which 45° sector (clockwise from up) a point lies in, by angle and radius.
-    private static int SlotUnder(WheelSceneHarness game, Vector3 world)
+    private static int SlotUnder(GameplaySceneHarness game, Vector3 world)
     {
         var offset = world - game.Bootstrap.WheelCenter;
         var radius = new Vector2(offset.X, offset.Y).Length();
@@ -122,6 +123,6 @@ public sealed class WheelDrawTests
         return (int)MathF.Round((clockwise + 360f) % 360f / 45f) % PrizeWheelPrototypeModel.SlotCount;
     }
 
-    private static SceneObject GlowOf(WheelSceneHarness game, int slot) =>
+    private static SceneObject GlowOf(GameplaySceneHarness game, int slot) =>
         game.Find("Prototype_Slot_" + slot).FindDeep(PrizeWheelPrototypeWorldView.SelectionGlowName)!;
 }

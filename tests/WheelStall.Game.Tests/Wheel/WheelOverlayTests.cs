@@ -2,6 +2,7 @@ using WheelStall.Engine.Core;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Text;
 using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Game.Tests.Harness;
 using WheelStall.Rules;
 using WheelStall.Wheel;
 
@@ -13,7 +14,7 @@ public sealed class WheelOverlayTests
     [Fact]
     public void WithoutACustomerTheDialogNamesNoGuestAndPatienceIsMeasuredAgainstAHundred()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         game.Round.Patience = 50f;
         game.Round.DialogText = "请把商品摆放到转盘槽位。";
 
@@ -35,7 +36,7 @@ public sealed class WheelOverlayTests
     [InlineData(0f, 0f, 0f)]
     public void TheRemainingQteBarEmptiesAsTheQteRunsAndNeverGoesNegative(float timer, float duration, float expected)
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         game.Round.Phase = PrizeWheelPrototypePhase.QteAdjusting;
         game.Round.QteTimer = timer;
         game.Round.QteDuration = duration;
@@ -49,7 +50,7 @@ public sealed class WheelOverlayTests
     [Fact]
     public void WhileTheHighlightStandsOnAMissSlotTheVisitorShowsHatredWhateverTheyLike()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 1));
         Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
@@ -67,7 +68,7 @@ public sealed class WheelOverlayTests
     [Fact]
     public void TappingTheFaceOfACustomerWhoIsLeavingDoesNothingEvenIfTheButtonWereUsable()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 2));
         Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
@@ -85,7 +86,7 @@ public sealed class WheelOverlayTests
         Assert.Equal(2, face.Click.ListenerCount);
     }
 
-    private static Label LabelOf(WheelSceneHarness game, string name) => game.Find(name).GetComponent<Label>()!;
+    private static Label LabelOf(GameplaySceneHarness game, string name) => game.Find(name).GetComponent<Label>()!;
 
-    private static Image ImageOf(WheelSceneHarness game, string name) => game.Find(name).GetComponent<Image>()!;
+    private static Image ImageOf(GameplaySceneHarness game, string name) => game.Find(name).GetComponent<Image>()!;
 }

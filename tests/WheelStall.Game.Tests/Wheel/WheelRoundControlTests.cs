@@ -2,6 +2,7 @@ using System.Numerics;
 using WheelStall.Engine.Input;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Game.Tests.Harness;
 using WheelStall.Rules;
 using WheelStall.Services;
 using WheelStall.Wheel;
@@ -14,7 +15,7 @@ public sealed class WheelRoundControlTests
     [Fact]
     public void ASettledCustomerWhoStaysDrawsAgainByTappingTheirFaceAndTheBobbingPointerReturnsToRest()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 3));
         Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
@@ -51,7 +52,7 @@ public sealed class WheelRoundControlTests
     [Fact]
     public void ForcingSettlementDuringTheSpinStopsTheSpinCallAtOnceAndTheQteNeverOpens()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 2));
         Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
@@ -71,7 +72,7 @@ public sealed class WheelRoundControlTests
     [Fact]
     public void ForcingSettlementDuringTheQteStopsTheStopCallAtOnceAndAnEndedQteLeavesNoStopCallPlaying()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 2));
         Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
@@ -95,7 +96,7 @@ public sealed class WheelRoundControlTests
     [Fact]
     public void ASpinSourceLentToAnotherSoundEndsTheSpinAndThatSoundIsNeitherStoppedNorRepitched()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 2));
         Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
@@ -121,7 +122,7 @@ public sealed class WheelRoundControlTests
     [InlineData(PrototypeQteHandSpec.Blue, 2f)]
     public void APressOfDMovesTheGloveOneStepOfItsGloveAndAHeldKeyDoesNotRepeat(PrototypeQteHandSpec glove, float step)
     {
-        using var game = new WheelSceneHarness(beforeFirstFrame: ctx => ctx.Settings.SetInt(PrizeWheelPrototypeModel.QteHandSpecStorageKey, (int)glove));
+        using var game = new GameplaySceneHarness(beforeFirstFrame: ctx => ctx.Settings.SetInt(PrizeWheelPrototypeModel.QteHandSpecStorageKey, (int)glove));
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 2));
         Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
@@ -146,7 +147,7 @@ public sealed class WheelRoundControlTests
     [Fact]
     public void APadSteersTheGloveOneStepPerDPadPressAndTheMenuFocusWaitsUntilTheQteEnds()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var navigation = Engine.Ui.UiSystem.Of(game.Context)!.Navigation;
         game.Input.ConnectGamepad();
         var npc = game.NormalCustomer();
@@ -177,7 +178,7 @@ public sealed class WheelRoundControlTests
     [InlineData(PrototypeQteHandSpec.Blue, 5)]
     public void AGloveSteeredPastTheWheelsEdgeStaysOnTheWheelAndTheRoundPaysTheSlotItLights(PrototypeQteHandSpec glove, int steps)
     {
-        using var game = new WheelSceneHarness(beforeFirstFrame: ctx => ctx.Settings.SetInt(PrizeWheelPrototypeModel.QteHandSpecStorageKey, (int)glove));
+        using var game = new GameplaySceneHarness(beforeFirstFrame: ctx => ctx.Settings.SetInt(PrizeWheelPrototypeModel.QteHandSpecStorageKey, (int)glove));
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 4));
         Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
@@ -211,7 +212,7 @@ public sealed class WheelRoundControlTests
     [Fact]
     public void ADraggedPrizeDroppedOverASlotIsPlacedAndADropAlongAnEdgeOnCameraPlacesNothing()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         Assert.True(game.Bootstrap.BeginPrizePlacement());
         var input = game.Find("Panel_GamePlay").GetComponent<PrizeWheelPrototypeInput>()!;
         var camera = Camera.Main(game.Context)!;

@@ -3,6 +3,7 @@ using WheelStall.Engine.Core;
 using WheelStall.Engine.Input;
 using WheelStall.Engine.Physics;
 using WheelStall.Engine.Ui;
+using WheelStall.Game.Tests.Harness;
 using WheelStall.Rules;
 using WheelStall.Wheel;
 
@@ -14,7 +15,7 @@ public sealed class WheelWorldViewTests
     [Fact]
     public void EverySlotColliderHoldsTheRulesCentreOfItsSlotAndNoOtherSlotsCentre()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var view = game.Bootstrap.WorldView!;
         var centre = game.Bootstrap.WheelCenter;
 
@@ -33,7 +34,7 @@ public sealed class WheelWorldViewTests
     [Fact]
     public void WhileASlotIsHighlightedTheWheelKeepsItsTurnAndFollowsTheAngleAgainOnceNoneIs()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var wheelRoot = game.Find(PrizeWheelPrototypeWorldView.WheelRootName).Transform;
         game.Round.WheelAngle = 30f;
         game.Round.HighlightSlotIndex = 2;
@@ -48,7 +49,7 @@ public sealed class WheelWorldViewTests
     [Fact]
     public void AMissSlotsCrossStandsUprightOnEverySlotAndWhileTheWheelIsTurned()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         Assert.True(game.Bootstrap.BeginPrizePlacement());
         game.Bootstrap.CompletePrizePlacement();
         game.Round.WheelAngle = 30f;
@@ -65,7 +66,7 @@ public sealed class WheelWorldViewTests
     [Fact]
     public void TwoShakesInQuickSuccessionEndExactlyAtTheRestPosition()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var wheelRoot = game.Find(PrizeWheelPrototypeWorldView.WheelRootName).Transform;
         var rest = wheelRoot.LocalPosition;
 
@@ -82,7 +83,7 @@ public sealed class WheelWorldViewTests
     [Fact]
     public void OverlappingSlotsResolveToTheLowerIndexAndAFlatSlotHasACentreButNoBounds()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var view = game.Bootstrap.WorldView!;
         var slot1 = game.Find("Prototype_Slot_1").GetComponent<PolygonCollider>()!;
         var slot0 = game.Find("Prototype_Slot_0").GetComponent<PolygonCollider>()!;
@@ -101,7 +102,7 @@ public sealed class WheelWorldViewTests
     [Fact]
     public void AnIconDragsItsPrizeOntoTheWheelOnlyWhilePrizesAreBeingPlaced()
     {
-        using var game = new WheelSceneHarness();
+        using var game = new GameplaySceneHarness();
         var panel = game.Find(Content.GamePlayScene.GamePlayPanelName);
         var iconObject = Content.UiNodeBuilder.Rect(panel, "Prototype_PrizeIcon_Test", Content.UiNodeBuilder.Center, Content.UiNodeBuilder.Center, Vector2.Zero, new Vector2(80f));
         iconObject.AddComponent<Image>();

@@ -12,19 +12,20 @@ using WheelStall.Rules;
 using WheelStall.Services;
 using WheelStall.Wheel;
 
-namespace WheelStall.Game.Tests.Wheel;
+namespace WheelStall.Game.Tests.Harness;
 
 /// <summary>
 /// The real gameplay scene, headless: the shipped resources and table, an audio service whose
-/// clips have exact virtual lengths, scripted input and a captured log. One per test.
+/// clips have exact virtual lengths, scripted input and a captured log. One per test; the goods,
+/// queue and screen harnesses stand on it.
 /// </summary>
-internal sealed class WheelSceneHarness : IDisposable
+internal sealed class GameplaySceneHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
     public const double SpinClipSeconds = 3.0;
     public const double StopCallSeconds = 1.0;
 
-    public WheelSceneHarness(int seed = 1, Action<Scene>? build = null, Action<EngineContext>? beforeFirstFrame = null, bool registerWorldTemplate = true)
+    public GameplaySceneHarness(int seed = 1, Action<Scene>? build = null, Action<EngineContext>? beforeFirstFrame = null, bool registerWorldTemplate = true)
     {
         Context = EngineContext.CreateHeadless(seed);
         Context.Log.AddSink(LogSink);
@@ -35,7 +36,7 @@ internal sealed class WheelSceneHarness : IDisposable
             WheelWorldBuilder.RegisterTemplate(Context.Resources);
         }
 
-        Context.Scenes.Register("Wheel test", scene =>
+        Context.Scenes.Register("Gameplay test", scene =>
         {
             if (build is null)
             {
