@@ -15,7 +15,7 @@ public static class GamePlayScene
     {
         StallStageBuilder.BuildCamera(scene);
         StallStageBuilder.BuildStreet(scene);
-        StallStageBuilder.BuildWheel(scene);
+        var wheelRoot = StallStageBuilder.BuildWheel(scene);
         GoodsFloorBuilder.Build(scene);
         QueueStageBuilder.Build(scene);
 
@@ -30,16 +30,16 @@ public static class GamePlayScene
         panel.AddComponent<PrizeWheelPrototypeBootstrap>();
         panel.AddComponent<PrizeWheelPrototypeInput>();
         panel.AddComponent<PrizeWheelPrototypeUIView>();
-        WheelOverlayBuilder.Build(panel);
-        GamePlayScreenBuilder.Build(panel);
-        GoodsPanelBuilder.Build(panel.FindChild(Panel_GamePlay.PrepareGoodsPanelName)!);
+        var startPanel = WheelOverlayBuilder.Build(panel);
+        var widgets = GamePlayScreenBuilder.Build(panel, startPanel);
+        GoodsPanelBuilder.Build(widgets.PrepareGoodsPanel);
         PlacementCursorBuilder.Build(panel);
-        CatalogPanelBuilder.Build(panel);
+        var catalogPanel = CatalogPanelBuilder.Build(panel);
         CatalogPanelBuilder.AddController(panel);
 
         // Last, so the screen indexes every widget authored above; the settings dialog is the
         // canvas's own (drawn over the screen) and its buttons stay out of the screen's index.
-        var screen = panel.AddComponent<Panel_GamePlay>();
+        var screen = (Panel_GamePlay)panel.AddComponent(new Panel_GamePlay(widgets, catalogPanel, wheelRoot));
         screen.itemTemplate = GoodsItemTemplateBuilder.Build(scene.Context);
         screen.npcTemplate = CustomerFigureBuilder.LoadTemplate(scene.Context.Resources);
         SoundCaptionsBuilder.Build(canvas);

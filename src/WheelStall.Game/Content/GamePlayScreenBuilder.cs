@@ -33,17 +33,19 @@ public static class GamePlayScreenBuilder
     private static readonly Color Gold = Color.FromBytes(255, 214, 102);
     private static readonly Color Dim = new(0.02f, 0.02f, 0.06f, 0.62f);
 
-    /// <summary>Builds everything under <paramref name="panel"/>, reusing the "Panel_开始" the wheel overlay made.</summary>
-    public static void Build(SceneObject panel)
+    /// <summary>Builds everything under <paramref name="panel"/>, filling the "Panel_开始" the wheel overlay made, and hands over what the screen binds.</summary>
+    public static GamePlayScreenWidgets Build(SceneObject panel, SceneObject startPanel)
     {
         var resources = panel.Scene.Context.Resources;
         BuildCornerButtons(panel, resources);
-        BuildSelectionOperationPanel(panel, resources);
-        BuildPrepareGoodsPanel(panel, resources);
-        BuildStartPanel(panel.FindChild(Panel_GamePlay.StartPanelName) ?? Stretched(panel, Panel_GamePlay.StartPanelName), resources);
-        BuildSettlementOverlay(panel, resources);
+        var (selection, coins) = BuildSelectionOperationPanel(panel, resources);
+        var (prepare, prepareCoins, drawCost) = BuildPrepareGoodsPanel(panel, resources);
+        var (prepayment, drawCoins) = BuildStartPanel(startPanel, resources);
+        var settlement = BuildSettlementOverlay(panel, resources);
         var prompt = Rect(panel, InputPromptBuilder.PromptName, TopLeft, TopLeft, new Vector2(Margin, -236f), new Vector2(640f, 48f));
         InputPromptBuilder.Build(prompt, InputPromptBuilder.GamePlayKeyboardText, InputPromptBuilder.GamePlayGamepadText, 24f);
+        var numbers = new GamePlayNumberTexts(coins, prepareCoins, drawCost, prepayment, drawCoins);
+        return new GamePlayScreenWidgets(selection, prepare, startPanel, numbers, settlement);
     }
 
     private static void BuildCornerButtons(SceneObject panel, ResourceLoader resources)
@@ -52,31 +54,33 @@ public static class GamePlayScreenBuilder
         RoundButton(panel, Panel_GamePlay.CollectionCatalogButtonId, "icon_catalog", TopRight, new Vector2(-Margin - 124f, -Margin), resources);
     }
 
-    private static void BuildSelectionOperationPanel(SceneObject panel, ResourceLoader resources)
+    private static (SceneObject Panel, Label Coins) BuildSelectionOperationPanel(SceneObject panel, ResourceLoader resources)
     {
         var selection = Stretched(panel, Panel_GamePlay.SelectionOperationPanelName);
-        NumberPlate(selection, "Prototype_金币牌", Panel_GamePlay.CoinsAmountTextName, "金币", 0, resources);
+        var coins = NumberPlate(selection, "Prototype_金币牌", Panel_GamePlay.CoinsAmountTextName, "金币", 0, resources);
         FlowButton(selection, Panel_GamePlay.PrepareGoodsButtonId, "准备商品", "icon_goods", "button_primary", 0, resources);
         FlowButton(selection, Panel_GamePlay.LeaveCustomerButtonId, "请离客人", "icon_leave", "button_secondary", 1, resources);
+        return (selection, coins);
     }
 
-    private static void BuildPrepareGoodsPanel(SceneObject panel, ResourceLoader resources)
+    private static (SceneObject Panel, Label Coins, Label DrawCost) BuildPrepareGoodsPanel(SceneObject panel, ResourceLoader resources)
     {
         var prepare = Stretched(panel, Panel_GamePlay.PrepareGoodsPanelName);
-        NumberPlate(prepare, "Prototype_准备金币牌", Panel_GamePlay.PrepareGoodsCoinsAmountTextName, "金币", 0, resources);
-        NumberPlate(prepare, "Prototype_成本牌", Panel_GamePlay.DrawCostTextName, "出摊成本", 1, resources);
+        var coins = NumberPlate(prepare, "Prototype_准备金币牌", Panel_GamePlay.PrepareGoodsCoinsAmountTextName, "金币", 0, resources);
+        var drawCost = NumberPlate(prepare, "Prototype_成本牌", Panel_GamePlay.DrawCostTextName, "出摊成本", 1, resources);
 
         // The goods list takes the bottom left and the counter's sign the bottom middle, so these
         // sit in two narrower rows right of the sign, "完成" in the corner.
         FlowButton(prepare, Panel_GamePlay.CompleteButtonId, "完成", "icon_done", "button_gold", -1, resources);
         FlowButton(prepare, Panel_GamePlay.AutoAssembleButtonId, "一键装配", "icon_auto_fill", "button_secondary", -2, resources);
         FlowButton(prepare, Panel_GamePlay.ClearPreparedButtonId, "一键拆除", "icon_clear", "button_secondary", -3, resources);
+        return (prepare, coins, drawCost);
     }
 
-    private static void BuildStartPanel(SceneObject start, ResourceLoader resources)
+    private static (Label Prepayment, Label Coins) BuildStartPanel(SceneObject start, ResourceLoader resources)
     {
-        NumberPlate(start, "Prototype_收入牌", Panel_GamePlay.NpcPrepaymentTextName, "本轮收入", 0, resources);
-        NumberPlate(start, "Prototype_抽奖金币牌", Panel_GamePlay.DrawCoinsAmountTextName, "金币", 1, resources);
+        var prepayment = NumberPlate(start, "Prototype_收入牌", Panel_GamePlay.NpcPrepaymentTextName, "本轮收入", 0, resources);
+        var coins = NumberPlate(start, "Prototype_抽奖金币牌", Panel_GamePlay.DrawCoinsAmountTextName, "金币", 1, resources);
         FlowButton(start, Panel_GamePlay.SettleLotteryButtonId, "结算抽奖", "icon_spin", "button_gold", 0, resources);
 
         // The glove's pad sits under the visitor card, right of the wheel.
@@ -85,9 +89,10 @@ public static class GamePlayScreenBuilder
         ArrowButton(pad, Panel_GamePlay.QteDownButtonId, "arrow_down", new Vector2(0f, -55f), resources);
         ArrowButton(pad, Panel_GamePlay.QteLeftButtonId, "arrow_left", new Vector2(-110f, -55f), resources);
         ArrowButton(pad, Panel_GamePlay.QteRightButtonId, "arrow_right", new Vector2(110f, -55f), resources);
+        return (prepayment, coins);
     }
 
-    private static void BuildSettlementOverlay(SceneObject panel, ResourceLoader resources)
+    private static SettlementOverlayParts BuildSettlementOverlay(SceneObject panel, ResourceLoader resources)
     {
         var overlay = Stretched(panel, Panel_GamePlay.SettlementPanelName);
 
@@ -100,8 +105,8 @@ public static class GamePlayScreenBuilder
 
         var plate = Rect(card, "Prototype_结算底盘", TopCenter, TopCenter, new Vector2(0f, -120f), new Vector2(230f, 230f));
         Image(plate, Sprite(resources, "Sprites/Bubbles/icon_slot"), Color.White);
-        Image(Rect(plate, Panel_GamePlay.SettlementIconImageName, Center, Center, Vector2.Zero, new Vector2(180f, 180f)), null, Color.White);
-        Image(Rect(plate, Panel_GamePlay.SettlementMissIconImageName, Center, Center, Vector2.Zero, new Vector2(180f, 180f)), Sprite(resources, "Sprites/Goods/miss"), Color.White);
+        var icon = Image(Rect(plate, Panel_GamePlay.SettlementIconImageName, Center, Center, Vector2.Zero, new Vector2(180f, 180f)), null, Color.White);
+        var missIcon = Image(Rect(plate, Panel_GamePlay.SettlementMissIconImageName, Center, Center, Vector2.Zero, new Vector2(180f, 180f)), Sprite(resources, "Sprites/Goods/miss"), Color.White);
 
         var prizeName = Label(Rect(card, Panel_GamePlay.SettlementPrizeNameTextName, TopCenter, TopCenter, new Vector2(0f, -368f), new Vector2(460f, 56f)), string.Empty, 38f, TextAnchor.MiddleCenter, Color.FromBytes(70, 40, 20), FontStyle.Bold);
         var close = Rect(card, Panel_GamePlay.SettlementCloseButtonId, BottomCenter, BottomCenter, new Vector2(0f, 44f), new Vector2(ButtonWidth, ButtonHeight));
@@ -111,19 +116,20 @@ public static class GamePlayScreenBuilder
         growth.Label = prizeName;
         growth.Frame = card.GetComponent<RectTransform>();
         growth.MoveWithText(close.GetComponent<RectTransform>()!);
-        SkinnedButton(close, "button_gold", resources);
+        var closeButton = SkinnedButton(close, "button_gold", resources);
         Label(Stretched(close, "Text"), "收下", 34f, TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
         overlay.SetActive(false);
+        return new SettlementOverlayParts(overlay, icon, missIcon, prizeName, closeButton);
     }
 
     /// <summary>A plate at the top left under the wheel's info lines: coin (or caption) and a number text named <paramref name="textName"/>.</summary>
-    private static void NumberPlate(SceneObject parent, string name, string textName, string caption, int column, ResourceLoader resources)
+    private static Label NumberPlate(SceneObject parent, string name, string textName, string caption, int column, ResourceLoader resources)
     {
         var plate = Rect(parent, name, TopLeft, TopLeft, new Vector2(Margin + (column * 330f), -140f), new Vector2(310f, 84f));
         Image(plate, Sprite(resources, "Sprites/Ui/coin_counter"), Color.White, ImageType.Sliced);
         Image(Rect(plate, "Image-金币", TopLeft, Center, new Vector2(44f, -42f), new Vector2(60f, 60f)), Sprite(resources, "Sprites/Marks/coin"), Color.White);
         Label(Rect(plate, "Prototype_说明", TopLeft, TopLeft, new Vector2(82f, -8f), new Vector2(210f, 28f)), caption, 22f, TextAnchor.MiddleLeft, Ink);
-        Label(Rect(plate, textName, TopLeft, TopLeft, new Vector2(82f, -34f), new Vector2(210f, 44f)), "0", 36f, TextAnchor.MiddleLeft, Gold, FontStyle.Bold);
+        return Label(Rect(plate, textName, TopLeft, TopLeft, new Vector2(82f, -34f), new Vector2(210f, 44f)), "0", 36f, TextAnchor.MiddleLeft, Gold, FontStyle.Bold);
     }
 
     /// <summary>
@@ -158,10 +164,12 @@ public static class GamePlayScreenBuilder
         SkinnedButton(node, sprite, resources, ImageType.Simple);
     }
 
-    private static void SkinnedButton(SceneObject node, string skin, ResourceLoader resources, ImageType type = ImageType.Sliced)
+    private static Button SkinnedButton(SceneObject node, string skin, ResourceLoader resources, ImageType type = ImageType.Sliced)
     {
         var image = Image(node, Sprite(resources, "Sprites/Ui/" + skin), Color.White, type, hitTarget: true);
-        node.AddComponent<Button>().TargetGraphic = image;
+        var button = node.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
     }
 
     private static Sprite? Sprite(ResourceLoader resources, string path) => resources.Load<Sprite>(path);

@@ -39,12 +39,12 @@ public sealed class GamePlayButtonRules
         var continuing = bootstrap.CanContinueCurrentNpcDraw;
         var queueIdle = IsQueueIdle();
         var queueHasCustomer = queueIdle && _screen.npcQueueManager!.QueueCount > 0;
-        GamePlayChildLookup.SetInteractable(prepareGoodsButton, bootstrap.CanBeginPrizePlacement && queueIdle && !continuing);
-        GamePlayChildLookup.SetInteractable(completeButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
-        GamePlayChildLookup.SetInteractable(autoAssembleButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
-        GamePlayChildLookup.SetInteractable(clearPreparedButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
-        GamePlayChildLookup.SetInteractable(leaveCustomerButton, CanLeaveCustomerByButton() && queueHasCustomer && !continuing);
-        GamePlayChildLookup.SetInteractable(settleLotteryButton, CanForceSettleLotteryByButton() && queueHasCustomer);
+        SetInteractable(prepareGoodsButton, bootstrap.CanBeginPrizePlacement && queueIdle && !continuing);
+        SetInteractable(completeButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
+        SetInteractable(autoAssembleButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
+        SetInteractable(clearPreparedButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
+        SetInteractable(leaveCustomerButton, CanLeaveCustomerByButton() && queueHasCustomer && !continuing);
+        SetInteractable(settleLotteryButton, CanForceSettleLotteryByButton() && queueHasCustomer);
     }
 
     public bool CanLeaveCustomerByButton()
@@ -81,6 +81,15 @@ public sealed class GamePlayButtonRules
         var bootstrap = _screen.prizeWheelPrototypeBootstrap;
         return bootstrap is not null && bootstrap.CanRequestAutoSpin && IsQueueIdle() && _screen.npcQueueManager!.QueueCount > 0
             && !bootstrap.CanContinueCurrentNpcDraw;
+    }
+
+    // A button the panel base did not find was logged there; its rule is skipped.
+    internal static void SetInteractable(Button? button, bool interactable)
+    {
+        if (button is not null)
+        {
+            button.Interactable = interactable;
+        }
     }
 
     private bool IsQueueIdle() => _screen.npcQueueManager is not null && !_screen.npcQueueManager.IsMovingQueue;

@@ -22,18 +22,26 @@ public sealed class GamePlayCoinsDisplay
     private NumberText _drawCostNumber;
     private NumberText _prepaymentNumber;
 
-    public GamePlayCoinsDisplay(Func<PrizeWheelPrototypeBootstrap?> bootstrap) => _bootstrap = bootstrap;
+    public GamePlayCoinsDisplay(GamePlayNumberTexts texts, Func<PrizeWheelPrototypeBootstrap?> bootstrap)
+    {
+        _bootstrap = bootstrap;
+        coinsAmountText = texts.CoinsAmount;
+        prepareGoodsCoinsAmountText = texts.PrepareGoodsCoinsAmount;
+        drawCostText = texts.DrawCost;
+        npcPrepaymentText = texts.NpcPrepayment;
+        drawCoinsAmountText = texts.DrawCoinsAmount;
+    }
 
-    public Label? coinsAmountText { get; set; }
+    public Label coinsAmountText { get; }
 
-    public Label? prepareGoodsCoinsAmountText { get; set; }
+    public Label prepareGoodsCoinsAmountText { get; }
 
-    public Label? drawCostText { get; set; }
+    public Label drawCostText { get; }
 
     /// <summary>The balance beside the round's income during a draw.</summary>
-    public Label? drawCoinsAmountText { get; set; }
+    public Label drawCoinsAmountText { get; }
 
-    public Label? npcPrepaymentText { get; set; }
+    public Label npcPrepaymentText { get; }
 
     public Tween? coinsPaymentTween { get; private set; }
 
@@ -48,11 +56,8 @@ public sealed class GamePlayCoinsDisplay
 
     public void CaptureCoinsAmountDefaultColor()
     {
-        if (coinsAmountText.Exists())
-        {
-            coinsAmountDefaultColor = coinsAmountText.Color;
-            hasCoinsAmountDefaultColor = true;
-        }
+        coinsAmountDefaultColor = coinsAmountText.Color;
+        hasCoinsAmountDefaultColor = true;
     }
 
     public void RefreshAll()
@@ -70,35 +75,28 @@ public sealed class GamePlayCoinsDisplay
         }
 
         var coins = _coinsNumber.For(bootstrap.CurrentCoins);
-        if (!isAnimatingCoinsPayment && coinsAmountText.Exists())
+        if (!isAnimatingCoinsPayment)
         {
-            coinsAmountText!.Text = coins;
+            coinsAmountText.Text = coins;
         }
 
-        if (prepareGoodsCoinsAmountText.Exists())
-        {
-            prepareGoodsCoinsAmountText.Text = coins;
-        }
-
-        if (drawCoinsAmountText.Exists())
-        {
-            drawCoinsAmountText.Text = coins;
-        }
+        prepareGoodsCoinsAmountText.Text = coins;
+        drawCoinsAmountText.Text = coins;
     }
 
     public void RefreshDrawCostText()
     {
-        if (drawCostText.Exists() && _bootstrap() is { } bootstrap)
+        if (_bootstrap() is { } bootstrap)
         {
-            drawCostText!.Text = _drawCostNumber.For(bootstrap.CurrentStallCost);
+            drawCostText.Text = _drawCostNumber.For(bootstrap.CurrentStallCost);
         }
     }
 
     public void RefreshNpcPrepaymentText()
     {
-        if (npcPrepaymentText.Exists() && _bootstrap() is { } bootstrap)
+        if (_bootstrap() is { } bootstrap)
         {
-            npcPrepaymentText!.Text = _prepaymentNumber.For(bootstrap.CurrentNpcPaymentCoins);
+            npcPrepaymentText.Text = _prepaymentNumber.For(bootstrap.CurrentNpcPaymentCoins);
         }
     }
 
@@ -112,8 +110,7 @@ public sealed class GamePlayCoinsDisplay
         if (bootstrap is null
             || !bootstrap.TryPayCurrentNpcPendingCoins(out var previousCoins, out var currentCoins, out var paidCoins)
             || paidCoins <= 0
-            || !coinsAmountText.Exists()
-            || PlayerOptions.Read(coinsAmountText!.Context.Settings).CalmMotion)
+            || PlayerOptions.Read(coinsAmountText.Context.Settings).CalmMotion)
         {
             RefreshCoinsAmountText();
             RefreshNpcPrepaymentText();
@@ -122,7 +119,7 @@ public sealed class GamePlayCoinsDisplay
 
         StopCoinsPaymentTween();
         isAnimatingCoinsPayment = true;
-        var text = coinsAmountText!;
+        var text = coinsAmountText;
         var shown = previousCoins;
         text.SetNumber(shown);
         coinsPaymentTween = Tween.To(() => shown, value =>
@@ -167,18 +164,13 @@ public sealed class GamePlayCoinsDisplay
     /// </summary>
     public void FlashCoinsAmountInvalid()
     {
-        if (!coinsAmountText.Exists())
-        {
-            return;
-        }
-
         if (!hasCoinsAmountDefaultColor)
         {
             CaptureCoinsAmountDefaultColor();
         }
 
         StopCoinsInvalidFlash();
-        var text = coinsAmountText!;
+        var text = coinsAmountText;
         text.Color = coinsAmountDefaultColor;
         var pulses = PlayerOptions.Read(text.Context.Settings).CalmMotion ? 2 : Panel_GamePlay.CoinsInvalidFlashLoops;
         var halfCycle = Panel_GamePlay.CoinsInvalidFlashDuration * Panel_GamePlay.CoinsInvalidFlashLoops / pulses;
@@ -186,6 +178,7 @@ public sealed class GamePlayCoinsDisplay
             .WithLoops(pulses, LoopMode.Yoyo)
             .WhenEnded(() =>
             {
+                // Also ends when the screen goes, text and all.
                 if (text.Exists())
                 {
                     text.Color = coinsAmountDefaultColor;

@@ -63,7 +63,7 @@ public sealed class GamePlayFocus
         }
 
         var customerButton = FirstReachableCustomerButton(navigation);
-        var situation = new Situation(_screen.currentFlowPanelState, _screen.Settlement.settlementPanel is { ActiveInHierarchy: true }, customerButton is not null);
+        var situation = new Situation(_screen.currentFlowPanelState, _screen.Settlement.settlementPanel.ActiveInHierarchy, customerButton is not null);
         if (situation == _situation && navigation.CanReach(navigation.Selected))
         {
             return;
@@ -80,7 +80,7 @@ public sealed class GamePlayFocus
     {
         if (situation.SettlementShown)
         {
-            return Reachable(navigation, _screen.Settlement.settlementPanel?.FindDeep(Panel_GamePlay.SettlementCloseButtonId)?.GetComponent<Button>());
+            return Reachable(navigation, _screen.Settlement.CloseButton);
         }
 
         var buttons = _screen.Buttons;
@@ -132,8 +132,8 @@ public sealed class GamePlayFocus
             return false;
         }
 
-        if (_screen.Settlement.settlementPanel is { ActiveInHierarchy: true } overlay
-            && overlay.FindDeep(Panel_GamePlay.SettlementCloseButtonId)?.GetComponent<Button>() is { } close && close.IsInteractable())
+        var close = _screen.Settlement.CloseButton;
+        if (_screen.Settlement.settlementPanel.ActiveInHierarchy && close.IsInteractable())
         {
             close.Click.Invoke();
             return true;
@@ -170,7 +170,7 @@ public sealed class GamePlayFocus
     }
 
     private bool IsDialogOpen() =>
-        _screen.ResolveSettingPanel() is { Object.ActiveInHierarchy: true } || _screen.FlowPanels.collectionCatalogPanel is { ActiveInHierarchy: true };
+        _screen.ResolveSettingPanel() is { Object.ActiveInHierarchy: true } || _screen.FlowPanels.collectionCatalogPanel.ActiveInHierarchy;
 
     private UiNavigator? Navigator() => UiSystem.Of(_screen.Context)?.Navigation;
 

@@ -69,14 +69,15 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
         }
     }
 
-    private static Label? Shown(Label? label) => label.Exists() && label.Object.ActiveInHierarchy ? label : null;
+    private static Label? Shown(Label label) => label.Object.ActiveInHierarchy ? label : null;
 
     private void Show(string text, Vector2 screenPoint, Color color)
     {
         var node = screen.Scene.CreateObject(PopupName, screen.Object);
 
         // Under the catalog and the settings, which cover the stall while they are open.
-        if (screen.FlowPanels.collectionCatalogPanel is { } catalog && catalog.Parent == screen.Object)
+        var catalog = screen.FlowPanels.collectionCatalogPanel;
+        if (catalog.Parent == screen.Object)
         {
             node.SetSiblingIndex(catalog.SiblingIndex);
         }

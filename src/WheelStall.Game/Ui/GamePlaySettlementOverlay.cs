@@ -2,16 +2,19 @@ using System.Globalization;
 using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Routines;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Text;
+using WheelStall.Engine.Ui.Widgets;
 using WheelStall.Rules;
 
 namespace WheelStall.Ui;
 
 /// <summary>
-/// One settlement as the gameplay screen sees it, polled every frame: show what was drawn and take
-/// it off the wheel, wait for the overlay's close button, then let the customer draw again or send
-/// them away, and count their payment up when they start to leave.
+/// One settlement as the gameplay screen plays it, as a routine: when the round reaches the
+/// settlement, show what was drawn and take it off the wheel, wait for the overlay's close button,
+/// then let the customer draw again or send them away (retried until the queue takes the leave);
+/// when the round moves on, clear up. Their payment counts up when they start to leave.
 /// </summary>
 public sealed class GamePlaySettlementOverlay
 {
@@ -22,16 +25,35 @@ public sealed class GamePlaySettlementOverlay
     public const string OwnedGiftLineFormat = "「{0}」已在收藏中，折成 {1} 金币。";
 
     private readonly Panel_GamePlay _screen;
+    private readonly Func<bool> _inSettlement;
+    private readonly Func<bool> _closedOrOver;
+    private readonly Func<bool> _over;
+    private Routine? _routine;
+    private bool _started;
 
-    public GamePlaySettlementOverlay(Panel_GamePlay screen) => _screen = screen;
+    public GamePlaySettlementOverlay(Panel_GamePlay screen, SettlementOverlayParts parts)
+    {
+        _screen = screen;
+        settlementPanel = parts.Panel;
+        settlementIconImage = parts.IconImage;
+        settlementMissIconImage = parts.MissIconImage;
+        settlementPrizeNameText = parts.PrizeNameText;
+        CloseButton = parts.CloseButton;
+        _inSettlement = IsInSettlement;
+        _over = () => !IsInSettlement();
+        _closedOrOver = () => hasClosedSettlementPanel || !IsInSettlement();
+    }
 
-    public SceneObject? settlementPanel { get; set; }
+    public SceneObject settlementPanel { get; }
 
-    public Image? settlementIconImage { get; set; }
+    public Image settlementIconImage { get; }
 
-    public Image? settlementMissIconImage { get; set; }
+    public Image settlementMissIconImage { get; }
 
-    public Label? settlementPrizeNameText { get; set; }
+    public Label settlementPrizeNameText { get; }
+
+    /// <summary>"Button——关闭" on the overlay's card.</summary>
+    public Button CloseButton { get; }
 
     public bool hasConsumedSettlementPrize { get; private set; }
 
@@ -41,68 +63,49 @@ public sealed class GamePlaySettlementOverlay
 
     public bool hasHandledSettlementNpcLeave { get; private set; }
 
-    /// <summary>Clears the four flags, hides the overlay and empties its display: a new settlement starts from here.</summary>
+    /// <summary>Clears the four flags, hides the overlay and empties its display.</summary>
     public void ResetSettlementState()
     {
         hasConsumedSettlementPrize = false;
         isWaitingForSettlementPanelClose = false;
         hasClosedSettlementPanel = false;
         hasHandledSettlementNpcLeave = false;
-        settlementPanel.SetActiveIfAlive(false);
+        settlementPanel.SetActive(false);
         ClearSettlementResultDisplay();
+    }
+
+    /// <summary>A new round: forget the last settlement and wait for the next one.</summary>
+    public void StartOver()
+    {
+        _routine?.Stop();
+        ResetSettlementState();
+        _screen.Coins.StopCoinsPaymentTween();
+        _started = true;
+        Resume();
+    }
+
+    /// <summary>Goes on where the settlement stands; the routine stops while the screen is inactive.</summary>
+    public void Resume()
+    {
+        if (_started && _routine is not { IsRunning: true })
+        {
+            _routine = _screen.StartRoutine(PlaySettlements());
+        }
     }
 
     /// <summary>The customer was sent away by other means in this settlement; it must not send them again.</summary>
     public void MarkSettlementNpcLeaveHandled() => hasHandledSettlementNpcLeave = true;
 
-    public void RefreshFlowPanelState()
-    {
-        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
-        if (bootstrap is null)
-        {
-            return;
-        }
-
-        if (bootstrap.CurrentPhase != PrizeWheelPrototypePhase.Settlement)
-        {
-            ResetSettlementState();
-            _screen.Coins.StopCoinsPaymentTween();
-            return;
-        }
-
-        TryConsumeDrawnPrizeForSettlement();
-        if (hasClosedSettlementPanel)
-        {
-            if (bootstrap.ShouldCurrentNpcLeave)
-            {
-                TryLeaveCustomerForSettlement();
-            }
-
-            return;
-        }
-
-        if (isWaitingForSettlementPanelClose || hasHandledSettlementNpcLeave)
-        {
-            return;
-        }
-
-        isWaitingForSettlementPanelClose = true;
-        settlementPanel.SetActiveIfAlive(true);
-    }
-
     public void HandleSettlementPanelCloseButton()
     {
-        var visible = settlementPanel.Exists() && settlementPanel.ActiveSelf;
-        if (!isWaitingForSettlementPanelClose && !visible)
+        if (!isWaitingForSettlementPanelClose && !settlementPanel.ActiveSelf)
         {
-            isWaitingForSettlementPanelClose = false;
-            settlementPanel.SetActiveIfAlive(false);
             return;
         }
 
         isWaitingForSettlementPanelClose = false;
         hasClosedSettlementPanel = true;
-        settlementPanel.SetActiveIfAlive(false);
+        settlementPanel.SetActive(false);
 
         var bootstrap = _screen.prizeWheelPrototypeBootstrap;
         if (bootstrap is null || bootstrap.CurrentPhase != PrizeWheelPrototypePhase.Settlement)
@@ -173,34 +176,62 @@ public sealed class GamePlaySettlementOverlay
 
     public void SetSettlementResultDisplay(PrototypePrizeData? hitPrize, bool hitMissSlot)
     {
-        if (settlementPrizeNameText.Exists())
-        {
-            settlementPrizeNameText.Text = hitPrize?.Name ?? string.Empty;
-        }
-
+        settlementPrizeNameText.Text = hitPrize?.Name ?? string.Empty;
         var isMiss = hitPrize is null || hitMissSlot || hitPrize.IsMissPrize || PrizeWheelPrototypeModel.IsMissPrizeIdentifier(hitPrize.Id);
         SetImageVisible(settlementIconImage, !isMiss);
         SetImageVisible(settlementMissIconImage, isMiss);
-        if (!isMiss && settlementIconImage.Exists())
+        if (!isMiss)
         {
-            settlementIconImage!.Sprite = hitPrize!.UiIcon;
+            settlementIconImage.Sprite = hitPrize!.UiIcon;
         }
     }
 
     public void ClearSettlementResultDisplay()
     {
-        if (settlementIconImage.Exists())
-        {
-            settlementIconImage.Sprite = null;
-        }
-
+        settlementIconImage.Sprite = null;
         SetImageVisible(settlementIconImage, false);
         SetImageVisible(settlementMissIconImage, false);
-        if (settlementPrizeNameText.Exists())
+        settlementPrizeNameText.Text = string.Empty;
+    }
+
+    private IEnumerator<Wait> PlaySettlements()
+    {
+        while (true)
         {
-            settlementPrizeNameText.Text = string.Empty;
+            yield return Wait.Until(_inSettlement);
+            TryConsumeDrawnPrizeForSettlement();
+
+            // Not for a customer already sent away in this settlement, nor again once closed.
+            if (!hasHandledSettlementNpcLeave && !hasClosedSettlementPanel)
+            {
+                isWaitingForSettlementPanelClose = true;
+                settlementPanel.SetActive(true);
+            }
+
+            yield return Wait.Until(_closedOrOver);
+
+            // A customer who may draw again stays until their next draw or a forced settlement.
+            while (IsInSettlement() && !hasHandledSettlementNpcLeave)
+            {
+                if (_screen.prizeWheelPrototypeBootstrap is { ShouldCurrentNpcLeave: true })
+                {
+                    TryLeaveCustomerForSettlement();
+                }
+
+                yield return Wait.NextFrame;
+            }
+
+            if (IsInSettlement())
+            {
+                yield return Wait.Until(_over);
+            }
+
+            ResetSettlementState();
+            _screen.Coins.StopCoinsPaymentTween();
         }
     }
+
+    private bool IsInSettlement() => _screen.prizeWheelPrototypeBootstrap?.CurrentPhase == PrizeWheelPrototypePhase.Settlement;
 
     private void TryConsumeDrawnPrizeForSettlement()
     {
@@ -221,6 +252,5 @@ public sealed class GamePlaySettlementOverlay
         hasConsumedSettlementPrize = true;
     }
 
-    private static void SetImageVisible(Image? image, bool visible) =>
-        (image.Exists() ? image.Object : null).SetActiveIfAlive(visible);
+    private static void SetImageVisible(Image image, bool visible) => image.Object.SetActive(visible);
 }

@@ -97,12 +97,12 @@ public sealed class GamePlayTestToolsPanel
     {
         RefreshTestMetricsText();
         var available = CanUseTestTools();
-        GamePlayChildLookup.SetInteractable(testAddCoinsButton, available);
-        GamePlayChildLookup.SetInteractable(testGrantAllPrizesButton, available);
+        GamePlayButtonRules.SetInteractable(testAddCoinsButton, available);
+        GamePlayButtonRules.SetInteractable(testGrantAllPrizesButton, available);
         var customersUsable = available && _screen.npcQueueManager!.QueueCount > 0;
         for (var i = testNpcButtons.Count - 1; i >= 0; i--)
         {
-            GamePlayChildLookup.SetInteractable(testNpcButtons[i], customersUsable);
+            GamePlayButtonRules.SetInteractable(testNpcButtons[i], customersUsable);
         }
     }
 

@@ -50,8 +50,6 @@ public sealed class Panel_GamePlay : UIBasePanel
     /// <summary>The coin balance beside the round's income while a customer draws.</summary>
     public const string DrawCoinsAmountTextName = "Text_抽奖金币";
 
-    /// <summary>What the dialog board says after a purchase from the merchant.</summary>
-    public const string BoughtLineFormat = "买下了「{0}」，花了 {1} 金币。";
     public const string PlayerRootName = "G_主角";
     public const string PlayerNormalExpressionName = "石墩_普通表情";
     public const string PlayerHurtExpressionName = "石墩_受伤";
@@ -84,28 +82,30 @@ public sealed class Panel_GamePlay : UIBasePanel
     /// <summary>The settings panel, resolved lazily: under this screen first, else anywhere in the scene.</summary>
     public Panel_Setting? My_Panel_Setting;
 
-    public Panel_GamePlay()
+    /// <summary>A screen over what its builders made: the flow panels with their widgets, the catalog panel and the wheel's root.</summary>
+    public Panel_GamePlay(GamePlayScreenWidgets widgets, SceneObject collectionCatalogPanel, SceneObject runtimeWheelRoot)
     {
-        Coins = new GamePlayCoinsDisplay(() => prizeWheelPrototypeBootstrap);
-        Settlement = new GamePlaySettlementOverlay(this);
+        Coins = new GamePlayCoinsDisplay(widgets.Numbers, () => prizeWheelPrototypeBootstrap);
+        Settlement = new GamePlaySettlementOverlay(this, widgets.Settlement);
         Buttons = new GamePlayButtonRules(this);
-        FlowPanels = new GamePlayFlowPanels(this);
+        FlowPanels = new GamePlayFlowPanels(widgets, collectionCatalogPanel, runtimeWheelRoot);
         Actions = new GamePlayRoundActions(this);
         MoneyPopups = new GamePlayMoneyPopups(this);
+        Merchant = new GamePlayMerchantSales(this);
         Focus = new GamePlayFocus(this);
     }
 
     public PrizeWheelPrototypeBootstrap? prizeWheelPrototypeBootstrap { get; private set; }
 
-    public GamePlayCoinsDisplay Coins { get; private set; }
+    public GamePlayCoinsDisplay Coins { get; }
 
     /// <summary>The "+N" and "−N" texts where money changes hands.</summary>
-    public GamePlayMoneyPopups MoneyPopups { get; private set; }
+    public GamePlayMoneyPopups MoneyPopups { get; }
 
-    public GamePlaySettlementOverlay Settlement { get; private set; }
+    public GamePlaySettlementOverlay Settlement { get; }
 
     /// <summary>The six flow buttons and the rules that make them usable.</summary>
-    public GamePlayButtonRules Buttons { get; private set; }
+    public GamePlayButtonRules Buttons { get; }
 
     /// <summary>The test tools, built at the first frame when the launch switch is on; none otherwise.</summary>
     public GamePlayTestToolsPanel? TestTools => testTools;
@@ -117,13 +117,16 @@ public sealed class Panel_GamePlay : UIBasePanel
     public CollectionCatalogRuntimePanel? collectionCatalogRuntimePanel { get; private set; }
 
     /// <summary>The three flow panels, the catalog panel and the wheel root, shown and hidden by flow state.</summary>
-    public GamePlayFlowPanels FlowPanels { get; private set; }
+    public GamePlayFlowPanels FlowPanels { get; }
 
     /// <summary>What the flow buttons do to the round.</summary>
-    public GamePlayRoundActions Actions { get; private set; }
+    public GamePlayRoundActions Actions { get; }
+
+    /// <summary>What the merchant sells and how the screen answers a purchase.</summary>
+    public GamePlayMerchantSales Merchant { get; }
 
     /// <summary>Where the keyboard and pad focus goes as the round moves on; Esc and pad Start open the settings.</summary>
-    public GamePlayFocus Focus { get; private set; }
+    public GamePlayFocus Focus { get; }
 
     public FlowPanelState currentFlowPanelState => FlowPanels.currentFlowPanelState;
 
@@ -166,7 +169,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         var started = !bootstrap.IsMerchantNpc(npc) && bootstrap.StartAutoSpinFromDialogButton(npc);
         if (started)
         {
-            Settlement.ResetSettlementState();
+            Settlement.StartOver();
             prepareGoodsRuntimePanel?.SetOffWheelItemsVisible(false);
             ShowFlowPanel(FlowPanelState.Start);
         }
@@ -181,43 +184,7 @@ public sealed class Panel_GamePlay : UIBasePanel
             ? PrizeWheelPrototypeSettlementResult.Satisfied
             : prizeWheelPrototypeBootstrap?.CurrentNpcLeaveExpressionResult ?? PrizeWheelPrototypeSettlementResult.Normal;
 
-    public MerchantPurchaseResult HandleMerchantPurchaseRequested(string? itemId)
-    {
-        var bootstrap = prizeWheelPrototypeBootstrap;
-        if (bootstrap is null)
-        {
-            return MerchantPurchaseResult.InvalidItem;
-        }
-
-        var offer = bootstrap.GetCurrentMerchantShopItems().Find(item => item.ItemId == itemId);
-        var result = bootstrap.TryPurchaseMerchantItem(itemId);
-        switch (result)
-        {
-            case MerchantPurchaseResult.Success:
-                GameAudioPlayer.PlaySfx(GameAudioNames.GainItemOrCoins);
-                prepareGoodsRuntimePanel?.RefreshInventoryListForCurrentWheel();
-                if (offer is not null)
-                {
-                    var spent = "−" + offer.Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                    MoneyPopups.ShowOverFrontCustomer(spent, GamePlayMoneyPopups.SpendColor);
-                    MoneyPopups.ShowOverCoins(spent, GamePlayMoneyPopups.SpendColor);
-                    bootstrap.ShowDialogLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, BoughtLineFormat, offer.DisplayName, offer.Price));
-                }
-
-                break;
-            case MerchantPurchaseResult.NotEnoughCoins:
-                GameAudioPlayer.PlaySfx(GameAudioNames.InvalidCoinsOrStall);
-                Coins.FlashCoinsAmountInvalid();
-                break;
-            default:
-                GameAudioPlayer.PlaySfx(GameAudioNames.InvalidCoinsOrStall);
-                break;
-        }
-
-        Coins.RefreshCoinsAmountText();
-        RefreshPanelButtonStates();
-        return result;
-    }
+    public MerchantPurchaseResult HandleMerchantPurchaseRequested(string? itemId) => Merchant.HandleMerchantPurchaseRequested(itemId);
 
     protected override void OnCreate()
     {
@@ -231,19 +198,6 @@ public sealed class Panel_GamePlay : UIBasePanel
         Focus.Attach();
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        Coins = new GamePlayCoinsDisplay(() => prizeWheelPrototypeBootstrap);
-        Settlement = new GamePlaySettlementOverlay(this);
-        Buttons = new GamePlayButtonRules(this);
-        FlowPanels = new GamePlayFlowPanels(this);
-        Actions = new GamePlayRoundActions(this);
-        MoneyPopups = new GamePlayMoneyPopups(this);
-        Focus = new GamePlayFocus(this);
-        testTools = null;
-    }
-
     protected override void InitializePanel()
     {
         Buttons.prepareGoodsButton = GetControl<Button>(PrepareGoodsButtonId);
@@ -252,7 +206,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         Buttons.clearPreparedButton = GetControl<Button>(ClearPreparedButtonId);
         Buttons.leaveCustomerButton = GetControl<Button>(LeaveCustomerButtonId);
         Buttons.settleLotteryButton = GetControl<Button>(SettleLotteryButtonId);
-        FlowPanels.Bind();
+        BindFlowPanels();
         npcQueueManager = Object.GetOrAddComponent<GameplayNpcQueueManager>();
         npcQueueManager.Initialize(
             npcTemplate,
@@ -289,12 +243,16 @@ public sealed class Panel_GamePlay : UIBasePanel
         RefreshPanelButtonStates();
     }
 
-    protected override void OnUpdate()
+    protected override void OnEnable()
     {
-        RefreshPanelButtonStates();
-        Settlement.RefreshFlowPanelState();
-        Focus.Refresh();
+        base.OnEnable();
+        Settlement.Resume();
     }
+
+    protected override void OnUpdate() => RefreshPanelButtonStates();
+
+    // After the routines, so a settlement overlay shown this frame takes the focus this frame.
+    protected override void OnLateUpdate() => Focus.Refresh();
 
     protected override void OnButtonClick(string controlId)
     {
@@ -351,6 +309,7 @@ public sealed class Panel_GamePlay : UIBasePanel
     {
         Coins.StopCoinsPaymentTween();
         Coins.StopCoinsInvalidFlash();
+        // The whole scene may be going, the goods panel with it.
         if (prepareGoodsRuntimePanel.Exists())
         {
             prepareGoodsRuntimePanel.ClearRuntimeItems();
@@ -358,6 +317,14 @@ public sealed class Panel_GamePlay : UIBasePanel
 
         Focus.Detach();
         base.OnDestroy();
+    }
+
+    /// <summary>Hides the catalog and clears the overlay; the coins text's colour now is the one a flash returns to.</summary>
+    private void BindFlowPanels()
+    {
+        FlowPanels.collectionCatalogPanel.SetActive(false);
+        Settlement.StartOver();
+        Coins.CaptureCoinsAmountDefaultColor();
     }
 
     private void MoveQteHand(Vector2 direction)

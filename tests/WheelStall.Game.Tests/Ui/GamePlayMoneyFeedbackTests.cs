@@ -59,7 +59,7 @@ public sealed class GamePlayMoneyFeedbackTests
         game.Step();
 
         Assert.Equal(2, Popups(game).Count(text => text == "−" + offer.Price.ToString(CultureInfo.InvariantCulture)));
-        Assert.EndsWith(string.Format(CultureInfo.InvariantCulture, Panel_GamePlay.BoughtLineFormat, offer.DisplayName, offer.Price), game.Text(PrizeWheelPrototypeUIView.DialogTextName));
+        Assert.EndsWith(string.Format(CultureInfo.InvariantCulture, GamePlayMerchantSales.BoughtLineFormat, offer.DisplayName, offer.Price), game.Text(PrizeWheelPrototypeUIView.DialogTextName));
     }
 
     [Fact]
