@@ -10,20 +10,35 @@ namespace WheelStall.Queue;
 /// </summary>
 internal sealed class GameplayNpcButtons(SceneObject figure)
 {
-    private List<Button>? startLotteryButtons;
-    private List<Button>? settlementButtons;
+    private readonly List<Button> startLotteryButtons = [];
+    private readonly List<Button> settlementButtons = [];
+    private readonly List<SceneObject> found = [];
+    private bool searched;
 
     public Func<bool>? onStartLotteryRequested;
     public Func<bool>? onSettlementRequested;
 
-    public List<Button> StartButtons => startLotteryButtons ??= Find(GameplayNpcView.StartLotteryButtonName);
+    public List<Button> StartButtons
+    {
+        get
+        {
+            SearchOnce();
+            return startLotteryButtons;
+        }
+    }
 
-    public List<Button> SettleButtons => settlementButtons ??= Find(GameplayNpcView.SettlementButtonName);
+    public List<Button> SettleButtons
+    {
+        get
+        {
+            SearchOnce();
+            return settlementButtons;
+        }
+    }
 
     public void Bind()
     {
-        startLotteryButtons = Find(GameplayNpcView.StartLotteryButtonName);
-        settlementButtons = Find(GameplayNpcView.SettlementButtonName);
+        Search();
         foreach (var button in startLotteryButtons)
         {
             button.Click.RemoveListener(OnStartLotteryClicked);
@@ -96,11 +111,33 @@ internal sealed class GameplayNpcButtons(SceneObject figure)
         }
     }
 
-    private List<Button> Find(string name)
+    private void SearchOnce()
     {
-        var nodes = new List<SceneObject>();
-        figure.FindAllDeep(name, nodes);
-        return [.. nodes.Select(node => node.GetComponent<Button>()).OfType<Button>()];
+        if (!searched)
+        {
+            Search();
+        }
+    }
+
+    private void Search()
+    {
+        Find(GameplayNpcView.StartLotteryButtonName, startLotteryButtons);
+        Find(GameplayNpcView.SettlementButtonName, settlementButtons);
+        searched = true;
+    }
+
+    private void Find(string name, List<Button> buttons)
+    {
+        buttons.Clear();
+        found.Clear();
+        figure.FindAllDeep(name, found);
+        foreach (var node in found)
+        {
+            if (node.GetComponent<Button>() is { } button)
+            {
+                buttons.Add(button);
+            }
+        }
     }
 
     private void OnStartLotteryClicked()

@@ -1,6 +1,7 @@
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui;
+using WheelStall.Rules;
 
 namespace WheelStall.Queue;
 
@@ -49,9 +50,28 @@ internal sealed class GameplayNpcDialogObjects
         CacheWantedIcons(figure);
     }
 
-    public IEnumerable<SceneObject> AllResultExpressions() =>
-        satisfiedExpressionObjects.Concat(normalExpressionObjects).Concat(unsatisfiedExpressionObjects)
-            .Concat(angryExpressionObjects).Concat(specialAngryStarguardExpressionObjects).Concat(specialAngryZhouTiegenExpressionObjects);
+    public void HideResultExpressions()
+    {
+        satisfiedExpressionObjects.SetActiveIfAlive(false);
+        normalExpressionObjects.SetActiveIfAlive(false);
+        unsatisfiedExpressionObjects.SetActiveIfAlive(false);
+        angryExpressionObjects.SetActiveIfAlive(false);
+        specialAngryStarguardExpressionObjects.SetActiveIfAlive(false);
+        specialAngryZhouTiegenExpressionObjects.SetActiveIfAlive(false);
+    }
+
+    /// <summary>The faces for a result; the two named customers' own angry faces when their figure has them.</summary>
+    public List<SceneObject> ResultExpressionsFor(PrizeWheelPrototypeSettlementResult result, string npcName) => result switch
+    {
+        PrizeWheelPrototypeSettlementResult.Angry when npcName == GameplayNpcView.StarguardNpcName && specialAngryStarguardExpressionObjects.Count > 0
+            => specialAngryStarguardExpressionObjects,
+        PrizeWheelPrototypeSettlementResult.Angry when npcName == GameplayNpcView.ZhouTiegenNpcName && specialAngryZhouTiegenExpressionObjects.Count > 0
+            => specialAngryZhouTiegenExpressionObjects,
+        PrizeWheelPrototypeSettlementResult.Angry => angryExpressionObjects,
+        PrizeWheelPrototypeSettlementResult.Unsatisfied => unsatisfiedExpressionObjects,
+        PrizeWheelPrototypeSettlementResult.Satisfied => satisfiedExpressionObjects,
+        _ => normalExpressionObjects,
+    };
 
     /// <summary>Used: the sprite on every wanted icon (hidden without one); unused: what the template showed.</summary>
     public void ApplyWantedIcon(Sprite? sprite, bool useWantedDialogIcon)

@@ -32,9 +32,6 @@ internal static class GameplayNpcDisplayStates
         dialogs.expressionFrameObjects.SetActiveIfAlive(thinking || expression);
         dialogs.thinkingObjects.SetActiveIfAlive(thinking);
         dialogs.settlementExpressionRoots.SetActiveIfAlive(expression);
-        foreach (var result in dialogs.AllResultExpressions())
-        {
-            result.SetActiveIfAlive(false);
-        }
+        dialogs.HideResultExpressions();
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using WheelStall.Data;
 using WheelStall.Engine.Core;
@@ -19,6 +20,8 @@ public static class GameplayNpcMerchantGoodsCard
     public const string PurchasedMarkName = "Image_已购买";
     public const string PriceFormat = "{0} 金币";
 
+    private static readonly ConcurrentDictionary<int, string> PriceTexts = new();
+
     /// <summary>Shows the card with <paramref name="item"/>, or hides it when there is none.</summary>
     public static void Show(SceneObject icon, MerchantShopItemData? item)
     {
@@ -34,7 +37,7 @@ public static class GameplayNpcMerchantGoodsCard
         }
 
         SetText(card, NameTextName, item.DisplayName);
-        SetText(card, PriceTextName, string.Format(CultureInfo.InvariantCulture, PriceFormat, item.Price));
+        SetText(card, PriceTextName, PriceText(item.Price));
         card.FindDeep(PurchasedMarkName).SetActiveIfAlive(item.IsPurchased);
     }
 
@@ -47,6 +50,10 @@ public static class GameplayNpcMerchantGoodsCard
             card.FindDeep(PurchasedMarkName).SetActiveIfAlive(false);
         }
     }
+
+    // The shop is shown again on every bubble change, and prices repeat, so each text is made once.
+    private static string PriceText(int price) =>
+        PriceTexts.GetOrAdd(price, static value => string.Format(CultureInfo.InvariantCulture, PriceFormat, value));
 
     private static SceneObject? CardOf(SceneObject icon) =>
         icon.Parent is { } parent && parent.Name.StartsWith(CardNamePrefix, StringComparison.Ordinal) ? parent : null;

@@ -19,6 +19,9 @@ internal sealed class GameplayNpcMerchantGoodsIcons
     private readonly List<Action?> merchantLargeDialogIconClickActions = [];
     private readonly List<Sprite?> merchantLargeDialogIconDefaultSprites = [];
     private readonly List<bool> merchantLargeDialogIconDefaultActiveStates = [];
+    private readonly List<Action> iconClicks = [];
+    private readonly List<string> shownItemIds = [];
+    private Action<string>? onIconClicked;
     private bool searched;
 
     public int Count => merchantLargeDialogIconImages.Count;
@@ -56,6 +59,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
                 merchantLargeDialogIconClickActions.Add(null);
                 merchantLargeDialogIconDefaultSprites.Add(image.Sprite);
                 merchantLargeDialogIconDefaultActiveStates.Add(image.Object.ActiveSelf);
+                AddIconClick(merchantLargeDialogIconClickActions.Count - 1);
             }
         }
     }
@@ -63,6 +67,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
     /// <summary>Shows item i on icon i; a bought item stays visible but cannot be clicked; icons without an item are hidden.</summary>
     public void Refresh(List<MerchantShopItemData> items, Action<string> onIconClicked)
     {
+        this.onIconClicked = onIconClicked;
         for (var i = 0; i < Count; i++)
         {
             DetachClick(i);
@@ -75,10 +80,9 @@ internal sealed class GameplayNpcMerchantGoodsIcons
                 image.Sprite = item.Icon;
                 image.PreserveAspect = true;
                 button.Interactable = !item.IsPurchased;
-                var itemId = item.ItemId;
-                Action click = () => onIconClicked(itemId);
-                merchantLargeDialogIconClickActions[i] = click;
-                button.Click.AddListener(click);
+                shownItemIds[i] = item.ItemId;
+                merchantLargeDialogIconClickActions[i] = iconClicks[i];
+                button.Click.AddListener(iconClicks[i]);
             }
             else
             {
@@ -118,6 +122,13 @@ internal sealed class GameplayNpcMerchantGoodsIcons
             GameplayNpcMerchantGoodsCard.Restore(image.Object, merchantLargeDialogIconDefaultActiveStates[i]);
             merchantLargeDialogIconButtons[i].Interactable = true;
         }
+    }
+
+    // One handler per icon, made once; it buys whatever item the icon shows now.
+    private void AddIconClick(int index)
+    {
+        shownItemIds.Add(string.Empty);
+        iconClicks.Add(() => onIconClicked?.Invoke(shownItemIds[index]));
     }
 
     private void DetachClick(int index)

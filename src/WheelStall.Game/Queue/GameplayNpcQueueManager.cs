@@ -2,7 +2,6 @@ using System.Numerics;
 using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
-using WheelStall.Engine.Routines;
 using WheelStall.Rules;
 using WheelStall.Services;
 
@@ -11,9 +10,9 @@ namespace WheelStall.Queue;
 /// <summary>
 /// The line of customers in front of the stall: one figure per queue place, walked in from the
 /// left; only the front customer shows bubbles and buttons. Plays the front customer's whole
-/// leave (thinking, reaction, special performance, optional settle click, walking off) and then
-/// steps the line forward and refills it. Knows customers only as records; who comes next and
-/// what may happen come through the callbacks given to <see cref="Initialize"/>.
+/// leave (<see cref="GameplayNpcLeaveSequence"/>) and then steps the line forward and refills it.
+/// Knows customers only as records; who comes next and what may happen come through the
+/// callbacks given to <see cref="Initialize"/>.
 /// </summary>
 public sealed class GameplayNpcQueueManager : Component
 {
@@ -28,36 +27,55 @@ public sealed class GameplayNpcQueueManager : Component
     public float spawnOffsetX = 4f;
     public float leaveOffsetX = 4f;
 
+    private readonly GameplayNpcLine line = new();
+    private readonly GameplayNpcFigurePool figures;
+    private readonly GameplayNpcLeaveSequence leave;
+    private readonly Action refreshQueueCanvases;
+    private readonly Func<bool> handleStartLotteryRequested;
+    private readonly Func<bool> handleSettlementRequested;
+    private readonly Func<string, MerchantPurchaseResult> handleMerchantPurchaseRequested;
     private List<SceneObject> queuePoints = [];
-    private List<GameplayNpcView> queuedNpcs = [];
-    private List<PrototypeNpcData> queuedNpcData = [];
     private Func<bool, PrototypeNpcData?>? selectNextNpc;
     private Func<PrototypeNpcData, bool>? onStartLotteryRequested;
     private Func<bool>? canStartLottery;
     private Func<PrototypeNpcData, bool>? isMerchantNpc;
     private Func<List<MerchantShopItemData>>? getMerchantShopItems;
     private Func<string, MerchantPurchaseResult>? onMerchantPurchaseRequested;
-    private Func<bool>? onSettlementConfirmationRequested;
-    private bool isMovingQueue;
-    private bool isWaitingForSettlementConfirmation;
     private bool areNpcDialogsVisible = true;
 
-    public bool IsMovingQueue => isMovingQueue || queuedNpcs.Exists(view => view.Exists() && view.IsMoving);
+    public GameplayNpcQueueManager()
+    {
+        figures = new GameplayNpcFigurePool(this);
+        leave = new GameplayNpcLeaveSequence(this);
+        refreshQueueCanvases = RefreshQueueCanvases;
+        handleStartLotteryRequested = HandleStartLotteryRequested;
+        handleSettlementRequested = leave.Confirm;
+        handleMerchantPurchaseRequested = HandleMerchantPurchaseRequested;
+    }
 
-    public bool IsWaitingForSettlementConfirmation => isWaitingForSettlementConfirmation;
+    public bool IsMovingQueue => IsLeaveRunning || line.AnyWalking;
 
-    public int QueueCount => queuedNpcs.Count;
+    public bool IsWaitingForSettlementConfirmation => leave.IsWaitingForSettlementConfirmation;
+
+    public int QueueCount => line.Count;
 
     public int QueuePointCount => queuePoints.Count;
 
-    public GameplayNpcView? FrontNpcView => queuedNpcs.Count > 0 && queuedNpcs[0].Exists() ? queuedNpcs[0] : null;
+    public GameplayNpcView? FrontNpcView => line.FrontView;
 
-    public PrototypeNpcData? FrontNpcData => queuedNpcData.Count > 0 ? queuedNpcData[0] : null;
+    public PrototypeNpcData? FrontNpcData => line.FrontRecord;
 
     public bool IsFrontNpcMerchant => IsMerchant(FrontNpcData);
 
     /// <summary>The queued customers, front first (a copy).</summary>
-    public List<GameplayNpcView> QueuedNpcViews => [.. queuedNpcs];
+    public List<GameplayNpcView> QueuedNpcViews => line.ViewsCopy();
+
+    /// <summary>Figures that walked off and wait, hidden, to come back as the next customers.</summary>
+    public int ParkedFigureCount => figures.ParkedCount;
+
+    internal bool IsLeaveRunning { get; set; }
+
+    internal GameplayNpcLine Line => line;
 
     public void Initialize(
         SceneObject? npcTemplate,
@@ -90,24 +108,18 @@ public sealed class GameplayNpcQueueManager : Component
     public void SetNpcDialogsVisible(bool visible)
     {
         areNpcDialogsVisible = visible;
-        foreach (var view in queuedNpcs)
+        for (var i = 0; i < line.Count; i++)
         {
-            if (view.Exists())
-            {
-                view.SetDialogRootsVisible(visible);
-            }
+            line.View(i).SetDialogRootsVisible(visible);
         }
     }
 
     public void RefreshStartLotteryButtons()
     {
         var frontMayStart = CanFrontNpcStartLottery();
-        for (var i = 0; i < queuedNpcs.Count; i++)
+        for (var i = 0; i < line.Count; i++)
         {
-            if (queuedNpcs[i].Exists())
-            {
-                queuedNpcs[i].SetStartLotteryButtonInteractable(i == 0 && frontMayStart);
-            }
+            line.View(i).SetStartLotteryButtonInteractable(i == 0 && frontMayStart);
         }
     }
 
@@ -127,7 +139,7 @@ public sealed class GameplayNpcQueueManager : Component
             return false;
         }
 
-        queuedNpcData[0] = npc;
+        line.ReplaceFrontRecord(npc);
         BindNpcView(view, npc);
         view.SetQueueCanvasVisible(true);
         view.SetDialogRootsVisible(areNpcDialogsVisible);
@@ -140,12 +152,22 @@ public sealed class GameplayNpcQueueManager : Component
     public bool CanFrontNpcStartLottery() =>
         FrontNpcView is not null && FrontNpcData is { } front && !IsMerchant(front) && !IsMovingQueue && (canStartLottery?.Invoke() ?? true);
 
-    // A copy starts with an empty line of its own; the figures belong to the original.
-    protected override void OnCloned(CloneMap map)
+    internal Vector3 LeavePositionOf(GameplayNpcView figure) =>
+        GameplayNpcLeavePosition.Calculate(queuePoints[0].Transform.Position, figure, leaveOffsetX);
+
+    internal void Park(GameplayNpcView figure) => figures.Park(figure);
+
+    /// <summary>The new front customer shows its bubbles, and everyone walks up one place.</summary>
+    internal void StepLineForward()
     {
-        queuedNpcs = [];
-        queuedNpcData = [];
+        RefreshQueueCanvases();
+        for (var i = 0; i < line.Count && i < queuePoints.Count; i++)
+        {
+            line.View(i).MoveTo(queuePoints[i].Transform.Position, moveSpeed);
+        }
     }
+
+    internal void Refill() => FillQueue(true);
 
     private bool IsMerchant(PrototypeNpcData? npc)
     {
@@ -177,7 +199,7 @@ public sealed class GameplayNpcQueueManager : Component
             return;
         }
 
-        while (queuedNpcs.Count < queuePoints.Count)
+        while (line.Count < queuePoints.Count)
         {
             var npc = selectNextNpc(includeSpecialNpcs);
             if (npc is null || string.IsNullOrWhiteSpace(npc.Name))
@@ -185,30 +207,22 @@ public sealed class GameplayNpcQueueManager : Component
                 break;
             }
 
-            var index = queuedNpcs.Count;
+            var index = line.Count;
             var point = queuePoints[index].Transform.Position;
-            var figure = Context.Scenes.Instantiate(npcTemplate, point - new Vector3(spawnOffsetX, 0f, 0f), Quaternion.Identity);
-            figure.Name = "NPC_" + npc.Name;
-            var view = figure.GetOrAddComponent<GameplayNpcView>();
+            var view = figures.Take(npcTemplate, npc.Name, point - new Vector3(spawnOffsetX, 0f, 0f));
             BindNpcView(view, npc);
-            queuedNpcs.Add(view);
-            queuedNpcData.Add(npc);
+            line.Add(view, npc);
             view.SetDialogRootsVisible(areNpcDialogsVisible);
             GameAudioPlayer.PlaySfx(GameAudioNames.GetQueueArrive(index));
-            view.MoveTo(point, moveSpeed, RefreshQueueCanvases);
+            view.MoveTo(point, moveSpeed, refreshQueueCanvases);
         }
 
         RefreshQueueCanvases();
         RefreshStartLotteryButtons();
     }
 
-    private void BindNpcView(GameplayNpcView? view, PrototypeNpcData? npc)
+    private void BindNpcView(GameplayNpcView view, PrototypeNpcData npc)
     {
-        if (view is null || npc is null)
-        {
-            return;
-        }
-
         var merchant = IsMerchant(npc);
         Sprite? wantedIcon = null;
         if (!merchant && npc.WantedPrizeIconSprites is { Count: > 0 } icons)
@@ -216,10 +230,10 @@ public sealed class GameplayNpcQueueManager : Component
             wantedIcon = icons[Context.Random.Range(0, icons.Count)];
         }
 
-        view.Bind(npc.Name, npc.Gender, HandleStartLotteryRequested, HandleSettlementRequested, wantedIcon, !merchant);
+        view.Bind(npc.Name, npc.Gender, handleStartLotteryRequested, handleSettlementRequested, wantedIcon, !merchant);
         if (merchant)
         {
-            view.BindMerchantShop(getMerchantShopItems, HandleMerchantPurchaseRequested);
+            view.BindMerchantShop(getMerchantShopItems, handleMerchantPurchaseRequested);
             view.ShowMerchantShop();
         }
         else
@@ -230,18 +244,13 @@ public sealed class GameplayNpcQueueManager : Component
 
     private void RefreshQueueCanvases()
     {
-        for (var i = 0; i < queuedNpcs.Count; i++)
+        for (var i = 0; i < line.Count; i++)
         {
-            var view = queuedNpcs[i];
-            if (!view.Exists())
-            {
-                continue;
-            }
-
+            var view = line.View(i);
             view.SetQueueCanvasVisible(i == 0);
             if (i == 0)
             {
-                if (IsMerchant(queuedNpcData[i]))
+                if (IsMerchant(line.Record(i)))
                 {
                     view.ShowMerchantShop();
                 }
@@ -264,9 +273,6 @@ public sealed class GameplayNpcQueueManager : Component
         return started;
     }
 
-    private bool HandleSettlementRequested() =>
-        isWaitingForSettlementConfirmation && onSettlementConfirmationRequested is not null && onSettlementConfirmationRequested();
-
     private MerchantPurchaseResult HandleMerchantPurchaseRequested(string itemId)
     {
         if (onMerchantPurchaseRequested is null)
@@ -281,98 +287,12 @@ public sealed class GameplayNpcQueueManager : Component
 
     private bool TryStartLeave(PrizeWheelPrototypeSettlementResult leaveResult, bool waitForSettlementConfirmation, Sprite? settlementGiftSprite, Action? onLeaveStarted)
     {
-        if (IsMovingQueue || queuedNpcs.Count == 0 || queuePoints.Count == 0)
+        if (IsMovingQueue || line.Count == 0 || queuePoints.Count == 0)
         {
             return false;
         }
 
-        StartRoutine(LeaveSequence(leaveResult, waitForSettlementConfirmation, settlementGiftSprite, onLeaveStarted));
+        StartRoutine(leave.Run(leaveResult, waitForSettlementConfirmation, settlementGiftSprite, onLeaveStarted));
         return true;
     }
-
-    private IEnumerator<Wait> LeaveSequence(PrizeWheelPrototypeSettlementResult leaveResult, bool waitForSettlementConfirmation, Sprite? settlementGiftSprite, Action? onLeaveStarted)
-    {
-        isMovingQueue = true;
-        isWaitingForSettlementConfirmation = false;
-        RefreshStartLotteryButtons();
-        var leaving = queuedNpcs[0];
-
-        if (leaving.Exists())
-        {
-            leaving.SetQueueCanvasVisible(true);
-            leaving.ShowThinking();
-        }
-
-        yield return Wait.Seconds(LeaveThinkingSeconds);
-        if (leaving.Exists())
-        {
-            leaving.ShowSettlementExpression(leaveResult);
-        }
-
-        yield return Wait.Seconds(LeaveExpressionSeconds);
-        if (leaving.Exists() && leaving.CanPlaySpecialAngrySettlement(leaveResult))
-        {
-            var performance = leaving.StartRoutine(leaving.PlaySpecialAngrySettlementRoutine(leaveResult));
-            if (performance.IsRunning)
-            {
-                yield return Wait.For(performance);
-            }
-        }
-
-        if (waitForSettlementConfirmation && leaving.Exists())
-        {
-            var confirmed = false;
-            isWaitingForSettlementConfirmation = true;
-            onSettlementConfirmationRequested = () => confirmed = true;
-            leaving.ShowSettlementButton(settlementGiftSprite);
-            yield return Wait.Until(() => confirmed || !leaving.Exists());
-            onSettlementConfirmationRequested = null;
-            isWaitingForSettlementConfirmation = false;
-            if (leaving.Exists())
-            {
-                leaving.HideSettlementButton();
-            }
-        }
-
-        onLeaveStarted?.Invoke();
-        if (waitForSettlementConfirmation && leaveResult == PrizeWheelPrototypeSettlementResult.Satisfied)
-        {
-            yield return Wait.Seconds(GiftDisplaySeconds);
-        }
-
-        queuedNpcs.RemoveAt(0);
-        queuedNpcData.RemoveAt(0);
-        if (leaving.Exists())
-        {
-            leaving.SetQueueCanvasVisible(false);
-            leaving.SendBehindStall();
-            var arrived = false;
-            leaving.MoveTo(GameplayNpcLeavePosition.Calculate(queuePoints[0].Transform.Position, leaving.Object, leaveOffsetX), moveSpeed, () => arrived = true);
-            if (!arrived)
-            {
-                yield return Wait.Until(() => arrived || !leaving.Exists());
-            }
-
-            leaving.Object.Destroy();
-        }
-
-        RefreshQueueCanvases();
-        for (var i = 0; i < queuedNpcs.Count && i < queuePoints.Count; i++)
-        {
-            if (queuedNpcs[i].Exists())
-            {
-                queuedNpcs[i].MoveTo(queuePoints[i].Transform.Position, moveSpeed);
-            }
-        }
-
-        yield return Wait.Until(NoFigureWalking);
-        FillQueue(true);
-        yield return Wait.Until(NoFigureWalking);
-        isMovingQueue = false;
-        isWaitingForSettlementConfirmation = false;
-        onSettlementConfirmationRequested = null;
-        RefreshStartLotteryButtons();
-    }
-
-    private bool NoFigureWalking() => !queuedNpcs.Exists(view => view.Exists() && view.IsMoving);
 }

@@ -57,37 +57,43 @@ public sealed class GameplayNpcView : Component
 
     private string npcName = string.Empty;
     private string npcGender = string.Empty;
-    private Func<List<MerchantShopItemData>>? getMerchantShopItems;
-    private Func<string, MerchantPurchaseResult>? onMerchantPurchaseRequested;
     private List<Canvas>? queueCanvases;
     private GameplayNpcButtons? buttons;
     private GameplayNpcDialogObjects? dialogObjects;
-    private GameplayNpcMerchantGoodsIcons? merchantGoodsIcons;
+    private GameplayNpcMerchantShop? merchantShop;
     private GameplayNpcAngryPerformance? specialSettlement;
     private GameplayNpcModel? model;
-    private Routine? walkRoutine;
+    private GameplayNpcWalk? walk;
+    private GameplayNpcRenderers? renderers;
 
     public string NpcName => npcName;
 
     public string NpcGender => npcGender;
 
-    public bool IsMoving => walkRoutine is { IsRunning: true };
+    public bool IsMoving => walk?.IsMoving == true;
 
     /// <summary>True while bound as the merchant's shop.</summary>
-    public bool IsMerchantShop => getMerchantShopItems is not null;
+    public bool IsMerchantShop => merchantShop?.IsBound == true;
 
     /// <summary>The model variant now worn; the first active child of "Model" when none was chosen.</summary>
     public SceneObject? ActiveModel => Model.Active(Object);
 
     private GameplayNpcDialogObjects Dialogs => dialogObjects ??= new GameplayNpcDialogObjects();
 
-    private GameplayNpcMerchantGoodsIcons GoodsIcons => merchantGoodsIcons ??= new GameplayNpcMerchantGoodsIcons();
+    private GameplayNpcMerchantShop Shop => merchantShop ??= new GameplayNpcMerchantShop(Object);
 
     private GameplayNpcAngryPerformance Special => specialSettlement ??= new GameplayNpcAngryPerformance(this);
 
     private GameplayNpcModel Model => model ??= new GameplayNpcModel();
 
     private GameplayNpcButtons Buttons => buttons ??= new GameplayNpcButtons(Object);
+
+    private GameplayNpcWalk Walking => walk ??= new GameplayNpcWalk(this, Model);
+
+    private GameplayNpcRenderers Renderers => renderers ??= new GameplayNpcRenderers(Object);
+
+    /// <summary>Half the x extent of everything the figure draws now; 0 when it draws nothing.</summary>
+    internal float HalfWidth => Renderers.HalfWidth();
 
     public void Bind(string displayName, string gender, Func<bool>? onStartLotteryRequested, Func<bool>? onSettlementRequested, Sprite? wantedDialogIconSprite = null, bool useWantedDialogIcon = false)
     {
@@ -106,40 +112,23 @@ public sealed class GameplayNpcView : Component
 
     public void ApplyModelVisibility(string displayName) => Model.Select(Object, displayName);
 
-    // Merchant shop.
     public void BindMerchantShop(Func<List<MerchantShopItemData>>? getMerchantShopItems, Func<string, MerchantPurchaseResult>? onMerchantPurchaseRequested)
+        => Shop.Bind(getMerchantShopItems, onMerchantPurchaseRequested);
+
+    public void ClearMerchantShop() => Shop.Clear();
+
+    public void RefreshMerchantShop() => Shop.Refresh();
+
+    /// <summary>Draws the figure behind the stall (counter, keeper, wheel) for its walk off past them.</summary>
+    public void SendBehindStall() => Renderers.SendBehindStall();
+
+    /// <summary>A walked-off figure made ready to come back as someone else: in front of the stall again, the keeper healed.</summary>
+    internal void ResetForNextCustomer()
     {
-        this.getMerchantShopItems = getMerchantShopItems;
-        this.onMerchantPurchaseRequested = onMerchantPurchaseRequested;
-        RefreshMerchantShop();
+        Renderers.ReturnInFront();
+        specialSettlement?.HealProtagonist();
     }
 
-    public void ClearMerchantShop()
-    {
-        getMerchantShopItems = null;
-        onMerchantPurchaseRequested = null;
-        GoodsIcons.EnsureSearched(Object);
-        GoodsIcons.Restore();
-    }
-
-    public void RefreshMerchantShop()
-    {
-        GoodsIcons.EnsureSearched(Object);
-        GoodsIcons.Refresh(getMerchantShopItems?.Invoke() ?? [], OnMerchantGoodsClicked);
-    }
-
-    /// <summary>Draws the figure behind the stall (counter, keeper, wheel) for its walk off past them; it is destroyed at the end of it.</summary>
-    public void SendBehindStall()
-    {
-        var renderers = new List<SpriteRenderer>();
-        Object.GetComponentsInChildren(renderers, includeInactive: true);
-        foreach (var renderer in renderers)
-        {
-            renderer.SortingOrder -= BehindStallOrderShift;
-        }
-    }
-
-    // Canvases and bubbles.
     public void SetQueueCanvasVisible(bool visible)
     {
         queueCanvases ??= FindCanvases();
@@ -164,14 +153,12 @@ public sealed class GameplayNpcView : Component
         }
         else
         {
-            GoodsIcons.EnsureSearched(Object);
-            GoodsIcons.HideAll();
+            Shop.Hide();
         }
     }
 
     public void SetStartLotteryButtonInteractable(bool interactable) => Buttons.SetStartButtonsInteractable(interactable);
 
-    // Display states.
     public void ShowStartLotteryOnly() => ShowState(GameplayNpcDisplayState.StartLotteryOnly);
 
     public void ShowMerchantShop() => ShowState(GameplayNpcDisplayState.MerchantShop);
@@ -182,7 +169,7 @@ public sealed class GameplayNpcView : Component
     {
         ShowState(GameplayNpcDisplayState.SettlementExpression);
         SetZhouTiegenSpecialAngryChildImagesVisible(true);
-        ExpressionObjectsFor(result).SetActiveIfAlive(true);
+        Dialogs.ResultExpressionsFor(result, npcName).SetActiveIfAlive(true);
         GameAudioPlayer.PlaySfx(GameAudioNames.GetNpcExpression(npcGender, result));
     }
 
@@ -221,27 +208,8 @@ public sealed class GameplayNpcView : Component
         Dialogs.settlementCoinsObjects.SetActiveIfAlive(true);
     }
 
-    // Walking.
-    public void MoveTo(Vector3 targetPosition, float moveSpeed, Action? onComplete = null)
-    {
-        if (walkRoutine is { IsRunning: true })
-        {
-            walkRoutine.Stop();
-            Model.ResetHop();
-        }
+    public void MoveTo(Vector3 targetPosition, float moveSpeed, Action? onComplete = null) => Walking.MoveTo(targetPosition, moveSpeed, onComplete);
 
-        GameAudioPlayer.PlaySfx(GameAudioNames.NpcMove);
-        walkRoutine = null;
-
-        // A walk that arrives on its first step has already ended (and may have started another).
-        var routine = StartRoutine(Walk(targetPosition, moveSpeed, onComplete));
-        if (routine.IsRunning)
-        {
-            walkRoutine = routine;
-        }
-    }
-
-    // Special angry performances.
     public bool CanPlaySpecialAngrySettlement(PrizeWheelPrototypeSettlementResult result) =>
         result == PrizeWheelPrototypeSettlementResult.Angry
         && (string.Equals(npcName, StarguardNpcName, StringComparison.Ordinal) || string.Equals(npcName, ZhouTiegenNpcName, StringComparison.Ordinal));
@@ -292,40 +260,18 @@ public sealed class GameplayNpcView : Component
         queueCanvases = null;
         buttons = null;
         dialogObjects = null;
-        merchantGoodsIcons = null;
+        merchantShop = null;
         specialSettlement = null;
         model = null;
-        walkRoutine = null;
-        getMerchantShopItems = null;
-        onMerchantPurchaseRequested = null;
+        walk = null;
+        renderers = null;
     }
 
     protected override void OnDestroy()
     {
         Buttons.Unbind();
-        GoodsIcons.EnsureSearched(Object);
-        GoodsIcons.Restore();
+        Shop.Restore();
         specialSettlement?.HealProtagonist();
-    }
-
-    private IEnumerator<Wait> Walk(Vector3 target, float moveSpeed, Action? onComplete)
-    {
-        var speed = Math.Max(moveSpeed, 0.01f);
-        var startTime = Context.Clock.Time;
-        while (Vector3.DistanceSquared(Transform.Position, target) > 0.0001f)
-        {
-            var step = speed * Context.Clock.DeltaTime;
-            var offset = target - Transform.Position;
-            var distance = offset.Length();
-            Transform.Position = step >= distance ? target : Transform.Position + (offset / distance * step);
-            Model.ApplyHop((float)(Context.Clock.Time - startTime), walkBobHeight, walkBobFrequency);
-            yield return Wait.NextFrame;
-        }
-
-        Transform.Position = target;
-        Model.ResetHop();
-        walkRoutine = null;
-        onComplete?.Invoke();
     }
 
     private void ShowState(GameplayNpcDisplayState state)
@@ -339,46 +285,14 @@ public sealed class GameplayNpcView : Component
         }
         else
         {
-            ResetGoodsIconsForMode();
+            Shop.ResetForMode();
         }
     }
-
-    private void ResetGoodsIconsForMode()
-    {
-        GoodsIcons.EnsureSearched(Object);
-        if (IsMerchantShop)
-        {
-            GoodsIcons.HideAll();
-        }
-        else
-        {
-            GoodsIcons.Restore();
-        }
-    }
-
-    private List<SceneObject> ExpressionObjectsFor(PrizeWheelPrototypeSettlementResult result) => result switch
-    {
-        PrizeWheelPrototypeSettlementResult.Angry when npcName == StarguardNpcName && Dialogs.specialAngryStarguardExpressionObjects.Count > 0
-            => Dialogs.specialAngryStarguardExpressionObjects,
-        PrizeWheelPrototypeSettlementResult.Angry when npcName == ZhouTiegenNpcName && Dialogs.specialAngryZhouTiegenExpressionObjects.Count > 0
-            => Dialogs.specialAngryZhouTiegenExpressionObjects,
-        PrizeWheelPrototypeSettlementResult.Angry => Dialogs.angryExpressionObjects,
-        PrizeWheelPrototypeSettlementResult.Unsatisfied => Dialogs.unsatisfiedExpressionObjects,
-        PrizeWheelPrototypeSettlementResult.Satisfied => Dialogs.satisfiedExpressionObjects,
-        _ => Dialogs.normalExpressionObjects,
-    };
 
     private List<Canvas> FindCanvases()
     {
-        var canvases = new List<Canvas>();
+        List<Canvas> canvases = [];
         Object.GetComponentsInChildren(canvases, includeInactive: true);
         return canvases;
-    }
-
-    private void OnMerchantGoodsClicked(string itemId)
-    {
-        GameAudioPlayer.PlaySfx(GameAudioNames.UiClick);
-        onMerchantPurchaseRequested?.Invoke(itemId);
-        RefreshMerchantShop();
     }
 }

@@ -1,3 +1,4 @@
+using WheelStall.Content;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui.Widgets;
@@ -67,12 +68,12 @@ public sealed class QueueLeaveTests
         var lastX = float.MinValue;
         queue.Game.RunUntil(() =>
         {
-            if (leaving.Exists())
+            if (leaving.Object.ActiveSelf)
             {
                 lastX = leaving.Transform.Position.X;
             }
 
-            return !leaving.Exists();
+            return !leaving.Object.ActiveSelf;
         });
         Assert.True(lastX - halfWidth >= camera.ViewBounds.Max.X - 1e-3f, $"left at x = {lastX}");
 
@@ -105,6 +106,73 @@ public sealed class QueueLeaveTests
 
         Assert.All(Renderers(leaving.Object), renderer => Assert.True(renderer.SortingOrder < stallOrders.Min(), $"{renderer.Object.Name} draws over the stall"));
         Assert.All(Renderers(waiting.Object), renderer => Assert.True(renderer.SortingOrder > stallOrders.Max()));
+    }
+
+    [Fact]
+    public void AWalkedOffFigureComesBackAsTheNextCustomerDressedForThemAndInFrontOfTheStallAgain()
+    {
+        using var queue = new QueueSceneHarness();
+        var npcs = queue.Bootstrap.Model!.Npcs.Where(PrizeWheelPrototypeModel.IsNormalNpc).Take(5).ToList();
+        var handed = 0;
+        queue.Select = _ => handed < npcs.Count ? npcs[handed++] : null;
+        queue.Initialize();
+        queue.Settle();
+        var leaving = queue.Views[0];
+        var frontOrders = Renderers(leaving.Object).Select(renderer => renderer.SortingOrder).ToList();
+        var figuresBefore = CountFigures(queue);
+
+        Assert.True(queue.Manager.TryLeaveFrontNpc(PrizeWheelPrototypeSettlementResult.Angry));
+        queue.Settle();
+
+        var comer = npcs[^1];
+        Assert.Same(leaving, queue.Views[^1]);
+        Assert.Equal(comer.Name, leaving.NpcName);
+        Assert.Equal("NPC_" + comer.Name, leaving.Object.Name);
+        Assert.True(leaving.Object.ActiveSelf);
+        Assert.Equal(comer.Name, leaving.ActiveModel!.Name);
+        Assert.Equal(frontOrders, Renderers(leaving.Object).Select(renderer => renderer.SortingOrder));
+        Assert.True(QueueSceneHarness.Near(queue.Point(queue.Manager.QueuePointCount - 1).Transform.Position, leaving.Transform.Position, 0f));
+        Assert.False(leaving.Object.FindDeep(GameplayNpcView.AngryExpressionName)!.ActiveSelf);
+        Assert.False(leaving.Object.FindDeep(Content.CustomerFigureBuilder.BubbleCanvasName)!.ActiveSelf);
+        Assert.Equal(figuresBefore, CountFigures(queue));
+        Assert.Equal(0, queue.Manager.ParkedFigureCount);
+    }
+
+    [Fact]
+    public void AFigureNobodyComesForStaysParkedUntilTheLineHasRoomAndACustomer()
+    {
+        using var queue = new QueueSceneHarness();
+        var npcs = queue.Bootstrap.Model!.Npcs.Where(PrizeWheelPrototypeModel.IsNormalNpc).Take(6).ToList();
+        var handed = 0;
+        var limit = QueueStageBuilder.PlaceCount;
+        queue.Select = _ => handed < limit ? npcs[handed++] : null;
+        queue.Initialize();
+        queue.Settle();
+        var leaving = queue.Views[0];
+
+        Assert.True(queue.Manager.TryLeaveFrontNpc());
+        queue.Settle();
+        Assert.Equal(1, queue.Manager.ParkedFigureCount);
+        Assert.False(leaving.Object.ActiveSelf);
+        Assert.Equal(limit - 1, queue.Manager.QueueCount);
+
+        limit += 2;
+        Assert.True(queue.Manager.TryLeaveFrontNpc());
+        queue.Settle();
+        Assert.Equal(limit - 2, queue.Manager.QueueCount);
+        Assert.Equal(0, queue.Manager.ParkedFigureCount);
+        Assert.Equal(CountFigures(queue), queue.Manager.QueueCount);
+    }
+
+    private static int CountFigures(QueueSceneHarness queue)
+    {
+        var figures = new List<GameplayNpcView>();
+        foreach (var root in queue.Game.Context.Scenes.ActiveScene.RootObjects)
+        {
+            root.GetComponentsInChildren(figures, includeInactive: true);
+        }
+
+        return figures.Count(view => view.Object.ActiveSelf);
     }
 
     private static List<SpriteRenderer> Renderers(SceneObject root)
