@@ -21,9 +21,6 @@ public abstract class PersistentSingleton<T> : Component where T : PersistentSin
 
     public static T? InstanceIn(EngineContext? context) => Registered.Get(context) is { } instance && instance.Exists() ? instance : null;
 
-    /// <summary>Whether this is the registered instance (false for a duplicate that is destroying itself).</summary>
-    public bool IsRegisteredInstance => ReferenceEquals(InstanceIn(Context), this);
-
     protected sealed override void OnCreate()
     {
         var current = InstanceIn(Context);

@@ -28,7 +28,7 @@ public sealed class SingletonTests
         var first = harness.CreateAudioService(ServiceHarness.Clips());
         var duplicate = harness.CreateAudioService(ServiceHarness.Clips());
 
-        Assert.False(duplicate.IsRegisteredInstance);
+        Assert.Same(first, MainAudioManager.Instance);
         Assert.Empty(duplicate.Object.Children);
         harness.Step();
 
