@@ -50,6 +50,7 @@ internal sealed class DestroyQueue(SceneManager scenes)
         component.IsDestroyed = true;
         component.Object.ComponentList.Remove(component);
         _scenes.MarkStructureChanged(component.Object);
+        _scenes.Order.Touch(component.Object);
     }
 
     public void DestroyNow(SceneObject obj)
@@ -66,6 +67,7 @@ internal sealed class DestroyQueue(SceneManager scenes)
 
         RunDestroyHooks(obj);
         _scenes.MarkStructureChanged(obj);
+        _scenes.Order.Leaving(obj);
         obj.Detach();
     }
 

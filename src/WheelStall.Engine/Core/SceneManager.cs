@@ -13,16 +13,15 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<string> _buildOrder = [];
     private readonly DestroyQueue _destroys;
-    private readonly List<Component> _frameOrder = [];
     private readonly Scene _persistent;
     private string? _pendingScene;
     private int _structureVersion;
-    private int _frameOrderVersion = -1;
 
     internal SceneManager(EngineContext context)
     {
         Context = context;
         _destroys = new DestroyQueue(this);
+        Order = new UpdateOrder(this);
         _persistent = new Scene(this, "PersistentObjects", isPersistent: true);
         TemplateStore = new Scene(this, "Templates", isTemplateStore: true);
         ActiveScene = new Scene(this, string.Empty);
@@ -43,12 +42,15 @@ public sealed class SceneManager
 
     internal int BatchDepth { get; private set; }
 
+    /// <summary>Told of every change of the tree that can move, add or drop a component in the update order.</summary>
+    internal UpdateOrder Order { get; }
+
     internal void MarkStructureChanged() => _structureVersion++;
 
     /// <summary>
     /// Marks a change of objects or components at <paramref name="node"/> (added, removed, moved,
-    /// activated): the update order is collected again, and <see cref="SubtreeChanged"/> hears of
-    /// the node so that only what contains it is laid out again.
+    /// activated): <see cref="SubtreeChanged"/> hears of the node so that only what contains it is
+    /// laid out again.
     /// </summary>
     internal void MarkStructureChanged(SceneObject node)
     {
@@ -107,6 +109,7 @@ public sealed class SceneManager
         obj.MoveToScene(_persistent);
         _persistent.RootList.Add(obj);
         MarkStructureChanged(obj);
+        Order.CollectAllNext();
     }
 
     /// <summary>Loads the named scene at once; used by the host for the first scene and by pending switches.</summary>
@@ -141,6 +144,7 @@ public sealed class SceneManager
         // Objects the build marked persistent left the scene's roots; their hooks are still due.
         CommitBatch(_persistent.RootList);
         MarkStructureChanged();
+        Order.CollectAllNext();
     }
 
     /// <summary>Loads <paramref name="name"/>, or the first registered scene when none is given.</summary>
@@ -240,34 +244,8 @@ public sealed class SceneManager
     /// <summary>Destroys at once: deactivation hooks, then destruction hooks pre-order, then detach.</summary>
     internal void DestroyNow(SceneObject obj) => _destroys.DestroyNow(obj);
 
-    /// <summary>Components of the loaded scenes in update order; rebuilt only when the tree changed.</summary>
-    internal List<Component> FrameOrder()
-    {
-        if (_frameOrderVersion != _structureVersion)
-        {
-            _frameOrder.Clear();
-            Collect(ActiveScene.RootList);
-            Collect(_persistent.RootList);
-            _frameOrderVersion = _structureVersion;
-        }
-
-        return _frameOrder;
-    }
-
-    private void Collect(List<SceneObject> nodes)
-    {
-        for (var i = 0; i < nodes.Count; i++)
-        {
-            var node = nodes[i];
-            if (!node.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            _frameOrder.AddRange(node.ComponentList);
-            Collect(node.ChildList);
-        }
-    }
+    /// <summary>Components of the loaded scenes in update order; only the parts of the tree that changed are collected again.</summary>
+    internal List<Component> FrameOrder() => Order.Read();
 
     /// <summary>First <typeparamref name="T"/> in the loaded scenes.</summary>
     public T? FindComponent<T>(bool includeInactive = true) where T : class =>

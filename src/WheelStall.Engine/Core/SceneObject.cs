@@ -32,6 +32,7 @@ public sealed class SceneObject
         }
 
         scene.Manager.MarkStructureChanged(this);
+        scene.Manager.Order.Touch(this);
     }
 
     public string Name { get; set; }
@@ -65,6 +66,12 @@ public sealed class SceneObject
 
     internal List<Component> ComponentList => _components;
 
+    /// <summary>How many entries this subtree held in the update order when it was last collected.</summary>
+    internal int OrderCount { get; set; }
+
+    /// <summary>Whether the update order is to collect this subtree again at its next read.</summary>
+    internal bool OrderPending { get; set; }
+
     public SceneObject GetChild(int index) => _children[index];
 
     public int SiblingIndex => Parent is { } parent ? parent._children.IndexOf(this) : Scene.RootList.IndexOf(this);
@@ -87,6 +94,7 @@ public sealed class SceneObject
         }
 
         Scene.Manager.MarkStructureChanged(this);
+        Scene.Manager.Order.Touch(this);
 
         if (value)
         {
@@ -109,6 +117,7 @@ public sealed class SceneObject
         component.Attach(this);
         _components.Add(component);
         Scene.Manager.MarkStructureChanged(this);
+        Scene.Manager.Order.Touch(this);
         Lifecycle.NotifyActive(component);
         return component;
     }
@@ -331,6 +340,7 @@ public sealed class SceneObject
 
         // The old place loses the object: what holds it there is laid out again too.
         Scene.Manager.MarkStructureChanged(this);
+        Scene.Manager.Order.Leaving(this);
         Detach();
         if (parent is null)
         {
@@ -356,6 +366,7 @@ public sealed class SceneObject
 
         Transform.MarkStale();
         Scene.Manager.MarkStructureChanged(this);
+        Scene.Manager.Order.Arrived(this);
         Lifecycle.ApplyParentActivity(this, wasActive);
     }
 
@@ -369,6 +380,7 @@ public sealed class SceneObject
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Scene.Manager.MarkStructureChanged(this);
+        Scene.Manager.Order.Leaving(this);
     }
 
     /// <summary>Destroys this object and its subtree at the end of the frame.</summary>
