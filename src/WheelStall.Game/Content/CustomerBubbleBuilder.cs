@@ -80,12 +80,13 @@ internal static class CustomerBubbleBuilder
             var icon = Rect(card, GameplayNpcView.WantedDialogIconName + "_" + number, TopCenter, TopCenter, new Vector2(0f, -12f), new Vector2(96f, 96f));
             Image(icon, null, Color.White, hitTarget: true).PreserveAspect = true;
             icon.SetActive(false);
-            Label(Rect(card, GameplayNpcMerchantGoodsCard.NameTextName, BottomCenter, BottomCenter, new Vector2(0f, 40f), new Vector2(116f, 32f)), string.Empty, 22f, TextAnchor.MiddleCenter, Ink, Engine.Ui.Text.FontStyle.Bold);
-            Label(Rect(card, GameplayNpcMerchantGoodsCard.PriceTextName, BottomCenter, BottomCenter, new Vector2(0f, 10f), new Vector2(116f, 30f)), string.Empty, 22f, TextAnchor.MiddleCenter, PriceInk, Engine.Ui.Text.FontStyle.Bold);
+            var name = Label(Rect(card, GameplayNpcMerchantGoodsCard.NameTextName, BottomCenter, BottomCenter, new Vector2(0f, 40f), new Vector2(116f, 32f)), string.Empty, 22f, TextAnchor.MiddleCenter, Ink, Engine.Ui.Text.FontStyle.Bold);
+            var price = Label(Rect(card, GameplayNpcMerchantGoodsCard.PriceTextName, BottomCenter, BottomCenter, new Vector2(0f, 10f), new Vector2(116f, 30f)), string.Empty, 22f, TextAnchor.MiddleCenter, PriceInk, Engine.Ui.Text.FontStyle.Bold);
             var sold = Rect(card, GameplayNpcMerchantGoodsCard.PurchasedMarkName, Center, Center, new Vector2(0f, 20f), new Vector2(120f, 40f));
             Image(sold, null, SoldBand);
             Label(Stretched(sold, "Text"), "已购买", 26f, TextAnchor.MiddleCenter, Color.White, Engine.Ui.Text.FontStyle.Bold);
             sold.SetActive(false);
+            card.AddComponent<GameplayNpcMerchantGoodsCard>().Bind(name, price, sold);
             card.SetActive(false);
         }
     }

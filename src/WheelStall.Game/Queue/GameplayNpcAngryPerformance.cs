@@ -59,7 +59,7 @@ internal sealed class GameplayNpcAngryPerformance(GameplayNpcView view)
 
     public void ResetKnife()
     {
-        if (knifeTransform is null || !knifeTransform.Object.Exists() || !hasKnifeInitialTransform)
+        if (knifeTransform is null || !hasKnifeInitialTransform)
         {
             return;
         }
@@ -112,7 +112,7 @@ internal sealed class GameplayNpcAngryPerformance(GameplayNpcView view)
             return;
         }
 
-        hurtProtagonist!.FindDeep(GameplayNpcView.PlayerNormalExpressionName).SetActiveIfAlive(true);
+        hurtProtagonist.FindDeep(GameplayNpcView.PlayerNormalExpressionName).SetActiveIfAlive(true);
         hurtProtagonist.FindDeep(GameplayNpcView.PlayerHurtExpressionName).SetActiveIfAlive(false);
         SetPlayerVfxVisible(hurtProtagonist, false);
         hurtProtagonist = null;
@@ -143,7 +143,7 @@ internal sealed class GameplayNpcAngryPerformance(GameplayNpcView view)
         var protagonist = FindProtagonist();
         hurtProtagonist = protagonist;
         ShowPlayerHurtExpression(protagonist);
-        if (knifeTransform is null || !knifeTransform.Object.Exists() || protagonist is null)
+        if (knifeTransform is null || protagonist is null)
         {
             if (hadSpecialObjects)
             {
@@ -165,10 +165,6 @@ internal sealed class GameplayNpcAngryPerformance(GameplayNpcView view)
             var t = Math.Clamp(elapsed / GameplayNpcView.SpecialSettlementDurationSeconds, 0f, 1f);
             PlaceKnife(knife, start + ((target - start) * t), startRotation, t);
             yield return Wait.NextFrame;
-            if (!knife.Object.Exists())
-            {
-                yield break;
-            }
         }
 
         PlaceKnife(knife, target, startRotation, 1f);

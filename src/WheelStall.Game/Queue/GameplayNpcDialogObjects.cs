@@ -79,11 +79,6 @@ internal sealed class GameplayNpcDialogObjects
         for (var i = 0; i < wantedDialogIconImages.Count; i++)
         {
             var image = wantedDialogIconImages[i];
-            if (!image.Exists())
-            {
-                continue;
-            }
-
             if (!useWantedDialogIcon)
             {
                 image.Sprite = defaultWantedDialogIconSprites[i];

@@ -3,16 +3,15 @@ using System.Globalization;
 using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Ui.Text;
-using WheelStall.Rules;
 
 namespace WheelStall.Queue;
 
 /// <summary>
-/// The framed card a merchant's goods icon sits on, when the template gives it one: the icon's
-/// parent named with <see cref="CardNamePrefix"/>, holding the good's name, its price and the
-/// "已购买" mark. The card is shown and hidden with its icon.
+/// The framed card a merchant's goods icon sits on, when the template gives it one (the icon's
+/// parent): the good's name, its price and the "已购买" mark, handed over by the card's builder.
+/// The card is shown and hidden with its icon.
 /// </summary>
-public static class GameplayNpcMerchantGoodsCard
+public sealed class GameplayNpcMerchantGoodsCard : Component
 {
     public const string CardNamePrefix = "G商品卡";
     public const string NameTextName = "Text_商品名";
@@ -22,47 +21,40 @@ public static class GameplayNpcMerchantGoodsCard
 
     private static readonly ConcurrentDictionary<int, string> PriceTexts = new();
 
-    /// <summary>Shows the card with <paramref name="item"/>, or hides it when there is none.</summary>
-    public static void Show(SceneObject icon, MerchantShopItemData? item)
-    {
-        if (CardOf(icon) is not { } card)
-        {
-            return;
-        }
+    // Set by Bind right after the card is built; copies of the figure point at their own.
+    private Label nameText = null!;
+    private Label priceText = null!;
+    private SceneObject purchasedMark = null!;
 
-        card.SetActiveIfAlive(item is not null);
+    public void Bind(Label nameText, Label priceText, SceneObject purchasedMark)
+    {
+        this.nameText = nameText;
+        this.priceText = priceText;
+        this.purchasedMark = purchasedMark;
+    }
+
+    /// <summary>Shows the card with <paramref name="item"/>, or hides it when there is none.</summary>
+    public void Show(MerchantShopItemData? item)
+    {
+        Object.SetActive(item is not null);
         if (item is null)
         {
             return;
         }
 
-        SetText(card, NameTextName, item.DisplayName);
-        SetText(card, PriceTextName, PriceText(item.Price));
-        card.FindDeep(PurchasedMarkName).SetActiveIfAlive(item.IsPurchased);
+        nameText.Text = item.DisplayName;
+        priceText.Text = PriceText(item.Price);
+        purchasedMark.SetActive(item.IsPurchased);
     }
 
     /// <summary>Back to the template's look: shown as its icon is, without the mark.</summary>
-    public static void Restore(SceneObject icon, bool active)
+    public void Restore(bool active)
     {
-        if (CardOf(icon) is { } card)
-        {
-            card.SetActiveIfAlive(active);
-            card.FindDeep(PurchasedMarkName).SetActiveIfAlive(false);
-        }
+        Object.SetActive(active);
+        purchasedMark.SetActive(false);
     }
 
     // The shop is shown again on every bubble change, and prices repeat, so each text is made once.
     private static string PriceText(int price) =>
         PriceTexts.GetOrAdd(price, static value => string.Format(CultureInfo.InvariantCulture, PriceFormat, value));
-
-    private static SceneObject? CardOf(SceneObject icon) =>
-        icon.Parent is { } parent && parent.Name.StartsWith(CardNamePrefix, StringComparison.Ordinal) ? parent : null;
-
-    private static void SetText(SceneObject card, string name, string text)
-    {
-        if (card.FindDeep(name)?.GetComponent<Label>() is { } label)
-        {
-            label.Text = text;
-        }
-    }
 }

@@ -19,16 +19,13 @@ internal sealed class GameplayNpcMerchantGoodsIcons
     private readonly List<Action?> merchantLargeDialogIconClickActions = [];
     private readonly List<Sprite?> merchantLargeDialogIconDefaultSprites = [];
     private readonly List<bool> merchantLargeDialogIconDefaultActiveStates = [];
+    private readonly List<GameplayNpcMerchantGoodsCard?> cards = [];
     private readonly List<Action> iconClicks = [];
     private readonly List<string> shownItemIds = [];
     private Action<string>? onIconClicked;
     private bool searched;
 
     public int Count => merchantLargeDialogIconImages.Count;
-
-    public Image Icon(int index) => merchantLargeDialogIconImages[index];
-
-    public Button IconButton(int index) => merchantLargeDialogIconButtons[index];
 
     /// <summary>Every image named with the goods icon prefix under a large bubble, each once, with its button (added when missing).</summary>
     public void EnsureSearched(SceneObject figure)
@@ -59,6 +56,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
                 merchantLargeDialogIconClickActions.Add(null);
                 merchantLargeDialogIconDefaultSprites.Add(image.Sprite);
                 merchantLargeDialogIconDefaultActiveStates.Add(image.Object.ActiveSelf);
+                cards.Add(image.Object.Parent?.GetComponent<GameplayNpcMerchantGoodsCard>());
                 AddIconClick(merchantLargeDialogIconClickActions.Count - 1);
             }
         }
@@ -75,7 +73,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
             var button = merchantLargeDialogIconButtons[i];
             if (i < items.Count && items[i] is { } item)
             {
-                GameplayNpcMerchantGoodsCard.Show(image.Object, item);
+                cards[i]?.Show(item);
                 image.Object.SetActiveIfAlive(true);
                 image.Sprite = item.Icon;
                 image.PreserveAspect = true;
@@ -88,20 +86,17 @@ internal sealed class GameplayNpcMerchantGoodsIcons
             {
                 button.Interactable = false;
                 image.Object.SetActiveIfAlive(false);
-                GameplayNpcMerchantGoodsCard.Show(image.Object, null);
+                cards[i]?.Show(null);
             }
         }
     }
 
     public void HideAll()
     {
-        foreach (var image in merchantLargeDialogIconImages)
+        for (var i = 0; i < Count; i++)
         {
-            if (image.Exists())
-            {
-                image.Object.SetActiveIfAlive(false);
-                GameplayNpcMerchantGoodsCard.Show(image.Object, null);
-            }
+            merchantLargeDialogIconImages[i].Object.SetActive(false);
+            cards[i]?.Show(null);
         }
     }
 
@@ -111,6 +106,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
         for (var i = 0; i < Count; i++)
         {
             DetachClick(i);
+            // Also run while the figure is being destroyed, when its icons may have gone first.
             var image = merchantLargeDialogIconImages[i];
             if (!image.Exists())
             {
@@ -119,7 +115,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
 
             image.Sprite = merchantLargeDialogIconDefaultSprites[i];
             image.Object.SetActiveIfAlive(merchantLargeDialogIconDefaultActiveStates[i]);
-            GameplayNpcMerchantGoodsCard.Restore(image.Object, merchantLargeDialogIconDefaultActiveStates[i]);
+            cards[i]?.Restore(merchantLargeDialogIconDefaultActiveStates[i]);
             merchantLargeDialogIconButtons[i].Interactable = true;
         }
     }
@@ -133,7 +129,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
 
     private void DetachClick(int index)
     {
-        if (merchantLargeDialogIconClickActions[index] is { } previous && merchantLargeDialogIconButtons[index].Exists())
+        if (merchantLargeDialogIconClickActions[index] is { } previous)
         {
             merchantLargeDialogIconButtons[index].Click.RemoveListener(previous);
         }

@@ -13,7 +13,7 @@ internal sealed class GameplayNpcModel
     /// <summary>The chosen variant; when none was chosen, the first active child of "Model".</summary>
     public SceneObject? Active(SceneObject figure)
     {
-        if (activeModelTransform is not null && activeModelTransform.Object.Exists())
+        if (activeModelTransform is not null)
         {
             return activeModelTransform.Object;
         }
@@ -61,7 +61,7 @@ internal sealed class GameplayNpcModel
 
     public void ApplyHop(float elapsedSeconds, float height, float frequency)
     {
-        if (activeModelTransform is null || !hasActiveModelInitialLocalPosition || !activeModelTransform.Object.Exists())
+        if (activeModelTransform is null || !hasActiveModelInitialLocalPosition)
         {
             return;
         }
@@ -72,7 +72,7 @@ internal sealed class GameplayNpcModel
 
     public void ResetHop()
     {
-        if (activeModelTransform is not null && hasActiveModelInitialLocalPosition && activeModelTransform.Object.Exists())
+        if (activeModelTransform is not null && hasActiveModelInitialLocalPosition)
         {
             activeModelTransform.LocalPosition = activeModelInitialLocalPosition;
         }

@@ -18,17 +18,18 @@ public sealed class LineRendererController : Component
     /// <summary>Writes both ends now. Not yet aimed, the line shrinks onto its start rather than keep a stale far end.</summary>
     public void Apply()
     {
-        if (!startPoint.Exists() || !lineRenderer.Exists())
+        if (startPoint is null || lineRenderer is null)
         {
             return;
         }
 
-        if (lineRenderer!.PositionCount < 2)
+        if (lineRenderer.PositionCount < 2)
         {
             lineRenderer.PositionCount = 2;
         }
 
-        lineRenderer.SetPosition(0, startPoint!.Transform.Position);
+        lineRenderer.SetPosition(0, startPoint.Transform.Position);
+        // The target is the keeper, who belongs to the scene, not to this figure.
         lineRenderer.SetPosition(1, endPoint.Exists() ? endPoint.Transform.Position : startPoint.Transform.Position);
     }
 }
