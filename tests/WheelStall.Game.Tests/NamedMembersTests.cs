@@ -1,8 +1,13 @@
 using System.Numerics;
+using WheelStall.Content;
 using WheelStall.Data;
 using WheelStall.Engine.Audio;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Game.Tests.Queue;
+using WheelStall.Queue;
 using WheelStall.Game.Tests.Services;
 using WheelStall.Services;
 
@@ -20,6 +25,44 @@ public sealed class NamedMembersTests
     // ---- goods ----
 
     // ---- queue ----
+
+    [Fact]
+    public void Customer_view_members_offered_to_game_code_show_what_they_name()
+    {
+        using var fixture = new NpcViewFixture(
+            figure => CustomerFigureBuilder.Build(figure),
+            scene => QueueStageBuilder.BuildKeeper(scene, scene.Context.Resources));
+        var view = fixture.View;
+        var keeper = fixture.Context.Scenes.ActiveScene.FindDeep(GameplayNpcView.PlayerRootName)!;
+        view.Bind(GameplayNpcView.ZhouTiegenNpcName, "男", null, null);
+
+        // The leave reads the gender for its voice line; the name is the one read by game code.
+        Assert.Equal("男", view.NpcGender);
+
+        // The leave shows the gift with the settle button; showing it alone is for game code.
+        var gift = fixture.Find(GameplayNpcView.GiftIconName).GetComponent<Image>()!;
+        var sprite = new Sprite("gift", new Texture("gift", 4, 4, new byte[64]), 100f, new Vector2(0.5f), Vector4.Zero, []);
+        view.ShowGiftSprite(sprite);
+        Assert.Same(sprite, gift.Sprite);
+        Assert.True(fixture.Find(GameplayNpcView.GiftImageName).ActiveSelf);
+        Assert.False(fixture.Find(GameplayNpcView.SettlementButtonName).GetComponent<Button>()!.Interactable);
+
+        // The performances run these steps themselves; alone they let game code stage one.
+        var knife = fixture.Find(GameplayNpcView.KnifeName).Transform;
+        var knifeAt = knife.LocalPosition;
+        view.SetLineRendererTargets(keeper);
+        Assert.Equal(view.ActiveModel!.FindDeep(GameplayNpcView.SpecialSettlementRootName) is not null, view.ShowSpecialSettlement());
+        knife.LocalPosition += new Vector3(3f, 0f, 0f);
+        view.ResetKnifeTransform();
+        Assert.Equal(knifeAt, knife.LocalPosition);
+
+        // The screen heals the keeper with its own objects; hurting him by hand is for game code.
+        GameplayNpcView.ShowPlayerHurtExpression(keeper);
+        GameplayNpcView.SetPlayerVfxVisible(keeper, true);
+        Assert.True(keeper.FindDeep(GameplayNpcView.PlayerHurtExpressionName)!.ActiveSelf);
+        Assert.False(keeper.FindDeep(GameplayNpcView.PlayerNormalExpressionName)!.ActiveSelf);
+        Assert.True(keeper.FindDeep(GameplayNpcView.PlayerVfxName)!.ActiveSelf);
+    }
 
     // ---- screens ----
 
