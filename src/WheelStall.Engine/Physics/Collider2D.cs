@@ -10,8 +10,8 @@ namespace WheelStall.Engine.Physics;
 /// use the collider's own geometry and the node's current transform, so they are right the
 /// moment a node moves, without waiting for a physics step. For simulation the collider joins
 /// the <see cref="Body2D"/> on its object, or a static body of its own when there is none;
-/// its fixtures are rebuilt at the next step after its shape, flags, material or world scale
-/// changed. Disabled or inactive colliders leave the simulation and overlap no point.
+/// its fixtures are rebuilt at the next step after its shape, material or world scale changed
+/// (the trigger flag is flipped on them in place). Disabled or inactive colliders leave the simulation and overlap no point.
 /// </summary>
 public abstract class Collider2D : Component
 {
@@ -27,6 +27,7 @@ public abstract class Collider2D : Component
     private Vector2 _builtScale;
     private int _builtMaterialVersion;
     private bool _shapeDirty = true;
+    private bool _sensorDirty;
     private int _ownBodyVersion = -1;
 
     /// <summary>Shift of the shape from the node's origin, in the node's local units.</summary>
@@ -40,14 +41,20 @@ public abstract class Collider2D : Component
         }
     }
 
-    /// <summary>A trigger is reported by queries and picked by the pointer but never collides.</summary>
+    /// <summary>
+    /// A trigger is reported by queries and picked by the pointer but never collides. Turning it
+    /// on or off keeps the built pieces and only flips their sensor flag at the next step.
+    /// </summary>
     public bool IsTrigger
     {
         get => _isTrigger;
         set
         {
-            _isTrigger = value;
-            MarkShapeChanged();
+            if (value != _isTrigger)
+            {
+                _isTrigger = value;
+                _sensorDirty = true;
+            }
         }
     }
 
@@ -91,17 +98,43 @@ public abstract class Collider2D : Component
         return new Vector2(p.X, p.Y);
     }
 
+    // Pieces kept from before the object was switched off need no building: the next step
+    // rebuilds only what changed meanwhile (a collider without pieces has no host, so it builds).
     protected override void OnEnable()
     {
-        _shapeDirty = true;
+        if (_ownBody is not null)
+        {
+            _ownBody.Enabled = true;
+        }
+
         PhysicsWorld.Of(Context).Register(this);
     }
 
+    // An object switched off takes its body out of the simulation (its own static one here, a
+    // 2D body's by that body), so its pieces can stay on it; a collider switched off alone
+    // leaves its body, which goes on without it.
     protected override void OnDisable()
+    {
+        if (!Object.ActiveInHierarchy && Object.IsAlive)
+        {
+            if (_ownBody is not null)
+            {
+                _ownBody.Enabled = false;
+            }
+        }
+        else
+        {
+            RemoveFixtures();
+            ReleaseOwnBody();
+        }
+
+        PhysicsWorld.Of(Context).Unregister(this);
+    }
+
+    protected override void OnDestroy()
     {
         RemoveFixtures();
         ReleaseOwnBody();
-        PhysicsWorld.Of(Context).Unregister(this);
     }
 
     protected internal override void OnCloned(CloneMap map)
@@ -168,6 +201,31 @@ public abstract class Collider2D : Component
         {
             Rebuild(world, body, scale, material);
         }
+        else if (_sensorDirty)
+        {
+            FlipSensors(body);
+        }
+    }
+
+    // A contact reads its fixtures' sensor flags at every update, so the flip acts as a rebuild
+    // would once the bodies touching the pieces are woken, as losing or gaining a contact wakes them.
+    private void FlipSensors(Body body)
+    {
+        _sensorDirty = false;
+        foreach (var fixture in _fixtures)
+        {
+            fixture.IsSensor = _isTrigger;
+        }
+
+        body.Awake = true;
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (contact.IsTouching && (ReferenceEquals(contact.FixtureA.Tag, this) || ReferenceEquals(contact.FixtureB.Tag, this)))
+            {
+                edge.Other.Awake = true;
+            }
+        }
     }
 
     // A sensor pushes nothing, and only a dynamic body takes mass from it; so while a trigger's
@@ -181,6 +239,7 @@ public abstract class Collider2D : Component
         _builtScale = scale;
         _builtMaterialVersion = material.Version;
         _shapeDirty = false;
+        _sensorDirty = false;
         var shapes = world.ShapeScratch;
         shapes.Clear();
         BuildShapes(scale, shapes);

@@ -45,6 +45,9 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Bodies in the simulation, the colliders' own static ones included.</summary>
+    internal int NativeBodyCount => _world.BodyList.Count;
+
     internal List<Shape> ShapeScratch { get; } = [];
 
     internal ConvexPieceCache ConvexPieces { get; } = new();
