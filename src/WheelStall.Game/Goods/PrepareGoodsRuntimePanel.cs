@@ -111,13 +111,20 @@ public sealed class PrepareGoodsRuntimePanel : Component
     /// <summary>
     /// One item per stocked real slot, placed without animation; loose items are gone afterwards.
     /// An item already on the wheel that can stand in for a slot's prize stays and is placed again
-    /// (on its own slot first), so it ends where a new one would; the rest are destroyed and the
-    /// missing ones made, in slot order.
+    /// (on its own slot first), so it ends where a new one would; a slot left without one takes a
+    /// left-over item dressed as its prize, or a new one; what is left is destroyed. In slot order.
     /// </summary>
     public void RebuildRuntimeItemsFromWheel()
     {
         if (!isInitialized || !bootstrap.Exists())
         {
+            return;
+        }
+
+        if (itemTemplate is null)
+        {
+            ClearRuntimeItems();
+            RebuildInventoryButtons();
             return;
         }
 
@@ -134,15 +141,24 @@ public sealed class PrepareGoodsRuntimePanel : Component
 
         for (var slot = 0; slot < itemsBySlot.Count; slot++)
         {
+            if (itemsBySlot[slot] is null && bootstrap.GetRuntimePrizeAtSlot(slot) is { IsMissPrize: false } prize)
+            {
+                itemsBySlot[slot] = TakePreviousItem(prize, -1);
+            }
+        }
+
+        for (var slot = 0; slot < itemsBySlot.Count; slot++)
+        {
             var prize = bootstrap.GetRuntimePrizeAtSlot(slot);
             if (prize is null || prize.IsMissPrize)
             {
                 continue;
             }
 
-            var item = itemsBySlot[slot] ?? TakePreviousItem(prize, -1) ?? CreateRuntimeItem(prize, bootstrap.GetSlotWorldPosition(slot));
+            var item = itemsBySlot[slot] ?? DressPreviousItem(prize) ?? CreateRuntimeItem(prize, bootstrap.GetSlotWorldPosition(slot));
             if (item is not null)
             {
+                item.HangAsNew(itemTemplate.Transform.LossyScale);
                 item.StandInFor(prize);
                 item.PlaceFromWheelState(slot, animateScale: false);
                 runtimeItems.Add(item);
@@ -362,8 +378,8 @@ public sealed class PrepareGoodsRuntimePanel : Component
             obj.SetParent(root, keepWorld: true);
         }
 
-        obj.Name = "Item_" + prize.Name;
-        var item = obj.GetComponent<RuntimePreparedItem>() ?? obj.AddComponent<RuntimePreparedItem>();
+        obj.Name = ItemName(prize);
+        var item = obj.GetOrAddComponent<RuntimePreparedItem>();
         item.Initialize(prize, bootstrap, this);
         return item;
     }
@@ -384,6 +400,26 @@ public sealed class PrepareGoodsRuntimePanel : Component
 
         return null;
     }
+
+    // A left-over item shown as the prize instead, so no object, body or components are made anew.
+    private RuntimePreparedItem? DressPreviousItem(PrototypePrizeData prize)
+    {
+        for (var i = 0; i < previousItems.Count; i++)
+        {
+            var item = previousItems[i];
+            if (item.CanDressAs(prize))
+            {
+                previousItems.RemoveAt(i);
+                item.Object.Name = ItemName(prize);
+                item.DressAs(prize);
+                return item;
+            }
+        }
+
+        return null;
+    }
+
+    private static string ItemName(PrototypePrizeData prize) => "Item_" + prize.Name;
 
     private SceneObject? ResolveRuntimeItemsRoot()
     {

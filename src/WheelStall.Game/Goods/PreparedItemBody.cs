@@ -17,18 +17,17 @@ public sealed class PreparedItemBody
 
     private readonly List<Vector2[]> colliderPaths = [];
 
-    private PreparedItemBody(PolygonCollider itemCollider, Body2D itemRigidbody, PhysicsMaterial2D bounceMaterial)
+    private PreparedItemBody(PolygonCollider itemCollider, Body2D itemRigidbody)
     {
         ItemCollider = itemCollider;
         ItemRigidbody = itemRigidbody;
-        BounceMaterial = bounceMaterial;
     }
 
     public PolygonCollider ItemCollider { get; }
 
     public Body2D ItemRigidbody { get; }
 
-    public PhysicsMaterial2D BounceMaterial { get; }
+    public PhysicsMaterial2D BounceMaterial { get; private set; } = null!;
 
     /// <summary>The paths given to the collider, in the item's local space.</summary>
     public IReadOnlyList<Vector2[]> ColliderPaths => colliderPaths;
@@ -39,7 +38,7 @@ public sealed class PreparedItemBody
     /// <summary>Takes or adds the polygon collider (every other collider is switched off) and the body, and gives them the item's material.</summary>
     public static PreparedItemBody Attach(SceneObject item)
     {
-        var collider = item.GetComponent<PolygonCollider>() ?? item.AddComponent<PolygonCollider>();
+        var collider = item.GetOrAddComponent<PolygonCollider>();
         foreach (var component in item.Components)
         {
             if (component is Collider2D other && !ReferenceEquals(other, collider))
@@ -49,14 +48,21 @@ public sealed class PreparedItemBody
         }
 
         collider.Enabled = true;
-        var body = item.GetComponent<Body2D>() ?? item.AddComponent<Body2D>();
-        var material = new PhysicsMaterial2D(item.Name + "_Bounce", RuntimePreparedItem.Bounce, RuntimePreparedItem.Friction);
-        collider.Material = material;
+        var body = item.GetOrAddComponent<Body2D>();
         body.GravityScale = 1f;
         body.LinearDrag = RuntimePreparedItem.LinearDrag;
         body.AngularDrag = RuntimePreparedItem.AngularDrag;
         body.FreezeRotation = false;
-        return new PreparedItemBody(collider, body, material);
+        var attached = new PreparedItemBody(collider, body);
+        attached.NameMaterialAfter(item);
+        return attached;
+    }
+
+    /// <summary>For an item shown as another good: a material named after its new name, and the collider traced from the new sprite.</summary>
+    public void Dress(SceneObject item, Sprite sprite)
+    {
+        NameMaterialAfter(item);
+        RebuildPolygonCollider(sprite);
     }
 
     /// <summary>One path per traced outline of more than two points; the sprite's box when it has none.</summary>
@@ -87,6 +93,12 @@ public sealed class PreparedItemBody
         ItemRigidbody.GravityScale = enabled ? 1f : 0f;
         ItemRigidbody.LinearVelocity = Vector2.Zero;
         ItemRigidbody.AngularVelocity = enabled ? random.Range(-DropSpinDegreesPerSecond, DropSpinDegreesPerSecond) : 0f;
+    }
+
+    private void NameMaterialAfter(SceneObject item)
+    {
+        BounceMaterial = new PhysicsMaterial2D(item.Name + "_Bounce", RuntimePreparedItem.Bounce, RuntimePreparedItem.Friction);
+        ItemCollider.Material = BounceMaterial;
     }
 
     private void AddBoundsColliderPath(Bounds b) =>

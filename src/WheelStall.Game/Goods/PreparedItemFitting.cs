@@ -4,7 +4,7 @@ using WheelStall.Wheel;
 namespace WheelStall.Goods;
 
 /// <summary>
-/// A goods item's fitting into wheel slots. The item's outline stays the same for its life, so
+/// A goods item's fitting into wheel slots. Until the item's outline changes (see <see cref="Forget"/>),
 /// a fit asked again with equal <see cref="SlotFitInputs"/> (an item placed again where it lay,
 /// the wheel unmoved) is the last one found, not a new search; an item traced from its sprite
 /// also takes a fit its panel's other items found for the same sprite and inputs.
@@ -17,6 +17,13 @@ public sealed class PreparedItemFitting(PrizeWheelPrototypeBootstrap bootstrap, 
 
     /// <summary>The last fit found (none before the first).</summary>
     public SlotFit? LastSlotFit { get; private set; }
+
+    /// <summary>Drops the last fit, for an item whose outline changed.</summary>
+    public void Forget()
+    {
+        lastInputs = null;
+        LastSlotFit = null;
+    }
 
     public SlotFit FitInsideSlot(int slotIndex, PreparedItemBody? body, Sprite sprite, in SlotFitPose itemPose)
     {

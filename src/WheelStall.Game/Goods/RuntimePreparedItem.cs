@@ -47,8 +47,6 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
     private Vector3 dragOffset;
     private Vector3 initialLocalScale = Vector3.One;
     private Quaternion initialLocalRotation = Quaternion.Identity;
-    private Quaternion initialParentRotation = Quaternion.Identity;
-    private Vector3 initialParentScale = Vector3.One;
     private PreparedItemScaleAnimation scaleTween = new();
     private PreparedItemFitting? fitting;
     private bool isInventoryDragItem;
@@ -77,8 +75,6 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         pointerMapping = new PreparedItemPointer(Context, wheel);
         initialLocalScale = Transform.LocalScale;
         initialLocalRotation = Transform.LocalRotation;
-        initialParentRotation = Transform.Parent?.Rotation ?? Quaternion.Identity;
-        initialParentScale = Transform.Parent?.LossyScale ?? Vector3.One;
         spriteRenderer = Object.GetComponent<SpriteRenderer>();
         restingSortingOrder = spriteRenderer?.SortingOrder ?? 0;
         body = PreparedItemBody.Attach(Object);
@@ -91,20 +87,60 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
     }
 
     /// <summary>
-    /// True when this item, placed again from the wheel state, is what a new item for
-    /// <paramref name="slotPrize"/> would be: it lies on the wheel, is not in the hand, shows a
-    /// prize of that id, name and picture, and hangs under a parent turned and scaled as when it
-    /// was made (so its unfitted rotation and scale are a new item's).
+    /// True when this item, hung and placed again from the wheel state, is what a new item for
+    /// <paramref name="slotPrize"/> would be: it lies on the wheel, is not in the hand and shows a
+    /// prize of that id, name and picture.
     /// </summary>
     public bool CanStandInFor(PrototypePrizeData slotPrize) =>
-        placedSlotIndex >= 0 && !isCarrying && prize is not null
+        LiesOnTheWheel && prize is not null
         && (ReferenceEquals(prize, slotPrize) || (prize.Id == slotPrize.Id && prize.Name == slotPrize.Name
-            && prize.IsMissPrize == slotPrize.IsMissPrize && ReferenceEquals(prize.WorldSprite, slotPrize.WorldSprite)))
-        && (Transform.Parent?.Rotation ?? Quaternion.Identity) == initialParentRotation
-        && (Transform.Parent?.LossyScale ?? Vector3.One) == initialParentScale;
+            && prize.IsMissPrize == slotPrize.IsMissPrize && ReferenceEquals(prize.WorldSprite, slotPrize.WorldSprite)));
 
     /// <summary>Takes the slot's own prize record, which the wheel's moves and removals compare by reference.</summary>
     public void StandInFor(PrototypePrizeData slotPrize) => prize = slotPrize;
+
+    /// <summary>
+    /// True when <see cref="DressAs"/> can turn this item into a new item for <paramref name="otherPrize"/>:
+    /// it lies on the wheel, out of the hand, and the prize has a picture to show.
+    /// </summary>
+    public bool CanDressAs(PrototypePrizeData otherPrize) => LiesOnTheWheel && otherPrize.WorldSprite is not null && spriteRenderer is not null;
+
+    /// <summary>
+    /// Takes as its unfitted local rotation and scale those of an item made now under the same
+    /// parent, with no rotation and the world scale <paramref name="madeScale"/> of a new copy:
+    /// the wheel turns between rounds, and the item turns with it.
+    /// </summary>
+    public void HangAsNew(Vector3 madeScale)
+    {
+        var parent = Transform.Parent;
+        if (parent is null)
+        {
+            initialLocalRotation = Quaternion.Identity;
+            initialLocalScale = madeScale;
+            return;
+        }
+
+        var parentScale = parent.LossyScale;
+        initialLocalRotation = Quaternion.Inverse(parent.Rotation) * Quaternion.Identity;
+        initialLocalScale = new Vector3(
+            parentScale.X == 0f ? madeScale.X : madeScale.X / parentScale.X,
+            parentScale.Y == 0f ? madeScale.Y : madeScale.Y / parentScale.Y,
+            parentScale.Z == 0f ? madeScale.Z : madeScale.Z / parentScale.Z);
+    }
+
+    /// <summary>
+    /// Shows <paramref name="otherPrize"/> as <see cref="Initialize"/> would on a new item: its sprite in
+    /// white, a collider traced from it and a material named after the object. The fit found for
+    /// the old picture is forgotten; the caller places the item next.
+    /// </summary>
+    public void DressAs(PrototypePrizeData otherPrize)
+    {
+        prize = otherPrize;
+        fitting?.Forget();
+        spriteRenderer!.Sprite = otherPrize.WorldSprite;
+        spriteRenderer.Tint = Color.White;
+        body!.Dress(Object, otherPrize.WorldSprite!);
+    }
 
     public void MarkAsInventoryDragItem()
     {
@@ -289,6 +325,8 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         fitting = null;
         scaleTween = new PreparedItemScaleAnimation();
     }
+
+    private bool LiesOnTheWheel => placedSlotIndex >= 0 && !isCarrying;
 
     private void MoveToPointer(Vector2 pointer) =>
         Transform.Position = new Vector3(pointer.X + dragOffset.X, pointer.Y + dragOffset.Y, Transform.Position.Z);

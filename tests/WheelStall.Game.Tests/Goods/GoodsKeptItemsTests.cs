@@ -1,29 +1,40 @@
 using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Physics;
+using WheelStall.Engine.Rendering;
 using WheelStall.Goods;
 
 namespace WheelStall.Game.Tests.Goods;
 
 /// <summary>
 /// Rebuilding the goods items from the wheel keeps the items that can stand in for their slot's
-/// prize: each must end exactly where, and as, an item made afresh for that slot would.
+/// prize, and dresses left-over ones for the other goods: each must end exactly where, and as, an
+/// item made afresh for that slot would.
 /// </summary>
 public sealed class GoodsKeptItemsTests
 {
-    public static TheoryData<string, bool> Changes => new()
+    public enum Reuse
     {
-        { "nothing", true },
-        { "an item dropped on a slot, still growing", true },
-        { "auto assembly again", false },
-        { "the slot's record swapped for the catalogue's", true },
-        { "wheel moved", true },
-        { "wheel turned", false },
+        EveryItem,
+        AsManyAsTheWheelHasGoods,
+    }
+
+    // How many item objects from before the rebuild are still in use after it.
+    public static TheoryData<string, Reuse> Changes => new()
+    {
+        { "nothing", Reuse.EveryItem },
+        { "an item dropped on a slot, still growing", Reuse.EveryItem },
+        { "auto assembly again", Reuse.AsManyAsTheWheelHasGoods },
+        { "one good taken off, then auto assembly", Reuse.AsManyAsTheWheelHasGoods },
+        { "the slot's record swapped for the catalogue's", Reuse.EveryItem },
+        { "wheel moved", Reuse.EveryItem },
+        { "wheel turned", Reuse.EveryItem },
+        { "wheel turned and scaled, then auto assembly", Reuse.AsManyAsTheWheelHasGoods },
     };
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void AKeptItemIsWhereAndWhatAFreshItemWouldBe(string change, bool keepsEveryItem)
+    public void AKeptItemIsWhereAndWhatAFreshItemWouldBe(string change, Reuse reuse)
     {
         using var goods = new GoodsSceneHarness(seed: 3);
         Assert.True(goods.Bootstrap.AutoAssembleFullWheel());
@@ -53,11 +64,22 @@ public sealed class GoodsKeptItemsTests
             case "auto assembly again":
                 Assert.True(goods.Bootstrap.AutoAssembleFullWheel());
                 break;
+            case "one good taken off, then auto assembly":
+                var taken = goods.Goods.RuntimeItems[^1].PlacedSlotIndex;
+                Assert.True(goods.Bootstrap.TryRemoveRuntimePrize(taken, goods.Bootstrap.GetRuntimePrizeAtSlot(taken)));
+                Assert.True(goods.Goods.RemoveRuntimeItemAtSlot(taken));
+                Assert.True(goods.Bootstrap.AutoAssembleFullWheel());
+                break;
             case "wheel moved":
                 wheel.LocalPosition += new Vector3(0.3f, -0.2f, 0f);
                 break;
             case "wheel turned":
                 wheel.LocalRotation = Transform.RotationZ(37f);
+                break;
+            case "wheel turned and scaled, then auto assembly":
+                wheel.LocalRotation = Transform.RotationZ(-112.5f);
+                wheel.LocalScale = new Vector3(1.2f, 0.9f, 1f);
+                Assert.True(goods.Bootstrap.AutoAssembleFullWheel());
                 break;
         }
 
@@ -69,7 +91,8 @@ public sealed class GoodsKeptItemsTests
         goods.Goods.RebuildRuntimeItemsFromWheel();
 
         Assert.Equal(Snapshot(goods), kept);
-        Assert.Equal(keepsEveryItem, before.Count == keptItems.Count && before.All(keptItems.Contains));
+        var expected = reuse == Reuse.EveryItem ? before.Count : Math.Min(before.Count, keptItems.Count);
+        Assert.Equal(expected, before.Count(keptItems.Contains));
     }
 
     [Theory]
@@ -127,7 +150,15 @@ public sealed class GoodsKeptItemsTests
             i.IsInventoryDragItem,
             i.Object.ActiveSelf,
             i.Object.GetComponent<Body2D>()!.BodyType,
-            i.Object.GetComponent<PolygonCollider>()!.IsTrigger))];
+            i.Object.GetComponent<PolygonCollider>()!.IsTrigger,
+            i.Object.GetComponent<SpriteRenderer>()!.Sprite?.ToString(),
+            i.Object.GetComponent<SpriteRenderer>()!.Tint,
+            i.Object.GetComponent<SpriteRenderer>()!.SortingOrder,
+            Outline(i.Object.GetComponent<PolygonCollider>()!),
+            i.Object.GetComponent<PolygonCollider>()!.Material?.ToString()))];
+
+    private static string Outline(PolygonCollider collider) =>
+        string.Join(" | ", Enumerable.Range(0, collider.PathCount).Select(p => string.Join(" ", collider.GetPath(p).ToArray())));
 
     private sealed record ItemState(
         int Slot,
@@ -142,5 +173,10 @@ public sealed class GoodsKeptItemsTests
         bool ListDrag,
         bool Active,
         BodyType2D BodyType,
-        bool Trigger);
+        bool Trigger,
+        string? Sprite,
+        Color Tint,
+        int SortingOrder,
+        string Outline,
+        string? Material);
 }
