@@ -10,11 +10,11 @@ namespace WheelStall.Engine.Raylib;
 /// </summary>
 internal static unsafe class AlsaMessages
 {
-    private static bool s_silenced;
+    private static bool _silenced;
 
     public static void Silence()
     {
-        if (s_silenced || !OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var alsa))
+        if (_silenced || !OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var alsa))
         {
             return;
         }
@@ -22,7 +22,7 @@ internal static unsafe class AlsaMessages
         if (NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
         {
             ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void>, int>)setHandler)(&Ignore);
-            s_silenced = true;
+            _silenced = true;
         }
     }
 

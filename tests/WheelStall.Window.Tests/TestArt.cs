@@ -26,8 +26,8 @@ internal static class TestArt
     /// <summary>A one-unit square sprite of one colour (64 px at 64 pixels per unit, pivot in the centre).</summary>
     public static Sprite Square(string name, byte r, byte g, byte b)
     {
-        const int size = 64;
-        var pixels = new byte[size * size * 4];
+        const int Size = 64;
+        var pixels = new byte[Size * Size * 4];
         for (var i = 0; i < pixels.Length; i += 4)
         {
             pixels[i] = r;
@@ -36,7 +36,7 @@ internal static class TestArt
             pixels[i + 3] = 255;
         }
 
-        return new Sprite(name, new Texture(name, size, size, pixels), 64f, new Vector2(0.5f, 0.5f), Vector4.Zero, []);
+        return new Sprite(name, new Texture(name, Size, Size, pixels), 64f, new Vector2(0.5f, 0.5f), Vector4.Zero, []);
     }
 
     public static SpriteRenderer AddSprite(Scene scene, string name, Sprite sprite, Vector3 position, int sortingOrder = 0)

@@ -86,7 +86,7 @@ public abstract class Collider2D : Component
     protected void MarkShapeChanged() => _shapeDirty = true;
 
     /// <summary>Local point → world, through the node's current transform.</summary>
-    protected Vector2 ToWorld(Vector2 local, in Matrix4x4 localToWorld)
+    protected static Vector2 ToWorld(Vector2 local, in Matrix4x4 localToWorld)
     {
         var p = Vector3.Transform(new Vector3(local, 0f), localToWorld);
         return new Vector2(p.X, p.Y);

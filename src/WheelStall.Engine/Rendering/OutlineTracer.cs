@@ -57,7 +57,7 @@ public static class OutlineTracer
 
     // Loops are traced in pixel space with y already flipped up (y = height - row), so only the
     // pivot offset and the scale remain.
-    private static Vector2[] ToLocalUnits(IReadOnlyList<Vector2> loop, int width, int height, float pixelsPerUnit, Vector2 pivot)
+    private static Vector2[] ToLocalUnits(List<Vector2> loop, int width, int height, float pixelsPerUnit, Vector2 pivot)
     {
         var scale = pixelsPerUnit > 0f ? 1f / pixelsPerUnit : 0.01f;
         var origin = new Vector2(pivot.X * width, pivot.Y * height);

@@ -18,7 +18,7 @@ public sealed class PrototypeEconomyState
     public int LastStallCost;
     public bool HasPendingStallCost;
 
-    private readonly ISettingsStore? _settings;
+    private readonly ISettingsStore? settingsStore;
 
     /// <summary>Reads the balance from the current context's settings store.</summary>
     public PrototypeEconomyState()
@@ -28,7 +28,7 @@ public sealed class PrototypeEconomyState
 
     public PrototypeEconomyState(ISettingsStore? settings)
     {
-        _settings = settings;
+        settingsStore = settings;
         Coins = settings?.GetInt(CoinsStorageKey, InitialCoins) ?? InitialCoins;
     }
 
@@ -38,12 +38,12 @@ public sealed class PrototypeEconomyState
     /// <summary>Writes the balance and flushes the store.</summary>
     public void SaveCoins()
     {
-        if (_settings is null)
+        if (settingsStore is null)
         {
             return;
         }
 
-        _settings.SetInt(CoinsStorageKey, Coins);
-        _settings.Flush();
+        settingsStore.SetInt(CoinsStorageKey, Coins);
+        settingsStore.Flush();
     }
 }

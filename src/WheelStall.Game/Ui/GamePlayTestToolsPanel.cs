@@ -73,7 +73,7 @@ public sealed class GamePlayTestToolsPanel
         testAddCoinsButton = _widgets.CreateTestButton(Panel_GamePlay.TestAddCoinsButtonName, "+" + Number(Panel_GamePlay.TestCoinsAmount) + " 金币", panel, 38f);
         testGrantAllPrizesButton = _widgets.CreateTestButton(Panel_GamePlay.TestGrantAllPrizesButtonName, "获得所有商品", panel, 38f);
         _widgets.CreateTestLabel("选择下一个客人", panel, 18f, FontStyle.Normal, 26f, false);
-        testNpcListContent = _widgets.CreateTestNpcList(panel);
+        testNpcListContent = TestToolsWidgetFactory.CreateTestNpcList(panel);
         testMetricsText = _widgets.CreateTestLabel(string.Empty, panel, 15f, FontStyle.Normal, 62f, true);
         testStatusText = _widgets.CreateTestLabel(string.Empty, panel, 15f, FontStyle.Normal, 48f, true);
 

@@ -62,7 +62,7 @@ internal sealed class TestToolsWidgetFactory
     }
 
     /// <summary>A vertical-only clamped scroll list; returns its "Content" node, the parent of the list's buttons.</summary>
-    public SceneObject CreateTestNpcList(SceneObject parent)
+    public static SceneObject CreateTestNpcList(SceneObject parent)
     {
         var list = CreateNode(Panel_GamePlay.TestNpcListName, parent);
         list.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.08f);

@@ -23,10 +23,10 @@ public sealed class ContinueDrawPointerBob
     public bool IsBobbing => continueDrawPointerTween is { IsActive: true };
 
     /// <summary>Takes the pointer object (or none) and, when it has a layout rectangle, its current anchored position as rest.</summary>
-    public void Bind(SceneObject? pointer)
+    public void Bind(SceneObject? arrow)
     {
-        continueDrawPointerObject = pointer;
-        continueDrawPointerRectTransform = pointer?.GetComponent<RectTransform>();
+        continueDrawPointerObject = arrow;
+        continueDrawPointerRectTransform = arrow?.GetComponent<RectTransform>();
         hasContinueDrawPointerInitialAnchoredPosition = continueDrawPointerRectTransform is not null;
         continueDrawPointerInitialAnchoredPosition = continueDrawPointerRectTransform?.AnchoredPosition ?? Vector2.Zero;
     }

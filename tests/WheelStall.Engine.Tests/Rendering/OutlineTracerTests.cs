@@ -43,9 +43,9 @@ public sealed class OutlineTracerTests
     [Fact]
     public void A_disc_is_reduced_to_a_few_vertices_that_stay_on_its_edge()
     {
-        const int size = 200;
-        const float radius = 80f;
-        var texture = Paint(size, size, (x, y) => Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(100f, 100f)) <= radius);
+        const int Size = 200;
+        const float Radius = 80f;
+        var texture = Paint(Size, Size, (x, y) => Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(100f, 100f)) <= Radius);
 
         var path = Assert.Single(OutlineTracer.Trace(texture, 100f, Centre));
 

@@ -103,10 +103,10 @@ public sealed class SessionReplayTests : IDisposable
     public void AFrameIsInTheFileBeforeItRunsSoAGameKilledByItLeavesItReplayable()
     {
         var path = _folder.File("crash.wsreplay");
-        const int crashingFrame = 40;
+        const int CrashingFrame = 40;
         var crash = Assert.Throws<InvalidOperationException>(() => TapeGame.Record(path, Frames, (game, frame) =>
         {
-            if (frame == crashingFrame - 1)
+            if (frame == CrashingFrame - 1)
             {
                 game.Context.Scenes.ActiveScene.CreateObject("Bug").AddComponent<ScriptedComponent>().UpdateAction = _ => throw new InvalidOperationException("bug");
             }
@@ -116,7 +116,7 @@ public sealed class SessionReplayTests : IDisposable
 
         Assert.Equal("bug", crash.Message);
         Assert.Equal(ReplayStop.CutShort, outcome.Stop);
-        Assert.Equal(crashingFrame, outcome.FramesPlayed);
+        Assert.Equal(CrashingFrame, outcome.FramesPlayed);
     }
 
     public void Dispose() => _folder.Dispose();

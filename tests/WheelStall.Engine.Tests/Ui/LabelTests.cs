@@ -211,7 +211,7 @@ public sealed class LabelTests
         var lines = new List<string>();
         foreach (var line in layout.Lines)
         {
-            lines.Add(text.Substring(line.Start, line.Length) + (line.Ellipsis ? "…" : string.Empty));
+            lines.Add(string.Concat(text.AsSpan(line.Start, line.Length), line.Ellipsis ? "…" : string.Empty));
         }
 
         return lines;

@@ -3,7 +3,7 @@ namespace WheelStall.Game.Tests.Assets;
 /// <summary>Source files of the game, found from the test's output folder up to the repository root.</summary>
 internal static class RepositoryFiles
 {
-    private static readonly Lazy<string> s_root = new(() =>
+    private static readonly Lazy<string> LazyRoot = new(() =>
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
@@ -16,9 +16,9 @@ internal static class RepositoryFiles
         throw new DirectoryNotFoundException("WheelStall.slnx not found above " + AppContext.BaseDirectory);
     });
 
-    public static string Root => s_root.Value;
+    public static string Root => LazyRoot.Value;
 
-    public static string GameProject => Path.Combine(s_root.Value, "src", "WheelStall.Game");
+    public static string GameProject => Path.Combine(LazyRoot.Value, "src", "WheelStall.Game");
 
     public static string SourceResources => Path.Combine(GameProject, "Resources");
 

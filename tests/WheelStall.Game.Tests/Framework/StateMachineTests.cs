@@ -36,7 +36,9 @@ public sealed class StateMachineTests
         using var _ = harness;
         machine.SwitchState<StateA>();
 
+#pragma warning disable CA2263 // the by-type overload is the one under test
         machine.SwitchState(typeof(StateA));
+#pragma warning restore CA2263
 
         Assert.Equal(["StateA.enter"], machine.Calls);
     }

@@ -65,7 +65,7 @@ public sealed class MainObjectPoolManagerTests
     public void WhenEveryInstanceIsInUseTheNextTakeCreatesOneMore()
     {
         var (harness, service, _) = GroundPool(2);
-        using var _h = harness;
+        using var harnessScope = harness;
 
         var taken = new[] { service.GetByName("Ground"), service.GetByName("Ground"), service.GetByName("Ground") };
 
@@ -79,7 +79,7 @@ public sealed class MainObjectPoolManagerTests
     public void ATakenInstanceMovesToTheBackSoIdleInstancesTakeTurns()
     {
         var (harness, service, _) = GroundPool(3);
-        using var _h = harness;
+        using var harnessScope = harness;
         var first = service.GetByName("Ground")!;
         service.Return(first);
 
@@ -110,7 +110,7 @@ public sealed class MainObjectPoolManagerTests
     public void AReturnedInstanceSitsInactiveAtLocalZeroUnderItsPoolNodeWithItsScaleKept()
     {
         var (harness, service, _) = GroundPool(1);
-        using var _h = harness;
+        using var harnessScope = harness;
         var elsewhere = harness.Scene.CreateObject("Level");
         var instance = service.GetByName("Ground")!;
         instance.SetParent(elsewhere);
@@ -131,7 +131,7 @@ public sealed class MainObjectPoolManagerTests
     public void AnInstanceRenamedByGameCodeIsLeftUntouchedOnReturn()
     {
         var (harness, service, _) = GroundPool(1);
-        using var _h = harness;
+        using var harnessScope = harness;
         var instance = service.GetByName("Ground")!;
         instance.Name = "Renamed";
 
@@ -172,7 +172,7 @@ public sealed class MainObjectPoolManagerTests
     public void AddingAPoolTwiceForATemplateOrANameIsRefused()
     {
         var (harness, service, ground) = GroundPool(2);
-        using var _h = harness;
+        using var harnessScope = harness;
         var other = harness.Template("Templates/Other");
 
         service.AddNewPool(ground, 7);
@@ -187,7 +187,7 @@ public sealed class MainObjectPoolManagerTests
     public void NamesAndIndexesNotInTheListFailWithTheirMessages()
     {
         var (harness, service, _) = GroundPool(1);
-        using var _h = harness;
+        using var harnessScope = harness;
 
         Assert.Null(service.GetByName("Tree"));
         Assert.Null(service.GetByIndex(99));
@@ -201,7 +201,7 @@ public sealed class MainObjectPoolManagerTests
     public void PreloadingGrowsThePoolAndLeavesEveryInstanceIdle()
     {
         var (harness, service, _) = GroundPool(2);
-        using var _h = harness;
+        using var harnessScope = harness;
 
         service.PreloadPool("Ground", 4);
         service.PreloadPool("Nope", 4);
@@ -217,7 +217,7 @@ public sealed class MainObjectPoolManagerTests
     public void TheStatusReportCountsConfiguredIdleAndInUseInstances()
     {
         var (harness, service, _) = GroundPool(10);
-        using var _h = harness;
+        using var harnessScope = harness;
         var taken = Enumerable.Range(0, 12).Select(_ => service.GetByName("Ground")!).ToList();
         foreach (var instance in taken.Skip(3))
         {
@@ -231,7 +231,7 @@ public sealed class MainObjectPoolManagerTests
     public void ReturnAllGivesBackEveryInstanceInUse()
     {
         var (harness, service, _) = GroundPool(2);
-        using var _h = harness;
+        using var harnessScope = harness;
         service.GetByName("Ground");
         service.GetByName("Ground");
 
@@ -244,7 +244,7 @@ public sealed class MainObjectPoolManagerTests
     public void AnInstanceDestroyedWithItsNewParentIsSkippedFromThenOn()
     {
         var (harness, service, _) = GroundPool(1);
-        using var _h = harness;
+        using var harnessScope = harness;
         var level = harness.Scene.CreateObject("Level");
         service.GetByName("Ground")!.SetParent(level);
         level.Destroy();
@@ -275,7 +275,7 @@ public sealed class MainObjectPoolManagerTests
     public void ClearingAPoolDestroysItsInstancesButKeepsItInitialised()
     {
         var (harness, service, _) = GroundPool(2);
-        using var _h = harness;
+        using var harnessScope = harness;
         var pool = service.FindPool("Ground")!;
         var instance = service.GetByName("Ground")!;
 
@@ -291,7 +291,7 @@ public sealed class MainObjectPoolManagerTests
     public void PoolsSurviveASceneChange()
     {
         var (harness, service, _) = GroundPool(2);
-        using var _h = harness;
+        using var harnessScope = harness;
         harness.Context.Scenes.Register("Next", _ => { });
 
         harness.Context.Scenes.Open("Next");
@@ -321,7 +321,7 @@ public sealed class MainObjectPoolManagerTests
     public void NoOperationRaisesForAMissingName()
     {
         var (harness, service, _) = GroundPool(1);
-        using var _h = harness;
+        using var harnessScope = harness;
 
         Assert.Null(service.GetByName(null!));
         service.PreloadPool(null!, 3);
@@ -335,7 +335,7 @@ public sealed class MainObjectPoolManagerTests
     public void ReturningADestroyedInstanceWarnsAsForNoneAndLeavesItDead()
     {
         var (harness, service, _) = GroundPool(1);
-        using var _h = harness;
+        using var harnessScope = harness;
         var level = harness.Scene.CreateObject("Level");
         var taken = service.GetByName("Ground")!;
         taken.SetParent(level);

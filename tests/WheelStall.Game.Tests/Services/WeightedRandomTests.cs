@@ -22,7 +22,7 @@ public sealed class WeightedRandomTests
     public void PicksFollowTheWeightsAndAZeroWeightIsNeverPicked()
     {
         var (context, _) = Context();
-        using var _ctx = context;
+        using var contextScope = context;
         Item[] items = [new("A", 1), new("B", 0), new("C", 3)];
 
         var counts = Enumerable.Range(0, 20000)
@@ -39,7 +39,7 @@ public sealed class WeightedRandomTests
     public void AllWeightsZeroGiveTheEmptyValueWithAWarning()
     {
         var (context, log) = Context();
-        using var _ctx = context;
+        using var contextScope = context;
 
         Assert.Null(WeightedRandom.ChooseOne([new Item("A", 0), new Item("B", -2)], i => i.Weight));
         Assert.Equal(0, WeightedRandom.ChooseOne([5, 6], _ => 0f));
@@ -52,7 +52,7 @@ public sealed class WeightedRandomTests
     public void MapWeightsPickKeysAndWarnWithTheirOwnText()
     {
         var (context, log) = Context();
-        using var _ctx = context;
+        using var contextScope = context;
 
         Assert.Equal("only", WeightedRandom.ChooseOne(new Dictionary<string, float> { ["never"] = 0, ["only"] = 2 }));
         Assert.Null(WeightedRandom.ChooseOne(new Dictionary<string, float> { ["a"] = 0 }));
@@ -64,7 +64,7 @@ public sealed class WeightedRandomTests
     public void AUniquePickOfAPositiveAndAZeroItemGivesItThenTheEmptyValue()
     {
         var (context, log) = Context();
-        using var _ctx = context;
+        using var contextScope = context;
         var a = new Item("A", 1);
         List<Item> items = [a, new("B", 0)];
 
@@ -79,7 +79,7 @@ public sealed class WeightedRandomTests
     public void AnEmptyValueNeverRemovesAnItemThatEqualsIt()
     {
         var (context, _) = Context();
-        using var _ctx = context;
+        using var contextScope = context;
 
         var picks = WeightedRandom.ChooseManyUnique([3, 0], 2, n => n);
 
@@ -90,7 +90,7 @@ public sealed class WeightedRandomTests
     public void AUniquePickLargerThanTheInputTakesEveryItemOnce()
     {
         var (context, log) = Context();
-        using var _ctx = context;
+        using var contextScope = context;
         List<string> items = ["x", "y", "z"];
 
         var picks = WeightedRandom.ChooseManyUnique(items, 10, _ => 1f);
@@ -107,7 +107,7 @@ public sealed class WeightedRandomTests
     public void ManyPicksRepeatTheOnlyItem(int count, int expected)
     {
         var (context, _) = Context();
-        using var _ctx = context;
+        using var contextScope = context;
 
         var picks = WeightedRandom.ChooseMany(["solo"], count, _ => 2f);
 
@@ -118,7 +118,7 @@ public sealed class WeightedRandomTests
     public void NegativeWeightsCanPullTheRunningSumBelowEveryRollAndThenNothingIsPicked()
     {
         var (context, log) = Context();
-        using var _ctx = context;
+        using var contextScope = context;
         Item[] items = [new("debt", -5), new("small", 1)];
 
         for (var i = 0; i < 200; i++)
@@ -133,7 +133,7 @@ public sealed class WeightedRandomTests
     public void TheWeightFunctionIsAskedOnceForEveryItemAndAgainUpToThePick()
     {
         var (context, _) = Context();
-        using var _ctx = context;
+        using var contextScope = context;
         var asked = new List<string>();
 
         var pick = WeightedRandom.ChooseOne(["a", "b", "c"], s =>
@@ -152,7 +152,7 @@ public sealed class WeightedRandomTests
         List<string> Run()
         {
             var (context, _) = Context(seed: 99);
-            using var _ctx = context;
+            using var contextScope = context;
             return WeightedRandom.ChooseMany(["a", "b", "c"], 20, s => s[0] - 'a' + 1f).Select(s => s!).ToList();
         }
 

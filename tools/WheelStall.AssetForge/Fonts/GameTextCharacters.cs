@@ -8,13 +8,13 @@ namespace WheelStall.AssetForge.Fonts;
 /// </summary>
 public static class GameTextCharacters
 {
-    private static readonly string[] s_textExtensions = [".cs", ".csv", ".json"];
+    private static readonly string[] TextExtensions = [".cs", ".csv", ".json"];
 
     public static string Collect(string gameProjectDirectory)
     {
         var characters = new SortedSet<int>();
         var files = Directory.EnumerateFiles(gameProjectDirectory, "*", SearchOption.AllDirectories)
-            .Where(file => s_textExtensions.Contains(Path.GetExtension(file), StringComparer.OrdinalIgnoreCase))
+            .Where(file => TextExtensions.Contains(Path.GetExtension(file), StringComparer.OrdinalIgnoreCase))
             .Where(file => !IsBuildOutput(gameProjectDirectory, file));
         foreach (var file in files)
         {

@@ -105,7 +105,7 @@ internal static class FontTableCheck
             return "table 'hmtx' holds fewer metrics than 'hhea' promises";
         }
 
-        if (!tables.ContainsKey("glyf"))
+        if (!tables.TryGetValue("glyf", out var glyf))
         {
             return tables.ContainsKey("CFF ") ? null : "it has neither 'glyf' nor 'CFF ' outlines";
         }
@@ -123,7 +123,7 @@ internal static class FontTableCheck
             return "table 'loca' holds fewer glyphs than 'maxp' promises";
         }
 
-        var glyfLength = (uint)tables["glyf"].Length;
+        var glyfLength = (uint)glyf.Length;
         for (var g = 0; g <= glyphs; g++)
         {
             var at = loca.Offset + (g * entry);

@@ -5,12 +5,12 @@ namespace WheelStall.AssetForge.Sprites.Art;
 /// <summary>The game's own font (generated first by the font command), used for text baked into art.</summary>
 public static class Typefaces
 {
-    private static readonly Lazy<SKTypeface> s_regular = new(() => Load("GameFont-Regular.ttf"));
-    private static readonly Lazy<SKTypeface> s_bold = new(() => Load("GameFont-Bold.ttf"));
+    private static readonly Lazy<SKTypeface> RegularFace = new(() => Load("GameFont-Regular.ttf"));
+    private static readonly Lazy<SKTypeface> BoldFace = new(() => Load("GameFont-Bold.ttf"));
 
-    public static SKTypeface Regular => s_regular.Value;
+    public static SKTypeface Regular => RegularFace.Value;
 
-    public static SKTypeface Bold => s_bold.Value;
+    public static SKTypeface Bold => BoldFace.Value;
 
     /// <summary>Centred text with an optional outline, baseline placed so the text's middle sits on y.</summary>
     public static void DrawCentred(SKCanvas canvas, string text, float x, float y, float size, SKColor color, bool bold = true, float outline = 0f, SKColor? outlineColor = null)

@@ -24,11 +24,11 @@ public static class BackgroundSprites
 
     private static void PaintMenu(SKCanvas canvas)
     {
-        const float horizon = 640f;
-        NightMarketScenery.Sky(canvas, Width, horizon);
+        const float Horizon = 640f;
+        NightMarketScenery.Sky(canvas, Width, Horizon);
         NightMarketScenery.Moon(canvas, 1560f, 170f, 70f);
-        NightMarketScenery.Skyline(canvas, Width, horizon, 11);
-        NightMarketScenery.Ground(canvas, Width, Height, horizon);
+        NightMarketScenery.Skyline(canvas, Width, Horizon, 11);
+        NightMarketScenery.Ground(canvas, Width, Height, Horizon);
         NightMarketScenery.Stall(canvas, -40f, 900f, 420f, Palette.LanternRed, 1);
         NightMarketScenery.Stall(canvas, 380f, 780f, 300f, Palette.Teal, 2);
         NightMarketScenery.Stall(canvas, 1240f, 780f, 300f, Palette.Purple, 3);
@@ -41,11 +41,11 @@ public static class BackgroundSprites
 
     private static void PaintStreet(SKCanvas canvas)
     {
-        const float horizon = 560f;
-        NightMarketScenery.Sky(canvas, Width, horizon);
+        const float Horizon = 560f;
+        NightMarketScenery.Sky(canvas, Width, Horizon);
         NightMarketScenery.Moon(canvas, 1700f, 120f, 56f);
-        NightMarketScenery.Skyline(canvas, Width, horizon, 17);
-        NightMarketScenery.Ground(canvas, Width, Height, horizon);
+        NightMarketScenery.Skyline(canvas, Width, Horizon, 17);
+        NightMarketScenery.Ground(canvas, Width, Height, Horizon);
         NightMarketScenery.Stall(canvas, -60f, 760f, 380f, Palette.Teal, 5);
         NightMarketScenery.Stall(canvas, 1560f, 700f, 380f, Palette.Purple, 6);
         NightMarketScenery.StringLights(canvas, -20f, 30f, 1940f, 50f, 110f, 36, 5);
@@ -72,9 +72,9 @@ public static class BackgroundSprites
         {
             using var bar = Ink.RoundRect(10f, 20f, 990f, 52f, 12f);
             Ink.Body(canvas, bar, Palette.DeepRed, 5f);
-            const int stripes = 14;
-            var w = 960f / stripes;
-            for (var i = 0; i < stripes; i++)
+            const int Stripes = 14;
+            var w = 960f / Stripes;
+            for (var i = 0; i < Stripes; i++)
             {
                 var x = 20f + (i * w);
                 using var scallop = Ink.Svg($"M{x},50 L{x + w},50 L{x + w},150 C{x + w},196 {x},196 {x},150 Z");

@@ -16,8 +16,9 @@ public static class CharacterSampleSprites
     public const int MoveFrames = 6;
     private const int FigureWidth = 320;
     private const int FigureHeight = 560;
-    private static readonly Vector2 s_feet = new(0.5f, 0.02f);
-    private static readonly FigureStyle s_hawker = FigureStyle.FromHint("sample_hawker", "young hawker in a red jacket with a cap and a headband", female: false);
+    private static readonly Vector2 Feet = new(0.5f, 0.02f);
+    private static readonly FigureStyle Hawker = FigureStyle.FromHint("sample_hawker", "young hawker in a red jacket with a cap and a headband", female: false);
+    private static readonly float[] ShelfRows = [62f, 100f];
 
     public static IEnumerable<SpriteRecipe> All()
     {
@@ -54,12 +55,12 @@ public static class CharacterSampleSprites
             canvas.Translate(0f, -lift);
             canvas.RotateDegrees(leanDegrees, feetX, feetY);
             canvas.Scale(2f - stretch, stretch, feetX, feetY);
-            FigurePainter.Paint(canvas, s_hawker);
+            FigurePainter.Paint(canvas, Hawker);
             canvas.Restore();
         })
         {
             PixelsPerUnit = 200f,
-            Pivot = s_feet,
+            Pivot = Feet,
         };
 
     private static void PaintGround(SKCanvas canvas)
@@ -87,7 +88,7 @@ public static class CharacterSampleSprites
         {
             using var box = Ink.RoundRect(14f, 26f, 146f, 152f, 10f);
             Ink.Body(canvas, box, Palette.Wood, 5f);
-            foreach (var y in new[] { 62f, 100f })
+            foreach (var y in ShelfRows)
             {
                 Ink.Line(canvas, 18f, y, 142f, y, 4f, Palette.Darker(Palette.Wood, 0.35f));
             }
@@ -107,11 +108,11 @@ public static class CharacterSampleSprites
 
     private static void PaintBackdrop(SKCanvas canvas)
     {
-        const float horizon = 760f;
-        NightMarketScenery.Sky(canvas, 1920f, horizon);
+        const float Horizon = 760f;
+        NightMarketScenery.Sky(canvas, 1920f, Horizon);
         NightMarketScenery.Moon(canvas, 1480f, 200f, 64f);
-        NightMarketScenery.Skyline(canvas, 1920f, horizon, 17);
+        NightMarketScenery.Skyline(canvas, 1920f, Horizon, 17);
         NightMarketScenery.StringLights(canvas, -20f, 120f, 1940f, 150f, 110f, 34, 5);
-        NightMarketScenery.Ground(canvas, 1920f, 1080f, horizon);
+        NightMarketScenery.Ground(canvas, 1920f, 1080f, Horizon);
     }
 }

@@ -6,7 +6,9 @@ namespace WheelStall.AssetForge.Sprites.Catalog;
 /// <summary>Drawings of the sweets, lanterns and folk-craft goods on a 160 px canvas.</summary>
 public static class CraftPainters
 {
-    private static readonly Dictionary<string, Action<SKCanvas>> s_painters = new(StringComparer.Ordinal)
+    private static readonly float[] EarColumns = [54f, 74f];
+
+    private static readonly Dictionary<string, Action<SKCanvas>> Painters = new(StringComparer.Ordinal)
     {
         ["cotton_candy"] = CottonCandy,
         ["sugar_painting"] = SugarPainting,
@@ -20,7 +22,7 @@ public static class CraftPainters
         ["star_badge"] = StarBadge,
     };
 
-    public static Action<SKCanvas>? Find(string id) => s_painters.GetValueOrDefault(id);
+    public static Action<SKCanvas>? Find(string id) => Painters.GetValueOrDefault(id);
 
     private static void CottonCandy(SKCanvas canvas)
     {
@@ -43,10 +45,10 @@ public static class CraftPainters
     {
         Ink.Line(canvas, 80f, 100f, 80f, 154f, 8f, Palette.Ink);
         Ink.Line(canvas, 80f, 100f, 80f, 154f, 5f, Palette.Lighter(Palette.DeepGreen, 0.45f));
-        const string dragon = "M40,120 C30,90 60,84 70,100 C80,116 110,110 104,84 C98,60 66,70 66,50 C66,32 92,24 108,34 M108,34 L124,26 M108,34 L118,46 M66,50 L54,42 M70,100 L62,112 M104,84 L118,88";
-        Ink.Curve(canvas, dragon, 12f, Palette.Darker(Palette.DeepGold, 0.2f));
-        Ink.Curve(canvas, dragon, 8f, Palette.WithAlpha(Palette.Orange, 0.95f));
-        Ink.Curve(canvas, dragon, 3f, Palette.WithAlpha(Palette.Lighter(Palette.Gold, 0.5f), 0.9f));
+        const string Dragon = "M40,120 C30,90 60,84 70,100 C80,116 110,110 104,84 C98,60 66,70 66,50 C66,32 92,24 108,34 M108,34 L124,26 M108,34 L118,46 M66,50 L54,42 M70,100 L62,112 M104,84 L118,88";
+        Ink.Curve(canvas, Dragon, 12f, Palette.Darker(Palette.DeepGold, 0.2f));
+        Ink.Curve(canvas, Dragon, 8f, Palette.WithAlpha(Palette.Orange, 0.95f));
+        Ink.Curve(canvas, Dragon, 3f, Palette.WithAlpha(Palette.Lighter(Palette.Gold, 0.5f), 0.9f));
         Ink.Dot(canvas, 102f, 36f, 3f, Palette.Ink);
     }
 
@@ -54,7 +56,7 @@ public static class CraftPainters
     {
         Ink.WithGlow(canvas, Palette.WithAlpha(Palette.Gold, 0.7f), 8f, () =>
         {
-            foreach (var x in new[] { 54f, 74f })
+            foreach (var x in EarColumns)
             {
                 using var ear = Ink.Oval(x, 34f, 10f, 26f);
                 Ink.Body(canvas, ear, Palette.Cream, 3.5f);

@@ -13,7 +13,7 @@ namespace WheelStall.AssetForge.Sprites.Catalog;
 /// </summary>
 public static class CustomerSprites
 {
-    private static readonly (string Path, string Name, bool Female, string Hint)[] s_extras =
+    private static readonly (string Path, string Name, bool Female, string Hint)[] Extras =
     [
         ("Sprites/Customers/default", "default variant", false, "passer-by in a grey hoodie"),
         ("Sprites/Customers/merchant", "商人npc", false, "travelling peddler with a straw hat, a moustache and a peddler pack of goods, in a teal jacket"),
@@ -30,7 +30,7 @@ public static class CustomerSprites
             yield return Figure(path, row.Name.Trim(), row.Gender.Trim() == "女", row.ArtHint.Trim());
         }
 
-        foreach (var (path, name, female, hint) in s_extras)
+        foreach (var (path, name, female, hint) in Extras)
         {
             yield return Figure(path, name, female, hint);
         }

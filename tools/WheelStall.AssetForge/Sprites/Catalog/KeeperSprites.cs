@@ -12,13 +12,13 @@ public static class KeeperSprites
 {
     private const int Width = 240;
     private const int Height = 260;
-    private static readonly Vector2 s_feet = new(0.5f, 0.03f);
+    private static readonly Vector2 Feet = new(0.5f, 0.03f);
 
     public static IEnumerable<SpriteRecipe> All()
     {
-        yield return new SpriteRecipe("Sprites/Keeper/body", Width, Height, "stall keeper's stone body, no face (G_主角)", PaintBody) { Pivot = s_feet };
-        yield return new SpriteRecipe("Sprites/Keeper/face_normal", Width, Height, "keeper's normal face (石墩_普通表情), same frame as the body", PaintNormalFace) { Pivot = s_feet };
-        yield return new SpriteRecipe("Sprites/Keeper/face_hurt", Width, Height, "keeper's hurt face (石墩_受伤), same frame as the body", PaintHurtFace) { Pivot = s_feet };
+        yield return new SpriteRecipe("Sprites/Keeper/body", Width, Height, "stall keeper's stone body, no face (G_主角)", PaintBody) { Pivot = Feet };
+        yield return new SpriteRecipe("Sprites/Keeper/face_normal", Width, Height, "keeper's normal face (石墩_普通表情), same frame as the body", PaintNormalFace) { Pivot = Feet };
+        yield return new SpriteRecipe("Sprites/Keeper/face_hurt", Width, Height, "keeper's hurt face (石墩_受伤), same frame as the body", PaintHurtFace) { Pivot = Feet };
         yield return new SpriteRecipe("Sprites/Keeper/hit_vfx", 220, 220, "impact burst shown on the keeper when hit (vfx)", PaintHit);
     }
 

@@ -6,6 +6,8 @@ namespace WheelStall.AssetForge.Sprites.Catalog;
 /// <summary>The main menu's title: the game's name on a lantern-lit sign with a little wheel.</summary>
 public static class TitleArt
 {
+    private static readonly float[] PostColumns = [70f, 930f];
+
     public static void Paint(SKCanvas canvas)
     {
         Ink.WithShadow(canvas, () =>
@@ -16,7 +18,7 @@ public static class TitleArt
             using var trim = Ink.RoundRect(128f, 108f, 872f, 312f, 46f);
             Ink.Outline(canvas, trim, 5f, Palette.Gold);
             Ink.Gloss(canvas, sign, 0.25f);
-            foreach (var x in new[] { 70f, 930f })
+            foreach (var x in PostColumns)
             {
                 Lantern(canvas, x, 200f);
             }

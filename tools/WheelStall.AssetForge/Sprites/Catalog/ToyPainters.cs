@@ -6,7 +6,7 @@ namespace WheelStall.AssetForge.Sprites.Catalog;
 /// <summary>Drawings of the toy goods on a 160 px canvas (ids are the icon paths' last segments).</summary>
 public static class ToyPainters
 {
-    private static readonly Dictionary<string, Action<SKCanvas>> s_painters = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Action<SKCanvas>> Painters = new(StringComparer.Ordinal)
     {
         ["miss"] = Miss,
         ["pinwheel"] = Pinwheel,
@@ -23,7 +23,7 @@ public static class ToyPainters
         ["toy_robot"] = ToyRobot,
     };
 
-    public static Action<SKCanvas>? Find(string id) => s_painters.GetValueOrDefault(id);
+    public static Action<SKCanvas>? Find(string id) => Painters.GetValueOrDefault(id);
 
     private static void Miss(SKCanvas canvas)
     {

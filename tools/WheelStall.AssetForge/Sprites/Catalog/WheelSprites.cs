@@ -66,62 +66,62 @@ public static class WheelSprites
 
     private static void PaintDisc(SKCanvas canvas)
     {
-        const float c = 270f;
+        const float Centre = 270f;
         var cream = Palette.Mix(Palette.Cream, Palette.Paper, 0.6f);
         SKColor[] sectorColours = [Palette.LanternRed, cream, Palette.Orange, cream, Palette.LanternRed, cream, Palette.Orange, cream];
         Ink.WithShadow(canvas, () =>
         {
-            using var back = Ink.Circle(c, c, DiscRadius);
+            using var back = Ink.Circle(Centre, Centre, DiscRadius);
             Ink.Fill(canvas, back, Palette.DeepGold);
             for (var i = 0; i < 8; i++)
             {
-                using var wedge = Wedge(c, c, 0f, DiscRadius - 6f, i * MathF.PI / 4f, HalfSector);
-                Ink.FillRadial(canvas, wedge, new SKPoint(c, c), DiscRadius, Palette.Lighter(sectorColours[i], 0.25f), sectorColours[i]);
+                using var wedge = Wedge(Centre, Centre, 0f, DiscRadius - 6f, i * MathF.PI / 4f, HalfSector);
+                Ink.FillRadial(canvas, wedge, new SKPoint(Centre, Centre), DiscRadius, Palette.Lighter(sectorColours[i], 0.25f), sectorColours[i]);
             }
 
             // Gold spokes on the sector borders and a thin inner ring.
             for (var i = 0; i < 8; i++)
             {
                 var a = (i * MathF.PI / 4f) + HalfSector;
-                Ink.Line(canvas, c, c, c + ((DiscRadius - 6f) * MathF.Sin(a)), c - ((DiscRadius - 6f) * MathF.Cos(a)), 5f, Palette.Gold);
+                Ink.Line(canvas, Centre, Centre, Centre + ((DiscRadius - 6f) * MathF.Sin(a)), Centre - ((DiscRadius - 6f) * MathF.Cos(a)), 5f, Palette.Gold);
             }
 
-            using var ring = Ink.Circle(c, c, DiscRadius - 4f);
+            using var ring = Ink.Circle(Centre, Centre, DiscRadius - 4f);
             Ink.Outline(canvas, ring, 6f, Palette.DeepGold);
-            using var inner = Ink.Circle(c, c, DiscRadius * 0.36f);
+            using var inner = Ink.Circle(Centre, Centre, DiscRadius * 0.36f);
             Ink.Outline(canvas, inner, 3f, Palette.WithAlpha(Palette.Gold, 0.7f));
-            using var edge = Ink.Circle(c, c, DiscRadius);
+            using var edge = Ink.Circle(Centre, Centre, DiscRadius);
             Ink.Outline(canvas, edge, 4f);
 
             // A small dot marks each slot's centre line at the outer edge.
             for (var i = 0; i < 8; i++)
             {
                 var a = i * MathF.PI / 4f;
-                Ink.Dot(canvas, c + (232f * MathF.Sin(a)), c - (232f * MathF.Cos(a)), 6f, Palette.WithAlpha(Palette.White, 0.8f));
+                Ink.Dot(canvas, Centre + (232f * MathF.Sin(a)), Centre - (232f * MathF.Cos(a)), 6f, Palette.WithAlpha(Palette.White, 0.8f));
             }
         }, offsetY: 6f, blur: 4f);
     }
 
     private static void PaintRim(SKCanvas canvas, bool lit)
     {
-        const float c = 310f;
+        const float Centre = 310f;
         Ink.WithShadow(canvas, () =>
         {
             using var ring = new SKPath { FillType = SKPathFillType.EvenOdd };
-            ring.AddCircle(c, c, 298f);
-            ring.AddCircle(c, c, 254f);
-            Ink.FillRadial(canvas, ring, new SKPoint(c, c - 80f), 320f, Palette.LanternRed, Palette.DeepRed);
+            ring.AddCircle(Centre, Centre, 298f);
+            ring.AddCircle(Centre, Centre, 254f);
+            Ink.FillRadial(canvas, ring, new SKPoint(Centre, Centre - 80f), 320f, Palette.LanternRed, Palette.DeepRed);
             Ink.Outline(canvas, ring, 5f);
-            using var groove = Ink.Circle(c, c, 276f);
+            using var groove = Ink.Circle(Centre, Centre, 276f);
             Ink.Outline(canvas, groove, 3f, Palette.WithAlpha(Palette.Gold, 0.5f));
         }, offsetY: 6f, blur: 5f);
 
-        const int bulbs = 24;
-        for (var i = 0; i < bulbs; i++)
+        const int Bulbs = 24;
+        for (var i = 0; i < Bulbs; i++)
         {
-            var a = i * 2f * MathF.PI / bulbs;
-            var x = c + (276f * MathF.Sin(a));
-            var y = c - (276f * MathF.Cos(a));
+            var a = i * 2f * MathF.PI / Bulbs;
+            var x = Centre + (276f * MathF.Sin(a));
+            var y = Centre - (276f * MathF.Cos(a));
             var on = i % 2 == (lit ? 1 : 0);
             if (on)
             {

@@ -3,8 +3,8 @@ namespace WheelStall.AssetForge.Sprites.Figures;
 /// <summary>Hair styles of a customer figure.</summary>
 public enum FigureHair
 {
-    Short,
-    Long,
+    Cropped,
+    Flowing,
     Bun,
     Pigtails,
     Ponytail,

@@ -13,7 +13,7 @@ public static class FigureHead
     {
         var y = f.HeadY;
         var r = f.HeadRadius;
-        if (style.Hair == FigureHair.Long && !style.Has(FigureProp.Helmet))
+        if (style.Hair == FigureHair.Flowing && !style.Has(FigureProp.Helmet))
         {
             using var back = Ink.RoundRect(C - r - 6f, y - r, C + r + 6f, y + r + 40f, r);
             Ink.Body(canvas, back, style.HairColour);

@@ -17,7 +17,7 @@ public sealed record FigureStyle
 
     public SKColor Skin { get; init; } = new(0xF6, 0xC9, 0xA0);
 
-    public FigureHair Hair { get; init; } = FigureHair.Short;
+    public FigureHair Hair { get; init; } = FigureHair.Cropped;
 
     public SKColor HairColour { get; init; } = Palette.Black;
 
@@ -33,7 +33,7 @@ public sealed record FigureStyle
 
     public bool Has(FigureProp prop) => Props.Contains(prop);
 
-    private static readonly (string Word, SKColor Colour)[] s_colours =
+    private static readonly (string Word, SKColor Colour)[] ColourWords =
     [
         ("red", Palette.LanternRed), ("pink", Palette.Pink), ("yellow", Palette.Gold), ("white", new SKColor(0xF4, 0xF1, 0xEA)),
         ("navy", new SKColor(0x2C, 0x3A, 0x6E)), ("blue", Palette.Blue), ("green", Palette.Green), ("brown", Palette.Brown),
@@ -41,14 +41,14 @@ public sealed record FigureStyle
         ("grey", Palette.Grey), ("gray", Palette.Grey), ("teal", Palette.Teal), ("purple", Palette.Purple), ("orange", Palette.Orange), ("gold", Palette.Gold),
     ];
 
-    private static readonly (string Word, FigureTop Top)[] s_tops =
+    private static readonly (string Word, FigureTop Top)[] TopWords =
     [
         ("dance outfit", FigureTop.Dress), ("dress", FigureTop.Dress), ("robe", FigureTop.Robe), ("vest", FigureTop.Vest),
         ("jacket", FigureTop.Jacket), ("uniform", FigureTop.Uniform), ("suit", FigureTop.Suit), ("plaid", FigureTop.Plaid),
         ("apron", FigureTop.Apron), ("hoodie", FigureTop.Hoodie), ("tracksuit", FigureTop.Jacket), ("shirt", FigureTop.Shirt),
     ];
 
-    private static readonly (string Word, FigureProp Prop)[] s_props =
+    private static readonly (string Word, FigureProp Prop)[] PropWords =
     [
         ("backpack", FigureProp.Backpack), ("scarf", FigureProp.Scarf), ("sunglasses", FigureProp.Sunglasses), ("glasses", FigureProp.Glasses),
         ("birdcage", FigureProp.Birdcage), ("basket", FigureProp.Basket), ("tote", FigureProp.ToteBag), ("laptop", FigureProp.LaptopBag),
@@ -68,7 +68,7 @@ public sealed record FigureStyle
             : Mentions(text, "burly", "stocky", "chubby") ? FigureBuild.Stocky
             : FigureBuild.Adult;
         SKColor[] skins = [new(0xF6, 0xC9, 0xA0), new(0xEE, 0xB8, 0x8C), new(0xFA, 0xD6, 0xB4), new(0xD9, 0xA0, 0x74)];
-        var props = new HashSet<FigureProp>(s_props.Where(p => Mentions(text, p.Word)).Select(p => p.Prop));
+        var props = new HashSet<FigureProp>(PropWords.Where(p => Mentions(text, p.Word)).Select(p => p.Prop));
 
         var (top, topColour) = ReadTop(text, hash);
         return new FigureStyle
@@ -92,13 +92,13 @@ public sealed record FigureStyle
         : Mentions(text, "perm") ? FigureHair.Perm
         : Mentions(text, "bald") ? FigureHair.Bald
         : Mentions(text, "bun") ? FigureHair.Bun
-        : female ? (hash % 2 == 0 ? FigureHair.Long : FigureHair.Bun)
-        : FigureHair.Short;
+        : female ? (hash % 2 == 0 ? FigureHair.Flowing : FigureHair.Bun)
+        : FigureHair.Cropped;
 
     private static (FigureTop Top, SKColor Colour) ReadTop(string text, int hash)
     {
         SKColor[] fallback = [Palette.Sky, Palette.Teal, Palette.Orange, Palette.Green, Palette.Purple];
-        foreach (var (word, top) in s_tops)
+        foreach (var (word, top) in TopWords)
         {
             if (Mentions(text, word))
             {
@@ -131,7 +131,7 @@ public sealed record FigureStyle
         var before = text[..at].Split([' ', ',', '-'], StringSplitOptions.RemoveEmptyEntries).TakeLast(3).Reverse();
         foreach (var candidate in before)
         {
-            foreach (var (colourWord, colour) in s_colours)
+            foreach (var (colourWord, colour) in ColourWords)
             {
                 if (candidate == colourWord)
                 {
