@@ -200,12 +200,12 @@ public sealed class MainAudioManager : PersistentSingleton<MainAudioManager>
 
         // Every source is busy (or gone): grow rather than drop the sound.
         var root = GetRoot(channel);
-        if (!root.Exists())
+        if (root is null)
         {
             return null;
         }
 
-        var source = CreateAudioSource(channel, root!);
+        var source = CreateAudioSource(channel, root);
         pool.Add(source);
         return source;
     }

@@ -75,21 +75,21 @@ public sealed class MainObjectPool
     /// <summary>A new idle clone of the template under the pool's node, or none (logged) when there is no template.</summary>
     public SceneObject? CreateNewInstance()
     {
-        if (!template.Exists())
+        if (template is null)
         {
             _log.Error("无法创建对象实例：预制体为空");
             return null;
         }
 
-        var scenes = (parent ?? template!).Scene.Manager;
+        var scenes = (parent ?? template).Scene.Manager;
         SceneObject clone;
         try
         {
-            clone = scenes.Instantiate(template!, parent);
+            clone = scenes.Instantiate(template, parent);
         }
         catch (Exception) when (!scenes.Context.RethrowHookExceptions)
         {
-            _log.Error("实例化预制体失败: " + template!.Name);
+            _log.Error("实例化预制体失败: " + template.Name);
             return null;
         }
 
@@ -155,8 +155,8 @@ public sealed class MainObjectPool
             return;
         }
 
-        instance!.GetComponent<IMainPoolable>()?.OnReturnToPool();
-        if (parent.Exists())
+        instance.GetComponent<IMainPoolable>()?.OnReturnToPool();
+        if (parent is not null)
         {
             instance.SetParent(parent, keepWorld: true);
         }

@@ -103,7 +103,7 @@ public sealed class MainObjectPoolManager : PersistentSingleton<MainObjectPoolMa
             return;
         }
 
-        var name = instance!.Name;
+        var name = instance.Name;
         if (name.Contains(CloneSuffix, StringComparison.Ordinal))
         {
             name = name.Replace(CloneSuffix, string.Empty, StringComparison.Ordinal).Trim();
@@ -130,26 +130,26 @@ public sealed class MainObjectPoolManager : PersistentSingleton<MainObjectPoolMa
     /// <summary>Adds a pool at run time, named <paramref name="customName"/> or after the template; refused when the template or the name already has one.</summary>
     public void AddNewPool(SceneObject? template, int size, string? customName = null)
     {
-        if (!template.Exists())
+        if (template is null)
         {
             // A pool whose template is missing is never created.
             return;
         }
 
-        if (templateDictionary.ContainsKey(template!))
+        if (templateDictionary.ContainsKey(template))
         {
-            Log.Warning("预制体 " + template!.Name + " 的对象池已经存在", Object);
+            Log.Warning("预制体 " + template.Name + " 的对象池已经存在", Object);
             return;
         }
 
-        var poolName = string.IsNullOrEmpty(customName) ? template!.Name : customName;
+        var poolName = string.IsNullOrEmpty(customName) ? template.Name : customName;
         if (nameDictionary.ContainsKey(poolName))
         {
             Log.Warning("名称 " + poolName + " 的对象池已经存在", Object);
             return;
         }
 
-        Register(poolName, template!, size);
+        Register(poolName, template, size);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "动态添加对象池: {0}, 大小: {1}", poolName, size), Object);
     }
 
@@ -250,7 +250,7 @@ public sealed class MainObjectPoolManager : PersistentSingleton<MainObjectPoolMa
     }
 
     private SceneObject CreatePoolParent(string? poolName) =>
-        (poolsParent.Exists() ? poolsParent! : Object).CreateChild("Pool_" + poolName);
+        (poolsParent ?? Object).CreateChild("Pool_" + poolName);
 
     private void InitializeByType(string? typeName)
     {
