@@ -20,6 +20,7 @@ internal sealed class GameplayNpcAngryPerformance(GameplayNpcView view)
     public Quaternion knifeInitialLocalRotation = Quaternion.Identity;
     public Vector3 knifeInitialLocalScale = Vector3.One;
     public bool hasKnifeInitialTransform;
+    private readonly List<LineRendererController> lines = [];
     private SceneObject? hurtProtagonist;
 
     public void Cache()
@@ -70,7 +71,6 @@ internal sealed class GameplayNpcAngryPerformance(GameplayNpcView view)
 
     public void SetLineTargets(SceneObject? target)
     {
-        var lines = new List<LineRendererController>();
         foreach (var special in specialSettlementObjects)
         {
             lines.Clear();

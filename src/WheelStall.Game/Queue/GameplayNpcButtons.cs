@@ -8,8 +8,11 @@ namespace WheelStall.Queue;
 /// A figure's start-lottery and settle buttons: found by name, each bound once to the view's
 /// callbacks (removed before added, so re-binding never doubles a handler).
 /// </summary>
-internal sealed class GameplayNpcButtons(SceneObject figure)
+internal sealed class GameplayNpcButtons
 {
+    private readonly SceneObject figure;
+    private readonly Action startLotteryClicked;
+    private readonly Action settlementClicked;
     private readonly List<Button> startLotteryButtons = [];
     private readonly List<Button> settlementButtons = [];
     private readonly List<SceneObject> found = [];
@@ -17,6 +20,14 @@ internal sealed class GameplayNpcButtons(SceneObject figure)
 
     public Func<bool>? onStartLotteryRequested;
     public Func<bool>? onSettlementRequested;
+
+    // The handlers are made once, so binding a figure to its next customer builds none.
+    public GameplayNpcButtons(SceneObject figure)
+    {
+        this.figure = figure;
+        startLotteryClicked = OnStartLotteryClicked;
+        settlementClicked = OnSettlementClicked;
+    }
 
     public List<Button> StartButtons
     {
@@ -41,14 +52,14 @@ internal sealed class GameplayNpcButtons(SceneObject figure)
         Search();
         foreach (var button in startLotteryButtons)
         {
-            button.Click.RemoveListener(OnStartLotteryClicked);
-            button.Click.AddListener(OnStartLotteryClicked);
+            button.Click.RemoveListener(startLotteryClicked);
+            button.Click.AddListener(startLotteryClicked);
         }
 
         foreach (var button in settlementButtons)
         {
-            button.Click.RemoveListener(OnSettlementClicked);
-            button.Click.AddListener(OnSettlementClicked);
+            button.Click.RemoveListener(settlementClicked);
+            button.Click.AddListener(settlementClicked);
         }
     }
 
@@ -56,12 +67,12 @@ internal sealed class GameplayNpcButtons(SceneObject figure)
     {
         foreach (var button in StartButtons)
         {
-            button.Click.RemoveListener(OnStartLotteryClicked);
+            button.Click.RemoveListener(startLotteryClicked);
         }
 
         foreach (var button in SettleButtons)
         {
-            button.Click.RemoveListener(OnSettlementClicked);
+            button.Click.RemoveListener(settlementClicked);
         }
     }
 

@@ -24,8 +24,9 @@ internal sealed class GameplayNpcModel
             return null;
         }
 
-        foreach (var child in root.Children)
+        for (var i = 0; i < root.ChildCount; i++)
         {
+            var child = root.GetChild(i);
             if (child.ActiveSelf)
             {
                 Remember(child);
@@ -53,9 +54,10 @@ internal sealed class GameplayNpcModel
 
         var chosen = Choose(root, displayName);
         Remember(chosen);
-        foreach (var child in root.Children)
+        for (var i = 0; i < root.ChildCount; i++)
         {
-            child.SetActiveIfAlive(child == chosen);
+            var child = root.GetChild(i);
+            child.SetActive(child == chosen);
         }
     }
 
@@ -85,17 +87,19 @@ internal sealed class GameplayNpcModel
             return root.GetChild(0);
         }
 
-        foreach (var child in root.Children)
+        for (var i = 0; i < root.ChildCount; i++)
         {
+            var child = root.GetChild(i);
             if (string.Equals(child.Name, displayName, StringComparison.Ordinal))
             {
                 return child;
             }
         }
 
-        foreach (var child in root.Children)
+        for (var i = 0; i < root.ChildCount; i++)
         {
-            if (string.Equals(BaseName(child.Name), displayName, StringComparison.Ordinal))
+            var child = root.GetChild(i);
+            if (IsBaseName(child.Name, displayName))
             {
                 return child;
             }
@@ -104,10 +108,11 @@ internal sealed class GameplayNpcModel
         return root.GetChild(0);
     }
 
-    private static string BaseName(string name)
+    /// <summary>Whether <paramref name="name"/> cut before its first " (" reads <paramref name="baseName"/>.</summary>
+    private static bool IsBaseName(string name, string baseName)
     {
         var cut = name.IndexOf(" (", StringComparison.Ordinal);
-        return cut < 0 ? name : name[..cut];
+        return name.AsSpan(0, cut < 0 ? name.Length : cut).SequenceEqual(baseName);
     }
 
     private void Remember(SceneObject variant)
