@@ -70,7 +70,7 @@ public sealed class GameplaySession : IDisposable
 
     public PrepareGoodsRuntimePanel Goods => Screen.prepareGoodsRuntimePanel!;
 
-    public PrizeWheelPrototypePhase Phase => Bootstrap.CurrentPhase;
+    public PrizeWheelPrototypePhase Phase => Bootstrap.Stall.CurrentPhase;
 
     public void Step() => _step(Frame);
 
@@ -132,7 +132,7 @@ public sealed class GameplaySession : IDisposable
         return new Vector2(screen.X, screen.Y);
     }
 
-    public Vector2 ScreenOfSlot(int slotIndex) => ScreenOfWorld(Bootstrap.GetSlotWorldPosition(slotIndex));
+    public Vector2 ScreenOfSlot(int slotIndex) => ScreenOfWorld(Bootstrap.Slots.GetSlotWorldPosition(slotIndex));
 
     /// <summary>The first active widget with that name on the front customer's figure.</summary>
     public SceneObject FrontCustomerWidget(string name)
@@ -220,7 +220,7 @@ public sealed class GameplaySession : IDisposable
         yield return RoundStep.Settlement;
         Run(30);
         Click(Panel_GamePlay.SettlementCloseButtonId);
-        if (!Bootstrap.ShouldCurrentNpcLeave)
+        if (!Bootstrap.Stall.ShouldCurrentNpcLeave)
         {
             Click(Panel_GamePlay.SettleLotteryButtonId);
         }

@@ -36,7 +36,7 @@ public class SlotFitBenchmark
         _session = new GameplaySession();
         var bootstrap = _session.Bootstrap;
         var prize = bootstrap.Model!.Prizes.First(p => p.WorldSprite?.Name.EndsWith("/" + Goods, StringComparison.Ordinal) == true);
-        var item = _session.Context.Scenes.Instantiate(GoodsItemTemplateBuilder.Build(_session.Context), bootstrap.GetSlotWorldPosition(0), Quaternion.Identity);
+        var item = _session.Context.Scenes.Instantiate(GoodsItemTemplateBuilder.Build(_session.Context), bootstrap.Slots.GetSlotWorldPosition(0), Quaternion.Identity);
         // Where the goods panel hangs its items: under the wheel's "Items" node.
         var wheel = _session.Find(PrepareGoodsRuntimePanel.RuntimeWheelRootName);
         item.SetParent(wheel.FindChild(PrepareGoodsRuntimePanel.RuntimeItemsRootName) ?? wheel.CreateChild(PrepareGoodsRuntimePanel.RuntimeItemsRootName), keepWorld: true);

@@ -8,11 +8,11 @@ namespace WheelStall.Goods;
 /// <summary>The wheel's slot geometry as the fitting search sees it.</summary>
 public sealed class BootstrapSlotFitGeometry(PrizeWheelPrototypeBootstrap bootstrap) : ISlotFitGeometry
 {
-    public bool TryGetSlotWorldBounds(int slotIndex, out Bounds bounds) => bootstrap.TryGetSlotWorldBounds(slotIndex, out bounds);
+    public bool TryGetSlotWorldBounds(int slotIndex, out Bounds bounds) => bootstrap.Slots.TryGetSlotWorldBounds(slotIndex, out bounds);
 
-    public Vector3 GetSlotWorldPosition(int slotIndex) => bootstrap.GetSlotWorldPosition(slotIndex);
+    public Vector3 GetSlotWorldPosition(int slotIndex) => bootstrap.Slots.GetSlotWorldPosition(slotIndex);
 
-    public bool IsSlotWorldPointInside(int slotIndex, Vector2 worldPoint) => bootstrap.IsSlotWorldPointInside(slotIndex, worldPoint);
+    public bool IsSlotWorldPointInside(int slotIndex, Vector2 worldPoint) => bootstrap.Slots.IsSlotWorldPointInside(slotIndex, worldPoint);
 
     // Only an enabled polygon collider answers the point test with its own paths.
     public bool TryGetSlotWorldOutline(int slotIndex, SlotWorldOutline outline)

@@ -66,7 +66,7 @@ public sealed class GoodsPlacementCursor : Component
             return;
         }
 
-        if (!bootstrap.Exists() || bootstrap.CurrentPhase != PrizeWheelPrototypePhase.PreparePrizes || Context.Input.LastDevice == InputDevice.Pointer)
+        if (!bootstrap.Exists() || bootstrap.Slots.CurrentPhase != PrizeWheelPrototypePhase.PreparePrizes || Context.Input.LastDevice == InputDevice.Pointer)
         {
             Stop();
             return;
@@ -95,7 +95,7 @@ public sealed class GoodsPlacementCursor : Component
     {
         var picked = cell.Prize;
         if (picked is null || Context.Input.LastDevice == InputDevice.Pointer || !bootstrap.Exists()
-            || bootstrap!.CurrentPhase != PrizeWheelPrototypePhase.PreparePrizes || UiSystem.Of(Context)?.Navigation is not { } navigation)
+            || bootstrap!.Slots.CurrentPhase != PrizeWheelPrototypePhase.PreparePrizes || UiSystem.Of(Context)?.Navigation is not { } navigation)
         {
             return;
         }
@@ -120,7 +120,7 @@ public sealed class GoodsPlacementCursor : Component
     // False when the action ended the placement.
     private bool Apply(NavigationAction action)
     {
-        var count = bootstrap!.RuntimeSlotCount;
+        var count = bootstrap!.Slots.RuntimeSlotCount;
         switch (action)
         {
             case NavigationAction.Submit:
@@ -246,10 +246,10 @@ public sealed class GoodsPlacementCursor : Component
 
     private int FirstEmptySlot()
     {
-        var count = bootstrap!.RuntimeSlotCount;
+        var count = bootstrap!.Slots.RuntimeSlotCount;
         for (var i = 0; i < count; i++)
         {
-            if (bootstrap.GetRuntimePrizeAtSlot(i) is null)
+            if (bootstrap.Slots.GetRuntimePrizeAtSlot(i) is null)
             {
                 return i;
             }
@@ -261,7 +261,7 @@ public sealed class GoodsPlacementCursor : Component
     private Vector2 SlotScreenPoint(int index)
     {
         var camera = Camera.Main(Context);
-        var world = bootstrap!.GetSlotWorldPosition(index);
+        var world = bootstrap!.Slots.GetSlotWorldPosition(index);
         return camera is null ? new Vector2(world.X, world.Y) : ToScreen(camera.WorldToScreenPoint(world));
     }
 

@@ -133,15 +133,15 @@ public sealed class PrepareGoodsRuntimePanel : Component
         previousItems.AddRange(runtimeItems);
         runtimeItems.Clear();
         itemsBySlot.Clear();
-        for (var slot = 0; slot < bootstrap!.RuntimeSlotCount; slot++)
+        for (var slot = 0; slot < bootstrap!.Slots.RuntimeSlotCount; slot++)
         {
-            var prize = bootstrap.GetRuntimePrizeAtSlot(slot);
+            var prize = bootstrap.Slots.GetRuntimePrizeAtSlot(slot);
             itemsBySlot.Add(prize is null || prize.IsMissPrize ? null : TakePreviousItem(prize, slot));
         }
 
         for (var slot = 0; slot < itemsBySlot.Count; slot++)
         {
-            if (itemsBySlot[slot] is null && bootstrap.GetRuntimePrizeAtSlot(slot) is { IsMissPrize: false } prize)
+            if (itemsBySlot[slot] is null && bootstrap.Slots.GetRuntimePrizeAtSlot(slot) is { IsMissPrize: false } prize)
             {
                 itemsBySlot[slot] = TakePreviousItem(prize, -1);
             }
@@ -149,13 +149,13 @@ public sealed class PrepareGoodsRuntimePanel : Component
 
         for (var slot = 0; slot < itemsBySlot.Count; slot++)
         {
-            var prize = bootstrap.GetRuntimePrizeAtSlot(slot);
+            var prize = bootstrap.Slots.GetRuntimePrizeAtSlot(slot);
             if (prize is null || prize.IsMissPrize)
             {
                 continue;
             }
 
-            var item = itemsBySlot[slot] ?? DressPreviousItem(prize) ?? CreateRuntimeItem(prize, bootstrap.GetSlotWorldPosition(slot));
+            var item = itemsBySlot[slot] ?? DressPreviousItem(prize) ?? CreateRuntimeItem(prize, bootstrap.Slots.GetSlotWorldPosition(slot));
             if (item is not null)
             {
                 item.HangAsNew(itemTemplate.Transform.LossyScale);
@@ -211,8 +211,8 @@ public sealed class PrepareGoodsRuntimePanel : Component
             return null;
         }
 
-        var center = bootstrap!.WheelCenter;
-        var start = bootstrap.TryScreenToWheelPlanePoint(screenPosition, out var pointer) ? new Vector3(pointer, center.Z) : center;
+        var center = bootstrap!.Slots.WheelCenter;
+        var start = bootstrap.Slots.TryScreenToWheelPlanePoint(screenPosition, out var pointer) ? new Vector3(pointer, center.Z) : center;
         var item = CreateRuntimeItem(prize, start);
         if (item is null)
         {
@@ -294,7 +294,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
         }
 
         return prize.IsMissPrize
-            || (bootstrap!.IsPrizeOwned(prize.Id) && !bootstrap.IsRealPrizePlaced(prize.Id) && !HasActiveUnplacedRuntimeItem(prize.Id));
+            || (bootstrap!.Slots.IsPrizeOwned(prize.Id) && !bootstrap.Slots.IsRealPrizePlaced(prize.Id) && !HasActiveUnplacedRuntimeItem(prize.Id));
     }
 
     // Hidden loose items count as loose: the prize stays out of the list while one exists.

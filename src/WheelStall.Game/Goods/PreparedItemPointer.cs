@@ -17,7 +17,7 @@ public sealed class PreparedItemPointer(EngineContext context, PrizeWheelPrototy
     /// <summary>False only when there is neither a wheel plane nor a camera.</summary>
     public bool TryScreenToWorld(Vector2 screenPosition, out Vector2 worldPosition)
     {
-        if (bootstrap.Exists() && bootstrap.TryScreenToWheelPlanePoint(screenPosition, out worldPosition))
+        if (bootstrap.Exists() && bootstrap.Slots.TryScreenToWheelPlanePoint(screenPosition, out worldPosition))
         {
             return true;
         }

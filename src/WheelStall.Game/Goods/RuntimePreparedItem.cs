@@ -208,7 +208,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         }
 
         var position = Transform.Position;
-        var slot = bootstrap.Exists() ? bootstrap.FindSlotIndexAtWorldPosition(new Vector2(position.X, position.Y)) : -1;
+        var slot = bootstrap.Exists() ? bootstrap.Slots.FindSlotIndexAtWorldPosition(new Vector2(position.X, position.Y)) : -1;
         if (IsMissPrize)
         {
             ReleaseMissPrize(slot);
@@ -227,7 +227,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
             // A refusal is never silent: the board says why and the wheel shakes.
             if (slot != placedSlotIndex)
             {
-                bootstrap!.ExplainRefusedPlacement(slot, prize);
+                bootstrap!.Slots.ExplainRefusedPlacement(slot, prize);
             }
 
             if (placedSlotIndex >= 0)
@@ -250,7 +250,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         SetPhysicsEnabled(false);
         if (bootstrap.Exists())
         {
-            Transform.Position = bootstrap!.GetSlotWorldPosition(slotIndex);
+            Transform.Position = bootstrap!.Slots.GetSlotWorldPosition(slotIndex);
         }
 
         FitInsideSlot(slotIndex, animateScale);
@@ -280,7 +280,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
 
     void IPressHandler.OnPress(PointerEvent e)
     {
-        if (bootstrap.Exists() && prize is not null && bootstrap.CurrentPhase == PrizeWheelPrototypePhase.PreparePrizes)
+        if (bootstrap.Exists() && prize is not null && bootstrap.Slots.CurrentPhase == PrizeWheelPrototypePhase.PreparePrizes)
         {
             BeginCarry(e.ScreenPosition);
             GameAudioPlayer.PlaySfx(GameAudioNames.PickUpItem);
@@ -367,8 +367,8 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         }
 
         var accepted = placedSlotIndex < 0
-            ? bootstrap!.TryPlaceRuntimePrize(slotIndex, prize)
-            : bootstrap!.TryMoveRuntimePrize(placedSlotIndex, slotIndex, prize);
+            ? bootstrap!.Slots.TryPlaceRuntimePrize(slotIndex, prize)
+            : bootstrap!.Slots.TryMoveRuntimePrize(placedSlotIndex, slotIndex, prize);
         if (!accepted)
         {
             return false;
@@ -377,14 +377,14 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         placedSlotIndex = slotIndex;
         isInventoryDragItem = false;
         SetPhysicsEnabled(false);
-        Transform.Position = bootstrap.GetSlotWorldPosition(slotIndex);
+        Transform.Position = bootstrap.Slots.GetSlotWorldPosition(slotIndex);
         FitInsideSlot(slotIndex, true);
         return true;
     }
 
     private bool TryRemovePlacedItemFromWheel()
     {
-        if (!bootstrap.Exists() || prize is null || placedSlotIndex < 0 || !bootstrap.TryRemoveRuntimePrize(placedSlotIndex, prize))
+        if (!bootstrap.Exists() || prize is null || placedSlotIndex < 0 || !bootstrap.Slots.TryRemoveRuntimePrize(placedSlotIndex, prize))
         {
             return false;
         }
@@ -403,7 +403,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         }
 
         SetPhysicsEnabled(false);
-        Transform.Position = bootstrap!.GetSlotWorldPosition(placedSlotIndex);
+        Transform.Position = bootstrap!.Slots.GetSlotWorldPosition(placedSlotIndex);
         FitInsideSlot(placedSlotIndex, true);
     }
 
@@ -434,7 +434,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
             return;
         }
 
-        bootstrap!.TryPlaceRuntimeMissPrize(slotIndex);
+        bootstrap!.Slots.TryPlaceRuntimeMissPrize(slotIndex);
         var panel = owner;
         owner = null;
         panel?.ForgetRuntimeItem(this);

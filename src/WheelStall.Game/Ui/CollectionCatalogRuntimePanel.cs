@@ -321,7 +321,7 @@ public sealed class CollectionCatalogRuntimePanel : Component
 
         if (bootstrap is not null)
         {
-            return bootstrap.IsPrizeOwned(prizeId);
+            return bootstrap.Stall.IsPrizeOwned(prizeId);
         }
 
         ownershipModel ??= new PrizeWheelPrototypeModel();

@@ -35,11 +35,11 @@ public sealed class GamePlayButtonRules
             return;
         }
 
-        var phase = bootstrap.CurrentPhase;
-        var continuing = bootstrap.CanContinueCurrentNpcDraw;
+        var phase = bootstrap.Stall.CurrentPhase;
+        var continuing = bootstrap.Stall.CanContinueCurrentNpcDraw;
         var queueIdle = IsQueueIdle();
         var queueHasCustomer = queueIdle && _screen.npcQueueManager!.QueueCount > 0;
-        SetInteractable(prepareGoodsButton, bootstrap.CanBeginPrizePlacement && queueIdle && !continuing);
+        SetInteractable(prepareGoodsButton, bootstrap.Stall.CanBeginPrizePlacement && queueIdle && !continuing);
         SetInteractable(completeButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
         SetInteractable(autoAssembleButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
         SetInteractable(clearPreparedButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
@@ -56,7 +56,7 @@ public sealed class GamePlayButtonRules
         }
 
         return _screen.npcQueueManager?.IsFrontNpcMerchant == true
-            || bootstrap.CurrentPhase is PrizeWheelPrototypePhase.WaitingForPrepare or PrizeWheelPrototypePhase.PreparePrizes;
+            || bootstrap.Stall.CurrentPhase is PrizeWheelPrototypePhase.WaitingForPrepare or PrizeWheelPrototypePhase.PreparePrizes;
     }
 
     public bool CanForceSettleLotteryByButton()
@@ -67,11 +67,11 @@ public sealed class GamePlayButtonRules
             return false;
         }
 
-        return bootstrap.CurrentPhase switch
+        return bootstrap.Stall.CurrentPhase switch
         {
             PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled
                 or PrizeWheelPrototypePhase.QteAdjusting or PrizeWheelPrototypePhase.AdjustResult => true,
-            PrizeWheelPrototypePhase.Settlement => bootstrap.CanContinueCurrentNpcDraw,
+            PrizeWheelPrototypePhase.Settlement => bootstrap.Stall.CanContinueCurrentNpcDraw,
             _ => false,
         };
     }
@@ -79,8 +79,8 @@ public sealed class GamePlayButtonRules
     public bool CanStartLotteryFromDialogButton()
     {
         var bootstrap = _screen.prizeWheelPrototypeBootstrap;
-        return bootstrap is not null && bootstrap.CanRequestAutoSpin && IsQueueIdle() && _screen.npcQueueManager!.QueueCount > 0
-            && !bootstrap.CanContinueCurrentNpcDraw;
+        return bootstrap is not null && bootstrap.Stall.CanRequestAutoSpin && IsQueueIdle() && _screen.npcQueueManager!.QueueCount > 0
+            && !bootstrap.Stall.CanContinueCurrentNpcDraw;
     }
 
     // A button the panel base did not find was logged there; its rule is skipped.

@@ -74,7 +74,7 @@ public sealed class GamePlayCoinsDisplay
             return;
         }
 
-        var coins = _coinsNumber.For(bootstrap.CurrentCoins);
+        var coins = _coinsNumber.For(bootstrap.Stall.CurrentCoins);
         if (!isAnimatingCoinsPayment)
         {
             coinsAmountText.Text = coins;
@@ -88,7 +88,7 @@ public sealed class GamePlayCoinsDisplay
     {
         if (_bootstrap() is { } bootstrap)
         {
-            drawCostText.Text = _drawCostNumber.For(bootstrap.CurrentStallCost);
+            drawCostText.Text = _drawCostNumber.For(bootstrap.Stall.CurrentStallCost);
         }
     }
 
@@ -96,7 +96,7 @@ public sealed class GamePlayCoinsDisplay
     {
         if (_bootstrap() is { } bootstrap)
         {
-            npcPrepaymentText.Text = _prepaymentNumber.For(bootstrap.CurrentNpcPaymentCoins);
+            npcPrepaymentText.Text = _prepaymentNumber.For(bootstrap.Stall.CurrentNpcPaymentCoins);
         }
     }
 

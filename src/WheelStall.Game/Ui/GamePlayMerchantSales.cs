@@ -21,8 +21,8 @@ public sealed class GamePlayMerchantSales(Panel_GamePlay screen)
             return MerchantPurchaseResult.InvalidItem;
         }
 
-        var offer = bootstrap.GetCurrentMerchantShopItems().Find(item => item.ItemId == itemId);
-        var result = bootstrap.TryPurchaseMerchantItem(itemId);
+        var offer = bootstrap.Shop.GetCurrentMerchantShopItems().Find(item => item.ItemId == itemId);
+        var result = bootstrap.Shop.TryPurchaseMerchantItem(itemId);
         switch (result)
         {
             case MerchantPurchaseResult.Success:

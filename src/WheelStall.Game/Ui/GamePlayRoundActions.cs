@@ -55,7 +55,7 @@ public sealed class GamePlayRoundActions
             return;
         }
 
-        if (bootstrap.CurrentStallCost <= 0)
+        if (bootstrap.Stall.CurrentStallCost <= 0)
         {
             RefuseWithShake();
         }
@@ -73,9 +73,9 @@ public sealed class GamePlayRoundActions
             return;
         }
 
-        if (bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement)
+        if (bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.Settlement)
         {
-            if (bootstrap.ShouldCurrentNpcLeave && _screen.Settlement.hasClosedSettlementPanel)
+            if (bootstrap.Stall.ShouldCurrentNpcLeave && _screen.Settlement.hasClosedSettlementPanel)
             {
                 _screen.ShowFlowPanel(Panel_GamePlay.FlowPanelState.SelectionOperation);
                 _screen.Settlement.TryLeaveCustomerForSettlement();
@@ -96,7 +96,7 @@ public sealed class GamePlayRoundActions
         }
 
         if (_screen.npcQueueManager.TryLeaveFrontNpc(_screen.ResolveFrontNpcLeaveExpressionResult())
-            && bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement
+            && bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.Settlement
             && !_screen.Settlement.hasHandledSettlementNpcLeave)
         {
             _screen.Settlement.MarkSettlementNpcLeaveHandled();

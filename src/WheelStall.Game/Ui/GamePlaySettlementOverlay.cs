@@ -108,11 +108,11 @@ public sealed class GamePlaySettlementOverlay
         settlementPanel.SetActive(false);
 
         var bootstrap = _screen.prizeWheelPrototypeBootstrap;
-        if (bootstrap is null || bootstrap.CurrentPhase != PrizeWheelPrototypePhase.Settlement)
+        if (bootstrap is null || bootstrap.Stall.CurrentPhase != PrizeWheelPrototypePhase.Settlement)
         {
             _screen.ShowFlowPanel(Panel_GamePlay.FlowPanelState.SelectionOperation);
         }
-        else if (!bootstrap.ShouldCurrentNpcLeave)
+        else if (!bootstrap.Stall.ShouldCurrentNpcLeave)
         {
             _screen.ShowFlowPanel(Panel_GamePlay.FlowPanelState.Start);
         }
@@ -135,7 +135,7 @@ public sealed class GamePlaySettlementOverlay
 
         var result = _screen.ResolveFrontNpcLeaveExpressionResult();
         Sprite? giftSprite = null;
-        if (result == PrizeWheelPrototypeSettlementResult.Satisfied && bootstrap.TryGetPendingSatisfiedNpcGift(out var gift))
+        if (result == PrizeWheelPrototypeSettlementResult.Satisfied && bootstrap.Customers.TryGetPendingSatisfiedNpcGift(out var gift))
         {
             giftSprite = gift.PrizeIcon;
         }
@@ -151,8 +151,8 @@ public sealed class GamePlaySettlementOverlay
     {
         var bootstrap = _screen.prizeWheelPrototypeBootstrap;
         if (bootstrap is not null
-            && bootstrap.CurrentNpcLeaveExpressionResult == PrizeWheelPrototypeSettlementResult.Satisfied
-            && bootstrap.TryGrantSatisfiedNpcGift(out var gift))
+            && bootstrap.Stall.CurrentNpcLeaveExpressionResult == PrizeWheelPrototypeSettlementResult.Satisfied
+            && bootstrap.Customers.TryGrantSatisfiedNpcGift(out var gift))
         {
             _screen.Coins.RefreshCoinsAmountText();
             if (gift.WasConvertedToCoins)
@@ -163,9 +163,9 @@ public sealed class GamePlaySettlementOverlay
             }
         }
 
-        var before = bootstrap?.CurrentCoins ?? 0;
+        var before = bootstrap?.Stall.CurrentCoins ?? 0;
         _screen.Coins.PlayCurrentNpcPaymentCoinsTween();
-        var paid = (bootstrap?.CurrentCoins ?? 0) - before;
+        var paid = (bootstrap?.Stall.CurrentCoins ?? 0) - before;
         if (paid > 0)
         {
             var text = "+" + paid.ToString(CultureInfo.InvariantCulture);
@@ -231,7 +231,7 @@ public sealed class GamePlaySettlementOverlay
         }
     }
 
-    private bool IsInSettlement() => _screen.prizeWheelPrototypeBootstrap?.CurrentPhase == PrizeWheelPrototypePhase.Settlement;
+    private bool IsInSettlement() => _screen.prizeWheelPrototypeBootstrap?.Stall.CurrentPhase == PrizeWheelPrototypePhase.Settlement;
 
     private void TryConsumeDrawnPrizeForSettlement()
     {
@@ -241,8 +241,8 @@ public sealed class GamePlaySettlementOverlay
             return;
         }
 
-        var hitSlot = bootstrap.HitSlotIndex;
-        SetSettlementResultDisplay(bootstrap.CurrentHitPrize, bootstrap.IsRuntimeMissSlot(hitSlot));
+        var hitSlot = bootstrap.Stall.HitSlotIndex;
+        SetSettlementResultDisplay(bootstrap.Stall.CurrentHitPrize, bootstrap.Stall.IsRuntimeMissSlot(hitSlot));
         if (bootstrap.ConsumeDrawnPrizeSlot())
         {
             _screen.prepareGoodsRuntimePanel?.RemoveRuntimeItemAtSlot(hitSlot);

@@ -90,7 +90,7 @@ public sealed class GamePlayTestToolsPanel
         var bootstrap = _screen.prizeWheelPrototypeBootstrap;
         var queue = _screen.npcQueueManager;
         return bootstrap is not null && queue is not null && !queue.IsMovingQueue
-            && bootstrap.CurrentPhase is PrizeWheelPrototypePhase.WaitingForPrepare or PrizeWheelPrototypePhase.PreparePrizes;
+            && bootstrap.Stall.CurrentPhase is PrizeWheelPrototypePhase.WaitingForPrepare or PrizeWheelPrototypePhase.PreparePrizes;
     }
 
     public void RefreshTestToolsButtonStates()
@@ -120,7 +120,7 @@ public sealed class GamePlayTestToolsPanel
         }
 
         testNpcButtons.Clear();
-        var npcs = _screen.prizeWheelPrototypeBootstrap?.GetSelectableNpcsForTest() ?? [];
+        var npcs = _screen.prizeWheelPrototypeBootstrap?.TestTools.GetSelectableNpcsForTest() ?? [];
         if (npcs.Count == 0)
         {
             _widgets.CreateTestLabel("没有可选客人", testNpcListContent, 15f, FontStyle.Normal, 30f, false);
@@ -152,9 +152,9 @@ public sealed class GamePlayTestToolsPanel
             return;
         }
 
-        var name = string.IsNullOrWhiteSpace(bootstrap.CurrentNpcDebugName) ? "暂无" : bootstrap.CurrentNpcDebugName;
+        var name = string.IsNullOrWhiteSpace(bootstrap.Stall.CurrentNpcDebugName) ? "暂无" : bootstrap.Stall.CurrentNpcDebugName;
         (Label Target, string Name, float Patience, float InitialPatience, int MoodScore, string MoodTier) metrics =
-            (testMetricsText!, name, bootstrap.CurrentNpcDebugPatience, bootstrap.CurrentNpcDebugInitialPatience, bootstrap.CurrentNpcDebugMoodScore, bootstrap.CurrentNpcDebugMoodTier);
+            (testMetricsText!, name, bootstrap.Stall.CurrentNpcDebugPatience, bootstrap.Stall.CurrentNpcDebugInitialPatience, bootstrap.Stall.CurrentNpcDebugMoodScore, bootstrap.Stall.CurrentNpcDebugMoodTier);
         if (shownMetrics == metrics)
         {
             return;
@@ -179,7 +179,7 @@ public sealed class GamePlayTestToolsPanel
             return;
         }
 
-        var balance = _screen.prizeWheelPrototypeBootstrap!.AddCoinsForTest(Panel_GamePlay.TestCoinsAmount);
+        var balance = _screen.prizeWheelPrototypeBootstrap!.TestTools.AddCoinsForTest(Panel_GamePlay.TestCoinsAmount);
         SetTestStatus("已增加 " + Number(Panel_GamePlay.TestCoinsAmount) + " 金币，当前金币 " + Number(balance));
         _screen.Coins.RefreshCoinsAmountText();
         RefreshTestToolsButtonStates();
@@ -193,8 +193,8 @@ public sealed class GamePlayTestToolsPanel
         }
 
         var bootstrap = _screen.prizeWheelPrototypeBootstrap!;
-        var granted = bootstrap.GrantAllPrizesForTest();
-        bootstrap.RebuildCurrentMerchantShopItems();
+        var granted = bootstrap.TestTools.GrantAllPrizesForTest();
+        bootstrap.Shop.RebuildCurrentMerchantShopItems();
         _screen.npcQueueManager?.RefreshFrontMerchantShop();
         _screen.prepareGoodsRuntimePanel?.RefreshInventoryListForCurrentWheel();
         SetTestStatus(granted <= 0 ? "已经拥有所有商品" : "已获得 " + Number(granted) + " 个商品");
@@ -210,9 +210,9 @@ public sealed class GamePlayTestToolsPanel
         }
 
         var bootstrap = _screen.prizeWheelPrototypeBootstrap!;
-        if (bootstrap.IsMerchantNpc(npc))
+        if (bootstrap.Customers.IsMerchantNpc(npc))
         {
-            bootstrap.RebuildCurrentMerchantShopItems();
+            bootstrap.Shop.RebuildCurrentMerchantShopItems();
         }
 
         SetTestStatus(queue.TrySetFrontNpcForTest(npc) ? "下一位客人：" + npc.Name : "当前不能选择客人");

@@ -166,7 +166,7 @@ public sealed class Panel_GamePlay : UIBasePanel
             return false;
         }
 
-        var started = !bootstrap.IsMerchantNpc(npc) && bootstrap.StartAutoSpinFromDialogButton(npc);
+        var started = !bootstrap.Customers.IsMerchantNpc(npc) && bootstrap.StartAutoSpinFromDialogButton(npc);
         if (started)
         {
             Settlement.StartOver();
@@ -182,7 +182,7 @@ public sealed class Panel_GamePlay : UIBasePanel
     public PrizeWheelPrototypeSettlementResult ResolveFrontNpcLeaveExpressionResult() =>
         npcQueueManager?.IsFrontNpcMerchant == true
             ? PrizeWheelPrototypeSettlementResult.Satisfied
-            : prizeWheelPrototypeBootstrap?.CurrentNpcLeaveExpressionResult ?? PrizeWheelPrototypeSettlementResult.Normal;
+            : prizeWheelPrototypeBootstrap?.Stall.CurrentNpcLeaveExpressionResult ?? PrizeWheelPrototypeSettlementResult.Normal;
 
     public MerchantPurchaseResult HandleMerchantPurchaseRequested(string? itemId) => Merchant.HandleMerchantPurchaseRequested(itemId);
 
@@ -210,11 +210,11 @@ public sealed class Panel_GamePlay : UIBasePanel
         npcQueueManager = Object.GetOrAddComponent<GameplayNpcQueueManager>();
         npcQueueManager.Initialize(
             npcTemplate,
-            includeSpecialNpcs => prizeWheelPrototypeBootstrap?.SelectNextQueueNpc(includeSpecialNpcs),
+            includeSpecialNpcs => prizeWheelPrototypeBootstrap?.Customers.SelectNextQueueNpc(includeSpecialNpcs),
             TryStartLottery,
             CanStartLotteryFromDialogButton,
-            npc => prizeWheelPrototypeBootstrap?.IsMerchantNpc(npc) == true,
-            () => prizeWheelPrototypeBootstrap?.GetCurrentMerchantShopItems() ?? [],
+            npc => prizeWheelPrototypeBootstrap?.Customers.IsMerchantNpc(npc) == true,
+            () => prizeWheelPrototypeBootstrap?.Shop.GetCurrentMerchantShopItems() ?? [],
             HandleMerchantPurchaseRequested);
         var queue = npcQueueManager;
         prizeWheelPrototypeBootstrap?.UIView?.SetCounterCustomerSource(() => queue.Exists() ? queue.FrontNpcData : null);

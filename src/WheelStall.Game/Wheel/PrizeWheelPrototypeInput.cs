@@ -19,7 +19,6 @@ public sealed class PrizeWheelPrototypeInput : Component
     private PrizeWheelPrototypeFlow? flow;
     private PrizeWheelPrototypeWorldView? worldView;
     private PrizeWheelPrototypeUIView? uiView;
-    private PrizeWheelPrototypeBootstrap? bootstrap;
     private Camera? mainCamera;
     private PrototypePrizeData? draggedPrize;
     private bool isHoldingUiNavigation;
@@ -32,7 +31,6 @@ public sealed class PrizeWheelPrototypeInput : Component
         flow = prototypeFlow;
         worldView = prototypeWorldView;
         uiView = prototypeUiView;
-        bootstrap = Object.GetComponent<PrizeWheelPrototypeBootstrap>();
         mainCamera = Camera.Main(Context);
     }
 
@@ -63,7 +61,7 @@ public sealed class PrizeWheelPrototypeInput : Component
             return;
         }
 
-        var distance = bootstrap.Exists() ? bootstrap.QteHandMoveDistance : 1f;
+        var distance = StallViewPort.HandStep(model.CurrentQteHandSpec);
         worldView.MoveQteHand(direction, distance);
         worldView.Render();
         uiView?.Render();

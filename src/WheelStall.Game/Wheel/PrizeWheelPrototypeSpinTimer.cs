@@ -13,7 +13,7 @@ namespace WheelStall.Wheel;
 /// them out again as soon as they fall silent; a source that now holds another clip belongs to
 /// that sound and is neither stopped nor re-pitched here.
 /// </summary>
-public sealed class PrizeWheelPrototypeSpinTimer(EngineContext context, PrizeWheelPrototypeFlow flow, Func<PrizeWheelPrototypeWorldView?> worldView, Action renderViews)
+public sealed class PrizeWheelPrototypeSpinTimer(EngineContext context, PrizeWheelPrototypeFlow flow, PrizeWheelPrototypeWorldView worldView, Action renderViews)
 {
     public const string MissingAutoSpinClipDialog = "缺少音效“中奖概率倍儿高”，无法开始抽奖。";
 
@@ -42,7 +42,7 @@ public sealed class PrizeWheelPrototypeSpinTimer(EngineContext context, PrizeWhe
         {
             renderViews();
             GameAudioPlayer.PlaySfx(GameAudioNames.InvalidCoinsOrStall);
-            worldView()?.ShakeWheel();
+            worldView.ShakeWheel();
             return false;
         }
 
@@ -83,7 +83,7 @@ public sealed class PrizeWheelPrototypeSpinTimer(EngineContext context, PrizeWhe
                 }
 
                 flow.FinishAutoSpin();
-                worldView()?.ResetQteHandToHitSlot();
+                worldView.ResetQteHandToHitSlot();
                 ForgetSpinCall();
                 PlayStopCall(round.QteDuration);
                 renderViews();

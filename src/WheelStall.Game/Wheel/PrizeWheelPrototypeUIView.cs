@@ -73,10 +73,8 @@ public sealed class PrizeWheelPrototypeUIView : Component
     public bool IsBound => isBound;
 
     /// <summary>Binds under <paramref name="root"/> (this node when none), renders once; always true.</summary>
-    public bool Initialize(PrizeWheelPrototypeModel? prototypeModel, PrizeWheelPrototypeFlow? flow, PrizeWheelPrototypeInput? prototypeInput, SceneObject? root, Func<bool>? continueDrawRequested)
+    public bool Initialize(PrizeWheelPrototypeModel? prototypeModel, PrizeWheelPrototypeInput? prototypeInput, SceneObject? root, Func<bool>? continueDrawRequested)
     {
-        // The flow is accepted for symmetry with the other views; the overlay only reads the model.
-        _ = flow;
         ClearBindings();
         model = prototypeModel;
         input = prototypeInput;

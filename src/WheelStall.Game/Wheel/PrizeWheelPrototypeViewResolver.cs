@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using WheelStall.Engine.Core;
 
 namespace WheelStall.Wheel;
@@ -13,25 +14,25 @@ public sealed class PrizeWheelPrototypeViewResolver
     public const string WorldInstanceName = "Prototype_WorldRoot";
     public const string OverlayInstanceName = "Prototype_UIRoot";
 
-    private readonly PrizeWheelPrototypeBootstrap bootstrap;
+    private readonly SceneObject owner;
     private SceneObject? worldRoot;
     private SceneObject? overlayRoot;
     private bool ownsWorldRoot;
     private bool ownsOverlayRoot;
 
-    public PrizeWheelPrototypeViewResolver(PrizeWheelPrototypeBootstrap owner) => bootstrap = owner;
+    public PrizeWheelPrototypeViewResolver(SceneObject bootstrapObject) => owner = bootstrapObject;
 
     /// <summary>The scene object of the world view in use; none before resolution.</summary>
     public SceneObject? WorldRoot => worldRoot;
 
     public SceneObject? OverlayRoot => overlayRoot;
 
-    private EngineContext Context => bootstrap.Context;
+    private EngineContext Context => owner.Scene.Context;
 
-    public bool ResolveWorldView(out PrizeWheelPrototypeWorldView? view) =>
+    public bool ResolveWorldView([NotNullWhen(true)] out PrizeWheelPrototypeWorldView? view) =>
         ResolveWorldView(out view, out worldRoot, out ownsWorldRoot);
 
-    public bool ResolveUIView(out PrizeWheelPrototypeUIView? view) =>
+    public bool ResolveUIView([NotNullWhen(true)] out PrizeWheelPrototypeUIView? view) =>
         ResolveUIView(out view, out overlayRoot, out ownsOverlayRoot);
 
     /// <summary>Destroys the roots made from templates (still alive) and forgets both roots.</summary>
@@ -39,12 +40,12 @@ public sealed class PrizeWheelPrototypeViewResolver
     {
         if (ownsWorldRoot && worldRoot.Exists())
         {
-            worldRoot!.Destroy();
+            worldRoot.Destroy();
         }
 
         if (ownsOverlayRoot && overlayRoot.Exists())
         {
-            overlayRoot!.Destroy();
+            overlayRoot.Destroy();
         }
 
         worldRoot = null;
@@ -53,9 +54,9 @@ public sealed class PrizeWheelPrototypeViewResolver
         ownsOverlayRoot = false;
     }
 
-    private bool ResolveWorldView(out PrizeWheelPrototypeWorldView? view, out SceneObject? root, out bool owned)
+    private bool ResolveWorldView([NotNullWhen(true)] out PrizeWheelPrototypeWorldView? view, out SceneObject? root, out bool owned)
     {
-        view = bootstrap.Scene.FindComponent<PrizeWheelPrototypeWorldView>(includeInactive: true);
+        view = owner.Scene.FindComponent<PrizeWheelPrototypeWorldView>(includeInactive: true);
         root = view?.Object;
         owned = false;
         if (view is not null)
@@ -83,9 +84,9 @@ public sealed class PrizeWheelPrototypeViewResolver
         return true;
     }
 
-    private bool ResolveUIView(out PrizeWheelPrototypeUIView? view, out SceneObject? root, out bool owned)
+    private bool ResolveUIView([NotNullWhen(true)] out PrizeWheelPrototypeUIView? view, out SceneObject? root, out bool owned)
     {
-        var self = bootstrap.Object;
+        var self = owner;
         view = self.GetComponentInChildren<PrizeWheelPrototypeUIView>(includeInactive: true);
         root = view?.Object;
         owned = false;

@@ -46,7 +46,6 @@ public sealed class PrizeWheelPrototypeWorldView : Component
     private Transform? greenHandPointerTransform;
     private Transform? blueHandPointerTransform;
     private PrizeWheelPrototypeModel? model;
-    private PrizeWheelPrototypeBootstrap? bootstrap;
     private Vector3 handStartPosition;
     private Vector3 wheelRootStartLocalPosition;
     private bool isBound;
@@ -63,7 +62,6 @@ public sealed class PrizeWheelPrototypeWorldView : Component
     public bool Initialize(PrizeWheelPrototypeModel? prototypeModel)
     {
         model = prototypeModel;
-        bootstrap = Scene.FindComponent<PrizeWheelPrototypeBootstrap>(includeInactive: true);
         isBound = BindTemplateObjects();
         Render();
         return isBound;
@@ -226,7 +224,6 @@ public sealed class PrizeWheelPrototypeWorldView : Component
         // A copy binds its own parts.
         ClearBindings();
         model = null;
-        bootstrap = null;
     }
 
     private bool BindTemplateObjects()
@@ -331,7 +328,7 @@ public sealed class PrizeWheelPrototypeWorldView : Component
             return;
         }
 
-        var spec = bootstrap.Exists() ? bootstrap.CurrentQteHandSpec : PrototypeQteHandSpec.Red;
+        var spec = model!.CurrentQteHandSpec;
         defaultHandPointerTransform?.Object.SetActiveIfAlive(spec == PrototypeQteHandSpec.Red);
         greenHandPointerTransform?.Object.SetActiveIfAlive(spec == PrototypeQteHandSpec.Green);
         blueHandPointerTransform?.Object.SetActiveIfAlive(spec == PrototypeQteHandSpec.Blue);

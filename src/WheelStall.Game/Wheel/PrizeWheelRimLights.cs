@@ -34,7 +34,7 @@ public sealed class PrizeWheelRimLights : Component
             return;
         }
 
-        var spinning = bootstrap.Exists() && bootstrap.CurrentPhase is PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled;
+        var spinning = bootstrap.Exists() && bootstrap.Stall.CurrentPhase is PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled;
         var lit = spinning && !PlayerOptions.Read(Context.Settings).CalmMotion && LitSprite is not null && (long)(Context.Clock.Time / ChaseIntervalSeconds) % 2 == 0;
         var sprite = lit ? LitSprite : IdleSprite;
         if (!ReferenceEquals(rim.Sprite, sprite))

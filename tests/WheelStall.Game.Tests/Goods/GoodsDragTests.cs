@@ -44,14 +44,14 @@ public sealed class GoodsDragTests
         goods.DragFromList(prize.Id, goods.ScreenOfSlot(2));
         goods.Settle();
 
-        Assert.Same(prize.Id, goods.Bootstrap.GetRuntimePrizeAtSlot(2)?.Id);
+        Assert.Same(prize.Id, goods.Bootstrap.Slots.GetRuntimePrizeAtSlot(2)?.Id);
         var item = goods.ItemAtSlot(2)!;
         Assert.False(item.IsCarrying);
         var fit = item.LastSlotFit!.Value;
         Assert.False(fit.IsFallback);
         Assert.InRange(fit.ScaleMultiplier, 0.2f, 4f);
         Assert.Equal(fit.LocalScale, item.Transform.LocalScale);
-        Assert.All(GoodsSceneHarness.WorldOutline(item), p => Assert.True(goods.Bootstrap.IsSlotWorldPointInside(2, p), "outline point " + p + " is outside slot 2"));
+        Assert.All(GoodsSceneHarness.WorldOutline(item), p => Assert.True(goods.Bootstrap.Slots.IsSlotWorldPointInside(2, p), "outline point " + p + " is outside slot 2"));
         Assert.DoesNotContain(prize.Id, goods.ListedIds);
         Assert.True(item.Object.GetComponent<PolygonCollider>()!.IsTrigger);
         Assert.Equal(Content.WheelWorldBuilder.GoodsItemOrder, item.Object.GetComponent<Engine.Rendering.SpriteRenderer>()!.SortingOrder);
@@ -68,7 +68,7 @@ public sealed class GoodsDragTests
 
         Assert.Empty(goods.Goods.RuntimeItems);
         Assert.Contains(prize.Id, goods.ListedIds);
-        Assert.False(goods.Bootstrap.IsRealPrizePlaced(prize.Id));
+        Assert.False(goods.Bootstrap.Slots.IsRealPrizePlaced(prize.Id));
     }
 
     [Fact]
@@ -111,10 +111,10 @@ public sealed class GoodsDragTests
         goods.ReleaseHere();
         goods.Settle();
 
-        Assert.Null(goods.Bootstrap.GetRuntimePrizeAtSlot(1));
-        Assert.Equal(prize.Id, goods.Bootstrap.GetRuntimePrizeAtSlot(5)?.Id);
+        Assert.Null(goods.Bootstrap.Slots.GetRuntimePrizeAtSlot(1));
+        Assert.Equal(prize.Id, goods.Bootstrap.Slots.GetRuntimePrizeAtSlot(5)?.Id);
         Assert.Equal(5, item.PlacedSlotIndex);
-        Assert.All(GoodsSceneHarness.WorldOutline(item), p => Assert.True(goods.Bootstrap.IsSlotWorldPointInside(5, p)));
+        Assert.All(GoodsSceneHarness.WorldOutline(item), p => Assert.True(goods.Bootstrap.Slots.IsSlotWorldPointInside(5, p)));
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public sealed class GoodsDragTests
         goods.DragTo(goods.ScreenOfList());
         goods.ReleaseHere();
 
-        Assert.Null(goods.Bootstrap.GetRuntimePrizeAtSlot(3));
+        Assert.Null(goods.Bootstrap.Slots.GetRuntimePrizeAtSlot(3));
         Assert.False(item.Object.IsAlive && item.Object.ActiveSelf);
         Assert.Contains(prize.Id, goods.ListedIds);
         Assert.Single(goods.Game.Playing(GameAudioNames.GainItemOrCoins));
@@ -148,7 +148,7 @@ public sealed class GoodsDragTests
         goods.DragFromList(second.Id, goods.ScreenOfSlot(4));
         goods.Settle();
 
-        Assert.Equal(first.Id, goods.Bootstrap.GetRuntimePrizeAtSlot(4)?.Id);
+        Assert.Equal(first.Id, goods.Bootstrap.Slots.GetRuntimePrizeAtSlot(4)?.Id);
         var loose = goods.Goods.RuntimeItems.Single(i => i.PrizeId == second.Id);
         Assert.Equal(-1, loose.PlacedSlotIndex);
         Assert.Equal(Vector3.One, loose.Transform.LocalScale);
@@ -193,7 +193,7 @@ public sealed class GoodsDragTests
         goods.DragFromList(miss.Id, goods.ScreenOfSlot(6));
         goods.Game.Step();
 
-        Assert.True(goods.Bootstrap.IsRuntimeMissSlot(6));
+        Assert.True(goods.Bootstrap.Slots.IsRuntimeMissSlot(6));
         Assert.Empty(goods.Goods.RuntimeItems);
         Assert.Equal(miss.Id, goods.ListedIds[0]);
     }
@@ -216,7 +216,7 @@ public sealed class GoodsDragTests
 
         Assert.False(item.IsCarrying);
         Assert.Equal(before, item.Transform.Position);
-        Assert.Equal(prize.Id, goods.Bootstrap.GetRuntimePrizeAtSlot(0)?.Id);
+        Assert.Equal(prize.Id, goods.Bootstrap.Slots.GetRuntimePrizeAtSlot(0)?.Id);
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>

@@ -45,7 +45,7 @@ public sealed class GoodsKeptItemsTests
         {
             case "an item dropped on a slot, still growing":
                 var slot = goods.Goods.RuntimeItems[0].PlacedSlotIndex;
-                Assert.True(goods.Bootstrap.TryRemoveRuntimePrize(slot, goods.Bootstrap.GetRuntimePrizeAtSlot(slot)));
+                Assert.True(goods.Bootstrap.Slots.TryRemoveRuntimePrize(slot, goods.Bootstrap.Slots.GetRuntimePrizeAtSlot(slot)));
                 Assert.True(goods.Goods.RemoveRuntimeItemAtSlot(slot));
                 goods.DragFromList(goods.ListedRealPrize().Id, goods.ScreenOfSlot(slot));
                 Assert.NotNull(goods.ItemAtSlot(slot));
@@ -53,20 +53,20 @@ public sealed class GoodsKeptItemsTests
             case "the slot's record swapped for the catalogue's":
                 // The list makes its own records; after a list drag the wheel gets the catalogue's record of the same good.
                 var freed = goods.Goods.RuntimeItems[0].PlacedSlotIndex;
-                Assert.True(goods.Bootstrap.TryRemoveRuntimePrize(freed, goods.Bootstrap.GetRuntimePrizeAtSlot(freed)));
+                Assert.True(goods.Bootstrap.Slots.TryRemoveRuntimePrize(freed, goods.Bootstrap.Slots.GetRuntimePrizeAtSlot(freed)));
                 Assert.True(goods.Goods.RemoveRuntimeItemAtSlot(freed));
                 goods.DragFromList(goods.ListedRealPrize().Id, goods.ScreenOfSlot(freed));
                 goods.Settle();
-                var listRecord = goods.Bootstrap.GetRuntimePrizeAtSlot(freed)!;
-                Assert.True(goods.Bootstrap.TryRemoveRuntimePrize(freed, listRecord));
-                Assert.True(goods.Bootstrap.TryPlaceRuntimePrize(freed, goods.Model.Prizes.First(p => p.Id == listRecord.Id && !ReferenceEquals(p, listRecord))));
+                var listRecord = goods.Bootstrap.Slots.GetRuntimePrizeAtSlot(freed)!;
+                Assert.True(goods.Bootstrap.Slots.TryRemoveRuntimePrize(freed, listRecord));
+                Assert.True(goods.Bootstrap.Slots.TryPlaceRuntimePrize(freed, goods.Model.Prizes.First(p => p.Id == listRecord.Id && !ReferenceEquals(p, listRecord))));
                 break;
             case "auto assembly again":
                 Assert.True(goods.Bootstrap.AutoAssembleFullWheel());
                 break;
             case "one good taken off, then auto assembly":
                 var taken = goods.Goods.RuntimeItems[^1].PlacedSlotIndex;
-                Assert.True(goods.Bootstrap.TryRemoveRuntimePrize(taken, goods.Bootstrap.GetRuntimePrizeAtSlot(taken)));
+                Assert.True(goods.Bootstrap.Slots.TryRemoveRuntimePrize(taken, goods.Bootstrap.Slots.GetRuntimePrizeAtSlot(taken)));
                 Assert.True(goods.Goods.RemoveRuntimeItemAtSlot(taken));
                 Assert.True(goods.Bootstrap.AutoAssembleFullWheel());
                 break;
@@ -140,7 +140,7 @@ public sealed class GoodsKeptItemsTests
         [.. goods.Goods.RuntimeItems.Select(i => new ItemState(
             i.PlacedSlotIndex,
             i.PrizeId,
-            ReferenceEquals(goods.Bootstrap.GetRuntimePrizeAtSlot(i.PlacedSlotIndex), i.Prize),
+            ReferenceEquals(goods.Bootstrap.Slots.GetRuntimePrizeAtSlot(i.PlacedSlotIndex), i.Prize),
             i.Object.Name,
             i.Transform.Position,
             i.Transform.Rotation,

@@ -27,7 +27,7 @@ public sealed class GoodsListTests
     {
         using var goods = new GoodsSceneHarness();
         var prize = goods.ListedRealPrize();
-        Assert.True(goods.Bootstrap.TryPlaceRuntimePrize(0, prize));
+        Assert.True(goods.Bootstrap.Slots.TryPlaceRuntimePrize(0, prize));
         goods.Goods.RefreshInventoryListForCurrentWheel();
         Assert.DoesNotContain(prize.Id, goods.ListedIds);
 
@@ -58,7 +58,7 @@ public sealed class GoodsListTests
         var content = goods.Game.Find(PrepareGoodsRuntimePanel.ContentRootName);
         for (var step = 0; step < 24; step++)
         {
-            var slot = random.Next(goods.Bootstrap.RuntimeSlotCount);
+            var slot = random.Next(goods.Bootstrap.Slots.RuntimeSlotCount);
             switch (random.Next(4))
             {
                 case 0 when goods.ListedIds.Count > 1:
@@ -102,6 +102,6 @@ public sealed class GoodsListTests
     {
         var loose = goods.Goods.RuntimeItems.Where(i => i.PlacedSlotIndex < 0).Select(i => i.PrizeId).ToHashSet();
         return [goods.Model.Prizes.First(p => p.IsMissPrize).Id,
-            .. goods.Model.Prizes.Where(p => !p.IsMissPrize && goods.Model.IsPrizeOwned(p.Id) && !goods.Bootstrap.IsRealPrizePlaced(p.Id) && !loose.Contains(p.Id)).Select(p => p.Id)];
+            .. goods.Model.Prizes.Where(p => !p.IsMissPrize && goods.Model.IsPrizeOwned(p.Id) && !goods.Bootstrap.Slots.IsRealPrizePlaced(p.Id) && !loose.Contains(p.Id)).Select(p => p.Id)];
     }
 }

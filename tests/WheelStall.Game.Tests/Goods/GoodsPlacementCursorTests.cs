@@ -96,7 +96,7 @@ public sealed class GoodsPlacementCursorTests
 
         Press(game, Key.Enter, GamepadButton.A);
 
-        Assert.True(bootstrap.GetRuntimePrizeAtSlot(slot)?.IsMissPrize);
+        Assert.True(bootstrap.Slots.GetRuntimePrizeAtSlot(slot)?.IsMissPrize);
         Assert.Empty(goods.RuntimeItems);
     }
 
@@ -131,12 +131,12 @@ public sealed class GoodsPlacementCursorTests
 
     private static Vector2 SlotOnScreen(MenuSceneHarness game, Panel_GamePlay screen, int slot)
     {
-        var point = Camera.Main(game.Context)!.WorldToScreenPoint(screen.prizeWheelPrototypeBootstrap!.GetSlotWorldPosition(slot));
+        var point = Camera.Main(game.Context)!.WorldToScreenPoint(screen.prizeWheelPrototypeBootstrap!.Slots.GetSlotWorldPosition(slot));
         return new Vector2(point.X, point.Y);
     }
 
     private static bool NoSlotLiesThatWay(MenuSceneHarness game, Panel_GamePlay screen, Vector2 from, Key arrow) =>
-        Enumerable.Range(0, screen.prizeWheelPrototypeBootstrap!.RuntimeSlotCount).All(slot =>
+        Enumerable.Range(0, screen.prizeWheelPrototypeBootstrap!.Slots.RuntimeSlotCount).All(slot =>
         {
             var offset = SlotOnScreen(game, screen, slot) - from;
             return (arrow switch { Key.Up => offset.Y, Key.Down => -offset.Y, Key.Left => -offset.X, _ => offset.X }) < 1f;

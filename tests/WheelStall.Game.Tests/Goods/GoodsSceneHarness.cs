@@ -46,7 +46,7 @@ internal sealed class GoodsSceneHarness : IDisposable
             Goods.Initialize(Bootstrap, GoodsItemTemplateBuilder.Build(Game.Context), Game.Find(PrepareGoodsPanelName));
         }
 
-        if (Bootstrap.CurrentPhase != PrizeWheelPrototypePhase.PreparePrizes)
+        if (Bootstrap.Slots.CurrentPhase != PrizeWheelPrototypePhase.PreparePrizes)
         {
             Assert.True(Bootstrap.BeginPrizePlacement());
             Goods.ResetForPrepare();
@@ -80,7 +80,7 @@ internal sealed class GoodsSceneHarness : IDisposable
         return new Vector2(screen.X, screen.Y);
     }
 
-    public Vector2 ScreenOfSlot(int slotIndex) => ScreenOf(Bootstrap.GetSlotWorldPosition(slotIndex));
+    public Vector2 ScreenOfSlot(int slotIndex) => ScreenOf(Bootstrap.Slots.GetSlotWorldPosition(slotIndex));
 
     public Vector2 ScreenOfButton(string prizeId) =>
         UiSystem.Of(Game.Context)!.ScreenCentre(Button(prizeId).Object.GetComponent<RectTransform>()!);

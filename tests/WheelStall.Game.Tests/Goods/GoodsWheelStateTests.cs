@@ -19,18 +19,18 @@ public sealed class GoodsWheelStateTests
 
         goods.Goods.RebuildRuntimeItemsFromWheel();
 
-        var stocked = Enumerable.Range(0, goods.Bootstrap.RuntimeSlotCount)
-            .Where(i => goods.Bootstrap.GetRuntimePrizeAtSlot(i) is { IsMissPrize: false }).ToList();
+        var stocked = Enumerable.Range(0, goods.Bootstrap.Slots.RuntimeSlotCount)
+            .Where(i => goods.Bootstrap.Slots.GetRuntimePrizeAtSlot(i) is { IsMissPrize: false }).ToList();
         Assert.NotEmpty(stocked);
         Assert.Equal(stocked, goods.Goods.RuntimeItems.Select(i => i.PlacedSlotIndex).Order());
         foreach (var item in goods.Goods.RuntimeItems)
         {
-            Assert.Equal(goods.Bootstrap.GetRuntimePrizeAtSlot(item.PlacedSlotIndex)!.Id, item.PrizeId);
+            Assert.Equal(goods.Bootstrap.Slots.GetRuntimePrizeAtSlot(item.PlacedSlotIndex)!.Id, item.PrizeId);
             Assert.Equal(item.LastSlotFit!.Value.LocalScale, item.Transform.LocalScale);
-            Assert.All(GoodsSceneHarness.WorldOutline(item), p => Assert.True(goods.Bootstrap.IsSlotWorldPointInside(item.PlacedSlotIndex, p)));
+            Assert.All(GoodsSceneHarness.WorldOutline(item), p => Assert.True(goods.Bootstrap.Slots.IsSlotWorldPointInside(item.PlacedSlotIndex, p)));
         }
 
-        Assert.All(goods.ListedIds.Skip(1), id => Assert.False(goods.Bootstrap.IsRealPrizePlaced(id)));
+        Assert.All(goods.ListedIds.Skip(1), id => Assert.False(goods.Bootstrap.Slots.IsRealPrizePlaced(id)));
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public sealed class GoodsWheelStateTests
         using var goods = new GoodsSceneHarness();
         var prize = goods.ListedRealPrize();
         var stale = goods.ScreenOfButton(prize.Id);
-        Assert.True(goods.Bootstrap.TryPlaceRuntimePrize(0, prize));
+        Assert.True(goods.Bootstrap.Slots.TryPlaceRuntimePrize(0, prize));
 
         goods.PressAt(stale);
 
@@ -141,7 +141,7 @@ public sealed class GoodsWheelStateTests
 
         Assert.Equal(2, item.PlacedSlotIndex);
         Assert.Equal(placedScale, item.LastSlotFit);
-        Assert.Equal(prize.Id, goods.Bootstrap.GetRuntimePrizeAtSlot(2)?.Id);
+        Assert.Equal(prize.Id, goods.Bootstrap.Slots.GetRuntimePrizeAtSlot(2)?.Id);
     }
 
     [Fact]

@@ -89,7 +89,7 @@ internal sealed class GameplaySceneHarness : IDisposable
         Assert.True(Bootstrap.BeginPrizePlacement());
         for (var i = 0; i < prizes.Length; i++)
         {
-            Assert.True(Bootstrap.TryPlaceRuntimePrize(i, prizes[i]));
+            Assert.True(Bootstrap.Slots.TryPlaceRuntimePrize(i, prizes[i]));
         }
 
         Assert.True(Bootstrap.CompletePrizePlacement());

@@ -24,8 +24,8 @@ public sealed class QueueLeaveTests
         queue.Click(queue.Views[0].Object.FindDeep(GameplayNpcView.StartLotteryButtonName)!);
 
         Assert.Same(front, Assert.Single(queue.StartRequests));
-        Assert.Equal(PrizeWheelPrototypePhase.Spinning, queue.Bootstrap.CurrentPhase);
-        Assert.Same(front, queue.Bootstrap.CurrentNpc);
+        Assert.Equal(PrizeWheelPrototypePhase.Spinning, queue.Bootstrap.Stall.CurrentPhase);
+        Assert.Same(front, queue.Bootstrap.Stall.CurrentNpc);
         Assert.NotEmpty(queue.Game.Playing(GameAudioNames.UiClick));
     }
 

@@ -14,16 +14,16 @@ public sealed class QueueMerchantTests
     {
         using var queue = new QueueSceneHarness();
         var model = queue.Bootstrap.Model!;
-        queue.Bootstrap.AddCoinsForTest(1000);
+        queue.Bootstrap.TestTools.AddCoinsForTest(1000);
         var merchant = model.CreateMerchantNpc();
         var normal = model.Npcs.Where(PrizeWheelPrototypeModel.IsNormalNpc).ToList();
         var handed = 0;
         queue.Select = _ => handed++ == 0 ? merchant : normal[handed % normal.Count];
-        queue.Bootstrap.RebuildCurrentMerchantShopItems();
+        queue.Bootstrap.Shop.RebuildCurrentMerchantShopItems();
         queue.Initialize();
         queue.Settle();
 
-        var items = queue.Bootstrap.GetCurrentMerchantShopItems();
+        var items = queue.Bootstrap.Shop.GetCurrentMerchantShopItems();
         Assert.Equal(PrizeWheelPrototypeModel.MerchantShopItemCount, items.Count);
 
         Assert.True(queue.Manager.IsFrontNpcMerchant);
@@ -44,11 +44,11 @@ public sealed class QueueMerchantTests
             Assert.True(icons[i].GetComponent<Button>()!.Interactable);
         }
 
-        var coins = queue.Bootstrap.CurrentCoins;
+        var coins = queue.Bootstrap.Stall.CurrentCoins;
         queue.Click(icons[1]);
 
         Assert.Equal([items[1].ItemId], queue.PurchaseRequests);
-        Assert.Equal(coins - items[1].Price, queue.Bootstrap.CurrentCoins);
+        Assert.Equal(coins - items[1].Price, queue.Bootstrap.Stall.CurrentCoins);
         Assert.True(icons[1].ActiveInHierarchy);
         Assert.False(icons[1].GetComponent<Button>()!.Interactable);
         Assert.True(icons[0].GetComponent<Button>()!.Interactable);
@@ -69,15 +69,15 @@ public sealed class QueueMerchantTests
     {
         using var queue = new QueueSceneHarness();
         var model = queue.Bootstrap.Model!;
-        queue.Bootstrap.AddCoinsForTest(1000);
+        queue.Bootstrap.TestTools.AddCoinsForTest(1000);
         var merchant = model.CreateMerchantNpc();
         var normal = model.Npcs.Where(PrizeWheelPrototypeModel.IsNormalNpc).ToList();
         var handed = 0;
         queue.Select = _ => handed++ == 0 ? merchant : normal[handed % normal.Count];
-        queue.Bootstrap.RebuildCurrentMerchantShopItems();
+        queue.Bootstrap.Shop.RebuildCurrentMerchantShopItems();
         queue.Initialize();
         queue.Settle();
-        var items = queue.Bootstrap.GetCurrentMerchantShopItems();
+        var items = queue.Bootstrap.Shop.GetCurrentMerchantShopItems();
         var figure = queue.Views[0].Object;
         var cards = Enumerable.Range(1, items.Count).Select(i => figure.FindDeep(GameplayNpcMerchantGoodsCard.CardNamePrefix + "_" + i)!).ToList();
 
@@ -101,7 +101,7 @@ public sealed class QueueMerchantTests
         using var queue = new QueueSceneHarness();
         var merchant = queue.Bootstrap.Model!.CreateMerchantNpc();
         queue.Select = _ => queue.Manager.QueueCount == 0 ? merchant : null;
-        var items = queue.Bootstrap.RebuildCurrentMerchantShopItems();
+        var items = queue.Bootstrap.Shop.RebuildCurrentMerchantShopItems();
         queue.Initialize();
         queue.Settle();
         var figure = queue.Views[0].Object;

@@ -60,20 +60,20 @@ internal sealed class QueueSceneHarness : IDisposable
             special =>
             {
                 SelectionCalls.Add(special);
-                return Select is null ? Bootstrap.SelectNextQueueNpc(special) : Select(special);
+                return Select is null ? Bootstrap.Customers.SelectNextQueueNpc(special) : Select(special);
             },
             npc =>
             {
                 StartRequests.Add(npc);
-                return !Bootstrap.IsMerchantNpc(npc) && Bootstrap.StartAutoSpinFromDialogButton(npc);
+                return !Bootstrap.Customers.IsMerchantNpc(npc) && Bootstrap.StartAutoSpinFromDialogButton(npc);
             },
             () => CanStart,
-            Bootstrap.IsMerchantNpc,
-            Bootstrap.GetCurrentMerchantShopItems,
+            Bootstrap.Customers.IsMerchantNpc,
+            Bootstrap.Shop.GetCurrentMerchantShopItems,
             itemId =>
             {
                 PurchaseRequests.Add(itemId);
-                return Bootstrap.TryPurchaseMerchantItem(itemId);
+                return Bootstrap.Shop.TryPurchaseMerchantItem(itemId);
             });
     }
 

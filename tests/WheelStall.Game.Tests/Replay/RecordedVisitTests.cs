@@ -64,11 +64,11 @@ public sealed class RecordedVisitTests : IDisposable
         game.Click(Panel_GamePlay.AutoAssembleButtonId);
         game.Click(Panel_GamePlay.CompleteButtonId);
         game.Click(game.FrontCustomerWidget(GameplayNpcView.StartLotteryButtonName));
-        game.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting, 900);
+        game.RunUntil(() => bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting, 900);
         game.Click(Panel_GamePlay.QteLeftButtonId);
         game.RunUntil(() => game.Find(Panel_GamePlay.SettlementPanelName).ActiveSelf, 300);
         game.Click(Panel_GamePlay.SettlementCloseButtonId);
-        if (!bootstrap.ShouldCurrentNpcLeave)
+        if (!bootstrap.Stall.ShouldCurrentNpcLeave)
         {
             game.Click(Panel_GamePlay.SettleLotteryButtonId);
         }

@@ -15,7 +15,7 @@ public sealed class DialogBoardTests
         game.SettleQueue();
         var front = game.Screen.npcQueueManager!.FrontNpcData!;
 
-        Assert.Null(game.Screen.prizeWheelPrototypeBootstrap!.CurrentNpc);
+        Assert.Null(game.Screen.prizeWheelPrototypeBootstrap!.Stall.CurrentNpc);
         Assert.StartsWith(front.Name + "\n", game.Text(PrizeWheelPrototypeUIView.DialogTextName));
     }
 
@@ -33,7 +33,7 @@ public sealed class DialogBoardTests
         var next = queue.FrontNpcData!;
         var board = game.Text(PrizeWheelPrototypeUIView.DialogTextName);
         Assert.NotSame(leaver, next);
-        Assert.Same(leaver, bootstrap.CurrentNpc);
+        Assert.Same(leaver, bootstrap.Stall.CurrentNpc);
         Assert.Equal(leaversLine, bootstrap.Model.Round.DialogText);
         Assert.Equal(next.Name + "\n" + next.Greeting, board);
         Assert.DoesNotContain(leaver.Name, board);

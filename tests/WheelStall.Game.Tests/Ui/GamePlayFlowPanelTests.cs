@@ -15,7 +15,7 @@ public sealed class GamePlayFlowPanelTests
         using var game = GamePlayScreenHarness.GamePlayScene();
 
         Assert.Equal(Panel_GamePlay.FlowPanelState.PrepareGoods, game.Screen.currentFlowPanelState);
-        Assert.Equal(PrizeWheelPrototypePhase.PreparePrizes, game.Screen.prizeWheelPrototypeBootstrap!.CurrentPhase);
+        Assert.Equal(PrizeWheelPrototypePhase.PreparePrizes, game.Screen.prizeWheelPrototypeBootstrap!.Stall.CurrentPhase);
         Assert.True(game.Find(Panel_GamePlay.PrepareGoodsPanelName).ActiveSelf);
         Assert.False(game.Find(Panel_GamePlay.SelectionOperationPanelName).ActiveSelf);
         Assert.False(game.Find(Panel_GamePlay.StartPanelName).ActiveSelf);
@@ -25,7 +25,7 @@ public sealed class GamePlayFlowPanelTests
         Assert.True(game.Button(Panel_GamePlay.AutoAssembleButtonId).Interactable);
         Assert.True(game.Button(Panel_GamePlay.ClearPreparedButtonId).Interactable);
         Assert.False(game.Button(Panel_GamePlay.SettleLotteryButtonId).Interactable);
-        Assert.Equal(game.Screen.prizeWheelPrototypeBootstrap.CurrentCoins.ToString(), game.Text(Panel_GamePlay.PrepareGoodsCoinsAmountTextName));
+        Assert.Equal(game.Screen.prizeWheelPrototypeBootstrap.Stall.CurrentCoins.ToString(), game.Text(Panel_GamePlay.PrepareGoodsCoinsAmountTextName));
         Assert.Equal("0", game.Text(Panel_GamePlay.DrawCostTextName));
         Assert.DoesNotContain(game.LogSink.Entries, e => e.Message.Contains("flow panel not found", StringComparison.Ordinal));
         Assert.DoesNotContain(game.LogSink.Entries, e => e.Message.Contains("child component not found", StringComparison.Ordinal));
@@ -42,7 +42,7 @@ public sealed class GamePlayFlowPanelTests
 
         Assert.Single(game.Wheel.Playing(GameAudioNames.InvalidCoinsOrStall));
         Assert.Equal(Panel_GamePlay.FlowPanelState.PrepareGoods, game.Screen.currentFlowPanelState);
-        Assert.Equal(PrizeWheelPrototypePhase.PreparePrizes, game.Screen.prizeWheelPrototypeBootstrap!.CurrentPhase);
+        Assert.Equal(PrizeWheelPrototypePhase.PreparePrizes, game.Screen.prizeWheelPrototypeBootstrap!.Stall.CurrentPhase);
         game.Run(3);
         Assert.NotEqual(rest, wheel.LocalPosition);
     }
@@ -54,8 +54,8 @@ public sealed class GamePlayFlowPanelTests
         var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
 
         game.Click(Panel_GamePlay.AutoAssembleButtonId);
-        Assert.True(bootstrap.CurrentStallCost > 0);
-        Assert.Equal(bootstrap.CurrentStallCost.ToString(), game.Text(Panel_GamePlay.DrawCostTextName));
+        Assert.True(bootstrap.Stall.CurrentStallCost > 0);
+        Assert.Equal(bootstrap.Stall.CurrentStallCost.ToString(), game.Text(Panel_GamePlay.DrawCostTextName));
 
         game.Click(Panel_GamePlay.CompleteButtonId);
 
@@ -63,7 +63,7 @@ public sealed class GamePlayFlowPanelTests
         Assert.True(game.Find(Panel_GamePlay.SelectionOperationPanelName).ActiveSelf);
         Assert.False(game.Find(Panel_GamePlay.PrepareGoodsPanelName).ActiveSelf);
         Assert.False(game.Find(StallStageBuilder.WheelRootName).ActiveSelf);
-        Assert.Equal(bootstrap.CurrentCoins.ToString(), game.Text(Panel_GamePlay.CoinsAmountTextName));
+        Assert.Equal(bootstrap.Stall.CurrentCoins.ToString(), game.Text(Panel_GamePlay.CoinsAmountTextName));
     }
 
     [Fact]
@@ -107,12 +107,12 @@ public sealed class GamePlayFlowPanelTests
     {
         using var game = GamePlayScreenHarness.GamePlayScene();
         var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
-        var merchant = bootstrap.GetSelectableNpcsForTest().First(bootstrap.IsMerchantNpc);
+        var merchant = bootstrap.TestTools.GetSelectableNpcsForTest().First(bootstrap.Customers.IsMerchantNpc);
         game.Wheel.Stock(game.Wheel.PrizesThatKeep(game.Wheel.NormalCustomer(), 2));
 
         Assert.False(game.Screen.TryStartLottery(merchant));
 
-        Assert.NotEqual(PrizeWheelPrototypePhase.Spinning, game.Screen.prizeWheelPrototypeBootstrap!.CurrentPhase);
+        Assert.NotEqual(PrizeWheelPrototypePhase.Spinning, game.Screen.prizeWheelPrototypeBootstrap!.Stall.CurrentPhase);
         Assert.Empty(game.Wheel.Playing(GameAudioNames.AutoSpin));
     }
 
@@ -130,7 +130,7 @@ public sealed class GamePlayFlowPanelTests
 
         game.Click(Panel_GamePlay.CompleteButtonId);
 
-        Assert.Equal(PrizeWheelPrototypePhase.PreparePrizes, game.Screen.prizeWheelPrototypeBootstrap!.CurrentPhase);
+        Assert.Equal(PrizeWheelPrototypePhase.PreparePrizes, game.Screen.prizeWheelPrototypeBootstrap!.Stall.CurrentPhase);
         Assert.True(normal.ActiveSelf);
         Assert.False(hurt.ActiveSelf);
         Assert.False(vfx.ActiveSelf);

@@ -17,7 +17,7 @@ public sealed class GamePlayMoneyFeedbackTests
         using var game = GamePlayScreenHarness.GamePlayScene();
         var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
         game.PlayOneDrawUpToTheSettleButton();
-        var owed = bootstrap.CurrentNpcPaymentCoins;
+        var owed = bootstrap.Stall.CurrentNpcPaymentCoins;
 
         game.Click(game.FrontCustomerWidget(GameplayNpcView.SettlementButtonName));
 
@@ -36,7 +36,7 @@ public sealed class GamePlayMoneyFeedbackTests
         round.HasLastPrizeRelation = true;
         round.LastPrizeRelation = PrizeWheelPrototypePrizeRelation.Wanted;
         customer.GiftPrizeIds.ForEach(id => bootstrap.Model.GrantPrizeOwnership(id));
-        Assert.True(bootstrap.TryGetPendingSatisfiedNpcGift(out var gift));
+        Assert.True(bootstrap.Customers.TryGetPendingSatisfiedNpcGift(out var gift));
 
         game.Click(game.FrontCustomerWidget(GameplayNpcView.SettlementButtonName));
 
@@ -52,8 +52,8 @@ public sealed class GamePlayMoneyFeedbackTests
         var queue = game.Screen.npcQueueManager!;
         game.SettleQueue();
         bootstrap.Model!.Economy.AddCoins(500);
-        Assert.True(queue.TrySetFrontNpcForTest(bootstrap.GetSelectableNpcsForTest().First(bootstrap.IsMerchantNpc)));
-        var offer = bootstrap.GetCurrentMerchantShopItems()[0];
+        Assert.True(queue.TrySetFrontNpcForTest(bootstrap.TestTools.GetSelectableNpcsForTest().First(bootstrap.Customers.IsMerchantNpc)));
+        var offer = bootstrap.Shop.GetCurrentMerchantShopItems()[0];
 
         Assert.Equal(MerchantPurchaseResult.Success, game.Screen.HandleMerchantPurchaseRequested(offer.ItemId));
         game.Step();
@@ -76,7 +76,7 @@ public sealed class GamePlayMoneyFeedbackTests
         var balance = game.Find(Panel_GamePlay.DrawCoinsAmountTextName);
         Assert.True(balance.ActiveInHierarchy);
         Assert.True(game.Find(Panel_GamePlay.NpcPrepaymentTextName).ActiveInHierarchy);
-        Assert.Equal(bootstrap.CurrentCoins.ToString(CultureInfo.InvariantCulture), balance.GetComponent<Label>()!.Text);
+        Assert.Equal(bootstrap.Stall.CurrentCoins.ToString(CultureInfo.InvariantCulture), balance.GetComponent<Label>()!.Text);
     }
 
     private static List<string> Popups(GamePlayScreenHarness game)

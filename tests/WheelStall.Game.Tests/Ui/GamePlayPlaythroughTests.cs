@@ -19,37 +19,37 @@ public sealed class GamePlayPlaythroughTests
         Assert.NotEmpty(game.Screen.prepareGoodsRuntimePanel!.InventoryButtons);
         game.SettleQueue();
         var customer = queue.FrontNpcData!;
-        var startCoins = bootstrap.CurrentCoins;
+        var startCoins = bootstrap.Stall.CurrentCoins;
 
         game.Click(Panel_GamePlay.AutoAssembleButtonId);
         Assert.NotEmpty(game.Screen.prepareGoodsRuntimePanel!.RuntimeItems);
         game.Click(Panel_GamePlay.CompleteButtonId);
         game.Click(game.FrontCustomerWidget(GameplayNpcView.StartLotteryButtonName));
-        Assert.Same(customer, bootstrap.CurrentNpc);
+        Assert.Same(customer, bootstrap.Stall.CurrentNpc);
 
-        game.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting, 900);
+        game.RunUntil(() => bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting, 900);
         game.Click(Panel_GamePlay.QteLeftButtonId);
         game.RunUntil(() => game.Find(Panel_GamePlay.SettlementPanelName).ActiveSelf, 300);
         game.Click(Panel_GamePlay.SettlementCloseButtonId);
 
         // A customer who would draw again is settled with the start panel's button instead.
-        if (!bootstrap.ShouldCurrentNpcLeave)
+        if (!bootstrap.Stall.ShouldCurrentNpcLeave)
         {
             game.Click(Panel_GamePlay.SettleLotteryButtonId);
         }
 
-        Assert.True(bootstrap.ShouldCurrentNpcLeave);
-        var owed = bootstrap.CurrentNpcPaymentCoins;
+        Assert.True(bootstrap.Stall.ShouldCurrentNpcLeave);
+        var owed = bootstrap.Stall.CurrentNpcPaymentCoins;
         Assert.True(owed > 0);
         game.RunUntil(() => queue.IsWaitingForSettlementConfirmation, 300);
-        var coinsBeforePayment = bootstrap.CurrentCoins;
+        var coinsBeforePayment = bootstrap.Stall.CurrentCoins;
         Assert.True(coinsBeforePayment < startCoins, "the stall cost was charged at the spin");
         game.Click(game.FrontCustomerWidget(GameplayNpcView.SettlementButtonName));
         game.SettleQueue();
 
         Assert.NotSame(customer, queue.FrontNpcData);
-        Assert.True(bootstrap.CurrentCoins >= coinsBeforePayment + owed);
-        Assert.Equal(bootstrap.CurrentCoins.ToString(), game.Text(Panel_GamePlay.CoinsAmountTextName));
+        Assert.True(bootstrap.Stall.CurrentCoins >= coinsBeforePayment + owed);
+        Assert.Equal(bootstrap.Stall.CurrentCoins.ToString(), game.Text(Panel_GamePlay.CoinsAmountTextName));
         Assert.True(game.Button(Panel_GamePlay.PrepareGoodsButtonId).Interactable);
         Assert.DoesNotContain(game.LogSink.Errors, _ => true);
     }

@@ -13,7 +13,7 @@ public sealed class GamePlayQueueTests
         using var game = GamePlayScreenHarness.GamePlayScene();
         var queue = game.Screen.npcQueueManager!;
         Assert.True(queue.IsMovingQueue);
-        Assert.False(game.Screen.prizeWheelPrototypeBootstrap!.CanBeginPrizePlacement);
+        Assert.False(game.Screen.prizeWheelPrototypeBootstrap!.Stall.CanBeginPrizePlacement);
 
         Assert.False(game.Button(Panel_GamePlay.PrepareGoodsButtonId).Interactable);
         Assert.False(game.Button(Panel_GamePlay.LeaveCustomerButtonId).Interactable);
@@ -53,23 +53,23 @@ public sealed class GamePlayQueueTests
         game.Click(Panel_GamePlay.AutoAssembleButtonId);
         game.Click(Panel_GamePlay.CompleteButtonId);
         Assert.Equal(Panel_GamePlay.FlowPanelState.SelectionOperation, game.Screen.currentFlowPanelState);
-        var coinsBeforeSpin = bootstrap.CurrentCoins;
+        var coinsBeforeSpin = bootstrap.Stall.CurrentCoins;
 
         game.Click(game.FrontCustomerWidget(GameplayNpcView.StartLotteryButtonName));
 
-        Assert.Same(customer, bootstrap.CurrentNpc);
+        Assert.Same(customer, bootstrap.Stall.CurrentNpc);
         Assert.Equal(Panel_GamePlay.FlowPanelState.Start, game.Screen.currentFlowPanelState);
-        Assert.True(bootstrap.CurrentPhase >= PrizeWheelPrototypePhase.Spinning);
-        var stallCost = coinsBeforeSpin - bootstrap.CurrentCoins;
+        Assert.True(bootstrap.Stall.CurrentPhase >= PrizeWheelPrototypePhase.Spinning);
+        var stallCost = coinsBeforeSpin - bootstrap.Stall.CurrentCoins;
         Assert.True(stallCost > 0);
 
-        game.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 900);
+        game.RunUntil(() => bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 900);
         game.Step();
         Assert.True(game.Find(Panel_GamePlay.SettlementPanelName).ActiveSelf);
-        Assert.Equal(bootstrap.CurrentHitPrize?.Name ?? string.Empty, game.Text(Panel_GamePlay.SettlementPrizeNameTextName));
+        Assert.Equal(bootstrap.Stall.CurrentHitPrize?.Name ?? string.Empty, game.Text(Panel_GamePlay.SettlementPrizeNameTextName));
 
         game.Click(Panel_GamePlay.SettlementCloseButtonId);
-        if (!bootstrap.ShouldCurrentNpcLeave)
+        if (!bootstrap.Stall.ShouldCurrentNpcLeave)
         {
             // A customer who would draw again is sent away with the settle button.
             Assert.Equal(Panel_GamePlay.FlowPanelState.Start, game.Screen.currentFlowPanelState);
@@ -77,15 +77,15 @@ public sealed class GamePlayQueueTests
             game.Click(Panel_GamePlay.SettleLotteryButtonId);
         }
 
-        Assert.True(bootstrap.ShouldCurrentNpcLeave);
+        Assert.True(bootstrap.Stall.ShouldCurrentNpcLeave);
         Assert.Equal(Panel_GamePlay.FlowPanelState.SelectionOperation, game.Screen.currentFlowPanelState);
         Assert.True(game.Screen.Settlement.hasHandledSettlementNpcLeave);
-        var owed = bootstrap.CurrentNpcPaymentCoins;
-        var coinsBeforePayment = bootstrap.CurrentCoins;
+        var owed = bootstrap.Stall.CurrentNpcPaymentCoins;
+        var coinsBeforePayment = bootstrap.Stall.CurrentCoins;
         Assert.True(owed > 0);
 
         game.RunUntil(() => queue.IsWaitingForSettlementConfirmation, 300);
-        Assert.Equal(coinsBeforePayment, bootstrap.CurrentCoins);
+        Assert.Equal(coinsBeforePayment, bootstrap.Stall.CurrentCoins);
         game.Click(game.FrontCustomerWidget(GameplayNpcView.SettlementButtonName));
 
         var shown = new List<int>();
@@ -95,15 +95,15 @@ public sealed class GamePlayQueueTests
             game.Step();
         }
 
-        var paid = bootstrap.CurrentCoins - coinsBeforePayment;
+        var paid = bootstrap.Stall.CurrentCoins - coinsBeforePayment;
         Assert.True(paid >= owed, "the payment (and a gift turned into coins) is credited once");
-        Assert.Contains(shown, value => value > coinsBeforePayment && value < bootstrap.CurrentCoins);
-        Assert.Equal(bootstrap.CurrentCoins.ToString(), game.Text(Panel_GamePlay.CoinsAmountTextName));
-        Assert.Equal(0, bootstrap.CurrentNpcPaymentCoins);
+        Assert.Contains(shown, value => value > coinsBeforePayment && value < bootstrap.Stall.CurrentCoins);
+        Assert.Equal(bootstrap.Stall.CurrentCoins.ToString(), game.Text(Panel_GamePlay.CoinsAmountTextName));
+        Assert.Equal(0, bootstrap.Stall.CurrentNpcPaymentCoins);
 
         game.SettleQueue();
         Assert.NotSame(customer, queue.FrontNpcData);
-        Assert.Equal(bootstrap.CurrentCoins - paid, coinsBeforePayment);
+        Assert.Equal(bootstrap.Stall.CurrentCoins - paid, coinsBeforePayment);
         Assert.True(game.Button(Panel_GamePlay.PrepareGoodsButtonId).Interactable);
     }
 
@@ -114,7 +114,7 @@ public sealed class GamePlayQueueTests
         var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
         var queue = game.Screen.npcQueueManager!;
         game.SettleQueue();
-        var merchant = bootstrap.GetSelectableNpcsForTest().First(bootstrap.IsMerchantNpc);
+        var merchant = bootstrap.TestTools.GetSelectableNpcsForTest().First(bootstrap.Customers.IsMerchantNpc);
         Assert.True(queue.TrySetFrontNpcForTest(merchant));
         game.Click(Panel_GamePlay.AutoAssembleButtonId);
         game.Click(Panel_GamePlay.CompleteButtonId);
@@ -126,6 +126,6 @@ public sealed class GamePlayQueueTests
 
         Assert.True(queue.IsMovingQueue);
         game.SettleQueue();
-        Assert.False(bootstrap.IsMerchantNpc(queue.FrontNpcData));
+        Assert.False(bootstrap.Customers.IsMerchantNpc(queue.FrontNpcData));
     }
 }

@@ -113,10 +113,10 @@ internal sealed class GamePlayScreenHarness : IDisposable
         Click(Panel_GamePlay.AutoAssembleButtonId);
         Click(Panel_GamePlay.CompleteButtonId);
         Click(FrontCustomerWidget(GameplayNpcView.StartLotteryButtonName));
-        RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 900);
+        RunUntil(() => bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 900);
         Step();
         Click(Panel_GamePlay.SettlementCloseButtonId);
-        if (!bootstrap.ShouldCurrentNpcLeave)
+        if (!bootstrap.Stall.ShouldCurrentNpcLeave)
         {
             Click(Panel_GamePlay.SettleLotteryButtonId);
         }

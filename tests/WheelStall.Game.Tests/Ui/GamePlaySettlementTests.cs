@@ -17,11 +17,11 @@ public sealed class GamePlaySettlementTests
         var npc = game.Wheel.NormalCustomer();
         game.Wheel.Stock(game.Wheel.PrizesThatKeep(npc, prizes));
         var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
-        var stocked = Enumerable.Range(0, bootstrap.RuntimeSlotCount)
-            .Select(slot => bootstrap.IsRuntimeMissSlot(slot) ? null : bootstrap.GetRuntimePrizeAtSlot(slot))
+        var stocked = Enumerable.Range(0, bootstrap.Stall.RuntimeSlotCount)
+            .Select(slot => bootstrap.Stall.IsRuntimeMissSlot(slot) ? null : bootstrap.Stall.GetRuntimePrizeAtSlot(slot))
             .ToArray();
         Assert.True(game.Screen.TryStartLottery(npc));
-        game.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 900);
+        game.RunUntil(() => bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 900);
         return stocked;
     }
 
@@ -29,9 +29,9 @@ public sealed class GamePlaySettlementTests
     private static void EndDrawing(GamePlayScreenHarness game)
     {
         var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
-        Assert.True(bootstrap.CanContinueCurrentNpcDraw);
+        Assert.True(bootstrap.Stall.CanContinueCurrentNpcDraw);
         Assert.True(bootstrap.ForceSettleLotteryFromStartButton());
-        Assert.True(bootstrap.ShouldCurrentNpcLeave);
+        Assert.True(bootstrap.Stall.ShouldCurrentNpcLeave);
     }
 
     // With these seeds the shipped rules land twice on a real prize (1, 3) and twice on a miss (2, 4).
@@ -45,19 +45,19 @@ public sealed class GamePlaySettlementTests
         using var game = GamePlayScreenHarness.GamePlayScene(seed);
         var stocked = PlayToSettlement(game, prizes: 4);
         var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
-        var hitSlot = bootstrap.HitSlotIndex;
+        var hitSlot = bootstrap.Stall.HitSlotIndex;
         var hitPrize = stocked[hitSlot];
         var missed = hitPrize is null;
 
         Assert.True(game.Find(Panel_GamePlay.SettlementPanelName).ActiveSelf);
         Assert.True(game.Screen.Settlement.isWaitingForSettlementPanelClose);
-        Assert.Equal(bootstrap.CurrentHitPrize?.Name ?? string.Empty, game.Text(Panel_GamePlay.SettlementPrizeNameTextName));
+        Assert.Equal(bootstrap.Stall.CurrentHitPrize?.Name ?? string.Empty, game.Text(Panel_GamePlay.SettlementPrizeNameTextName));
         Assert.Equal(!missed, game.Find(Panel_GamePlay.SettlementIconImageName).ActiveSelf);
         Assert.Equal(missed, game.Find(Panel_GamePlay.SettlementMissIconImageName).ActiveSelf);
         if (!missed)
         {
             Assert.Same(hitPrize!.UiIcon, game.Find(Panel_GamePlay.SettlementIconImageName).GetComponent<Image>()!.Sprite);
-            Assert.True(bootstrap.IsRuntimeMissSlot(hitSlot));
+            Assert.True(bootstrap.Stall.IsRuntimeMissSlot(hitSlot));
         }
     }
 
@@ -67,7 +67,7 @@ public sealed class GamePlaySettlementTests
         using var game = GamePlayScreenHarness.GamePlayScene();
         PlayToSettlement(game);
         var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
-        Assert.False(bootstrap.ShouldCurrentNpcLeave);
+        Assert.False(bootstrap.Stall.ShouldCurrentNpcLeave);
 
         game.Click(Panel_GamePlay.SettlementCloseButtonId);
 
@@ -85,13 +85,13 @@ public sealed class GamePlaySettlementTests
         PlayToSettlement(game);
         EndDrawing(game);
         var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
-        var before = bootstrap.CurrentCoins;
-        var payment = bootstrap.CurrentNpcPaymentCoins;
+        var before = bootstrap.Stall.CurrentCoins;
+        var payment = bootstrap.Stall.CurrentNpcPaymentCoins;
         Assert.True(payment > 0);
 
         game.Screen.Settlement.HandleSettlementNpcLeaveStarted();
 
-        var after = bootstrap.CurrentCoins;
+        var after = bootstrap.Stall.CurrentCoins;
         Assert.Equal(before + payment, after);
         Assert.True(game.Screen.Coins.isAnimatingCoinsPayment);
         Assert.Equal(before.ToString(), game.Text(Panel_GamePlay.CoinsAmountTextName));
@@ -111,7 +111,7 @@ public sealed class GamePlaySettlementTests
         // Nothing is left to pay: a second request shows the plain balance without animating.
         game.Screen.Coins.PlayCurrentNpcPaymentCoinsTween();
         Assert.False(game.Screen.Coins.isAnimatingCoinsPayment);
-        Assert.Equal(after, bootstrap.CurrentCoins);
+        Assert.Equal(after, bootstrap.Stall.CurrentCoins);
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public sealed class GamePlaySettlementTests
 
         Assert.False(game.Screen.Coins.isAnimatingCoinsPayment);
         Assert.Null(game.Screen.Coins.coinsPaymentTween);
-        Assert.Equal(bootstrap.CurrentCoins.ToString(), game.Text(Panel_GamePlay.CoinsAmountTextName));
+        Assert.Equal(bootstrap.Stall.CurrentCoins.ToString(), game.Text(Panel_GamePlay.CoinsAmountTextName));
         Assert.False(game.Screen.Settlement.hasConsumedSettlementPrize);
         Assert.False(game.Find(Panel_GamePlay.SettlementPanelName).ActiveSelf);
     }
@@ -140,7 +140,7 @@ public sealed class GamePlaySettlementTests
     {
         using var game = GamePlayScreenHarness.GamePlayScene();
         var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
-        var offer = bootstrap.RebuildCurrentMerchantShopItems().OrderByDescending(item => item.Price).First();
+        var offer = bootstrap.Shop.RebuildCurrentMerchantShopItems().OrderByDescending(item => item.Price).First();
         bootstrap.Model!.Economy.Coins = 0;
         var coinsText = game.Find(Panel_GamePlay.CoinsAmountTextName).GetComponent<Label>()!;
         var normal = coinsText.Color;

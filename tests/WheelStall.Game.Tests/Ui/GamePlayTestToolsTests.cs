@@ -27,7 +27,7 @@ public sealed class GamePlayTestToolsTests
         Assert.Same(game.Screen.Object, panel.Parent);
         Assert.Same(panel, panel.Parent!.Children[^1]);
 
-        var selectable = bootstrap.GetSelectableNpcsForTest();
+        var selectable = bootstrap.TestTools.GetSelectableNpcsForTest();
         Assert.Equal(selectable.Count, tools.testNpcButtons.Count);
         Assert.Equal("Button_测试_客人_0", tools.testNpcButtons[0].Object.Name);
         var lastLabel = tools.testNpcButtons[^1].Object.FindChild("Text")!.GetComponent<Engine.Ui.Text.Label>()!.Text;
@@ -38,11 +38,11 @@ public sealed class GamePlayTestToolsTests
         Assert.True(game.Button(Panel_GamePlay.TestAddCoinsButtonName).Interactable);
         Assert.All(tools.testNpcButtons, button => Assert.True(button.Interactable));
 
-        var before = bootstrap.CurrentCoins;
+        var before = bootstrap.Stall.CurrentCoins;
         game.Click(Panel_GamePlay.TestAddCoinsButtonName);
-        Assert.Equal(before + Panel_GamePlay.TestCoinsAmount, bootstrap.CurrentCoins);
-        Assert.Equal("已增加 9999999 金币，当前金币 " + bootstrap.CurrentCoins, tools.testStatusText!.Text);
-        Assert.Equal(bootstrap.CurrentCoins.ToString(), game.Text(Panel_GamePlay.PrepareGoodsCoinsAmountTextName));
+        Assert.Equal(before + Panel_GamePlay.TestCoinsAmount, bootstrap.Stall.CurrentCoins);
+        Assert.Equal("已增加 9999999 金币，当前金币 " + bootstrap.Stall.CurrentCoins, tools.testStatusText!.Text);
+        Assert.Equal(bootstrap.Stall.CurrentCoins.ToString(), game.Text(Panel_GamePlay.PrepareGoodsCoinsAmountTextName));
 
         // Near the largest balance the status reports the limited balance the rules kept.
         bootstrap.Model!.Economy.Coins = int.MaxValue - 5;
@@ -63,7 +63,7 @@ public sealed class GamePlayTestToolsTests
         game.Click(Panel_GamePlay.CompleteButtonId);
         Assert.True(game.Screen.TryStartLottery(chosen));
         game.Step();
-        Assert.Equal(PrizeWheelPrototypePhase.Spinning, bootstrap.CurrentPhase);
+        Assert.Equal(PrizeWheelPrototypePhase.Spinning, bootstrap.Stall.CurrentPhase);
         Assert.False(game.Button(Panel_GamePlay.TestAddCoinsButtonName).Interactable);
         Assert.False(game.Button(Panel_GamePlay.TestGrantAllPrizesButtonName).Interactable);
         Assert.All(tools.testNpcButtons, button => Assert.False(button.Interactable));

@@ -19,7 +19,7 @@ public sealed class MainMenuTests
         game.WaitForScene(SceneNames.GamePlay);
 
         Assert.Equal(345, game.Context.Settings.GetInt(PrototypeEconomyState.CoinsStorageKey));
-        Assert.Equal(345, game.Scene.FindComponent<PrizeWheelPrototypeBootstrap>()!.CurrentCoins);
+        Assert.Equal(345, game.Scene.FindComponent<PrizeWheelPrototypeBootstrap>()!.Stall.CurrentCoins);
     }
 
     [Fact]

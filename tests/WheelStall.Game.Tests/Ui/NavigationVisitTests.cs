@@ -38,7 +38,7 @@ public sealed class NavigationVisitTests
         Assert.True(game.Host.RunUntil(() => !queue.IsMovingQueue, 900, MenuSceneHarness.Frame));
         game.Step();
         var customer = queue.FrontNpcData!;
-        var startCoins = bootstrap.CurrentCoins;
+        var startCoins = bootstrap.Stall.CurrentCoins;
 
         // The list opens on its first good; the next one is a real good to stock.
         Assert.Same(goods.InventoryButtons[0].Object, hands.SelectedObject);
@@ -52,12 +52,12 @@ public sealed class NavigationVisitTests
         var firstSlot = cursor.SlotIndex;
         hands.Press(NavigationAction.Next);
         var slot = cursor.SlotIndex;
-        Assert.Equal((firstSlot + 1) % bootstrap.RuntimeSlotCount, slot);
+        Assert.Equal((firstSlot + 1) % bootstrap.Stall.RuntimeSlotCount, slot);
         hands.Press(NavigationAction.Submit);
 
         Assert.Null(cursor.PickedPrize);
         Assert.False(hands.Navigation.Suspended);
-        Assert.Equal(good.Id, bootstrap.GetRuntimePrizeAtSlot(slot)?.Id);
+        Assert.Equal(good.Id, bootstrap.Stall.GetRuntimePrizeAtSlot(slot)?.Id);
         Assert.Contains(goods.RuntimeItems, item => item.PrizeId == good.Id && item.PlacedSlotIndex == slot);
         Assert.DoesNotContain(goods.InventoryButtons, cell => cell.Prize?.Id == good.Id);
         Assert.Same(goods.InventoryButtons[1].Object, hands.SelectedObject);
@@ -69,9 +69,9 @@ public sealed class NavigationVisitTests
         // The customer's start button takes the focus once it can be pressed.
         Assert.True(game.Host.RunUntil(() => hands.Selected == GameplayNpcView.StartLotteryButtonName, 300, MenuSceneHarness.Frame));
         hands.Press(NavigationAction.Submit);
-        Assert.Same(customer, bootstrap.CurrentNpc);
+        Assert.Same(customer, bootstrap.Stall.CurrentNpc);
 
-        Assert.True(game.Host.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting, 900, MenuSceneHarness.Frame));
+        Assert.True(game.Host.RunUntil(() => bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting, 900, MenuSceneHarness.Frame));
         game.Step();
         var focusBeforeGlove = hands.SelectedObject;
         Assert.True(hands.Navigation.Suspended);
@@ -85,23 +85,23 @@ public sealed class NavigationVisitTests
         hands.Press(device == Gamepad ? NavigationAction.Cancel : NavigationAction.Submit);
         Assert.False(game.Find(Panel_GamePlay.SettlementPanelName).ActiveSelf);
         Assert.False(game.Find(SettingsPanelBuilder.PanelName).ActiveInHierarchy);
-        if (!bootstrap.ShouldCurrentNpcLeave)
+        if (!bootstrap.Stall.ShouldCurrentNpcLeave)
         {
             hands.MoveTo(Panel_GamePlay.SettleLotteryButtonId);
             hands.Press(NavigationAction.Submit);
         }
 
-        Assert.True(bootstrap.ShouldCurrentNpcLeave);
-        var owed = bootstrap.CurrentNpcPaymentCoins;
+        Assert.True(bootstrap.Stall.ShouldCurrentNpcLeave);
+        var owed = bootstrap.Stall.CurrentNpcPaymentCoins;
         Assert.True(owed > 0);
         Assert.True(game.Host.RunUntil(() => queue.IsWaitingForSettlementConfirmation && hands.Selected == GameplayNpcView.SettlementButtonName, 600, MenuSceneHarness.Frame));
-        var coinsBeforePayment = bootstrap.CurrentCoins;
+        var coinsBeforePayment = bootstrap.Stall.CurrentCoins;
         Assert.True(coinsBeforePayment < startCoins, "the stall cost was charged at the spin");
         hands.Press(NavigationAction.Submit);
         Assert.True(game.Host.RunUntil(() => !queue.IsMovingQueue, 900, MenuSceneHarness.Frame));
 
         Assert.NotSame(customer, queue.FrontNpcData);
-        Assert.True(bootstrap.CurrentCoins >= coinsBeforePayment + owed);
+        Assert.True(bootstrap.Stall.CurrentCoins >= coinsBeforePayment + owed);
         Assert.Equal(device == Gamepad ? InputDevice.Gamepad : InputDevice.Keyboard, game.Context.Input.LastDevice);
         Assert.DoesNotContain(game.LogSink.Errors, _ => true);
     }

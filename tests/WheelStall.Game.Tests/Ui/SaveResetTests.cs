@@ -45,10 +45,10 @@ public sealed class SaveResetTests
         game.Click(Panel_MainMenu.StartGameButtonId);
         game.WaitForScene(SceneNames.GamePlay);
         var bootstrap = game.Scene.FindComponent<PrizeWheelPrototypeBootstrap>()!;
-        Assert.Equal(new PrototypeEconomyState(null).InitialCoins, bootstrap.CurrentCoins);
-        Assert.True(bootstrap.IsPrizeOwned("1"));
-        Assert.False(bootstrap.IsPrizeOwned("10"));
-        Assert.False(bootstrap.IsGloveUpgradeUnlocked);
+        Assert.Equal(new PrototypeEconomyState(null).InitialCoins, bootstrap.Stall.CurrentCoins);
+        Assert.True(bootstrap.Stall.IsPrizeOwned("1"));
+        Assert.False(bootstrap.Stall.IsPrizeOwned("10"));
+        Assert.False(bootstrap.Stall.IsGloveUpgradeUnlocked);
     }
 
     [Fact]

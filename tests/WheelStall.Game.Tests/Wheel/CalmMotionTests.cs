@@ -72,7 +72,7 @@ public sealed class CalmMotionTests
             var frames = game.RunUntil(() =>
             {
                 sprites.Add(rim.Sprite);
-                return game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting;
+                return game.Bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting;
             });
             rimSprites = sprites;
             return frames;
@@ -98,7 +98,7 @@ public sealed class CalmMotionTests
         }
 
         var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
-        var offer = bootstrap.RebuildCurrentMerchantShopItems().OrderByDescending(item => item.Price).First();
+        var offer = bootstrap.Shop.RebuildCurrentMerchantShopItems().OrderByDescending(item => item.Price).First();
         bootstrap.Model!.Economy.Coins = 0;
         var coinsText = game.Find(Panel_GamePlay.CoinsAmountTextName).GetComponent<Engine.Ui.Text.Label>()!;
         var normal = coinsText.Color;
@@ -128,15 +128,15 @@ public sealed class CalmMotionTests
         var npc = game.Wheel.NormalCustomer();
         game.Wheel.Stock(game.Wheel.PrizesThatKeep(npc, 3));
         Assert.True(game.Screen.TryStartLottery(npc));
-        game.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 900);
+        game.RunUntil(() => bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 900);
         Assert.True(bootstrap.ForceSettleLotteryFromStartButton());
-        var after = bootstrap.CurrentCoins + bootstrap.CurrentNpcPaymentCoins;
+        var after = bootstrap.Stall.CurrentCoins + bootstrap.Stall.CurrentNpcPaymentCoins;
 
         game.Screen.Settlement.HandleSettlementNpcLeaveStarted();
 
         Assert.False(game.Screen.Coins.isAnimatingCoinsPayment);
         Assert.Null(game.Screen.Coins.coinsPaymentTween);
-        Assert.Equal(after, bootstrap.CurrentCoins);
+        Assert.Equal(after, bootstrap.Stall.CurrentCoins);
         Assert.Equal(after.ToString(), game.Text(Panel_GamePlay.CoinsAmountTextName));
     }
 }

@@ -32,7 +32,7 @@ public sealed class ColourSafeMarksTests
         for (var slot = 0; slot < PrizeWheelPrototypeModel.SlotCount; slot++)
         {
             Assert.Equal(slot == highlight, MarkUnder(game, PrizeWheelPrototypeWorldView.SelectionGlowName, slot).ActiveInHierarchy);
-            Assert.Equal(game.Bootstrap.IsRuntimeMissSlot(slot), MarkUnder(game, PrizeWheelPrototypeWorldView.MissSlotName, slot).ActiveInHierarchy);
+            Assert.Equal(game.Bootstrap.Stall.IsRuntimeMissSlot(slot), MarkUnder(game, PrizeWheelPrototypeWorldView.MissSlotName, slot).ActiveInHierarchy);
         }
 
         string[] reactions = [PrizeWheelPrototypeUIView.WantedExpressionName, PrizeWheelPrototypeUIView.LikedExpressionName, PrizeWheelPrototypeUIView.NeutralExpressionName, PrizeWheelPrototypeUIView.HatedExpressionName];

@@ -39,7 +39,7 @@ public sealed class SoundCaptionsTests
             Assert.Equal(captions && (spin || stop), plate.ActiveSelf);
             Assert.Equal(captions ? expected : string.Empty, Captions(game).Text);
             captioned.Add(Captions(game).Text);
-            return game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement;
+            return game.Bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.Settlement;
         }, 900);
 
         Assert.Equal(captions ? ["「中奖概率倍儿高！」", "「停儿~」"] : [""], captioned.Order(StringComparer.Ordinal));

@@ -20,14 +20,14 @@ public sealed class WheelBindingTests
         var bootstrap = game.Bootstrap;
         Assert.Equal([MissingWorld], game.LogSink.Errors);
 
-        Assert.Equal(0, bootstrap.CurrentCoins);
+        Assert.Equal(0, bootstrap.Stall.CurrentCoins);
         Assert.False(bootstrap.TryPayCurrentNpcPendingCoins(out var previous, out var current, out var paid));
         Assert.Equal((0, 0, 0), (previous, current, paid));
-        Assert.Equal(-1, bootstrap.FindSlotIndexAtWorldPosition(default));
-        Assert.Equal(PrototypeQteHandSpec.Red, bootstrap.CurrentQteHandSpec);
-        Assert.Equal(1f, bootstrap.QteHandMoveDistance);
-        Assert.Empty(bootstrap.GetCurrentMerchantShopItems());
-        Assert.Equal(MerchantPurchaseResult.InvalidItem, bootstrap.TryPurchaseMerchantItem("x"));
+        Assert.Equal(-1, bootstrap.Slots.FindSlotIndexAtWorldPosition(default));
+        Assert.Equal(PrototypeQteHandSpec.Red, bootstrap.Stall.CurrentQteHandSpec);
+        Assert.Equal(1f, bootstrap.Stall.QteHandMoveDistance);
+        Assert.Empty(bootstrap.Shop.GetCurrentMerchantShopItems());
+        Assert.Equal(MerchantPurchaseResult.InvalidItem, bootstrap.Shop.TryPurchaseMerchantItem("x"));
         Assert.Null(bootstrap.Model);
         Assert.True(game.LogSink.Errors.Count(e => e == MissingWorld) >= 8);
     }
@@ -120,9 +120,9 @@ public sealed class WheelBindingTests
         using var game = new GameplaySceneHarness();
         var glove = new Sprite("glove", new Texture("glove", 4, 4, new byte[64]), 100f, new Vector2(0.5f), Vector4.Zero, []);
         game.Find(PrizeWheelPrototypeWorldView.BlueHandPointerName).GetComponent<SpriteRenderer>()!.Sprite = glove;
-        game.Bootstrap.GrantAllPrizesForTest();
+        game.Bootstrap.TestTools.GrantAllPrizesForTest();
 
-        var offer = Assert.Single(game.Bootstrap.RebuildCurrentMerchantShopItems());
+        var offer = Assert.Single(game.Bootstrap.Shop.RebuildCurrentMerchantShopItems());
 
         Assert.True(offer.IsGloveUpgrade);
         Assert.Same(glove, offer.Icon);
@@ -134,12 +134,12 @@ public sealed class WheelBindingTests
         using var game = new GameplaySceneHarness(build: scene => StallStageBuilder.BuildWheel(scene));
         var bootstrap = game.Scene.CreateObject("Late").AddComponent<PrizeWheelPrototypeBootstrap>();
 
-        Assert.Equal(PrizeWheelPrototypePhase.WaitingForPrepare, bootstrap.CurrentPhase);
-        Assert.Equal(-1, bootstrap.HitSlotIndex);
-        Assert.True(bootstrap.ShouldCurrentNpcLeave);
+        Assert.Equal(PrizeWheelPrototypePhase.WaitingForPrepare, bootstrap.Stall.CurrentPhase);
+        Assert.Equal(-1, bootstrap.Stall.HitSlotIndex);
+        Assert.True(bootstrap.Stall.ShouldCurrentNpcLeave);
         Assert.Null(bootstrap.Model);
 
-        Assert.Equal(100, bootstrap.CurrentCoins);
+        Assert.Equal(100, bootstrap.Stall.CurrentCoins);
         Assert.NotNull(bootstrap.Model);
     }
 
@@ -155,6 +155,6 @@ public sealed class WheelBindingTests
         using var game = new GameplaySceneHarness();
         game.Round.CurrentNpcMoodScore = mood;
 
-        Assert.Equal(tier, game.Bootstrap.CurrentNpcDebugMoodTier);
+        Assert.Equal(tier, game.Bootstrap.Stall.CurrentNpcDebugMoodTier);
     }
 }

@@ -26,7 +26,7 @@ public sealed class WheelDrawTests
 
         Assert.False(game.Bootstrap.StartAutoSpinFromDialogButton(game.NormalCustomer()));
 
-        Assert.Equal(PrizeWheelPrototypePhase.PreparePrizes, game.Bootstrap.CurrentPhase);
+        Assert.Equal(PrizeWheelPrototypePhase.PreparePrizes, game.Bootstrap.Stall.CurrentPhase);
         Assert.Equal("请至少放入一个普通道具。", game.Round.DialogText);
         Assert.Single(game.Playing(GameAudioNames.InvalidCoinsOrStall));
         Assert.Empty(game.Playing(GameAudioNames.AutoSpin));
@@ -51,8 +51,8 @@ public sealed class WheelDrawTests
         Assert.Contains(gear, PrizeWheelPrototypeBootstrap.AutoSpinSpeedGears);
         Assert.Equal(gear, game.Round.HighlightPlaybackSpeed);
         Assert.Equal((float)(GameplaySceneHarness.SpinClipSeconds / gear), game.Round.HighlightDuration, 4);
-        Assert.Equal(PrizeWheelPrototypePhase.Spinning, game.Bootstrap.CurrentPhase);
-        Assert.Same(npc, game.Bootstrap.CurrentNpc);
+        Assert.Equal(PrizeWheelPrototypePhase.Spinning, game.Bootstrap.Stall.CurrentPhase);
+        Assert.Same(npc, game.Bootstrap.Stall.CurrentNpc);
 
         // The pool may hand the same source to the stop call once the spin call is over.
         var spinClip = spin.Clip;
@@ -62,7 +62,7 @@ public sealed class WheelDrawTests
         var spinFrames = 0;
         while (SpinCallPlaying())
         {
-            Assert.Equal(PrizeWheelPrototypePhase.Spinning, game.Bootstrap.CurrentPhase);
+            Assert.Equal(PrizeWheelPrototypePhase.Spinning, game.Bootstrap.Stall.CurrentPhase);
             game.Step();
             rimPatterns.Add(rim.Sprite);
             spinFrames++;
@@ -71,7 +71,7 @@ public sealed class WheelDrawTests
 
         // The clip (3 s at the gear) ran out during the frame whose audio step passed its end.
         Assert.Equal((int)Math.Ceiling(GameplaySceneHarness.SpinClipSeconds / gear / GameplaySceneHarness.Frame - 1e-6), spinFrames);
-        Assert.Equal(PrizeWheelPrototypePhase.QteAdjusting, game.Bootstrap.CurrentPhase);
+        Assert.Equal(PrizeWheelPrototypePhase.QteAdjusting, game.Bootstrap.Stall.CurrentPhase);
         Assert.Equal(2, rimPatterns.Count);
         game.Step();
         Assert.Same(game.Context.Resources.Load<Sprite>("Sprites/Wheel/rim"), rim.Sprite);
@@ -87,9 +87,9 @@ public sealed class WheelDrawTests
         game.Stock(game.PrizesThatKeep(npc, 3));
         var stocked = Enumerable.Range(0, PrizeWheelPrototypeModel.SlotCount).Select(game.Model.GetPrizeAtSlot).ToArray();
         Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
-        game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
+        game.RunUntil(() => game.Bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
 
-        var hit = game.Bootstrap.HitSlotIndex;
+        var hit = game.Bootstrap.Stall.HitSlotIndex;
         var hand = game.Find(PrizeWheelPrototypeWorldView.HandName);
         Assert.True(hand.ActiveSelf);
         Assert.Equal(hit, SlotUnder(game, hand.Transform.Position));
@@ -103,20 +103,20 @@ public sealed class WheelDrawTests
         Assert.True(GlowOf(game, steered).ActiveSelf);
         Assert.False(GlowOf(game, hit).ActiveSelf);
 
-        game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 200);
-        Assert.Equal(steered, game.Bootstrap.HitSlotIndex);
+        game.RunUntil(() => game.Bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 200);
+        Assert.Equal(steered, game.Bootstrap.Stall.HitSlotIndex);
 
         // The gameplay screen takes a drawn real prize off its slot in the settlement's first frame.
-        Assert.Same(stocked[steered], game.Bootstrap.CurrentHitPrize);
+        Assert.Same(stocked[steered], game.Bootstrap.Stall.CurrentHitPrize);
         Assert.True(game.Round.IsSettled);
         Assert.False(game.Find(PrizeWheelPrototypeUIView.QtePanelName).ActiveSelf);
-        Assert.Equal("阶段：Settlement  命中：" + game.Bootstrap.CurrentHitPrize!.Name, game.Find(PrizeWheelPrototypeUIView.StatusTextName).GetComponent<Label>()!.Text);
+        Assert.Equal("阶段：Settlement  命中：" + game.Bootstrap.Stall.CurrentHitPrize!.Name, game.Find(PrizeWheelPrototypeUIView.StatusTextName).GetComponent<Label>()!.Text);
     }
 
     // Independent of the colliders: which 45° sector (clockwise from up) a point lies in, by angle and radius.
     private static int SlotUnder(GameplaySceneHarness game, Vector3 world)
     {
-        var offset = world - game.Bootstrap.WheelCenter;
+        var offset = world - game.Bootstrap.Stall.WheelCenter;
         var radius = new Vector2(offset.X, offset.Y).Length();
         Assert.InRange(radius, Content.WheelWorldBuilder.SlotInnerRadius, Content.WheelWorldBuilder.SlotOuterRadius);
         var clockwise = MathF.Atan2(offset.X, offset.Y) * 180f / MathF.PI;

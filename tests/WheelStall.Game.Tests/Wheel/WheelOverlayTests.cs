@@ -80,7 +80,7 @@ public sealed class WheelOverlayTests
 
         face.Click.Invoke();
 
-        Assert.Equal(PrizeWheelPrototypePhase.Settlement, game.Bootstrap.CurrentPhase);
+        Assert.Equal(PrizeWheelPrototypePhase.Settlement, game.Bootstrap.Stall.CurrentPhase);
 
         // The view's handler and the gameplay screen's, which indexes every button under it.
         Assert.Equal(2, face.Click.ListenerCount);

@@ -27,7 +27,7 @@ public sealed class WheelRoundControlTests
         Assert.True(game.Bootstrap.ForceSettleLotteryFromStartButton());
         game.Step();
 
-        Assert.True(game.Bootstrap.CanContinueCurrentNpcDraw);
+        Assert.True(game.Bootstrap.Stall.CanContinueCurrentNpcDraw);
         Assert.True(game.Find(PrizeWheelPrototypeUIView.ContinueDrawPlusName).ActiveSelf);
         Assert.True(pointer.ActiveSelf);
         Assert.True(face.GetComponent<Button>()!.Interactable);
@@ -40,8 +40,8 @@ public sealed class WheelRoundControlTests
         game.Click(game.Find(WheelStall.Ui.Panel_GamePlay.SettlementCloseButtonId));
         game.Click(face);
 
-        Assert.Equal(PrizeWheelPrototypePhase.Spinning, game.Bootstrap.CurrentPhase);
-        Assert.Same(npc, game.Bootstrap.CurrentNpc);
+        Assert.Equal(PrizeWheelPrototypePhase.Spinning, game.Bootstrap.Stall.CurrentPhase);
+        Assert.Same(npc, game.Bootstrap.Stall.CurrentNpc);
         Assert.Equal(owed, game.Round.CurrentNpcPaymentCoins);
         Assert.Single(game.Playing(GameAudioNames.AutoSpin));
         Assert.False(pointer.ActiveSelf);
@@ -63,9 +63,9 @@ public sealed class WheelRoundControlTests
 
         Assert.False(spin.IsPlaying);
         Assert.Equal(1f, spin.Pitch);
-        Assert.Equal(PrizeWheelPrototypePhase.Settlement, game.Bootstrap.CurrentPhase);
+        Assert.Equal(PrizeWheelPrototypePhase.Settlement, game.Bootstrap.Stall.CurrentPhase);
         game.Run(300);
-        Assert.Equal(PrizeWheelPrototypePhase.Settlement, game.Bootstrap.CurrentPhase);
+        Assert.Equal(PrizeWheelPrototypePhase.Settlement, game.Bootstrap.Stall.CurrentPhase);
         Assert.Empty(game.Playing(GameAudioNames.QteStop));
     }
 
@@ -76,19 +76,19 @@ public sealed class WheelRoundControlTests
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 2));
         Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
-        game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
+        game.RunUntil(() => game.Bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
         var stopCall = Assert.Single(game.Playing(GameAudioNames.QteStop));
 
         Assert.True(game.Bootstrap.ForceSettleLotteryFromStartButton());
 
         Assert.False(stopCall.IsPlaying);
         Assert.Equal(1f, stopCall.Pitch);
-        Assert.Equal(PrizeWheelPrototypePhase.Settlement, game.Bootstrap.CurrentPhase);
+        Assert.Equal(PrizeWheelPrototypePhase.Settlement, game.Bootstrap.Stall.CurrentPhase);
 
         // A second draw whose QTE runs out by itself: its stop call ends with it.
         Assert.True(game.Bootstrap.ContinueCurrentNpcDrawFromExpressionButton());
-        game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
-        game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 200);
+        game.RunUntil(() => game.Bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
+        game.RunUntil(() => game.Bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 200);
         game.Step();
         Assert.Empty(game.Playing(GameAudioNames.QteStop));
     }
@@ -110,7 +110,7 @@ public sealed class WheelRoundControlTests
         source.Play();
         game.Step();
 
-        Assert.Equal(PrizeWheelPrototypePhase.QteAdjusting, game.Bootstrap.CurrentPhase);
+        Assert.Equal(PrizeWheelPrototypePhase.QteAdjusting, game.Bootstrap.Stall.CurrentPhase);
         Assert.True(game.Bootstrap.ForceSettleLotteryFromStartButton());
         Assert.True(source.IsPlaying);
         Assert.Equal(1.25f, source.Pitch);
@@ -126,12 +126,12 @@ public sealed class WheelRoundControlTests
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 2));
         Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
-        game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
+        game.RunUntil(() => game.Bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
         var hand = game.Find(PrizeWheelPrototypeWorldView.HandName).Transform;
         Assert.True(game.Find(PointerName(glove)).ActiveSelf);
 
         // Left of the hub, low: every step below stays over the wheel, whatever the glove.
-        var centre = game.Bootstrap.WheelCenter;
+        var centre = game.Bootstrap.Stall.WheelCenter;
         var start = centre + new Vector3(-2.2f, -0.9f, 0f);
         hand.Position = start with { Z = hand.Position.Z };
         game.Input.TapKey(Key.D);
@@ -153,11 +153,11 @@ public sealed class WheelRoundControlTests
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 2));
         Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
-        game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
+        game.RunUntil(() => game.Bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
         game.Step();
         Assert.True(navigation.Suspended);
         var hand = game.Find(PrizeWheelPrototypeWorldView.HandName).Transform;
-        var start = game.Bootstrap.WheelCenter + new Vector3(-2.2f, -0.9f, 0f);
+        var start = game.Bootstrap.Stall.WheelCenter + new Vector3(-2.2f, -0.9f, 0f);
         hand.Position = start with { Z = hand.Position.Z };
 
         game.Input.TapButton(GamepadButton.DPadRight);
@@ -169,7 +169,7 @@ public sealed class WheelRoundControlTests
         Assert.Equal(start.Y + 1f, hand.Position.Y, 4);
         game.Round.QteTimer = game.Round.QteDuration;
         game.Run(2);
-        Assert.NotEqual(PrizeWheelPrototypePhase.QteAdjusting, game.Bootstrap.CurrentPhase);
+        Assert.NotEqual(PrizeWheelPrototypePhase.QteAdjusting, game.Bootstrap.Stall.CurrentPhase);
         Assert.False(navigation.Suspended);
     }
 
@@ -182,13 +182,13 @@ public sealed class WheelRoundControlTests
         var npc = game.NormalCustomer();
         game.Stock(game.PrizesThatKeep(npc, 4));
         Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
-        game.RunUntil(() => game.Bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
+        game.RunUntil(() => game.Bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting);
         game.Round.QteDuration = 10f;
-        var original = game.Bootstrap.HitSlotIndex;
-        var centre = game.Bootstrap.WheelCenter;
+        var original = game.Bootstrap.Stall.HitSlotIndex;
+        var centre = game.Bootstrap.Stall.WheelCenter;
 
         // Away from the hit slot: across the hub, over the far slots and out past the rim.
-        var away = Vector2.Normalize(new Vector2(centre.X, centre.Y) - new Vector2(game.Bootstrap.GetSlotWorldPosition(original).X, game.Bootstrap.GetSlotWorldPosition(original).Y));
+        var away = Vector2.Normalize(new Vector2(centre.X, centre.Y) - new Vector2(game.Bootstrap.Slots.GetSlotWorldPosition(original).X, game.Bootstrap.Slots.GetSlotWorldPosition(original).Y));
         for (var i = 0; i < steps; i++)
         {
             game.Bootstrap.MoveQteHand(away);
@@ -205,8 +205,8 @@ public sealed class WheelRoundControlTests
         game.Round.QteTimer = game.Round.QteDuration;
         game.Step();
 
-        Assert.Equal(PrizeWheelPrototypePhase.Settlement, game.Bootstrap.CurrentPhase);
-        Assert.Equal(lit, game.Bootstrap.HitSlotIndex);
+        Assert.Equal(PrizeWheelPrototypePhase.Settlement, game.Bootstrap.Stall.CurrentPhase);
+        Assert.Equal(lit, game.Bootstrap.Stall.HitSlotIndex);
     }
 
     [Fact]
@@ -217,7 +217,7 @@ public sealed class WheelRoundControlTests
         var input = game.Find("Panel_GamePlay").GetComponent<PrizeWheelPrototypeInput>()!;
         var camera = Camera.Main(game.Context)!;
         var prize = game.Model.Prizes.First(p => !p.IsMissPrize && game.Model.IsPrizeOwned(p.Id));
-        var slot5 = camera.WorldToScreenPoint(game.Bootstrap.GetSlotWorldPosition(5));
+        var slot5 = camera.WorldToScreenPoint(game.Bootstrap.Slots.GetSlotWorldPosition(5));
 
         input.BeginPrizeDrag(prize);
         input.EndPrizeDrag(new Vector2(slot5.X, slot5.Y));
@@ -232,7 +232,7 @@ public sealed class WheelRoundControlTests
 
         Assert.Null(game.Model.GetPrizeAtSlot(6));
         Assert.Null(input.DraggedPrize);
-        Assert.False(game.Bootstrap.TryScreenToWheelPlanePoint(slot6, out var world));
+        Assert.False(game.Bootstrap.Slots.TryScreenToWheelPlanePoint(slot6, out var world));
         Assert.Equal(Vector2.Zero, world);
     }
 

@@ -17,13 +17,13 @@ public sealed class WheelWorldViewTests
     {
         using var game = new GameplaySceneHarness();
         var view = game.Bootstrap.WorldView!;
-        var centre = game.Bootstrap.WheelCenter;
+        var centre = game.Bootstrap.Stall.WheelCenter;
 
         foreach (var slot in game.Model.Slots)
         {
             var world = new Vector2(centre.X, centre.Y) + slot.LocalPosition;
             Assert.Equal(slot.Index, view.FindSlotIndexAtWorldPosition(world));
-            Assert.True(game.Bootstrap.TryGetSlotWorldBounds(slot.Index, out var bounds));
+            Assert.True(game.Bootstrap.Slots.TryGetSlotWorldBounds(slot.Index, out var bounds));
             Assert.True(bounds.Contains2D(world));
         }
 
@@ -87,7 +87,7 @@ public sealed class WheelWorldViewTests
         var view = game.Bootstrap.WorldView!;
         var slot1 = game.Find("Prototype_Slot_1").GetComponent<PolygonCollider>()!;
         var slot0 = game.Find("Prototype_Slot_0").GetComponent<PolygonCollider>()!;
-        var inSlot2 = game.Bootstrap.GetSlotWorldPosition(2);
+        var inSlot2 = game.Bootstrap.Slots.GetSlotWorldPosition(2);
 
         slot1.SetPaths([[new(-5f, -5f), new(-5f, 5f), new(5f, 5f), new(5f, -5f)]]);
         Assert.Equal(1, view.FindSlotIndexAtWorldPosition(new Vector2(inSlot2.X, inSlot2.Y)));
@@ -96,7 +96,7 @@ public sealed class WheelWorldViewTests
         slot0.SetPaths([[new(0f, 1f), new(0f, 2f), new(0f, 2.5f)]]);
         Assert.False(view.TryGetSlotWorldBounds(0, out var bounds));
         Assert.NotEqual(default, bounds);
-        Assert.Equal(game.Bootstrap.WheelCenter + new Vector3(0f, 1.75f, 0f), view.GetSlotWorldPosition(0));
+        Assert.Equal(game.Bootstrap.Stall.WheelCenter + new Vector3(0f, 1.75f, 0f), view.GetSlotWorldPosition(0));
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public sealed class WheelWorldViewTests
         game.Bootstrap.UIView!.RegisterPrizeIcon(icon);
         var ghost = game.Find(PrizeWheelPrototypeUIView.DragGhostName).GetComponent<Image>()!;
         var camera = Engine.Rendering.Camera.Main(game.Context)!;
-        var slot3 = camera.WorldToScreenPoint(game.Bootstrap.GetSlotWorldPosition(3));
+        var slot3 = camera.WorldToScreenPoint(game.Bootstrap.Slots.GetSlotWorldPosition(3));
         var drop = new PointerEvent { ScreenPosition = new Vector2(slot3.X, slot3.Y) };
 
         // The gameplay screen opens preparation at once; during a spin nothing is placed.

@@ -38,7 +38,7 @@ public sealed class QueueSceneWindowTests(SharedWindow window)
         var figures = queue.QueuedNpcViews;
         foreach (var figure in figures)
         {
-            Assert.True(Drawn(figure.Object).Max.X < wheel.WheelCenter.X - WheelWorldBuilder.SlotOuterRadius, figure.NpcName + " stands over the wheel");
+            Assert.True(Drawn(figure.Object).Max.X < wheel.Stall.WheelCenter.X - WheelWorldBuilder.SlotOuterRadius, figure.NpcName + " stands over the wheel");
             Assert.True(camera.IsVisible(Drawn(figure.Object)));
         }
 
@@ -50,7 +50,7 @@ public sealed class QueueSceneWindowTests(SharedWindow window)
         // The sprite's box has air above the head: the bubble starts in its top quarter.
         var body = Drawn(front);
         Assert.True(corners[0].Y > body.Min.Y + (0.75f * body.Size.Y), "the bubble is not over the head");
-        Assert.True(corners[2].X < wheel.WheelCenter.X - WheelWorldBuilder.SlotOuterRadius, "the bubble reaches the wheel");
+        Assert.True(corners[2].X < wheel.Stall.WheelCenter.X - WheelWorldBuilder.SlotOuterRadius, "the bubble reaches the wheel");
 
         // The start button is drawn where the pointer router finds it.
         var button = front.FindDeep(GameplayNpcView.StartLotteryButtonName)!;
@@ -62,7 +62,7 @@ public sealed class QueueSceneWindowTests(SharedWindow window)
 
         // The wheel shows while the front customer plays; the queue stays clear of it.
         button.GetComponent<Button>()!.Click.Invoke();
-        Assert.Equal(Rules.PrizeWheelPrototypePhase.Spinning, wheel.CurrentPhase);
+        Assert.Equal(Rules.PrizeWheelPrototypePhase.Spinning, wheel.Stall.CurrentPhase);
         session.Run(20);
         session.Capture(ShotFile.Named("queue-spin-1920x1080.png"));
     }
@@ -72,7 +72,7 @@ public sealed class QueueSceneWindowTests(SharedWindow window)
     {
         using var session = new WindowSession(window, BuildScene, 1920, 1080);
         var (context, queue, wheel) = OpenStockedStall(session);
-        var items = wheel.RebuildCurrentMerchantShopItems();
+        var items = wheel.Shop.RebuildCurrentMerchantShopItems();
         Assert.True(queue.TrySetFrontNpcForTest(wheel.Model!.CreateMerchantNpc()));
         session.Run(3);
         var shot = session.Capture(ShotFile.Named("queue-merchant-1920x1080.png"));

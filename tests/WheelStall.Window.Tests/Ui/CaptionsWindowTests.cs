@@ -42,7 +42,7 @@ public sealed class CaptionsWindowTests(SharedWindow window)
         Assert.True(plate.ActiveSelf);
         Assert.NotEqual(Pixels.At(before, (int)centre.X - 300, (int)centre.Y), Pixels.At(spin, (int)centre.X - 300, (int)centre.Y));
 
-        Assert.True(session.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting, 900), "the spin never ended");
+        Assert.True(session.RunUntil(() => bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting, 900), "the spin never ended");
         session.Capture(ShotFile.Named("captions-stop-1280x720.png"));
         Assert.Equal("「停儿~」", screen.Scene.FindComponent<SoundCaptions>()!.Text);
     }

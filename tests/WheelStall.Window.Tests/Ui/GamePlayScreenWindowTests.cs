@@ -35,10 +35,10 @@ public sealed class GamePlayScreenWindowTests(SharedWindow window)
         AssertDrawnOverBackdrop(select, screen, Panel_GamePlay.PrepareGoodsButtonId);
 
         Assert.True(screen.TryStartLottery(screen.npcQueueManager!.FrontNpcData));
-        Assert.True(session.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting, 900), "the spin never ended");
+        Assert.True(session.RunUntil(() => bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting, 900), "the spin never ended");
         session.Capture(ShotFile.Named("stall-qte.png"));
 
-        Assert.True(session.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 300), "the QTE never ended");
+        Assert.True(session.RunUntil(() => bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 300), "the QTE never ended");
         var settlement = session.Capture(ShotFile.Named("stall-settlement.png"));
         Assert.True(screen.Settlement.isWaitingForSettlementPanelClose);
         AssertDrawnOverBackdrop(settlement, screen, Panel_GamePlay.SettlementCloseButtonId);

@@ -66,9 +66,9 @@ public sealed class LargeTextWindowTests(SharedWindow window)
         screen.Actions.HandleCompleteClicked();
         Check(session, "select");
         Assert.True(screen.TryStartLottery(screen.npcQueueManager!.FrontNpcData));
-        Assert.True(session.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting, 900), "the spin never ended");
+        Assert.True(session.RunUntil(() => bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting, 900), "the spin never ended");
         Check(session, "qte");
-        Assert.True(session.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 300), "the QTE never ended");
+        Assert.True(session.RunUntil(() => bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 300), "the QTE never ended");
         Check(session, "settlement");
     }
 

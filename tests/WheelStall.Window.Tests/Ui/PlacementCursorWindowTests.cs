@@ -59,7 +59,7 @@ public sealed class PlacementCursorWindowTests(SharedWindow window)
         Key("Return", () => cursor.PickedPrize is null, session);
         session.Run(12);
         session.Capture(ShotFile.Named("placed-by-keyboard-1280x720.png"));
-        Assert.Equal(good.Id, bootstrap.GetRuntimePrizeAtSlot(1)?.Id);
+        Assert.Equal(good.Id, bootstrap.Stall.GetRuntimePrizeAtSlot(1)?.Id);
     }
 
     // Down and up in separate frames, as a person's key press spans several.

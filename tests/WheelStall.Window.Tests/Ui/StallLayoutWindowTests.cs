@@ -52,12 +52,12 @@ public sealed class StallLayoutWindowTests(SharedWindow window)
         var redOnRim = Enumerable.Range(0, 72).Count(step =>
         {
             var angle = step * 5f * MathF.PI / 180f;
-            var at = ScreenPoint(camera, wheel.WheelCenter + (new Vector3(MathF.Sin(angle), MathF.Cos(angle), 0f) * 2.8f));
+            var at = ScreenPoint(camera, wheel.Stall.WheelCenter + (new Vector3(MathF.Sin(angle), MathF.Cos(angle), 0f) * 2.8f));
             var (r, g, b) = Pixels.At(prepare, at.X, at.Y);
             return r > 150 && g < 110 && b < 110;
         });
         Assert.True(redOnRim > 36, $"the wheel's rim is red at only {redOnRim} of 72 points in {width}x{height}");
-        var disc = ScreenRect(camera, wheel.WheelCenter, 2.95f);
+        var disc = ScreenRect(camera, wheel.Stall.WheelCenter, 2.95f);
         Assert.True(Inside(disc, width, height), $"the wheel {disc} leaves the {width}x{height} window");
 
         // The buttons: skinned, inside the window, clear of each other, the goods list, the wheel and the counter's sign.

@@ -41,7 +41,7 @@ public sealed class StallVisitWindowTests(SharedWindow window)
 
         screen.Actions.HandleCompleteClicked();
         Assert.True(screen.TryStartLottery(queue.FrontNpcData));
-        Assert.True(session.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting, 900), "the spin never ended");
+        Assert.True(session.RunUntil(() => bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting, 900), "the spin never ended");
         bootstrap.Model!.Round.QteDuration = 30f;
         for (var i = 0; i < 6; i++)
         {
@@ -51,15 +51,15 @@ public sealed class StallVisitWindowTests(SharedWindow window)
         var edge = session.Capture(ShotFile.Named($"visit-qte-edge-{size}.png"));
         Assert.True(bootstrap.WorldView!.FindSlotIndexAtQteHandPosition() >= 0, "the glove left the wheel");
         var fingertip = bootstrap.Model.Round.QteHandPosition + new Vector2(WheelWorldBuilder.GloveFingertipOffset.X, WheelWorldBuilder.GloveFingertipOffset.Y);
-        var fist = ScreenPoint(camera, bootstrap.WheelCenter, fingertip + new Vector2(0f, 1.05f));
+        var fist = ScreenPoint(camera, bootstrap.Stall.WheelCenter, fingertip + new Vector2(0f, 1.05f));
         var (r, g, b) = Pixels.At(edge, fist.X, fist.Y);
         Assert.True(r > 170 && g < 120 && b < 120, $"no red glove at {fist} in {size}: {(r, g, b)}");
 
         bootstrap.Model.Round.QteTimer = bootstrap.Model.Round.QteDuration;
-        Assert.True(session.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 60), "the QTE never ended");
+        Assert.True(session.RunUntil(() => bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.Settlement, 60), "the QTE never ended");
         session.Run(2);
         screen.Settlement.HandleSettlementPanelCloseButton();
-        if (!bootstrap.ShouldCurrentNpcLeave)
+        if (!bootstrap.Stall.ShouldCurrentNpcLeave)
         {
             screen.Actions.TryForceSettleLotteryFromButton();
         }
@@ -75,8 +75,8 @@ public sealed class StallVisitWindowTests(SharedWindow window)
         Assert.NotNull(paid);
 
         Assert.True(session.RunUntil(() => !queue.IsMovingQueue, 900), "the queue never stepped forward");
-        bootstrap.AddCoinsForTest(200);
-        Assert.True(queue.TrySetFrontNpcForTest(bootstrap.GetSelectableNpcsForTest().First(bootstrap.IsMerchantNpc)));
+        bootstrap.TestTools.AddCoinsForTest(200);
+        Assert.True(queue.TrySetFrontNpcForTest(bootstrap.TestTools.GetSelectableNpcsForTest().First(bootstrap.Customers.IsMerchantNpc)));
         session.Run(3);
         var icon = queue.FrontNpcView!.Object.FindDeep(GameplayNpcView.WantedDialogIconName + "_1")!;
         icon.GetComponent<Button>()!.Click.Invoke();

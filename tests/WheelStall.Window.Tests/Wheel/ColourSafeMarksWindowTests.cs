@@ -34,13 +34,13 @@ public sealed class ColourSafeMarksWindowTests(SharedWindow window)
             session.Run(2);
             var bootstrap = session.Context.Scenes.FindComponent<PrizeWheelPrototypeBootstrap>()!;
             StartSeededSpin(bootstrap);
-            Assert.True(session.RunUntil(() => bootstrap.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting, 600), "the spin never ended");
+            Assert.True(session.RunUntil(() => bootstrap.Stall.CurrentPhase == PrizeWheelPrototypePhase.QteAdjusting, 600), "the spin never ended");
             var frame = session.Capture(ShotFile.Named(marks ? "qte-colour-safe.png" : "qte-plain.png"));
 
             var highlight = bootstrap.Model!.Round.HighlightSlotIndex;
             var slots = Enumerable.Range(0, PrizeWheelPrototypeModel.SlotCount).Where(i => Distance(i, highlight) >= 2).ToArray();
-            var misses = slots.Where(bootstrap.IsRuntimeMissSlot).ToArray();
-            var plain = slots.Where(i => !bootstrap.IsRuntimeMissSlot(i)).ToArray();
+            var misses = slots.Where(bootstrap.Stall.IsRuntimeMissSlot).ToArray();
+            var plain = slots.Where(i => !bootstrap.Stall.IsRuntimeMissSlot(i)).ToArray();
             Assert.NotEmpty(misses);
             Assert.NotEmpty(plain);
 

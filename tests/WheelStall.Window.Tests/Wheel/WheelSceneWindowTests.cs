@@ -34,21 +34,21 @@ public sealed class WheelSceneWindowTests(SharedWindow window)
             StartSeededSpin(bootstrap);
             session.Run(10);
             var spin = session.Capture(ShotFile.Named($"wheel-spin-{width}x{height}.png"));
-            Assert.Equal(PrizeWheelPrototypePhase.Spinning, bootstrap.CurrentPhase);
-            var lit = ScreenPoint(camera, bootstrap.GetSlotWorldPosition(bootstrap.Model!.Round.HighlightSlotIndex));
+            Assert.Equal(PrizeWheelPrototypePhase.Spinning, bootstrap.Stall.CurrentPhase);
+            var lit = ScreenPoint(camera, bootstrap.Slots.GetSlotWorldPosition(bootstrap.Model!.Round.HighlightSlotIndex));
             Assert.NotEqual(Pixels.At(idle, lit.X, lit.Y), Pixels.At(spin, lit.X, lit.Y));
 
-            for (var frames = 0; bootstrap.CurrentPhase != PrizeWheelPrototypePhase.QteAdjusting; frames++)
+            for (var frames = 0; bootstrap.Stall.CurrentPhase != PrizeWheelPrototypePhase.QteAdjusting; frames++)
             {
                 Assert.True(frames < 600, "the spin never ended");
                 session.Run(1);
             }
 
             var qte = session.Capture(ShotFile.Named($"wheel-qte-{width}x{height}.png"));
-            Assert.Equal(PrizeWheelPrototypePhase.QteAdjusting, bootstrap.CurrentPhase);
+            Assert.Equal(PrizeWheelPrototypePhase.QteAdjusting, bootstrap.Stall.CurrentPhase);
 
             // The red glove's fist sits just above its fingertip, which points down at the prize on the hit slot.
-            var fingertip = bootstrap.GetSlotWorldPosition(bootstrap.HitSlotIndex) + WheelWorldBuilder.GloveFingertipOffset;
+            var fingertip = bootstrap.Slots.GetSlotWorldPosition(bootstrap.Stall.HitSlotIndex) + WheelWorldBuilder.GloveFingertipOffset;
             var fist = ScreenPoint(camera, fingertip + new Vector3(0f, 1.05f, 0f));
             var (r, g, b) = Pixels.At(qte, fist.X, fist.Y);
             Assert.True(r > 170 && g < 120 && b < 120, $"no red glove at {fist}: {(r, g, b)}");

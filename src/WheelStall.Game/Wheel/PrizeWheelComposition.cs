@@ -1,0 +1,78 @@
+using WheelStall.Engine.Core;
+using WheelStall.Rules;
+
+namespace WheelStall.Wheel;
+
+/// <summary>
+/// Composes the wheel for a bootstrap, once: either with the views a scene builder made and hands
+/// over, or, for a bootstrap nobody composed, on first use by finding or making the views
+/// (<see cref="PrizeWheelPrototypeViewResolver"/>). A failed start leaves nothing behind and is
+/// tried again (and logged again) on the next use.
+/// </summary>
+public sealed class PrizeWheelComposition(SceneObject owner, Func<bool> continueDrawRequested)
+{
+    private readonly PrizeWheelPrototypeViewResolver views = new(owner);
+
+    /// <summary>The composed wheel; none before composition and after a failed start.</summary>
+    public PrizeWheelRuntime? Current { get; private set; }
+
+    private EngineContext Context => owner.Scene.Context;
+
+    /// <summary>The composed wheel, composing it first when nobody has.</summary>
+    public PrizeWheelRuntime? Ready()
+    {
+        InitializeOnce();
+        return Current;
+    }
+
+    public void InitializeOnce()
+    {
+        if (Current is not null)
+        {
+            return;
+        }
+
+        if (!views.ResolveWorldView(out var worldView) || !views.ResolveUIView(out var uiView))
+        {
+            views.DestroyOwnedRoots();
+            return;
+        }
+
+        if (!Compose(worldView, uiView))
+        {
+            views.DestroyOwnedRoots();
+        }
+    }
+
+    /// <summary>Makes the model and the flow and binds both views and the input to them; false (and logged) when a view cannot bind.</summary>
+    public bool Compose(PrizeWheelPrototypeWorldView worldView, PrizeWheelPrototypeUIView uiView)
+    {
+        var model = new PrizeWheelPrototypeModel();
+        var flow = new PrizeWheelPrototypeFlow(model);
+        var input = owner.GetOrAddComponent<PrizeWheelPrototypeInput>();
+        if (!worldView.Initialize(model))
+        {
+            Context.Log.Error("Prize wheel prototype world blueprint binding failed.", views.WorldRoot ?? worldView.Object);
+            return false;
+        }
+
+        // The glove icon goes onto the model before the overlay first renders.
+        model.SetMerchantGloveShopIcon(worldView.MerchantGloveShopSprite);
+        if (!uiView.Initialize(model, input, owner, continueDrawRequested))
+        {
+            Context.Log.Error("Prize wheel prototype overlay blueprint binding failed.", views.OverlayRoot ?? uiView.Object);
+            return false;
+        }
+
+        input.Initialize(model, flow, worldView, uiView);
+        Current = new PrizeWheelRuntime(Context, model, flow, worldView, uiView, input);
+        return true;
+    }
+
+    /// <summary>Stops the spin's sounds and destroys the roots made from templates.</summary>
+    public void Destroy()
+    {
+        Current?.Spin.StopAll();
+        views.DestroyOwnedRoots();
+    }
+}

@@ -1,0 +1,64 @@
+using WheelStall.Engine.Core;
+using WheelStall.Rules;
+
+namespace WheelStall.Wheel;
+
+/// <summary>
+/// The wheel once composed: the model and the flow made for it, the two views and the input bound
+/// to them, and the timer of the spin's sound. Made once per bootstrap and never rebound.
+/// </summary>
+public sealed class PrizeWheelRuntime
+{
+    public PrizeWheelRuntime(
+        EngineContext context,
+        PrizeWheelPrototypeModel model,
+        PrizeWheelPrototypeFlow flow,
+        PrizeWheelPrototypeWorldView worldView,
+        PrizeWheelPrototypeUIView uiView,
+        PrizeWheelPrototypeInput input)
+    {
+        Model = model;
+        Flow = flow;
+        WorldView = worldView;
+        UIView = uiView;
+        Input = input;
+        Spin = new PrizeWheelPrototypeSpinTimer(context, flow, worldView, Render);
+    }
+
+    public PrizeWheelPrototypeModel Model { get; }
+
+    public PrizeWheelPrototypeFlow Flow { get; }
+
+    public PrizeWheelPrototypeWorldView WorldView { get; }
+
+    public PrizeWheelPrototypeUIView UIView { get; }
+
+    public PrizeWheelPrototypeInput Input { get; }
+
+    public PrizeWheelPrototypeSpinTimer Spin { get; }
+
+    public PrototypeRoundState Round => Model.Round;
+
+    /// <summary>The world view, then the overlay; a view whose object was destroyed shows nothing.</summary>
+    public void Render()
+    {
+        if (WorldView.Exists())
+        {
+            WorldView.Render();
+        }
+
+        if (UIView.Exists())
+        {
+            UIView.Render();
+        }
+    }
+
+    /// <summary>The blue glove's sprite is the merchant's glove-offer icon.</summary>
+    public void ApplyMerchantGloveShopIcon()
+    {
+        if (WorldView.Exists())
+        {
+            Model.SetMerchantGloveShopIcon(WorldView.MerchantGloveShopSprite);
+        }
+    }
+}
