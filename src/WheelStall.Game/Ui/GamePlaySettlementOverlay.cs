@@ -213,7 +213,7 @@ public sealed class GamePlaySettlementOverlay
             // A customer who may draw again stays until their next draw or a forced settlement.
             while (IsInSettlement() && !hasHandledSettlementNpcLeave)
             {
-                if (_screen.prizeWheelPrototypeBootstrap is { ShouldCurrentNpcLeave: true })
+                if (_screen.prizeWheelPrototypeBootstrap is { Stall.ShouldCurrentNpcLeave: true })
                 {
                     TryLeaveCustomerForSettlement();
                 }
