@@ -47,7 +47,7 @@ public static class GenerateCommand
 
     private static Dictionary<string, string> Snapshot()
     {
-        var files = Directory.EnumerateFiles(RepositoryPaths.GameResources, "*", SearchOption.AllDirectories).Append(ReadmeSection.ReadmePath);
+        var files = Directory.EnumerateFiles(RepositoryPaths.GameResources, "*", SearchOption.AllDirectories).Append(ReadmeSection.ReadmePath).Append(ResourcePathsFile.FilePath);
         return files.ToDictionary(
             file => Path.GetRelativePath(RepositoryPaths.Root, file).Replace('\\', '/'),
             file => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(file))),

@@ -20,7 +20,7 @@ internal static class AngryLeavePropsBuilder
         var spark = special.CreateChild("星光");
         spark.Transform.LocalPosition = StarEmblem;
         var glow = spark.AddComponent<SpriteRenderer>();
-        glow.Sprite = resources.Load<Sprite>("Sprites/Customers/Effects/star_spark");
+        glow.Sprite = resources.Load<Sprite>(ResourcePaths.CustomersEffectsStarSpark);
         glow.SortingOrder = EffectOrder + 1;
         AddBeam(special, "光束_光晕", spark, 0.42f, new Color(0.45f, 0.75f, 1f, 0.45f));
         AddBeam(special, "光束", spark, 0.14f, new Color(0.92f, 0.97f, 1f, 1f));
@@ -34,7 +34,7 @@ internal static class AngryLeavePropsBuilder
         knife.Transform.LocalEulerZ = -25f;
         knife.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         var renderer = knife.AddComponent<SpriteRenderer>();
-        renderer.Sprite = resources.Load<Sprite>("Sprites/Customers/Effects/knife");
+        renderer.Sprite = resources.Load<Sprite>(ResourcePaths.CustomersEffectsKnife);
         renderer.SortingOrder = EffectOrder;
     }
 

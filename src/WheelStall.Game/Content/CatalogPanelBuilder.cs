@@ -45,9 +45,9 @@ public static class CatalogPanelBuilder
         var dialog = Dialog(root, "图鉴_对话框", new Vector2(1560f, 880f), "收藏品图鉴");
         Label(Rect(dialog, CollectionCatalogRuntimePanel.ProgressTextName, TopLeft, TopLeft, new Vector2(60f, -56f), new Vector2(420f, 48f)), string.Empty, 32f, TextAnchor.MiddleLeft, PaperInk, FontStyle.Bold);
 
-        BuildGrid(dialog, resources.Load<Sprite>("Sprites/Ui/panel_dark"), resources.Load<Sprite>("Sprites/Ui/catalog_cell"), resources.Load<Sprite>("Sprites/Ui/catalog_cell_selected"));
-        BuildDetail(dialog, resources.Load<Sprite>("Sprites/Ui/catalog_cell"));
-        TextButton(dialog, CollectionCatalogRuntimePanel.BackButtonId, TopRight, new Vector2(-300f, -806f), new Vector2(280f, 100f), TealSkin, "返回", 36f, "Sprites/Ui/icon_back");
+        BuildGrid(dialog, resources.Load<Sprite>(ResourcePaths.UiPanelDark), resources.Load<Sprite>(ResourcePaths.UiCatalogCell), resources.Load<Sprite>(ResourcePaths.UiCatalogCellSelected));
+        BuildDetail(dialog, resources.Load<Sprite>(ResourcePaths.UiCatalogCell));
+        TextButton(dialog, CollectionCatalogRuntimePanel.BackButtonId, TopRight, new Vector2(-300f, -806f), new Vector2(280f, 100f), TealSkin, "返回", 36f, ResourcePaths.UiIconBack);
         return root;
     }
 

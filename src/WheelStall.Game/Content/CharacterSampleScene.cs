@@ -122,7 +122,7 @@ public static class CharacterSampleScene
     private static ParticleEmitter BuildDust(SceneObject player, ResourceLoader resources)
     {
         var dust = player.CreateChild("FootstepDust").AddComponent<ParticleEmitter>();
-        dust.Sprite = resources.Load<Sprite>("Sprites/Sample/puff");
+        dust.Sprite = resources.Load<Sprite>(ResourcePaths.SamplePuff);
         dust.PlayOnActivate = false;
         dust.Looping = false;
         dust.DurationSeconds = 0.1f;
@@ -146,7 +146,7 @@ public static class CharacterSampleScene
         var node = player.CreateChild("RealTimeSparks");
         node.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
         var sparks = node.AddComponent<ParticleEmitter>();
-        sparks.Sprite = resources.Load<Sprite>("Sprites/Customers/Effects/star_spark");
+        sparks.Sprite = resources.Load<Sprite>(ResourcePaths.CustomersEffectsStarSpark);
         sparks.RatePerSecond = 14f;
         sparks.LifetimeSeconds = 0.9f;
         sparks.Speed = 1.6f;
@@ -177,7 +177,7 @@ public static class CharacterSampleScene
         backdrop.Transform.LocalPosition = new Vector3(0f, 0f, -40f);
         backdrop.Transform.LocalScale = new Vector3(CameraHalfHeight / 5.4f * 1.02f, CameraHalfHeight / 5.4f * 1.02f, 1f);
         var renderer = backdrop.AddComponent<SpriteRenderer>();
-        renderer.Sprite = resources.Load<Sprite>("Sprites/Sample/backdrop");
+        renderer.Sprite = resources.Load<Sprite>(ResourcePaths.SampleBackdrop);
         renderer.SortingOrder = -100;
     }
 
@@ -186,7 +186,7 @@ public static class CharacterSampleScene
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>().RenderMode = CanvasRenderMode.ScreenOverlay;
         var board = Rect(canvas, "StatePanel", TopLeft, TopLeft, new Vector2(24f, -24f), new Vector2(900f, 230f));
-        Image(board, resources.Load<Sprite>("Sprites/Ui/panel"), new Color(0.16f, 0.13f, 0.3f, 0.82f), ImageType.Sliced);
+        Image(board, resources.Load<Sprite>(ResourcePaths.UiPanel), new Color(0.16f, 0.13f, 0.3f, 0.82f), ImageType.Sliced);
         var text = Label(Stretched(board, "StateText", 22f), string.Empty, 28f, TextAnchor.UpperLeft, Color.FromBytes(255, 241, 214));
         text.Overflow = Engine.Ui.Text.TextOverflow.Truncate;
         var panel = board.AddComponent<CharacterSamplePanel>();

@@ -63,7 +63,7 @@ public static class ColourSafeMarksBuilder
     public static void ReactionWord(SceneObject reaction, ResourceLoader resources, string word)
     {
         var mark = Rect(reaction, ColourSafeMarks.MarkName, BottomCenter, Center, new Vector2(0f, -14f), new Vector2(112f, 42f));
-        Image(mark, resources.Load<Sprite>("Sprites/Ui/panel_dark"), Color.White, ImageType.Sliced);
+        Image(mark, resources.Load<Sprite>(ResourcePaths.UiPanelDark), Color.White, ImageType.Sliced);
         var label = Label(Stretched(mark, "标记文字"), word, 28f, TextAnchor.MiddleCenter, MenuWidgetBuilder.Ink, FontStyle.Bold);
         label.WordWrap = false;
         mark.SetActive(false);

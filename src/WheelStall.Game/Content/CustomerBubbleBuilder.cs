@@ -25,24 +25,24 @@ internal static class CustomerBubbleBuilder
     public static void Build(SceneObject canvas, ResourceLoader resources)
     {
         var small = Rect(canvas, GameplayNpcView.SmallDialogRootName, BottomCenter, Center, new Vector2(-110f, 200f), new Vector2(140f, 132f));
-        Image(small, Sprite(resources, "Bubbles/bubble_small"), Color.White);
+        Image(small, Sprite(resources, ResourcePaths.BubblesBubbleSmall), Color.White);
 
         // The merchant leaves the wanted icon as authored: a coin that says "I trade".
         var wanted = Rect(small, GameplayNpcView.WantedDialogIconName, Center, Center, new Vector2(0f, 6f), new Vector2(78f, 78f));
-        Image(wanted, Sprite(resources, "Marks/coin"), Color.White);
+        Image(wanted, Sprite(resources, ResourcePaths.MarksCoin), Color.White);
 
         var large = Rect(canvas, GameplayNpcView.LargeDialogRootName, BottomCenter, Center, new Vector2(125f, 105f), new Vector2(330f, 170f));
-        Image(large, Sprite(resources, "Bubbles/bubble_large"), Color.White, ImageType.Sliced);
-        CustomerFigureBuilder.Button(large, GameplayNpcView.StartLotteryButtonName, new Vector2(30f, 10f), Sprite(resources, "Ui/button_primary"), "开始抽奖", Color.White);
-        var settle = CustomerFigureBuilder.Button(large, GameplayNpcView.SettlementButtonName, new Vector2(30f, 10f), Sprite(resources, "Ui/button_gold"), "结算", Ink);
+        Image(large, Sprite(resources, ResourcePaths.BubblesBubbleLarge), Color.White, ImageType.Sliced);
+        CustomerFigureBuilder.Button(large, GameplayNpcView.StartLotteryButtonName, new Vector2(30f, 10f), Sprite(resources, ResourcePaths.UiButtonPrimary), "开始抽奖", Color.White);
+        var settle = CustomerFigureBuilder.Button(large, GameplayNpcView.SettlementButtonName, new Vector2(30f, 10f), Sprite(resources, ResourcePaths.UiButtonGold), "结算", Ink);
         settle.GetComponent<RectTransform>()!.SizeDelta = new Vector2(190f, 76f);
         settle.SetActive(false);
 
         var coins = Rect(large, GameplayNpcView.CoinsImageName, Center, Center, new Vector2(-118f, 12f), new Vector2(52f, 52f));
-        Image(coins, Sprite(resources, "Marks/coin"), Color.White);
+        Image(coins, Sprite(resources, ResourcePaths.MarksCoin), Color.White);
 
         var gift = Rect(large, GameplayNpcView.GiftImageName, Center, Center, new Vector2(205f, 40f), new Vector2(100f, 100f));
-        Image(gift, Sprite(resources, "Bubbles/gift_frame"), Color.White);
+        Image(gift, Sprite(resources, ResourcePaths.BubblesGiftFrame), Color.White);
         Image(Rect(gift, GameplayNpcView.GiftIconName, Center, Center, new Vector2(0f, -4f), new Vector2(62f, 62f)), null, Color.White).PreserveAspect = true;
         gift.SetActive(false);
 
@@ -53,19 +53,19 @@ internal static class CustomerBubbleBuilder
     private static void BuildExpressions(SceneObject large, ResourceLoader resources)
     {
         var frame = Rect(large, GameplayNpcView.ExpressionFrameName, Center, Center, new Vector2(14f, 10f), new Vector2(136f, 136f));
-        Image(frame, Sprite(resources, "Bubbles/expression_frame"), Color.White);
+        Image(frame, Sprite(resources, ResourcePaths.BubblesExpressionFrame), Color.White);
         frame.SetActive(false);
-        Inactive(Face(frame, GameplayNpcView.ThinkingObjectName, Sprite(resources, "Bubbles/thinking"), new Vector2(118f, 104f)));
+        Inactive(Face(frame, GameplayNpcView.ThinkingObjectName, Sprite(resources, ResourcePaths.BubblesThinking), new Vector2(118f, 104f)));
 
         var results = Stretched(frame, GameplayNpcView.SettlementExpressionRootName);
         results.SetActive(false);
-        Inactive(Face(results, GameplayNpcView.SatisfiedExpressionName, Sprite(resources, "Bubbles/face_satisfied"), FaceSize));
-        Inactive(Face(results, GameplayNpcView.NormalExpressionName, Sprite(resources, "Bubbles/face_normal"), FaceSize));
-        Inactive(Face(results, GameplayNpcView.UnsatisfiedExpressionName, Sprite(resources, "Bubbles/face_unsatisfied"), FaceSize));
-        Inactive(Face(results, GameplayNpcView.AngryExpressionName, Sprite(resources, "Bubbles/face_angry"), FaceSize));
-        Inactive(Face(results, GameplayNpcView.SpecialAngryStarguardExpressionName, Sprite(resources, "Bubbles/face_angry_starguard"), FaceSize));
-        var zhou = Inactive(Face(results, GameplayNpcView.SpecialAngryZhouTiegenExpressionName, Sprite(resources, "Bubbles/face_angry_zhou"), FaceSize));
-        Face(zhou, GameplayNpcView.SpecialAngryZhouTiegenChildImageName, Sprite(resources, "Bubbles/face_angry_zhou_knife"), FaceSize);
+        Inactive(Face(results, GameplayNpcView.SatisfiedExpressionName, Sprite(resources, ResourcePaths.BubblesFaceSatisfied), FaceSize));
+        Inactive(Face(results, GameplayNpcView.NormalExpressionName, Sprite(resources, ResourcePaths.BubblesFaceNormal), FaceSize));
+        Inactive(Face(results, GameplayNpcView.UnsatisfiedExpressionName, Sprite(resources, ResourcePaths.BubblesFaceUnsatisfied), FaceSize));
+        Inactive(Face(results, GameplayNpcView.AngryExpressionName, Sprite(resources, ResourcePaths.BubblesFaceAngry), FaceSize));
+        Inactive(Face(results, GameplayNpcView.SpecialAngryStarguardExpressionName, Sprite(resources, ResourcePaths.BubblesFaceAngryStarguard), FaceSize));
+        var zhou = Inactive(Face(results, GameplayNpcView.SpecialAngryZhouTiegenExpressionName, Sprite(resources, ResourcePaths.BubblesFaceAngryZhou), FaceSize));
+        Face(zhou, GameplayNpcView.SpecialAngryZhouTiegenChildImageName, Sprite(resources, ResourcePaths.BubblesFaceAngryZhouKnife), FaceSize);
     }
 
     // The merchant's wares stand in a row of framed cards over the large bubble (name, price, a
@@ -76,7 +76,7 @@ internal static class CustomerBubbleBuilder
         {
             var number = (i + 1).ToString(CultureInfo.InvariantCulture);
             var card = Rect(large, GameplayNpcMerchantGoodsCard.CardNamePrefix + "_" + number, Center, Center, new Vector2(-150f + (130f * i), 190f), new Vector2(124f, 184f));
-            Image(card, Sprite(resources, "Ui/catalog_cell"), Color.White, ImageType.Sliced);
+            Image(card, Sprite(resources, ResourcePaths.UiCatalogCell), Color.White, ImageType.Sliced);
             var icon = Rect(card, GameplayNpcView.WantedDialogIconName + "_" + number, TopCenter, TopCenter, new Vector2(0f, -12f), new Vector2(96f, 96f));
             Image(icon, null, Color.White, hitTarget: true).PreserveAspect = true;
             icon.SetActive(false);
@@ -104,5 +104,5 @@ internal static class CustomerBubbleBuilder
         return node;
     }
 
-    private static Sprite? Sprite(ResourceLoader resources, string path) => resources.Load<Sprite>("Sprites/" + path);
+    private static Sprite? Sprite(ResourceLoader resources, string path) => resources.Load<Sprite>(path);
 }

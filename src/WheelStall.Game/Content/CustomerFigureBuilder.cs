@@ -38,10 +38,10 @@ public static class CustomerFigureBuilder
 
     private static readonly (string Name, string Sprite)[] BuiltInVariants =
     [
-        (GameplayNpcQueueManager.MerchantNpcName, "Sprites/Customers/merchant"),
-        ("普通男学生", "Sprites/Customers/seed_student"),
-        ("锻炼中的上班族", "Sprites/Customers/seed_office_worker"),
-        ("行为怪异的富翁", "Sprites/Customers/seed_rich_guest"),
+        (GameplayNpcQueueManager.MerchantNpcName, ResourcePaths.CustomersMerchant),
+        ("普通男学生", ResourcePaths.CustomersSeedStudent),
+        ("锻炼中的上班族", ResourcePaths.CustomersSeedOfficeWorker),
+        ("行为怪异的富翁", ResourcePaths.CustomersSeedRichGuest),
     ];
 
     public static void RegisterTemplate(ResourceLoader resources) => resources.RegisterTemplate(TemplatePath, Build);
@@ -83,7 +83,7 @@ public static class CustomerFigureBuilder
 
     private static void BuildModels(SceneObject model, ResourceLoader resources)
     {
-        AddVariant(model, DefaultVariantName, resources.Load<Sprite>("Sprites/Customers/default"));
+        AddVariant(model, DefaultVariantName, resources.Load<Sprite>(ResourcePaths.CustomersDefault));
         DataAssetKinds.Register(resources);
         var table = resources.Load<GameMainExcelDataAsset>(DataPaths.GetResourcePath(DataAssetKey.GameMainExcel));
         foreach (var npc in table?.Npcs ?? [])

@@ -50,16 +50,16 @@ public static class GamePlayScreenBuilder
 
     private static void BuildCornerButtons(SceneObject panel, ResourceLoader resources)
     {
-        RoundButton(panel, Panel_GamePlay.SettingButtonId, "icon_settings", TopRight, new Vector2(-Margin, -Margin), resources);
-        RoundButton(panel, Panel_GamePlay.CollectionCatalogButtonId, "icon_catalog", TopRight, new Vector2(-Margin - 124f, -Margin), resources);
+        RoundButton(panel, Panel_GamePlay.SettingButtonId, ResourcePaths.UiIconSettings, TopRight, new Vector2(-Margin, -Margin), resources);
+        RoundButton(panel, Panel_GamePlay.CollectionCatalogButtonId, ResourcePaths.UiIconCatalog, TopRight, new Vector2(-Margin - 124f, -Margin), resources);
     }
 
     private static (SceneObject Panel, Label Coins) BuildSelectionOperationPanel(SceneObject panel, ResourceLoader resources)
     {
         var selection = Stretched(panel, Panel_GamePlay.SelectionOperationPanelName);
         var coins = NumberPlate(selection, "Prototype_金币牌", Panel_GamePlay.CoinsAmountTextName, "金币", 0, resources);
-        FlowButton(selection, Panel_GamePlay.PrepareGoodsButtonId, "准备商品", "icon_goods", "button_primary", 0, resources);
-        FlowButton(selection, Panel_GamePlay.LeaveCustomerButtonId, "请离客人", "icon_leave", "button_secondary", 1, resources);
+        FlowButton(selection, Panel_GamePlay.PrepareGoodsButtonId, "准备商品", ResourcePaths.UiIconGoods, ResourcePaths.UiButtonPrimary, 0, resources);
+        FlowButton(selection, Panel_GamePlay.LeaveCustomerButtonId, "请离客人", ResourcePaths.UiIconLeave, ResourcePaths.UiButtonSecondary, 1, resources);
         return (selection, coins);
     }
 
@@ -71,9 +71,9 @@ public static class GamePlayScreenBuilder
 
         // The goods list takes the bottom left and the counter's sign the bottom middle, so these
         // sit in two narrower rows right of the sign, "完成" in the corner.
-        FlowButton(prepare, Panel_GamePlay.CompleteButtonId, "完成", "icon_done", "button_gold", -1, resources);
-        FlowButton(prepare, Panel_GamePlay.AutoAssembleButtonId, "一键装配", "icon_auto_fill", "button_secondary", -2, resources);
-        FlowButton(prepare, Panel_GamePlay.ClearPreparedButtonId, "一键拆除", "icon_clear", "button_secondary", -3, resources);
+        FlowButton(prepare, Panel_GamePlay.CompleteButtonId, "完成", ResourcePaths.UiIconDone, ResourcePaths.UiButtonGold, -1, resources);
+        FlowButton(prepare, Panel_GamePlay.AutoAssembleButtonId, "一键装配", ResourcePaths.UiIconAutoFill, ResourcePaths.UiButtonSecondary, -2, resources);
+        FlowButton(prepare, Panel_GamePlay.ClearPreparedButtonId, "一键拆除", ResourcePaths.UiIconClear, ResourcePaths.UiButtonSecondary, -3, resources);
         return (prepare, coins, drawCost);
     }
 
@@ -81,14 +81,14 @@ public static class GamePlayScreenBuilder
     {
         var prepayment = NumberPlate(start, "Prototype_收入牌", Panel_GamePlay.NpcPrepaymentTextName, "本轮收入", 0, resources);
         var coins = NumberPlate(start, "Prototype_抽奖金币牌", Panel_GamePlay.DrawCoinsAmountTextName, "金币", 1, resources);
-        FlowButton(start, Panel_GamePlay.SettleLotteryButtonId, "结算抽奖", "icon_spin", "button_gold", 0, resources);
+        FlowButton(start, Panel_GamePlay.SettleLotteryButtonId, "结算抽奖", ResourcePaths.UiIconSpin, ResourcePaths.UiButtonGold, 0, resources);
 
         // The glove's pad sits under the visitor card, right of the wheel.
         var pad = Rect(start, "Prototype_方向键", BottomRight, BottomRight, new Vector2(-Margin, Margin), new Vector2(330f, 220f));
-        ArrowButton(pad, Panel_GamePlay.QteUpButtonId, "arrow_up", new Vector2(0f, 55f), resources);
-        ArrowButton(pad, Panel_GamePlay.QteDownButtonId, "arrow_down", new Vector2(0f, -55f), resources);
-        ArrowButton(pad, Panel_GamePlay.QteLeftButtonId, "arrow_left", new Vector2(-110f, -55f), resources);
-        ArrowButton(pad, Panel_GamePlay.QteRightButtonId, "arrow_right", new Vector2(110f, -55f), resources);
+        ArrowButton(pad, Panel_GamePlay.QteUpButtonId, ResourcePaths.UiArrowUp, new Vector2(0f, 55f), resources);
+        ArrowButton(pad, Panel_GamePlay.QteDownButtonId, ResourcePaths.UiArrowDown, new Vector2(0f, -55f), resources);
+        ArrowButton(pad, Panel_GamePlay.QteLeftButtonId, ResourcePaths.UiArrowLeft, new Vector2(-110f, -55f), resources);
+        ArrowButton(pad, Panel_GamePlay.QteRightButtonId, ResourcePaths.UiArrowRight, new Vector2(110f, -55f), resources);
         return (prepayment, coins);
     }
 
@@ -100,13 +100,13 @@ public static class GamePlayScreenBuilder
         // the card sits over the wheel it came from, clear of the queue and the visitor card.
         Image(overlay, null, Dim, hitTarget: true);
         var card = Rect(overlay, "Prototype_结算卡片", Center, Center, new Vector2(WheelOverlayBuilder.WheelScreenOffsetX, 20f), new Vector2(560f, 560f));
-        Image(card, Sprite(resources, "Sprites/Ui/panel"), Color.White, ImageType.Sliced);
+        Image(card, Sprite(resources, ResourcePaths.UiPanel), Color.White, ImageType.Sliced);
         Label(Rect(card, "Prototype_结算标题", TopCenter, TopCenter, new Vector2(0f, -50f), new Vector2(440f, 60f)), "抽奖结果", 40f, TextAnchor.MiddleCenter, Color.FromBytes(140, 30, 30), FontStyle.Bold);
 
         var plate = Rect(card, "Prototype_结算底盘", TopCenter, TopCenter, new Vector2(0f, -120f), new Vector2(230f, 230f));
-        Image(plate, Sprite(resources, "Sprites/Bubbles/icon_slot"), Color.White);
+        Image(plate, Sprite(resources, ResourcePaths.BubblesIconSlot), Color.White);
         var icon = Image(Rect(plate, Panel_GamePlay.SettlementIconImageName, Center, Center, Vector2.Zero, new Vector2(180f, 180f)), null, Color.White);
-        var missIcon = Image(Rect(plate, Panel_GamePlay.SettlementMissIconImageName, Center, Center, Vector2.Zero, new Vector2(180f, 180f)), Sprite(resources, "Sprites/Goods/miss"), Color.White);
+        var missIcon = Image(Rect(plate, Panel_GamePlay.SettlementMissIconImageName, Center, Center, Vector2.Zero, new Vector2(180f, 180f)), Sprite(resources, ResourcePaths.GoodsMiss), Color.White);
 
         var prizeName = Label(Rect(card, Panel_GamePlay.SettlementPrizeNameTextName, TopCenter, TopCenter, new Vector2(0f, -368f), new Vector2(460f, 56f)), string.Empty, 38f, TextAnchor.MiddleCenter, Color.FromBytes(70, 40, 20), FontStyle.Bold);
         var close = Rect(card, Panel_GamePlay.SettlementCloseButtonId, BottomCenter, BottomCenter, new Vector2(0f, 44f), new Vector2(ButtonWidth, ButtonHeight));
@@ -116,7 +116,7 @@ public static class GamePlayScreenBuilder
         growth.Label = prizeName;
         growth.Frame = card.GetComponent<RectTransform>();
         growth.MoveWithText(close.GetComponent<RectTransform>()!);
-        var closeButton = SkinnedButton(close, "button_gold", resources);
+        var closeButton = SkinnedButton(close, ResourcePaths.UiButtonGold, resources);
         Label(Stretched(close, "Text"), "收下", 34f, TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
         overlay.SetActive(false);
         return new SettlementOverlayParts(overlay, icon, missIcon, prizeName, closeButton);
@@ -126,8 +126,8 @@ public static class GamePlayScreenBuilder
     private static Label NumberPlate(SceneObject parent, string name, string textName, string caption, int column, ResourceLoader resources)
     {
         var plate = Rect(parent, name, TopLeft, TopLeft, new Vector2(Margin + (column * 330f), -140f), new Vector2(310f, 84f));
-        Image(plate, Sprite(resources, "Sprites/Ui/coin_counter"), Color.White, ImageType.Sliced);
-        Image(Rect(plate, "Image-金币", TopLeft, Center, new Vector2(44f, -42f), new Vector2(60f, 60f)), Sprite(resources, "Sprites/Marks/coin"), Color.White);
+        Image(plate, Sprite(resources, ResourcePaths.UiCoinCounter), Color.White, ImageType.Sliced);
+        Image(Rect(plate, "Image-金币", TopLeft, Center, new Vector2(44f, -42f), new Vector2(60f, 60f)), Sprite(resources, ResourcePaths.MarksCoin), Color.White);
         Label(Rect(plate, "Prototype_说明", TopLeft, TopLeft, new Vector2(82f, -8f), new Vector2(210f, 28f)), caption, 22f, TextAnchor.MiddleLeft, Ink);
         return Label(Rect(plate, textName, TopLeft, TopLeft, new Vector2(82f, -34f), new Vector2(210f, 44f)), "0", 36f, TextAnchor.MiddleLeft, Gold, FontStyle.Bold);
     }
@@ -147,15 +147,15 @@ public static class GamePlayScreenBuilder
         var corner = inCorner ? BottomRight : BottomLeft;
         var node = Rect(parent, name, corner, corner, position, new Vector2(width, ButtonHeight));
         SkinnedButton(node, skin, resources);
-        Image(Rect(node, "Icon", TopLeft, Center, new Vector2(56f, -48f), new Vector2(60f, 60f)), Sprite(resources, "Sprites/Ui/" + icon), Color.White);
+        Image(Rect(node, "Icon", TopLeft, Center, new Vector2(56f, -48f), new Vector2(60f, 60f)), Sprite(resources, icon), Color.White);
         Label(Rect(node, "Text", TopLeft, TopLeft, new Vector2(92f, -8f), new Vector2(width - 104f, ButtonHeight - 16f)), caption, inCorner ? 28f : 32f, TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
     }
 
     private static void RoundButton(SceneObject parent, string name, string icon, Vector2 corner, Vector2 position, ResourceLoader resources)
     {
         var node = Rect(parent, name, corner, corner, position, new Vector2(104f, 104f));
-        SkinnedButton(node, "button_round", resources, ImageType.Simple);
-        Image(Rect(node, "Icon", Center, Center, Vector2.Zero, new Vector2(64f, 64f)), Sprite(resources, "Sprites/Ui/" + icon), Color.White);
+        SkinnedButton(node, ResourcePaths.UiButtonRound, resources, ImageType.Simple);
+        Image(Rect(node, "Icon", Center, Center, Vector2.Zero, new Vector2(64f, 64f)), Sprite(resources, icon), Color.White);
     }
 
     private static void ArrowButton(SceneObject pad, string name, string sprite, Vector2 offset, ResourceLoader resources)
@@ -166,7 +166,7 @@ public static class GamePlayScreenBuilder
 
     private static Button SkinnedButton(SceneObject node, string skin, ResourceLoader resources, ImageType type = ImageType.Sliced)
     {
-        var image = Image(node, Sprite(resources, "Sprites/Ui/" + skin), Color.White, type, hitTarget: true);
+        var image = Image(node, Sprite(resources, skin), Color.White, type, hitTarget: true);
         var button = node.AddComponent<Button>();
         button.TargetGraphic = image;
         return button;

@@ -34,7 +34,7 @@ public static class GoodsPanelBuilder
         var listRoot = Rect(parent, PrepareGoodsRuntimePanel.GoodsListRootName, Vector2.Zero, Vector2.Zero, new Vector2(ListLeft, ListBottom), new Vector2(ListWidth, ListHeight));
 
         // The frame takes hits so a release over the list never reaches the street behind it.
-        Image(listRoot, resources.Load<Sprite>("Sprites/Ui/panel"), Color.White, ImageType.Sliced, hitTarget: true);
+        Image(listRoot, resources.Load<Sprite>(ResourcePaths.UiPanel), Color.White, ImageType.Sliced, hitTarget: true);
 
         var scrollNode = Stretched(listRoot, PrepareGoodsRuntimePanel.ScrollViewName, FrameInset);
         var viewport = Stretched(scrollNode, PrepareGoodsRuntimePanel.ViewportName);
@@ -65,7 +65,7 @@ public static class GoodsPanelBuilder
     private static void BuildIconTemplate(SceneObject content, Engine.Resources.ResourceLoader resources)
     {
         var cell = Rect(content, PrepareGoodsRuntimePanel.InventoryIconTemplateName, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CellWidth, CellHeight));
-        var frame = Image(cell, resources.Load<Sprite>("Sprites/Ui/catalog_cell"), Color.White, ImageType.Sliced, hitTarget: true);
+        var frame = Image(cell, resources.Load<Sprite>(ResourcePaths.UiCatalogCell), Color.White, ImageType.Sliced, hitTarget: true);
         var button = cell.AddComponent<Button>();
         button.TargetGraphic = frame;
         cell.AddComponent<PrepareGoodsRuntimeButton>();

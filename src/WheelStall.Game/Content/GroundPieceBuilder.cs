@@ -35,7 +35,7 @@ public static class GroundPieceBuilder
         body.Center = new Vector3(Length * 0.5f, -0.5f, 0f);
         body.Layer = GroundLayer;
 
-        var tile = resources.Load<Sprite>("Sprites/Sample/ground");
+        var tile = resources.Load<Sprite>(ResourcePaths.SampleGround);
         for (var i = 0; i * TileWidth < Length; i++)
         {
             var node = root.CreateChild("Tile");
@@ -49,7 +49,7 @@ public static class GroundPieceBuilder
         var crate = root.CreateChild("Crate");
         crate.Transform.LocalPosition = new Vector3(Length / 4f, 0f, CrateDepth);
         var crateSprite = crate.AddComponent<SpriteRenderer>();
-        crateSprite.Sprite = resources.Load<Sprite>("Sprites/Sample/crate");
+        crateSprite.Sprite = resources.Load<Sprite>(ResourcePaths.SampleCrate);
         crateSprite.SortingOrder = CrateOrder;
         var crateBox = crate.AddComponent<BoxCollider3D>();
         crateBox.Center = new Vector3(0f, 0.5f, 0f);

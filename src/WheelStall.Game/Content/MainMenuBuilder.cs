@@ -46,7 +46,7 @@ public static class MainMenuBuilder
     private static void BuildTitle(SceneObject menu)
     {
         var title = Rect(menu, TitleName, TopCenter, TopCenter, new Vector2(0f, -36f), new Vector2(900f, 360f));
-        Image(title, menu.Scene.Context.Resources.Load<Sprite>("Sprites/Ui/title"), Color.White);
+        Image(title, menu.Scene.Context.Resources.Load<Sprite>(ResourcePaths.UiTitle), Color.White);
 
         // The sign breathes slowly, like a lantern in the wind.
         title.Transform.ScaleTo(new Vector3(TitleBreathScale, TitleBreathScale, 1f), TitleBreathSeconds).WithEase(Ease.InOutSine).LoopForever();
@@ -58,11 +58,11 @@ public static class MainMenuBuilder
         var wide = new Vector2(460f, 112f);
         TextButton(column, Panel_MainMenu.StartGameButtonId, TopCenter, new Vector2(0f, -60f), wide, GoldSkin, "开始游戏", 52f);
         TextButton(column, Panel_MainMenu.ContinueGameButtonId, TopCenter, new Vector2(0f, -190f), wide, RedSkin, "继续游戏", 46f);
-        TextButton(column, Panel_MainMenu.CollectionCatalogButtonId, TopCenter, new Vector2(0f, -320f), wide, TealSkin, "收藏品图鉴", 44f, "Sprites/Ui/icon_catalog");
+        TextButton(column, Panel_MainMenu.CollectionCatalogButtonId, TopCenter, new Vector2(0f, -320f), wide, TealSkin, "收藏品图鉴", 44f, ResourcePaths.UiIconCatalog);
 
         var small = new Vector2(176f, 92f);
-        TextButton(column, Panel_MainMenu.SettingButtonId, TopCenter, new Vector2(-190f, -446f), small, RedSkin, "设置", 34f, "Sprites/Ui/icon_settings");
-        TextButton(column, Panel_MainMenu.ResetSaveButtonId, TopCenter, new Vector2(0f, -446f), small, RedSkin, "重置", 34f, "Sprites/Ui/icon_restart");
-        TextButton(column, Panel_MainMenu.QuitGameButtonId, TopCenter, new Vector2(190f, -446f), small, RedSkin, "退出", 34f, "Sprites/Ui/icon_exit");
+        TextButton(column, Panel_MainMenu.SettingButtonId, TopCenter, new Vector2(-190f, -446f), small, RedSkin, "设置", 34f, ResourcePaths.UiIconSettings);
+        TextButton(column, Panel_MainMenu.ResetSaveButtonId, TopCenter, new Vector2(0f, -446f), small, RedSkin, "重置", 34f, ResourcePaths.UiIconRestart);
+        TextButton(column, Panel_MainMenu.QuitGameButtonId, TopCenter, new Vector2(190f, -446f), small, RedSkin, "退出", 34f, ResourcePaths.UiIconExit);
     }
 }

@@ -18,7 +18,7 @@ public static class MainMenuScene
         var background = scene.CreateObject(BackgroundName);
         background.Transform.LocalPosition = Vector3.Zero;
         var backdrop = background.AddComponent<SpriteRenderer>();
-        backdrop.Sprite = scene.Context.Resources.Load<Sprite>("Sprites/Backgrounds/menu");
+        backdrop.Sprite = scene.Context.Resources.Load<Sprite>(ResourcePaths.BackgroundsMenu);
         if (scene.FindComponent<StallViewFit>() is { } fit)
         {
             fit.backdrop = backdrop;

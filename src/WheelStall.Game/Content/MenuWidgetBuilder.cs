@@ -21,9 +21,9 @@ public static class MenuWidgetBuilder
     private static readonly Color GoldShadow = new(1f, 0.93f, 0.75f, 0.6f);
     private static readonly Color Dim = new(0.04f, 0.03f, 0.1f, 0.62f);
 
-    public const string GoldSkin = "Sprites/Ui/button_gold";
-    public const string RedSkin = "Sprites/Ui/button_primary";
-    public const string TealSkin = "Sprites/Ui/button_secondary";
+    public const string GoldSkin = ResourcePaths.UiButtonGold;
+    public const string RedSkin = ResourcePaths.UiButtonPrimary;
+    public const string TealSkin = ResourcePaths.UiButtonSecondary;
 
     /// <summary>A dim layer over the whole screen; it takes pointer hits so nothing behind a dialog reacts.</summary>
     public static SceneObject Backdrop(SceneObject parent, string name)
@@ -38,7 +38,7 @@ public static class MenuWidgetBuilder
     {
         var resources = parent.Scene.Context.Resources;
         var dialog = Rect(parent, name, Center, Center, Vector2.Zero, size);
-        Image(dialog, resources.Load<Sprite>("Sprites/Ui/panel"), Color.White, ImageType.Sliced, hitTarget: true);
+        Image(dialog, resources.Load<Sprite>(ResourcePaths.UiPanel), Color.White, ImageType.Sliced, hitTarget: true);
         var plate = Rect(dialog, "标题牌", TopCenter, Center, new Vector2(0f, -6f), new Vector2(380f, 92f));
         Image(plate, resources.Load<Sprite>(RedSkin), Color.White, ImageType.Sliced);
         ShadowedLabel(plate, "标题", title, 44f, Ink);
@@ -72,7 +72,7 @@ public static class MenuWidgetBuilder
     }
 
     /// <summary>A round gold button carrying only a white icon.</summary>
-    public static Button IconButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, float diameter, string iconPath, string spritePath = "Sprites/Ui/button_round")
+    public static Button IconButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, float diameter, string iconPath, string spritePath = ResourcePaths.UiButtonRound)
     {
         var resources = parent.Scene.Context.Resources;
         var node = Rect(parent, name, anchor, Center, position, new Vector2(diameter, diameter));
@@ -94,17 +94,17 @@ public static class MenuWidgetBuilder
         var resources = parent.Scene.Context.Resources;
         var row = Rect(parent, "行_" + sliderName, TopCenter, TopCenter, position, new Vector2(620f, 80f));
         var badge = Rect(row, "图标底", new Vector2(0f, 0.5f), Center, new Vector2(40f, 0f), new Vector2(76f, 76f));
-        Image(badge, resources.Load<Sprite>("Sprites/Ui/button_round"), Color.White);
+        Image(badge, resources.Load<Sprite>(ResourcePaths.UiButtonRound), Color.White);
         Image(Rect(badge, "图标", Center, Center, new Vector2(0f, 2f), new Vector2(46f, 46f)), resources.Load<Sprite>(iconPath), Color.White);
         Label(Rect(row, "名称", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(92f, 0f), new Vector2(110f, 60f)), caption, 34f, TextAnchor.MiddleLeft, PaperInk, FontStyle.Bold);
 
         var track = Rect(row, sliderName, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(380f, 34f));
-        Image(track, resources.Load<Sprite>("Sprites/Ui/slider_track"), Color.White, ImageType.Sliced, hitTarget: true);
+        Image(track, resources.Load<Sprite>(ResourcePaths.UiSliderTrack), Color.White, ImageType.Sliced, hitTarget: true);
         var fillArea = Stretched(track, "Fill Area");
         var fill = Stretched(fillArea, "Fill");
-        Image(fill, resources.Load<Sprite>("Sprites/Ui/slider_fill"), Color.White, ImageType.Sliced);
+        Image(fill, resources.Load<Sprite>(ResourcePaths.UiSliderFill), Color.White, ImageType.Sliced);
         var handle = Rect(fillArea, "Handle", new Vector2(0f, 0.5f), Center, Vector2.Zero, new Vector2(62f, 62f));
-        Image(handle, resources.Load<Sprite>("Sprites/Ui/slider_handle"), Color.White, hitTarget: true);
+        Image(handle, resources.Load<Sprite>(ResourcePaths.UiSliderHandle), Color.White, hitTarget: true);
 
         var slider = track.AddComponent<Slider>();
         slider.Transition = SelectionTransition.None;

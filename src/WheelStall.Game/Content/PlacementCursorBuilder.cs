@@ -22,7 +22,7 @@ public static class PlacementCursorBuilder
         var cursor = Rect(panel, GoodsPlacementCursor.CursorName, Center, Center, Vector2.Zero, Vector2.Zero);
         Image(Rect(cursor, GoodName, Center, Center, Vector2.Zero, new Vector2(110f, 110f)), null, new Color(1f, 1f, 1f, 0.9f));
         var arrow = Rect(cursor, ArrowName, Center, BottomCenter, new Vector2(0f, 58f), new Vector2(64f, 80f));
-        Image(arrow, panel.Scene.Context.Resources.Load<Sprite>("Sprites/Marks/one_more_pointer"), Color.White);
+        Image(arrow, panel.Scene.Context.Resources.Load<Sprite>(ResourcePaths.MarksOneMorePointer), Color.White);
         var prompt = Rect(cursor, PromptName, Center, BottomCenter, new Vector2(0f, 146f), new Vector2(560f, 54f));
         InputPromptBuilder.Build(prompt, InputPromptBuilder.PlacementKeyboardText, InputPromptBuilder.PlacementGamepadText, 26f);
         cursor.SetActive(false);

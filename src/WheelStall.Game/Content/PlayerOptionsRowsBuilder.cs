@@ -59,7 +59,7 @@ public static class PlayerOptionsRowsBuilder
         var button = node.AddComponent<Button>();
         button.TargetGraphic = image;
         var tick = Rect(node, PlayerOptionsRows.ChosenMarkName, TopRight, Center, new Vector2(-8f, -8f), new Vector2(34f, 34f));
-        Image(tick, resources.Load<Sprite>("Sprites/Ui/icon_done"), PaperInk);
+        Image(tick, resources.Load<Sprite>(ResourcePaths.UiIconDone), PaperInk);
         tick.SetActive(false);
         var text = Label(Stretched(node, PlayerOptionsRows.CaptionName), caption, 28f, TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
         text.WordWrap = false;
@@ -69,11 +69,11 @@ public static class PlayerOptionsRowsBuilder
     {
         var resources = row.Scene.Context.Resources;
         var node = Rect(row, name, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(110f, 64f));
-        Image(node, resources.Load<Sprite>("Sprites/Ui/slider_track"), Color.White, ImageType.Sliced, hitTarget: true);
+        Image(node, resources.Load<Sprite>(ResourcePaths.UiSliderTrack), Color.White, ImageType.Sliced, hitTarget: true);
         var check = Rect(node, "Checkmark", Center, Center, Vector2.Zero, new Vector2(52f, 52f));
         var toggle = node.AddComponent<Toggle>();
         toggle.Transition = SelectionTransition.None;
-        toggle.Checkmark = Image(check, resources.Load<Sprite>("Sprites/Ui/icon_done"), PaperInk);
+        toggle.Checkmark = Image(check, resources.Load<Sprite>(ResourcePaths.UiIconDone), PaperInk);
         toggle.SetIsOnWithoutNotify(false);
     }
 }

@@ -42,7 +42,7 @@ public static class QueueStageBuilder
     public static SceneObject BuildQueuePoints(Scene scene, ResourceLoader resources)
     {
         var root = scene.CreateObject(GameplayNpcQueueManager.QueuePointsRootName);
-        var spot = resources.Load<Sprite>("Sprites/Backgrounds/queue_spot");
+        var spot = resources.Load<Sprite>(ResourcePaths.BackgroundsQueueSpot);
         for (var i = 0; i < PlaceCount; i++)
         {
             var point = root.CreateChild(i.ToString(CultureInfo.InvariantCulture));
@@ -59,12 +59,12 @@ public static class QueueStageBuilder
         var keeper = scene.CreateObject(GameplayNpcView.PlayerRootName);
         keeper.Transform.LocalPosition = KeeperPosition;
         var feet = new Vector3(0f, -KeeperChestHeight, 0f);
-        AddSprite(keeper.CreateChild("石墩_身体"), resources.Load<Sprite>("Sprites/Keeper/body"), KeeperOrder).Transform.LocalPosition = feet;
-        AddSprite(keeper.CreateChild(GameplayNpcView.PlayerNormalExpressionName), resources.Load<Sprite>("Sprites/Keeper/face_normal"), KeeperOrder + 1).Transform.LocalPosition = feet;
-        var hurt = AddSprite(keeper.CreateChild(GameplayNpcView.PlayerHurtExpressionName), resources.Load<Sprite>("Sprites/Keeper/face_hurt"), KeeperOrder + 1);
+        AddSprite(keeper.CreateChild("石墩_身体"), resources.Load<Sprite>(ResourcePaths.KeeperBody), KeeperOrder).Transform.LocalPosition = feet;
+        AddSprite(keeper.CreateChild(GameplayNpcView.PlayerNormalExpressionName), resources.Load<Sprite>(ResourcePaths.KeeperFaceNormal), KeeperOrder + 1).Transform.LocalPosition = feet;
+        var hurt = AddSprite(keeper.CreateChild(GameplayNpcView.PlayerHurtExpressionName), resources.Load<Sprite>(ResourcePaths.KeeperFaceHurt), KeeperOrder + 1);
         hurt.Transform.LocalPosition = feet;
         hurt.SetActive(false);
-        AddSprite(keeper.CreateChild(GameplayNpcView.PlayerVfxName), resources.Load<Sprite>("Sprites/Keeper/hit_vfx"), HitEffectOrder).SetActive(false);
+        AddSprite(keeper.CreateChild(GameplayNpcView.PlayerVfxName), resources.Load<Sprite>(ResourcePaths.KeeperHitVfx), HitEffectOrder).SetActive(false);
         return keeper;
     }
 

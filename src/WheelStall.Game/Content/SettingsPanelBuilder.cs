@@ -28,17 +28,17 @@ public static class SettingsPanelBuilder
         Backdrop(root, "遮罩");
         var dialog = Dialog(root, "设置_对话框", new Vector2(760f, 560f + (PlayerOptionsRowsBuilder.RowCount * PlayerOptionsRowsBuilder.RowHeight)), "设置");
 
-        VolumeRow(dialog, Panel_Setting.BgmSliderId, new Vector2(0f, -110f), "Sprites/Ui/icon_music", "音乐", AuthoredVolume);
-        VolumeRow(dialog, Panel_Setting.SfxSliderId, new Vector2(0f, -215f), "Sprites/Ui/icon_sound", "音效", AuthoredVolume);
+        VolumeRow(dialog, Panel_Setting.BgmSliderId, new Vector2(0f, -110f), ResourcePaths.UiIconMusic, "音乐", AuthoredVolume);
+        VolumeRow(dialog, Panel_Setting.SfxSliderId, new Vector2(0f, -215f), ResourcePaths.UiIconSound, "音效", AuthoredVolume);
 
         PlayerOptionsRowsBuilder.Build(dialog, top: -305f);
 
         var divider = Rect(dialog, "分隔线", TopCenter, TopCenter, new Vector2(0f, -300f - (PlayerOptionsRowsBuilder.RowCount * PlayerOptionsRowsBuilder.RowHeight)), new Vector2(600f, 4f));
         Image(divider, null, new Color(0.75f, 0.45f, 0.3f, 0.45f));
 
-        TextButton(dialog, Panel_Setting.BackToMainMenuButtonId, BottomCenter, new Vector2(-160f, 120f), new Vector2(290f, 104f), TealSkin, "返回主界面", 34f, "Sprites/Ui/icon_home");
-        TextButton(dialog, Panel_Setting.RestartLevelButtonId, BottomCenter, new Vector2(160f, 120f), new Vector2(290f, 104f), RedSkin, "重启关卡", 34f, "Sprites/Ui/icon_restart");
-        IconButton(dialog, Panel_Setting.CloseButtonId, TopRight, new Vector2(-18f, -18f), 92f, string.Empty, "Sprites/Ui/close");
+        TextButton(dialog, Panel_Setting.BackToMainMenuButtonId, BottomCenter, new Vector2(-160f, 120f), new Vector2(290f, 104f), TealSkin, "返回主界面", 34f, ResourcePaths.UiIconHome);
+        TextButton(dialog, Panel_Setting.RestartLevelButtonId, BottomCenter, new Vector2(160f, 120f), new Vector2(290f, 104f), RedSkin, "重启关卡", 34f, ResourcePaths.UiIconRestart);
+        IconButton(dialog, Panel_Setting.CloseButtonId, TopRight, new Vector2(-18f, -18f), 92f, string.Empty, ResourcePaths.UiClose);
 
         return root.AddComponent<Panel_Setting>();
     }

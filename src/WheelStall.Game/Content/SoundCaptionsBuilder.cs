@@ -24,7 +24,7 @@ public static class SoundCaptionsBuilder
         var resources = canvas.Scene.Context.Resources;
         var root = Stretched(canvas, RootName);
         var plate = Rect(root, PlateName, BottomCenter, BottomCenter, new Vector2(-270f, 24f), new Vector2(780f, 110f));
-        Image(plate, resources.Load<Sprite>("Sprites/Ui/panel_dark"), new Color(1f, 1f, 1f, 0.88f), ImageType.Sliced);
+        Image(plate, resources.Load<Sprite>(ResourcePaths.UiPanelDark), new Color(1f, 1f, 1f, 0.88f), ImageType.Sliced);
         var lineNode = Stretched(plate, LineName);
         lineNode.GetComponent<RectTransform>()!.Stretch(24f, 12f, 24f, 12f);
         var line = Label(lineNode, string.Empty, 38f, TextAnchor.MiddleCenter, MenuWidgetBuilder.Ink, FontStyle.Bold);

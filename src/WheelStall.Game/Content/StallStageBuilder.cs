@@ -42,7 +42,7 @@ public static class StallStageBuilder
     public static void BuildStreet(Scene scene)
     {
         var resources = scene.Context.Resources;
-        var street = AddSprite(scene.CreateObject("G_街道背景"), resources.Load<Sprite>("Sprites/Backgrounds/street"), Vector3.Zero, BackgroundOrder);
+        var street = AddSprite(scene.CreateObject("G_街道背景"), resources.Load<Sprite>(ResourcePaths.BackgroundsStreet), Vector3.Zero, BackgroundOrder);
         if (scene.FindComponent<StallViewFit>() is { } fit)
         {
             fit.backdrop = street.GetComponent<SpriteRenderer>();
@@ -50,8 +50,8 @@ public static class StallStageBuilder
 
         var stall = scene.CreateObject("G_摊位");
         var awningBottom = CameraHalfHeight - (AwningHeight * StallDressingScale);
-        var awning = AddSprite(stall.CreateChild("摊位_顶棚"), resources.Load<Sprite>("Sprites/Backgrounds/stall_awning"), new Vector3(WheelWorldX, awningBottom, 0f), AwningOrder);
-        var counter = AddSprite(stall.CreateChild("摊位_柜台"), resources.Load<Sprite>("Sprites/Backgrounds/stall_counter"), new Vector3(WheelWorldX, -CameraHalfHeight, 0f), CounterOrder);
+        var awning = AddSprite(stall.CreateChild("摊位_顶棚"), resources.Load<Sprite>(ResourcePaths.BackgroundsStallAwning), new Vector3(WheelWorldX, awningBottom, 0f), AwningOrder);
+        var counter = AddSprite(stall.CreateChild("摊位_柜台"), resources.Load<Sprite>(ResourcePaths.BackgroundsStallCounter), new Vector3(WheelWorldX, -CameraHalfHeight, 0f), CounterOrder);
         awning.Transform.LocalScale = new Vector3(StallDressingScale, StallDressingScale, 1f);
         counter.Transform.LocalScale = new Vector3(StallDressingScale, StallDressingScale, 1f);
     }

@@ -45,7 +45,7 @@ public static class WheelOverlayBuilder
     private static void BuildInfoLines(SceneObject panel, ResourceLoader resources)
     {
         var box = Rect(panel, "Prototype_InfoBox", TopLeft, TopLeft, new Vector2(24f, -24f), new Vector2(640f, 100f));
-        Image(box, Sprite(resources, "Sprites/Ui/panel_dark"), Backdrop, ImageType.Sliced);
+        Image(box, Sprite(resources, ResourcePaths.UiPanelDark), Backdrop, ImageType.Sliced);
         Label(Rect(box, PrizeWheelPrototypeUIView.CoinsTextName, TopLeft, TopLeft, new Vector2(24f, -12f), new Vector2(600f, 38f)), string.Empty, 28f, TextAnchor.MiddleLeft, Gold);
         Label(Rect(box, PrizeWheelPrototypeUIView.StatusTextName, TopLeft, TopLeft, new Vector2(24f, -52f), new Vector2(600f, 36f)), string.Empty, 26f, TextAnchor.MiddleLeft, Ink);
     }
@@ -55,7 +55,7 @@ public static class WheelOverlayBuilder
         // Tied to the screen's centre, as the wheel is, so at any window shape it stays over the
         // wheel; no wider than the wheel, so the merchant's cards beside it stay clear.
         var board = Rect(panel, "Prototype_DialogBoard", Center, TopCenter, new Vector2(WheelScreenOffsetX, 412f), new Vector2(600f, 116f));
-        Image(board, Sprite(resources, "Sprites/Ui/panel_dark"), Backdrop, ImageType.Sliced);
+        Image(board, Sprite(resources, ResourcePaths.UiPanelDark), Backdrop, ImageType.Sliced);
         var text = Label(Stretched(board, PrizeWheelPrototypeUIView.DialogTextName, 14f), string.Empty, 27f, TextAnchor.MiddleCenter, Ink);
         text.LineSpacing = 1.05f;
         text.WordWrap = true;
@@ -66,29 +66,29 @@ public static class WheelOverlayBuilder
         // At the right edge, level with the wheel: below the dialog board's corner (which ends 296
         // units above the centre) and above the glove's arrow pad in the corner.
         var card = Rect(startPanel, "Prototype_访客卡片", new Vector2(1f, 0.5f), TopRight, new Vector2(-20f, 284f), new Vector2(320f, 550f));
-        Image(card, Sprite(resources, "Sprites/Ui/panel_dark"), Backdrop, ImageType.Sliced);
+        Image(card, Sprite(resources, ResourcePaths.UiPanelDark), Backdrop, ImageType.Sliced);
 
         var pointer = Rect(card, PrizeWheelPrototypeUIView.ContinueDrawPointerName, TopCenter, BottomCenter, new Vector2(0f, -112f), new Vector2(64f, 80f));
-        Image(pointer, Sprite(resources, "Sprites/Marks/one_more_pointer"), Color.White);
+        Image(pointer, Sprite(resources, ResourcePaths.MarksOneMorePointer), Color.White);
 
         var face = Rect(card, PrizeWheelPrototypeUIView.VisitorExpressionButtonName, TopCenter, TopCenter, new Vector2(0f, -112f), new Vector2(170f, 170f));
-        Image(face, Sprite(resources, "Sprites/Bubbles/expression_frame"), Color.White, hitTarget: true);
+        Image(face, Sprite(resources, ResourcePaths.BubblesExpressionFrame), Color.White, hitTarget: true);
         face.AddComponent<Button>();
-        AddReaction(face, resources, PrizeWheelPrototypeUIView.WantedExpressionName, "reaction_wanted", "想要");
-        AddReaction(face, resources, PrizeWheelPrototypeUIView.LikedExpressionName, "reaction_liked", "喜欢");
-        AddReaction(face, resources, PrizeWheelPrototypeUIView.NeutralExpressionName, "reaction_neutral", "无感");
-        AddReaction(face, resources, PrizeWheelPrototypeUIView.HatedExpressionName, "reaction_hated", "讨厌");
+        AddReaction(face, resources, PrizeWheelPrototypeUIView.WantedExpressionName, ResourcePaths.MarksReactionWanted, "想要");
+        AddReaction(face, resources, PrizeWheelPrototypeUIView.LikedExpressionName, ResourcePaths.MarksReactionLiked, "喜欢");
+        AddReaction(face, resources, PrizeWheelPrototypeUIView.NeutralExpressionName, ResourcePaths.MarksReactionNeutral, "无感");
+        AddReaction(face, resources, PrizeWheelPrototypeUIView.HatedExpressionName, ResourcePaths.MarksReactionHated, "讨厌");
         var plus = Rect(face, PrizeWheelPrototypeUIView.ContinueDrawPlusName, TopRight, Center, new Vector2(-14f, -14f), new Vector2(88f, 72f));
-        Image(plus, Sprite(resources, "Sprites/Marks/plus_one"), Color.White);
+        Image(plus, Sprite(resources, ResourcePaths.MarksPlusOne), Color.White);
 
         Label(Rect(card, "Prototype_耐心标题", TopCenter, TopCenter, new Vector2(0f, -298f), new Vector2(260f, 34f)), "耐心", 26f, TextAnchor.MiddleCenter, Ink);
         Bar(Rect(card, "Prototype_PatienceBar", TopCenter, TopCenter, new Vector2(0f, -336f), new Vector2(260f, 36f)),
-            PrizeWheelPrototypeUIView.PatienceFillName, Sprite(resources, "Sprites/Marks/bar_frame"), Sprite(resources, "Sprites/Marks/bar_fill_patience"), 6f);
+            PrizeWheelPrototypeUIView.PatienceFillName, Sprite(resources, ResourcePaths.MarksBarFrame), Sprite(resources, ResourcePaths.MarksBarFillPatience), 6f);
 
         var qte = Rect(card, PrizeWheelPrototypeUIView.QtePanelName, TopCenter, TopCenter, new Vector2(0f, -390f), new Vector2(300f, 80f));
         var prompt = Label(qte, "快调整！\n方向键或 W/A/S/D 移动手套", 25f, TextAnchor.MiddleCenter, Gold, FontStyle.Bold);
         var remaining = Rect(card, PrizeWheelPrototypeUIView.QteRemainingTimeName, TopCenter, TopCenter, new Vector2(0f, -482f), new Vector2(260f, 36f));
-        Bar(remaining, PrizeWheelPrototypeUIView.QteRemainingFillName, Sprite(resources, "Sprites/Marks/bar_frame"), Sprite(resources, "Sprites/Marks/bar_fill_qte"), 6f);
+        Bar(remaining, PrizeWheelPrototypeUIView.QteRemainingFillName, Sprite(resources, ResourcePaths.MarksBarFrame), Sprite(resources, ResourcePaths.MarksBarFillQte), 6f);
 
         // Larger text wraps the prompt onto a third line; the card grows for it.
         var growth = card.AddComponent<GrowWithText>();
@@ -97,10 +97,10 @@ public static class WheelOverlayBuilder
         growth.MoveWithText(remaining.GetComponent<RectTransform>()!);
     }
 
-    private static void AddReaction(SceneObject face, ResourceLoader resources, string name, string spriteName, string word)
+    private static void AddReaction(SceneObject face, ResourceLoader resources, string name, string spritePath, string word)
     {
         var reaction = Rect(face, name, Center, Center, Vector2.Zero, new Vector2(116f, 116f));
-        Image(reaction, Sprite(resources, "Sprites/Marks/" + spriteName), Color.White);
+        Image(reaction, Sprite(resources, spritePath), Color.White);
         ColourSafeMarksBuilder.ReactionWord(reaction, resources, word);
         reaction.SetActive(false);
     }

@@ -62,17 +62,17 @@ public static class WheelWorldBuilder
 
         var wheelRoot = root.CreateChild(PrizeWheelPrototypeWorldView.WheelRootName);
         var rim = wheelRoot.CreateChild("转盘_外圈");
-        AddSprite(rim, resources, "Sprites/Wheel/rim", RimOrder);
+        AddSprite(rim, resources, ResourcePaths.WheelRim, RimOrder);
         var lights = rim.AddComponent<PrizeWheelRimLights>();
         lights.IdleSprite = rim.GetComponent<SpriteRenderer>()!.Sprite;
-        lights.LitSprite = resources.Load<Sprite>("Sprites/Wheel/rim_lit");
-        AddSprite(wheelRoot.CreateChild(PrizeWheelPrototypeWorldView.WheelBodyName), resources, "Sprites/Wheel/disc", DiscOrder);
+        lights.LitSprite = resources.Load<Sprite>(ResourcePaths.WheelRimLit);
+        AddSprite(wheelRoot.CreateChild(PrizeWheelPrototypeWorldView.WheelBodyName), resources, ResourcePaths.WheelDisc, DiscOrder);
         for (var i = 0; i < PrizeWheelPrototypeModel.SlotCount; i++)
         {
             BuildSlot(wheelRoot, resources, i);
         }
 
-        AddSprite(wheelRoot.CreateChild("转盘_轴心"), resources, "Sprites/Wheel/hub", HubOrder);
+        AddSprite(wheelRoot.CreateChild("转盘_轴心"), resources, ResourcePaths.WheelHub, HubOrder);
         BuildHand(root, resources);
     }
 
@@ -102,14 +102,14 @@ public static class WheelWorldBuilder
         collider.SetPaths([SectorPath()]);
         collider.IsTrigger = true;
         var miss = slot.CreateChild(PrizeWheelPrototypeWorldView.MissSlotName);
-        AddSprite(miss, resources, "Sprites/Wheel/sector_miss", MissMarkerOrder);
+        AddSprite(miss, resources, ResourcePaths.WheelSectorMiss, MissMarkerOrder);
         ColourSafeMarksBuilder.MissStripes(miss, SlotInnerRadius, SlotOuterRadius, SlotSpanDegrees * 0.5f, MissMarkerOrder + 1);
         var cross = miss.CreateChild("未中_叉");
         cross.Transform.LocalPosition = new Vector3(0f, MissCrossRadius, 0f);
-        AddSprite(cross, resources, "Sprites/Wheel/miss_cross", MissMarkerOrder + 1);
+        AddSprite(cross, resources, ResourcePaths.WheelMissCross, MissMarkerOrder + 1);
         cross.AddComponent<UprightMark>();
         var glow = slot.CreateChild(PrizeWheelPrototypeWorldView.SelectionGlowName);
-        AddSprite(glow, resources, "Sprites/Wheel/sector_glow", GlowOrder);
+        AddSprite(glow, resources, ResourcePaths.WheelSectorGlow, GlowOrder);
         ColourSafeMarksBuilder.SlotOutline(glow, SectorPath(), RimOrder);
     }
 
@@ -117,12 +117,12 @@ public static class WheelWorldBuilder
     {
         var hand = root.CreateChild(PrizeWheelPrototypeWorldView.HandName);
         // The target ring stays on the point the glove steers; the glove above it points down at the prize.
-        AddSprite(hand, resources, "Sprites/Wheel/qte_hand", HandOrder);
+        AddSprite(hand, resources, ResourcePaths.WheelQteHand, HandOrder);
         var glove = hand.CreateChild("手套_指向");
         glove.Transform.LocalPosition = GloveFingertipOffset;
-        AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.DefaultHandPointerName), resources, "Sprites/Wheel/glove_red", HandOrder + 1);
-        AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.GreenHandPointerName), resources, "Sprites/Wheel/glove_green", HandOrder + 1);
-        AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.BlueHandPointerName), resources, "Sprites/Wheel/glove_blue", HandOrder + 1);
+        AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.DefaultHandPointerName), resources, ResourcePaths.WheelGloveRed, HandOrder + 1);
+        AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.GreenHandPointerName), resources, ResourcePaths.WheelGloveGreen, HandOrder + 1);
+        AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.BlueHandPointerName), resources, ResourcePaths.WheelGloveBlue, HandOrder + 1);
     }
 
     // A missing sprite leaves the renderer empty: the wheel still works, it just shows less.

@@ -5,7 +5,7 @@ namespace WheelStall.AssetForge.Sprites;
 
 /// <summary>
 /// Regenerates every sprite under Resources/Sprites (removing sprites no longer generated) and
-/// writes artifacts/contact-sheet.png and the Windows application icon.
+/// writes artifacts/contact-sheet.png, the Windows application icon and the game's ResourcePaths.
 /// </summary>
 public static class SpritesCommand
 {
@@ -48,6 +48,7 @@ public static class SpritesCommand
         }
 
         ReadmeSection.Replace("sprite-list", SpriteList(specs));
+        ResourcePathsFile.Write(specs.Select(s => s.Path));
         Console.WriteLine($"sprites: {specs.Count} written; contact sheet {Path.GetRelativePath(RepositoryPaths.Root, sheet)}");
         return 0;
     }
