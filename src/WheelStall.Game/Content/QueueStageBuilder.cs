@@ -59,7 +59,7 @@ public static class QueueStageBuilder
         var keeper = scene.CreateObject(GameplayNpcView.PlayerRootName);
         keeper.Transform.LocalPosition = KeeperPosition;
         var feet = new Vector3(0f, -KeeperChestHeight, 0f);
-        AddSprite(keeper.CreateChild("石墩_身体"), resources.Load<Sprite>(ResourcePaths.KeeperBody), KeeperOrder).Transform.LocalPosition = feet;
+        AddSprite(keeper.CreateChild(KeeperNames.Body), resources.Load<Sprite>(ResourcePaths.KeeperBody), KeeperOrder).Transform.LocalPosition = feet;
         AddSprite(keeper.CreateChild(GameplayNpcView.PlayerNormalExpressionName), resources.Load<Sprite>(ResourcePaths.KeeperFaceNormal), KeeperOrder + 1).Transform.LocalPosition = feet;
         var hurt = AddSprite(keeper.CreateChild(GameplayNpcView.PlayerHurtExpressionName), resources.Load<Sprite>(ResourcePaths.KeeperFaceHurt), KeeperOrder + 1);
         hurt.Transform.LocalPosition = feet;

@@ -17,7 +17,7 @@ namespace WheelStall.Queue;
 public sealed class GameplayNpcQueueManager : Component
 {
     public const string QueuePointsRootName = "G-NPC排队点";
-    public const string MerchantNpcName = "商人npc";
+    public const string MerchantNpcName = MerchantNames.Npc;
     public const float LeaveThinkingSeconds = 1.5f;
     public const float LeaveExpressionSeconds = 1.0f;
     public const float GiftDisplaySeconds = 1.0f;

@@ -43,10 +43,10 @@ public sealed class GameplayNpcView : Component
     public const string WantedDialogIconFallbackRootName = "ICON";
     public const string StarguardNpcName = "星卫侠";
     public const string ZhouTiegenNpcName = "周铁根";
-    public const string PlayerRootName = "G_主角";
-    public const string PlayerNormalExpressionName = "石墩_普通表情";
-    public const string PlayerHurtExpressionName = "石墩_受伤";
-    public const string PlayerVfxName = "vfx";
+    public const string PlayerRootName = KeeperNames.Root;
+    public const string PlayerNormalExpressionName = KeeperNames.NormalFace;
+    public const string PlayerHurtExpressionName = KeeperNames.HurtFace;
+    public const string PlayerVfxName = KeeperNames.HitEffect;
     /// <summary>How far a leaving figure's sprites drop in the drawing order: below the counter and the keeper, above the street.</summary>
     public const int BehindStallOrderShift = 40;
     public const float SpecialSettlementDurationSeconds = 0.75f;

@@ -27,7 +27,7 @@ public sealed class PrizeWheelPrototypeModel
     public const string NormalNpcTypeName = "普通";
     public const string SpecialNpcTypeName = "特殊";
     public const string MerchantNpcId = "merchant_npc";
-    public const string MerchantNpcName = "商人npc";
+    public const string MerchantNpcName = MerchantNames.Npc;
     public const string MerchantNpcTypeName = "商人";
     public const string MerchantGloveItemId = "merchant_glove_upgrade";
     public const string MerchantGloveItemName = "升级手套";

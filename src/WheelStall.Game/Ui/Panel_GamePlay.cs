@@ -28,10 +28,10 @@ public sealed class Panel_GamePlay : UIBasePanel
     public const string SettleLotteryButtonId = "Button_结算抽奖";
     public const string SettingButtonId = "Button_设置";
     public const string CollectionCatalogButtonId = "Button_图鉴";
-    public const string QteUpButtonId = "Button_上";
-    public const string QteDownButtonId = "Button_下";
-    public const string QteLeftButtonId = "Button_左";
-    public const string QteRightButtonId = "Button_右";
+    public const string QteUpButtonId = QteButtonIds.Up;
+    public const string QteDownButtonId = QteButtonIds.Down;
+    public const string QteLeftButtonId = QteButtonIds.Left;
+    public const string QteRightButtonId = QteButtonIds.Right;
     public const string SelectionOperationPanelName = "Panel_选择操作";
     public const string PrepareGoodsPanelName = "Panel_准备商品";
     public const string StartPanelName = "Panel_开始";
@@ -50,10 +50,10 @@ public sealed class Panel_GamePlay : UIBasePanel
     /// <summary>The coin balance beside the round's income while a customer draws.</summary>
     public const string DrawCoinsAmountTextName = "Text_抽奖金币";
 
-    public const string PlayerRootName = "G_主角";
-    public const string PlayerNormalExpressionName = "石墩_普通表情";
-    public const string PlayerHurtExpressionName = "石墩_受伤";
-    public const string PlayerVfxName = "vfx";
+    public const string PlayerRootName = KeeperNames.Root;
+    public const string PlayerNormalExpressionName = KeeperNames.NormalFace;
+    public const string PlayerHurtExpressionName = KeeperNames.HurtFace;
+    public const string PlayerVfxName = KeeperNames.HitEffect;
     public const float CoinsPaymentTweenDuration = 0.6f;
     public const float CoinsInvalidFlashDuration = 0.14f;
     public const int CoinsInvalidFlashLoops = 4;

@@ -19,10 +19,10 @@ public abstract class UIBasePanel : Component
 {
     private static readonly HashSet<string> _defaultClickAudioExcludedControls = new(StringComparer.Ordinal)
     {
-        "Button_上",
-        "Button_下",
-        "Button_左",
-        "Button_右",
+        QteButtonIds.Up,
+        QteButtonIds.Down,
+        QteButtonIds.Left,
+        QteButtonIds.Right,
         "G-返回",
     };
 

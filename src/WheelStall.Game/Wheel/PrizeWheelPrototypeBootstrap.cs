@@ -17,7 +17,7 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
 {
     public const string WorldTemplatePath = "Tombaro_Data/Blueprint/Prototype/PrizeWheelPrototypeWorld";
     public const string OverlayTemplatePath = "Tombaro_Data/UI/Prototype/PrizeWheelPrototypeOverlay";
-    public const string InventoryRootName = "Prototype_Inventory";
+    public const string InventoryRootName = OverlayNames.InventoryRoot;
     public const string LegacyPrizeIconName = "Prototype_PrizeIcon_0";
 
     private PrizeWheelComposition? wheel;
