@@ -20,8 +20,8 @@ public static class ColourSafeMarksBuilder
     private const float StripeWidth = 0.08f;
     private const float StripeMargin = 0.08f;
     private static readonly Vector2 StripeDirection = Vector2.Normalize(new Vector2(1f, 1.6f));
-    private static readonly Color OutlineDark = new(0.1f, 0.06f, 0.2f, 1f);
-    private static readonly Color StripeDark = new(0.28f, 0.04f, 0.06f, 0.8f);
+    private static readonly Color OutlineDark = StallPalette.MarkOutline;
+    private static readonly Color StripeDark = StallPalette.MarkStripe;
 
     /// <summary>An outline along <paramref name="path"/> (the slot's sector, closed) under the glow node.</summary>
     public static void SlotOutline(SceneObject glow, Vector2[] path, int sortingOrder)

@@ -17,9 +17,9 @@ namespace WheelStall.Content;
 /// </summary>
 internal static class CustomerBubbleBuilder
 {
-    private static readonly Color Ink = Color.FromBytes(74, 44, 30);
-    private static readonly Color PriceInk = Color.FromBytes(196, 90, 20);
-    private static readonly Color SoldBand = new(0.72f, 0.12f, 0.1f, 0.88f);
+    private static readonly Color Ink = StallPalette.BubbleInk;
+    private static readonly Color PriceInk = StallPalette.PriceInk;
+    private static readonly Color SoldBand = StallPalette.SoldBand;
     private static readonly Vector2 FaceSize = new(112f, 112f);
 
     public static void Build(SceneObject canvas, ResourceLoader resources)

@@ -29,9 +29,9 @@ public static class GamePlayScreenBuilder
     private const float CornerButtonWidth = 222f;
     private const float CornerButtonGap = 14f;
 
-    private static readonly Color Ink = Color.FromBytes(255, 246, 226);
-    private static readonly Color Gold = Color.FromBytes(255, 214, 102);
-    private static readonly Color Dim = new(0.02f, 0.02f, 0.06f, 0.62f);
+    private static readonly Color Ink = StallPalette.Ink;
+    private static readonly Color Gold = StallPalette.Gold;
+    private static readonly Color Dim = StallPalette.ScreenDim;
 
     /// <summary>Builds everything under <paramref name="panel"/>, filling the "Panel_开始" the wheel overlay made, and hands over what the screen binds.</summary>
     public static GamePlayScreenWidgets Build(SceneObject panel, SceneObject startPanel)

@@ -18,8 +18,8 @@ public static class InputPromptBuilder
     public const string PlacementKeyboardText = "方向键 换格子   Enter 放下   Esc 取消";
     public const string PlacementGamepadText = "十字键 换格子   A 放下   B 取消";
 
-    private static readonly Color Ink = Color.FromBytes(255, 246, 226);
-    private static readonly Color Plate = new(0.12f, 0.06f, 0.03f, 0.72f);
+    private static readonly Color Ink = StallPalette.Ink;
+    private static readonly Color Plate = StallPalette.PromptPlate;
 
     /// <summary>Makes <paramref name="node"/> the hint line on a dark plate; it stays hidden until a key or pad button is used.</summary>
     public static InputPrompt Build(SceneObject node, string keyboardText, string gamepadText, float fontSize)

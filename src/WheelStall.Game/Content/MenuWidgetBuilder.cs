@@ -15,11 +15,11 @@ namespace WheelStall.Content;
 /// </summary>
 public static class MenuWidgetBuilder
 {
-    public static readonly Color Ink = Color.FromBytes(255, 246, 226);
-    public static readonly Color PaperInk = Color.FromBytes(92, 46, 28);
-    public static readonly Color Shadow = new(0.24f, 0.1f, 0.05f, 0.55f);
-    private static readonly Color GoldShadow = new(1f, 0.93f, 0.75f, 0.6f);
-    private static readonly Color Dim = new(0.04f, 0.03f, 0.1f, 0.62f);
+    public static readonly Color Ink = StallPalette.Ink;
+    public static readonly Color PaperInk = StallPalette.PaperInk;
+    public static readonly Color Shadow = StallPalette.TextShadow;
+    private static readonly Color GoldShadow = StallPalette.GoldShadow;
+    private static readonly Color Dim = StallPalette.MenuDim;
 
     public const string GoldSkin = ResourcePaths.UiButtonGold;
     public const string RedSkin = ResourcePaths.UiButtonPrimary;

@@ -22,8 +22,8 @@ public static class WheelOverlayBuilder
 {
     public const string StartPanelName = "Panel_开始";
 
-    private static readonly Color Ink = Color.FromBytes(255, 246, 226);
-    private static readonly Color Gold = Color.FromBytes(255, 214, 102);
+    private static readonly Color Ink = StallPalette.Ink;
+    private static readonly Color Gold = StallPalette.Gold;
     private static readonly Color Backdrop = Color.White;
 
     /// <summary>Screen x of the wheel's centre relative to the screen centre, in reference units.</summary>
