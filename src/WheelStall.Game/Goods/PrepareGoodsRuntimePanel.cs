@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using WheelStall.Data;
 using WheelStall.Engine.Core;
@@ -15,7 +14,7 @@ namespace WheelStall.Goods;
 /// </summary>
 public sealed class PrepareGoodsRuntimePanel : Component
 {
-    public const string LegacyInventoryRootName = "Prototype_Inventory";
+    public const string LegacyInventoryRootName = OverlayNames.InventoryRoot;
     public const string RuntimeWheelRootName = "G_轮盘";
     public const string PrototypeWheelRootName = "Prototype_WheelRoot";
     public const string RuntimeItemsRootName = "Items";
@@ -333,7 +332,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
                 continue;
             }
 
-            var prize = CreatePrizeData(record);
+            var prize = PrototypeTableReader.CreatePrize(record);
             if (prize.IsMissPrize)
             {
                 missPrize ??= prize;
@@ -351,18 +350,6 @@ public sealed class PrepareGoodsRuntimePanel : Component
 
         return prizes;
     }
-
-    private static PrototypePrizeData CreatePrizeData(ItemIntroExcelData record) => new()
-    {
-        Id = record.Index.ToString(CultureInfo.InvariantCulture),
-        Name = record.Name,
-        Type = record.Type,
-        UiIcon = record.IconSprite,
-        WorldSprite = record.IconSprite,
-        BaseValue = 0,
-        GrayboxColor = Color.White,
-        IsMissPrize = record.Name == PrizeWheelPrototypeModel.MissPrizeName,
-    };
 
     private RuntimePreparedItem? CreateRuntimeItem(PrototypePrizeData? prize, Vector3 worldPosition)
     {

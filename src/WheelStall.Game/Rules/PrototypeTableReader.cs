@@ -22,20 +22,23 @@ public static class PrototypeTableReader
                 continue;
             }
 
-            prizes.Add(new PrototypePrizeData
-            {
-                Id = IdOf(item.Index),
-                Name = item.Name,
-                Type = item.Type,
-                UiIcon = item.IconSprite,
-                WorldSprite = item.IconSprite,
-                GrayboxColor = Color.White,
-                IsMissPrize = PrizeWheelPrototypeModel.IsMissPrizeItemName(item.Name),
-            });
+            prizes.Add(CreatePrize(item));
         }
 
         return prizes.Count > 0 ? prizes : PrizeWheelPrototypeSeedData.CreatePrizes();
     }
+
+    /// <summary>A new prize from one goods row: its id is the row number, its icon serves on the wheel too.</summary>
+    public static PrototypePrizeData CreatePrize(ItemIntroExcelData item) => new()
+    {
+        Id = IdOf(item.Index),
+        Name = item.Name,
+        Type = item.Type,
+        UiIcon = item.IconSprite,
+        WorldSprite = item.IconSprite,
+        GrayboxColor = Color.White,
+        IsMissPrize = PrizeWheelPrototypeModel.IsMissPrizeItemName(item.Name),
+    };
 
     public static List<PrototypeNpcData> CreateNpcsFromExcel(GameMainExcelDataAsset? data)
     {
