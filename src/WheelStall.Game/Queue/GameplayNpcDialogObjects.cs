@@ -6,9 +6,9 @@ using WheelStall.Rules;
 namespace WheelStall.Queue;
 
 /// <summary>
-/// The bubble objects of one customer figure, looked up by name. Searched again at every
-/// display state, so parts that appear later are picked up; the wanted icons only once, with
-/// what the template showed on them.
+/// The bubble objects of one customer figure, looked up by name in one walk of the figure.
+/// Searched again at every display state, so parts that appear later are picked up; the wanted
+/// icons only once, with what the template showed on them.
 /// </summary>
 internal sealed class GameplayNpcDialogObjects
 {
@@ -34,19 +34,20 @@ internal sealed class GameplayNpcDialogObjects
 
     public void Cache(SceneObject figure)
     {
-        FindAllNamed(figure, dialogRootObjects, GameplayNpcView.LargeDialogRootName, GameplayNpcView.SmallDialogRootName);
-        FindAllNamed(figure, settlementCoinsObjects, GameplayNpcView.CoinsImageName);
-        FindAllNamed(figure, settlementGiftObjects, GameplayNpcView.GiftImageName);
+        dialogRootObjects.Clear();
+        settlementCoinsObjects.Clear();
+        settlementGiftObjects.Clear();
+        expressionFrameObjects.Clear();
+        thinkingObjects.Clear();
+        settlementExpressionRoots.Clear();
+        satisfiedExpressionObjects.Clear();
+        normalExpressionObjects.Clear();
+        unsatisfiedExpressionObjects.Clear();
+        angryExpressionObjects.Clear();
+        specialAngryStarguardExpressionObjects.Clear();
+        specialAngryZhouTiegenExpressionObjects.Clear();
+        Collect(figure);
         CacheGiftIcons();
-        FindAllNamed(figure, expressionFrameObjects, GameplayNpcView.ExpressionFrameName);
-        FindAllNamed(figure, thinkingObjects, GameplayNpcView.ThinkingObjectName);
-        FindAllNamed(figure, settlementExpressionRoots, GameplayNpcView.SettlementExpressionRootName);
-        FindAllNamed(figure, satisfiedExpressionObjects, GameplayNpcView.SatisfiedExpressionName, GameplayNpcView.LargeDialogSatisfiedExpressionName);
-        FindAllNamed(figure, normalExpressionObjects, GameplayNpcView.NormalExpressionName);
-        FindAllNamed(figure, unsatisfiedExpressionObjects, GameplayNpcView.UnsatisfiedExpressionName);
-        FindAllNamed(figure, angryExpressionObjects, GameplayNpcView.AngryExpressionName);
-        FindAllNamed(figure, specialAngryStarguardExpressionObjects, GameplayNpcView.SpecialAngryStarguardExpressionName);
-        FindAllNamed(figure, specialAngryZhouTiegenExpressionObjects, GameplayNpcView.SpecialAngryZhouTiegenExpressionName);
         CacheWantedIcons(figure);
     }
 
@@ -118,25 +119,32 @@ internal sealed class GameplayNpcDialogObjects
         settlementGiftObjects.SetActiveIfAlive(true);
     }
 
-    /// <summary>Every node bearing one of the names, in depth-first pre-order, the figure itself first.</summary>
-    private static void FindAllNamed(SceneObject node, List<SceneObject> results, string name, string? otherName = null)
+    /// <summary>One walk of the figure, depth-first pre-order from the figure itself, filling every list in that order.</summary>
+    private void Collect(SceneObject node)
     {
-        results.Clear();
-        Collect(node, results, name, otherName);
-    }
-
-    private static void Collect(SceneObject node, List<SceneObject> results, string name, string? otherName)
-    {
-        if (string.Equals(node.Name, name, StringComparison.Ordinal) || string.Equals(node.Name, otherName, StringComparison.Ordinal))
-        {
-            results.Add(node);
-        }
-
+        ListFor(node.Name)?.Add(node);
         for (var i = 0; i < node.ChildCount; i++)
         {
-            Collect(node.GetChild(i), results, name, otherName);
+            Collect(node.GetChild(i));
         }
     }
+
+    private List<SceneObject>? ListFor(string name) => name switch
+    {
+        GameplayNpcView.LargeDialogRootName or GameplayNpcView.SmallDialogRootName => dialogRootObjects,
+        GameplayNpcView.CoinsImageName => settlementCoinsObjects,
+        GameplayNpcView.GiftImageName => settlementGiftObjects,
+        GameplayNpcView.ExpressionFrameName => expressionFrameObjects,
+        GameplayNpcView.ThinkingObjectName => thinkingObjects,
+        GameplayNpcView.SettlementExpressionRootName => settlementExpressionRoots,
+        GameplayNpcView.SatisfiedExpressionName or GameplayNpcView.LargeDialogSatisfiedExpressionName => satisfiedExpressionObjects,
+        GameplayNpcView.NormalExpressionName => normalExpressionObjects,
+        GameplayNpcView.UnsatisfiedExpressionName => unsatisfiedExpressionObjects,
+        GameplayNpcView.AngryExpressionName => angryExpressionObjects,
+        GameplayNpcView.SpecialAngryStarguardExpressionName => specialAngryStarguardExpressionObjects,
+        GameplayNpcView.SpecialAngryZhouTiegenExpressionName => specialAngryZhouTiegenExpressionObjects,
+        _ => null,
+    };
 
     private void CacheGiftIcons()
     {

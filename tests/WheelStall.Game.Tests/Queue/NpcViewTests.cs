@@ -117,6 +117,49 @@ public sealed class NpcViewTests
         Assert.Equal(usableAfter, settle.Interactable);
     }
 
+    [Theory]
+    [InlineData(PrizeWheelPrototypeSettlementResult.Satisfied, new[] { GameplayNpcView.SatisfiedExpressionName, GameplayNpcView.LargeDialogSatisfiedExpressionName })]
+    [InlineData(PrizeWheelPrototypeSettlementResult.Normal, new[] { GameplayNpcView.NormalExpressionName })]
+    [InlineData(PrizeWheelPrototypeSettlementResult.Unsatisfied, new[] { GameplayNpcView.UnsatisfiedExpressionName })]
+    [InlineData(PrizeWheelPrototypeSettlementResult.Angry, new[] { GameplayNpcView.AngryExpressionName })]
+    public void AResultShowsEveryFaceOfItsNamesInEitherBubbleIncludingOneAddedAfterBinding(PrizeWheelPrototypeSettlementResult result, string[] shown)
+    {
+        string[] faces =
+        [
+            GameplayNpcView.SatisfiedExpressionName, GameplayNpcView.LargeDialogSatisfiedExpressionName, GameplayNpcView.NormalExpressionName,
+            GameplayNpcView.UnsatisfiedExpressionName, GameplayNpcView.AngryExpressionName,
+        ];
+        using var fixture = new NpcViewFixture(figure =>
+        {
+            foreach (var bubble in new[] { GameplayNpcView.LargeDialogRootName, GameplayNpcView.SmallDialogRootName })
+            {
+                var root = figure.CreateChild(bubble).CreateChild(GameplayNpcView.SettlementExpressionRootName);
+                foreach (var face in faces)
+                {
+                    root.CreateChild(face).SetActive(false);
+                }
+            }
+        });
+        fixture.View.Bind("甲", "男", null, null);
+        var late = fixture.Find(GameplayNpcView.SettlementExpressionRootName).CreateChild(shown[0]);
+        late.SetActive(false);
+
+        fixture.View.ShowSettlementExpression(result);
+
+        var nodes = new List<Engine.Core.SceneObject>();
+        foreach (var face in faces)
+        {
+            nodes.Clear();
+            fixture.Figure.FindAllDeep(face, nodes);
+            Assert.All(nodes, node => Assert.Equal(shown.Contains(face), node.ActiveSelf));
+        }
+
+        Assert.True(late.ActiveSelf);
+        Assert.All(
+            new[] { GameplayNpcView.LargeDialogRootName, GameplayNpcView.SmallDialogRootName },
+            bubble => Assert.True(fixture.Find(bubble).FindChild(GameplayNpcView.SettlementExpressionRootName)!.ActiveSelf));
+    }
+
     [Fact]
     public void RebindingNeverAttachesTheStartHandlerTwice()
     {
