@@ -15,7 +15,7 @@ public static class GamePlayScene
     {
         StallStageBuilder.BuildCamera(scene);
         StallStageBuilder.BuildStreet(scene);
-        var wheelRoot = StallStageBuilder.BuildWheel(scene);
+        var wheel = StallStageBuilder.BuildWheel(scene);
         GoodsFloorBuilder.Build(scene);
         QueueStageBuilder.Build(scene);
 
@@ -26,12 +26,12 @@ public static class GamePlayScene
         screenCanvas.FitsWholeReference = true;
         var panel = UiNodeBuilder.Stretched(canvas, GamePlayPanelName);
 
-        // The wheel's composition root and its per-frame driver live on the screen's object.
-        panel.AddComponent<PrizeWheelPrototypeBootstrap>();
+        // The wheel's entry, its per-frame driver and its overlay live on the screen's object.
+        var bootstrap = panel.AddComponent<PrizeWheelPrototypeBootstrap>();
         panel.AddComponent<PrizeWheelPrototypeInput>();
-        panel.AddComponent<PrizeWheelPrototypeUIView>();
-        var startPanel = WheelOverlayBuilder.Build(panel);
-        var widgets = GamePlayScreenBuilder.Build(panel, startPanel);
+        var overlayView = panel.AddComponent<PrizeWheelPrototypeUIView>();
+        var overlay = WheelOverlayBuilder.Build(panel);
+        var widgets = GamePlayScreenBuilder.Build(panel, overlay.StartPanel);
         GoodsPanelBuilder.Build(widgets.PrepareGoodsPanel);
         PlacementCursorBuilder.Build(panel);
         var catalogPanel = CatalogPanelBuilder.Build(panel);
@@ -39,10 +39,13 @@ public static class GamePlayScene
 
         // Last, so the screen indexes every widget authored above; the settings dialog is the
         // canvas's own (drawn over the screen) and its buttons stay out of the screen's index.
-        var screen = (Panel_GamePlay)panel.AddComponent(new Panel_GamePlay(widgets, catalogPanel, wheelRoot));
+        var screen = (Panel_GamePlay)panel.AddComponent(new Panel_GamePlay(widgets, catalogPanel, wheel.Root));
         screen.itemTemplate = GoodsItemTemplateBuilder.Build(scene.Context);
         screen.npcTemplate = CustomerFigureBuilder.LoadTemplate(scene.Context.Resources);
         SoundCaptionsBuilder.Build(canvas);
         SettingsPanelBuilder.Build(canvas);
+
+        // Once everything is built: the model and the flow are made here, for these parts.
+        bootstrap.Compose(wheel, overlayView, overlay.Parts);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Ui;
+using WheelStall.Wheel;
 
 namespace WheelStall.Content;
 
@@ -57,12 +58,11 @@ public static class StallStageBuilder
     }
 
     /// <summary>The wheel as a top-level object, so the gameplay screen can show and hide it with the flow panels.</summary>
-    public static SceneObject BuildWheel(Scene scene)
+    public static WheelParts BuildWheel(Scene scene)
     {
         var wheel = scene.CreateObject(WheelRootName);
         wheel.Transform.LocalPosition = new Vector3(WheelWorldX, WheelWorldY, 0f);
-        WheelWorldBuilder.Build(wheel);
-        return wheel;
+        return WheelWorldBuilder.Build(wheel);
     }
 
     private static SceneObject AddSprite(SceneObject node, Sprite? sprite, Vector3 position, int order)

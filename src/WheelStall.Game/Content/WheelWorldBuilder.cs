@@ -51,29 +51,35 @@ public static class WheelWorldBuilder
 
     /// <summary>Registers the world template under its resource path; it is built on first load.</summary>
     public static void RegisterTemplate(ResourceLoader resources) =>
-        resources.RegisterTemplate(PrizeWheelPrototypeBootstrap.WorldTemplatePath, Build);
+        resources.RegisterTemplate(PrizeWheelPrototypeBootstrap.WorldTemplatePath, root => Build(root));
 
-    /// <summary>Adds the world view to <paramref name="root"/> and builds its named parts beneath it.</summary>
-    public static void Build(SceneObject root)
+    /// <summary>Adds the world view to <paramref name="root"/>, builds its named parts beneath it and hands them over.</summary>
+    public static WheelParts Build(SceneObject root)
     {
         var resources = root.Scene.Context.Resources;
-        root.AddComponent<PrizeWheelPrototypeWorldView>();
+        var view = root.AddComponent<PrizeWheelPrototypeWorldView>();
         root.AddComponent<ColourSafeMarks>();
 
         var wheelRoot = root.CreateChild(PrizeWheelPrototypeWorldView.WheelRootName);
         var rim = wheelRoot.CreateChild("转盘_外圈");
-        AddSprite(rim, resources, ResourcePaths.WheelRim, RimOrder);
+        var rimSprite = AddSprite(rim, resources, ResourcePaths.WheelRim, RimOrder);
         var lights = rim.AddComponent<PrizeWheelRimLights>();
-        lights.IdleSprite = rim.GetComponent<SpriteRenderer>()!.Sprite;
+        lights.IdleSprite = rimSprite.Sprite;
         lights.LitSprite = resources.Load<Sprite>(ResourcePaths.WheelRimLit);
-        AddSprite(wheelRoot.CreateChild(PrizeWheelPrototypeWorldView.WheelBodyName), resources, ResourcePaths.WheelDisc, DiscOrder);
+        var body = AddSprite(wheelRoot.CreateChild(PrizeWheelPrototypeWorldView.WheelBodyName), resources, ResourcePaths.WheelDisc, DiscOrder);
+        var colliders = new List<Collider2D>(PrizeWheelPrototypeModel.SlotCount);
+        var misses = new List<SceneObject>(PrizeWheelPrototypeModel.SlotCount);
+        var glows = new List<SceneObject>(PrizeWheelPrototypeModel.SlotCount);
         for (var i = 0; i < PrizeWheelPrototypeModel.SlotCount; i++)
         {
-            BuildSlot(wheelRoot, resources, i);
+            var (collider, miss, glow) = BuildSlot(wheelRoot, resources, i);
+            colliders.Add(collider);
+            misses.Add(miss);
+            glows.Add(glow);
         }
 
         AddSprite(wheelRoot.CreateChild("转盘_轴心"), resources, ResourcePaths.WheelHub, HubOrder);
-        BuildHand(root, resources);
+        return new WheelParts(view, root, wheelRoot.Transform, body, lights, colliders, misses, glows, BuildHand(root, resources));
     }
 
     /// <summary>The sector of one slot in the slot's own space: pointing up, symmetric about the y axis.</summary>
@@ -92,7 +98,7 @@ public static class WheelWorldBuilder
         return points;
     }
 
-    private static void BuildSlot(SceneObject wheelRoot, ResourceLoader resources, int index)
+    private static (Collider2D Collider, SceneObject Miss, SceneObject Glow) BuildSlot(SceneObject wheelRoot, ResourceLoader resources, int index)
     {
         var slot = wheelRoot.CreateChild(string.Format(CultureInfo.InvariantCulture, PrizeWheelPrototypeWorldView.SlotNameFormat, index));
 
@@ -111,25 +117,29 @@ public static class WheelWorldBuilder
         var glow = slot.CreateChild(PrizeWheelPrototypeWorldView.SelectionGlowName);
         AddSprite(glow, resources, ResourcePaths.WheelSectorGlow, GlowOrder);
         ColourSafeMarksBuilder.SlotOutline(glow, SectorPath(), RimOrder);
+        return (collider, miss, glow);
     }
 
-    private static void BuildHand(SceneObject root, ResourceLoader resources)
+    private static WheelHandParts BuildHand(SceneObject root, ResourceLoader resources)
     {
         var hand = root.CreateChild(PrizeWheelPrototypeWorldView.HandName);
         // The target ring stays on the point the glove steers; the glove above it points down at the prize.
         AddSprite(hand, resources, ResourcePaths.WheelQteHand, HandOrder);
         var glove = hand.CreateChild("手套_指向");
         glove.Transform.LocalPosition = GloveFingertipOffset;
-        AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.DefaultHandPointerName), resources, ResourcePaths.WheelGloveRed, HandOrder + 1);
-        AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.GreenHandPointerName), resources, ResourcePaths.WheelGloveGreen, HandOrder + 1);
-        AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.BlueHandPointerName), resources, ResourcePaths.WheelGloveBlue, HandOrder + 1);
+        return new WheelHandParts(
+            hand.Transform,
+            AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.DefaultHandPointerName), resources, ResourcePaths.WheelGloveRed, HandOrder + 1).Transform,
+            AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.GreenHandPointerName), resources, ResourcePaths.WheelGloveGreen, HandOrder + 1).Transform,
+            AddSprite(glove.CreateChild(PrizeWheelPrototypeWorldView.BlueHandPointerName), resources, ResourcePaths.WheelGloveBlue, HandOrder + 1).Transform);
     }
 
     // A missing sprite leaves the renderer empty: the wheel still works, it just shows less.
-    private static void AddSprite(SceneObject node, ResourceLoader resources, string spritePath, int sortingOrder)
+    private static SpriteRenderer AddSprite(SceneObject node, ResourceLoader resources, string spritePath, int sortingOrder)
     {
         var renderer = node.AddComponent<SpriteRenderer>();
         renderer.Sprite = resources.Load<Sprite>(spritePath);
         renderer.SortingOrder = sortingOrder;
+        return renderer;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using WheelStall.Data;
 
 namespace WheelStall.Rules;
@@ -212,6 +213,25 @@ public sealed class PrizeWheelPrototypeFlow
         round.HighlightSlotIndex = round.HitSlotIndex;
         Settle();
         return true;
+    }
+
+    /// <summary>
+    /// The glove now points at <paramref name="handPosition"/>, over <paramref name="slotIndex"/>
+    /// (−1 for none): during the QTE the slot it lights is the one the round settles on.
+    /// </summary>
+    public void SteerQteHand(Vector2 handPosition, int slotIndex)
+    {
+        var round = Round;
+        if (round.Phase != PrizeWheelPrototypePhase.QteAdjusting)
+        {
+            return;
+        }
+
+        round.QteHandPosition = handPosition;
+        if (slotIndex >= 0)
+        {
+            round.HighlightSlotIndex = slotIndex;
+        }
     }
 
     public bool ForceSettleLotteryFromStartButton()

@@ -38,19 +38,22 @@ public sealed class PrizeWheelComposition(SceneObject owner, Func<bool> continue
             return;
         }
 
-        if (!Compose(worldView, uiView))
+        if (!Compose(worldView, null, uiView, null))
         {
             views.DestroyOwnedRoots();
         }
     }
 
-    /// <summary>Makes the model and the flow and binds both views and the input to them; false (and logged) when a view cannot bind.</summary>
-    public bool Compose(PrizeWheelPrototypeWorldView worldView, PrizeWheelPrototypeUIView uiView)
+    /// <summary>
+    /// Makes the model and the flow and binds both views (with the parts handed over, or else with
+    /// the parts found by name) and the input to them; false (and logged) when the world view cannot bind.
+    /// </summary>
+    public bool Compose(PrizeWheelPrototypeWorldView worldView, WheelParts? worldParts, PrizeWheelPrototypeUIView uiView, OverlayParts? overlayParts)
     {
         var model = new PrizeWheelPrototypeModel();
         var flow = new PrizeWheelPrototypeFlow(model);
         var input = owner.GetOrAddComponent<PrizeWheelPrototypeInput>();
-        if (!worldView.Initialize(model))
+        if (!(worldParts is null ? worldView.Initialize(model) : worldView.Initialize(model, worldParts)))
         {
             Context.Log.Error("Prize wheel prototype world blueprint binding failed.", views.WorldRoot ?? worldView.Object);
             return false;
@@ -58,7 +61,10 @@ public sealed class PrizeWheelComposition(SceneObject owner, Func<bool> continue
 
         // The glove icon goes onto the model before the overlay first renders.
         model.SetMerchantGloveShopIcon(worldView.MerchantGloveShopSprite);
-        if (!uiView.Initialize(model, input, owner, continueDrawRequested))
+        var overlayBound = overlayParts is null
+            ? uiView.Initialize(model, owner, continueDrawRequested)
+            : uiView.Initialize(model, overlayParts, owner, continueDrawRequested);
+        if (!overlayBound)
         {
             Context.Log.Error("Prize wheel prototype overlay blueprint binding failed.", views.OverlayRoot ?? uiView.Object);
             return false;

@@ -53,6 +53,10 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
     public static PrizeWheelPrototypeSettlementResult ResolveLeaveExpressionResult(PrototypeRoundState? round) =>
         PrototypeLeaveExpression.ResolveLeaveExpressionResult(round);
 
+    /// <summary>The scene's composition: the model and the flow are made here, once, for the parts the builders made.</summary>
+    public void Compose(WheelParts world, PrizeWheelPrototypeUIView overlayView, OverlayParts overlay) =>
+        Wheel.Compose(world.View, world, overlayView, overlay);
+
     public bool BeginPrizePlacement() => Wheel.Ready() is { } ready && Rendered(ready, ready.Flow.BeginPrizePlacement());
 
     public bool StartAutoSpinFromDialogButton() =>

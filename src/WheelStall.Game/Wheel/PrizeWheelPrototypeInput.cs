@@ -62,7 +62,11 @@ public sealed class PrizeWheelPrototypeInput : Component
         }
 
         var distance = StallViewPort.HandStep(model.CurrentQteHandSpec);
-        worldView.MoveQteHand(direction, distance);
+        if (worldView.MoveQteHand(direction, distance) is { } handPosition)
+        {
+            flow!.SteerQteHand(handPosition, worldView.FindSlotIndexAtWorldPosition(handPosition));
+        }
+
         worldView.Render();
         uiView?.Render();
     }

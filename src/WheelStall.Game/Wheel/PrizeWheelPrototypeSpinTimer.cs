@@ -83,7 +83,11 @@ public sealed class PrizeWheelPrototypeSpinTimer(EngineContext context, PrizeWhe
                 }
 
                 flow.FinishAutoSpin();
-                worldView.ResetQteHandToHitSlot();
+                if (worldView.ResetQteHandToHitSlot() is { } handPosition)
+                {
+                    flow.SteerQteHand(handPosition, -1);
+                }
+
                 ForgetSpinCall();
                 PlayStopCall(round.QteDuration);
                 renderViews();

@@ -42,29 +42,14 @@ public sealed class PrizeWheelPrototypeUIView : Component
     private const float DragGhostSize = 42f;
     private const float PatienceDivisorWithoutCustomer = 100f;
 
-    private Label? dialogText;
-    private Label? coinsText;
-    private Label? statusText;
-    private Image? patienceFill;
-    private SceneObject? qtePanel;
-    private SceneObject? qteRemainingTime;
-    private Image? qteRemainingFill;
-    private SceneObject? wantedExpressionObject;
-    private SceneObject? likedExpressionObject;
-    private SceneObject? neutralExpressionObject;
-    private SceneObject? hatedExpressionObject;
-    private SceneObject? continueDrawPlusObject;
-    private SceneObject? continueDrawPointerObject;
-    private Button? visitorExpressionButton;
+    private OverlayParts? parts;
     private Image? dragGhost;
     private PrizeWheelPrototypeModel? model;
-    private PrizeWheelPrototypeInput? input;
-    private SceneObject? bindingRoot;
-    private ContinueDrawPointerBob continueDrawPointer = new();
+    private readonly ContinueDrawPointerBob continueDrawPointer = new();
     private Func<bool>? onContinueDrawRequested;
-    private List<PrizeWheelPrototypePrizeIcon?> prizeIcons = [];
+    private readonly List<PrizeWheelPrototypePrizeIcon?> prizeIcons = [];
     private Action? visitorClickHandler;
-    private DialogBoardText dialogBoard = new();
+    private readonly DialogBoardText dialogBoard = new();
     private (string Name, string Line)? shownDialog;
     private (int Coins, int LastDrawIncome, int LastStallCost)? shownCoins;
     private (PrizeWheelPrototypePhase Phase, string HitName)? shownStatus;
@@ -72,15 +57,17 @@ public sealed class PrizeWheelPrototypeUIView : Component
 
     public bool IsBound => isBound;
 
-    /// <summary>Binds under <paramref name="root"/> (this node when none), renders once; always true.</summary>
-    public bool Initialize(PrizeWheelPrototypeModel? prototypeModel, PrizeWheelPrototypeInput? prototypeInput, SceneObject? root, Func<bool>? continueDrawRequested)
+    /// <summary>Binds the parts found by name under <paramref name="root"/> (this node when none), renders once; always true.</summary>
+    public bool Initialize(PrizeWheelPrototypeModel prototypeModel, SceneObject? root, Func<bool>? continueDrawRequested) =>
+        Initialize(prototypeModel, OverlayParts.Find(root ?? Object), root, continueDrawRequested);
+
+    /// <summary>Binds the parts a builder handed over; the drag ghost, when none was, is made under <paramref name="root"/> (this node when none). Renders once; always true.</summary>
+    public bool Initialize(PrizeWheelPrototypeModel prototypeModel, OverlayParts overlayParts, SceneObject? root, Func<bool>? continueDrawRequested)
     {
         ClearBindings();
         model = prototypeModel;
-        input = prototypeInput;
         onContinueDrawRequested = continueDrawRequested;
-        bindingRoot = root ?? Object;
-        BindTemplateObjects();
+        Bind(overlayParts, root ?? Object);
         isBound = true;
         Render();
         return true;
@@ -105,7 +92,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
 
     public void Render()
     {
-        if (!isBound || model is null)
+        if (!isBound || model is null || parts is null)
         {
             return;
         }
@@ -117,31 +104,31 @@ public sealed class PrizeWheelPrototypeUIView : Component
         if (shownDialog != dialog)
         {
             shownDialog = dialog;
-            SetText(dialogText, dialog.Name + "\n" + dialog.Line);
+            SetText(parts!.DialogText, dialog.Name + "\n" + dialog.Line);
         }
 
         var coins = (economy.Coins, economy.LastDrawIncome, economy.LastStallCost);
         if (shownCoins != coins)
         {
             shownCoins = coins;
-            SetText(coinsText, string.Format(CultureInfo.InvariantCulture, CoinsFormat, coins.Coins, coins.LastDrawIncome, coins.LastStallCost));
+            SetText(parts!.CoinsText, string.Format(CultureInfo.InvariantCulture, CoinsFormat, coins.Coins, coins.LastDrawIncome, coins.LastStallCost));
         }
 
         var status = (round.Phase, HitName: StatusHitName(round));
         if (shownStatus != status)
         {
             shownStatus = status;
-            SetText(statusText, string.Format(CultureInfo.InvariantCulture, StatusFormat, status.Phase, status.HitName));
+            SetText(parts!.StatusText, string.Format(CultureInfo.InvariantCulture, StatusFormat, status.Phase, status.HitName));
         }
-        if (patienceFill.Exists())
+        if (parts!.PatienceFill is { } patienceFill)
         {
             patienceFill.FillAmount = PatienceShare(round);
         }
 
         var inQte = round.Phase == PrizeWheelPrototypePhase.QteAdjusting;
-        qtePanel.SetActiveIfAlive(inQte);
-        qteRemainingTime.SetActiveIfAlive(inQte);
-        if (qteRemainingFill.Exists())
+        parts.QtePanel.SetActiveIfAlive(inQte);
+        parts.QteRemainingTime.SetActiveIfAlive(inQte);
+        if (parts.QteRemainingFill is { } qteRemainingFill)
         {
             qteRemainingFill.FillAmount = inQte && round.QteDuration > 0f
                 ? Math.Clamp((round.QteDuration - round.QteTimer) / round.QteDuration, 0f, 1f)
@@ -149,7 +136,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
         }
 
         var canContinue = CanContinueDraw(round);
-        continueDrawPlusObject.SetActiveIfAlive(canContinue);
+        parts.ContinueDrawPlus.SetActiveIfAlive(canContinue);
         if (canContinue)
         {
             continueDrawPointer.Show();
@@ -159,7 +146,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
             continueDrawPointer.Hide();
         }
 
-        if (visitorExpressionButton.Exists())
+        if (parts.VisitorExpressionButton is { } visitorExpressionButton)
         {
             visitorExpressionButton.Interactable = canContinue;
         }
@@ -176,12 +163,12 @@ public sealed class PrizeWheelPrototypeUIView : Component
     /// <summary>Shows the drag ghost at a screen point with a sprite and tint, or hides it; nothing without a ghost.</summary>
     public void SetDragGhost(Sprite? sprite, Color color, Vector2 position, bool visible)
     {
-        if (!dragGhost.Exists())
+        if (dragGhost is null)
         {
             return;
         }
 
-        dragGhost!.Enabled = visible;
+        dragGhost.Enabled = visible;
         dragGhost.Sprite = sprite;
         dragGhost.Color = color;
         dragGhost.Type = ImageType.Simple;
@@ -205,56 +192,30 @@ public sealed class PrizeWheelPrototypeUIView : Component
         ClearBindings();
     }
 
-    protected override void OnCloned(CloneMap map)
+    private void Bind(OverlayParts overlayParts, SceneObject root)
     {
-        // Bindings, the bob and the click delegate belong to the instance that made them.
-        visitorClickHandler = null;
-        continueDrawPointer = new ContinueDrawPointerBob();
-        dialogBoard = new DialogBoardText();
-        prizeIcons = [];
-        ClearBindings();
-    }
-
-    private void BindTemplateObjects()
-    {
-        var root = bindingRoot!;
-        dialogText = root.FindDeep(DialogTextName)?.GetComponent<Label>();
-        coinsText = root.FindDeep(CoinsTextName)?.GetComponent<Label>();
-        statusText = root.FindDeep(StatusTextName)?.GetComponent<Label>();
-        patienceFill = root.FindDeep(PatienceFillName)?.GetComponent<Image>();
-
-        qtePanel = root.FindDeep(QtePanelName);
-        qtePanel?.SetActive(false);
-        qteRemainingTime = root.FindDeep(QteRemainingTimeName);
-        qteRemainingFill = qteRemainingTime?.FindDeep(QteRemainingFillName)?.GetComponent<Image>();
-        qteRemainingTime?.SetActive(false);
-        if (qteRemainingFill is not null)
+        parts = overlayParts;
+        overlayParts.QtePanel?.SetActive(false);
+        overlayParts.QteRemainingTime?.SetActive(false);
+        if (overlayParts.QteRemainingFill is { } qteRemainingFill)
         {
             qteRemainingFill.FillAmount = 0f;
         }
 
-        wantedExpressionObject = root.FindDeep(WantedExpressionName);
-        likedExpressionObject = root.FindDeep(LikedExpressionName);
-        neutralExpressionObject = root.FindDeep(NeutralExpressionName);
-        hatedExpressionObject = root.FindDeep(HatedExpressionName);
-        continueDrawPlusObject = root.FindDeep(ContinueDrawPlusName);
-        continueDrawPointerObject = root.FindDeep(ContinueDrawPointerName);
-        continueDrawPointer.Bind(continueDrawPointerObject);
-
-        visitorExpressionButton = root.FindDeep(VisitorExpressionButtonName)?.GetComponent<Button>();
-        if (visitorExpressionButton is not null)
+        continueDrawPointer.Bind(overlayParts.ContinueDrawPointer);
+        if (overlayParts.VisitorExpressionButton is { } button)
         {
-            visitorExpressionButton.Transition = SelectionTransition.None;
+            button.Transition = SelectionTransition.None;
             visitorClickHandler ??= HandleVisitorExpressionButtonClicked;
-            visitorExpressionButton.Click.RemoveListener(visitorClickHandler);
-            visitorExpressionButton.Click.AddListener(visitorClickHandler);
-            visitorExpressionButton.Interactable = false;
+            button.Click.RemoveListener(visitorClickHandler);
+            button.Click.AddListener(visitorClickHandler);
+            button.Interactable = false;
         }
 
-        continueDrawPlusObject.SetActiveIfAlive(false);
+        overlayParts.ContinueDrawPlus.SetActiveIfAlive(false);
         continueDrawPointer.Hide();
 
-        dragGhost = root.FindDeep(DragGhostName)?.GetComponent<Image>() ?? CreateDragGhost(root);
+        dragGhost = overlayParts.DragGhost ?? CreateDragGhost(root);
         dragGhost.RaycastTarget = false;
         dragGhost.Enabled = false;
     }
@@ -298,10 +259,10 @@ public sealed class PrizeWheelPrototypeUIView : Component
         var reaction = prize is { IsMissPrize: true }
             ? PrizeWheelPrototypeVisitorExpression.Hated
             : model!.GetVisitorExpression(round.CurrentNpc, prize);
-        wantedExpressionObject.SetActiveIfAlive(reaction == PrizeWheelPrototypeVisitorExpression.Wanted);
-        likedExpressionObject.SetActiveIfAlive(reaction == PrizeWheelPrototypeVisitorExpression.Liked);
-        neutralExpressionObject.SetActiveIfAlive(reaction == PrizeWheelPrototypeVisitorExpression.Neutral);
-        hatedExpressionObject.SetActiveIfAlive(reaction == PrizeWheelPrototypeVisitorExpression.Hated);
+        parts!.WantedExpression.SetActiveIfAlive(reaction == PrizeWheelPrototypeVisitorExpression.Wanted);
+        parts.LikedExpression.SetActiveIfAlive(reaction == PrizeWheelPrototypeVisitorExpression.Liked);
+        parts.NeutralExpression.SetActiveIfAlive(reaction == PrizeWheelPrototypeVisitorExpression.Neutral);
+        parts.HatedExpression.SetActiveIfAlive(reaction == PrizeWheelPrototypeVisitorExpression.Hated);
     }
 
     private static float PatienceShare(PrototypeRoundState round)
@@ -320,9 +281,9 @@ public sealed class PrizeWheelPrototypeUIView : Component
 
     private void RemoveVisitorClickHandler()
     {
-        if (visitorExpressionButton.Exists() && visitorClickHandler is not null)
+        if (parts?.VisitorExpressionButton is { } button && visitorClickHandler is not null)
         {
-            visitorExpressionButton!.Click.RemoveListener(visitorClickHandler);
+            button.Click.RemoveListener(visitorClickHandler);
         }
     }
 
@@ -332,22 +293,8 @@ public sealed class PrizeWheelPrototypeUIView : Component
         continueDrawPointer.Bind(null);
         RemoveVisitorClickHandler();
         prizeIcons.Clear();
-        dialogText = null;
-        coinsText = null;
-        statusText = null;
-        patienceFill = null;
-        qtePanel = null;
-        qteRemainingTime = null;
-        qteRemainingFill = null;
-        wantedExpressionObject = null;
-        likedExpressionObject = null;
-        neutralExpressionObject = null;
-        hatedExpressionObject = null;
-        continueDrawPlusObject = null;
-        continueDrawPointerObject = null;
-        visitorExpressionButton = null;
+        parts = null;
         dragGhost = null;
-        bindingRoot = null;
         onContinueDrawRequested = null;
         shownDialog = null;
         shownCoins = null;
@@ -357,7 +304,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
 
     private static void SetText(Label? label, string text)
     {
-        if (label.Exists() && label.Text != text)
+        if (label is not null && label.Text != text)
         {
             label.Text = text;
         }

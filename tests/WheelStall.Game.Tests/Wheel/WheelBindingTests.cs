@@ -66,7 +66,7 @@ public sealed class WheelBindingTests
     {
         using var game = new GameplaySceneHarness(build: scene =>
         {
-            StallStageBuilder.BuildWheel(scene).FindDeep("Prototype_Slot_3")!.Name = "Prototype_Slot_Three";
+            StallStageBuilder.BuildWheel(scene).Root.FindDeep("Prototype_Slot_3")!.Name = "Prototype_Slot_Three";
             GameplaySceneHarness.AddBootstrapPanel(scene);
         });
 
@@ -81,7 +81,7 @@ public sealed class WheelBindingTests
     {
         using var game = new GameplaySceneHarness(build: scene =>
         {
-            StallStageBuilder.BuildWheel(scene).FindDeep(PrizeWheelPrototypeWorldView.HandName)!.Name = "Removed";
+            StallStageBuilder.BuildWheel(scene).Root.FindDeep(PrizeWheelPrototypeWorldView.HandName)!.Name = "Removed";
             GameplaySceneHarness.AddBootstrapPanel(scene);
         });
 
