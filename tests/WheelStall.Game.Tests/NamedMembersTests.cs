@@ -204,6 +204,15 @@ public sealed class NamedMembersTests
         audio.SetMute(AudioChannel.SFX, true);
         Assert.True(audio.IsMute(AudioChannel.SFX));
         Assert.Equal("SFX_Pool", audio.GetRoot(AudioChannel.SFX)?.Name);
+
+        // The music pool's size is authored on the service; the launch keeps the default of one.
+        using var authored = new ServiceHarness();
+        var obj = authored.Scene.CreateObject(nameof(MainAudioManager));
+        obj.SetActive(false);
+        var music = obj.AddComponent<MainAudioManager>();
+        music.BgmPoolSize = 2;
+        obj.SetActive(true);
+        Assert.Equal(2, music.GetPool(AudioChannel.BGM).Count);
     }
 
     [Fact]
