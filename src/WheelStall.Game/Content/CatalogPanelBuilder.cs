@@ -20,7 +20,7 @@ namespace WheelStall.Content;
 /// </summary>
 public static class CatalogPanelBuilder
 {
-    public const string PanelName = "Panel_收藏品图鉴";
+    public const string PanelName = ScreenNames.CatalogPanel;
     public const int Columns = 4;
     public static readonly Vector2 CellSize = new(180f, 200f);
     public static readonly Vector2 CellSpacing = new(24f, 24f);

@@ -14,7 +14,7 @@ namespace WheelStall.Content;
 /// </summary>
 public static class StallStageBuilder
 {
-    public const string WheelRootName = "G_轮盘";
+    public const string WheelRootName = WheelNames.StallWheel;
     public const float PixelsPerWorldUnit = 100f;
     public const float CameraHalfHeight = 5.4f;
     public const float WheelWorldX = 3.0f;

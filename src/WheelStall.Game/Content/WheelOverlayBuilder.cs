@@ -20,7 +20,7 @@ namespace WheelStall.Content;
 /// </summary>
 public static class WheelOverlayBuilder
 {
-    public const string StartPanelName = "Panel_开始";
+    public const string StartPanelName = OverlayNames.StartPanel;
 
     private static readonly Color Ink = StallPalette.Ink;
     private static readonly Color Gold = StallPalette.Gold;

@@ -15,8 +15,8 @@ namespace WheelStall.Goods;
 public sealed class PrepareGoodsRuntimePanel : Component
 {
     public const string LegacyInventoryRootName = OverlayNames.InventoryRoot;
-    public const string RuntimeWheelRootName = "G_轮盘";
-    public const string PrototypeWheelRootName = "Prototype_WheelRoot";
+    public const string RuntimeWheelRootName = WheelNames.StallWheel;
+    public const string PrototypeWheelRootName = WheelNames.PrototypeRoot;
     public const string RuntimeItemsRootName = "Items";
     public const string GoodsListRootName = "G_商品列表";
     public const string ScrollViewName = "Scroll View";

@@ -19,7 +19,7 @@ namespace WheelStall.Ui;
 /// </summary>
 public sealed class CollectionCatalogRuntimePanel : Component
 {
-    public const string MissPrizeName = "未中奖";
+    public const string MissPrizeName = PrizeWheelPrototypeModel.MissPrizeName;
     public const string BackButtonId = "G-返回";
     public const string ScrollViewName = "Scroll View";
     public const string ContentName = "Content";

@@ -26,7 +26,7 @@ public sealed class Panel_GamePlay : UIBasePanel
     public const string ClearPreparedButtonId = "Button_一键拆除";
     public const string LeaveCustomerButtonId = "Button_请离客人";
     public const string SettleLotteryButtonId = "Button_结算抽奖";
-    public const string SettingButtonId = "Button_设置";
+    public const string SettingButtonId = ScreenNames.SettingButton;
     public const string CollectionCatalogButtonId = "Button_图鉴";
     public const string QteUpButtonId = QteButtonIds.Up;
     public const string QteDownButtonId = QteButtonIds.Down;
@@ -34,14 +34,14 @@ public sealed class Panel_GamePlay : UIBasePanel
     public const string QteRightButtonId = QteButtonIds.Right;
     public const string SelectionOperationPanelName = "Panel_选择操作";
     public const string PrepareGoodsPanelName = "Panel_准备商品";
-    public const string StartPanelName = "Panel_开始";
+    public const string StartPanelName = OverlayNames.StartPanel;
     public const string SettlementPanelName = "Panel-结算";
     public const string SettlementCloseButtonId = "Button——关闭";
     public const string SettlementIconImageName = "结算-Icon";
     public const string SettlementMissIconImageName = "Image——icon-未中奖";
     public const string SettlementPrizeNameTextName = "Text-抽到的物品名称";
-    public const string CollectionCatalogPanelName = "Panel_收藏品图鉴";
-    public const string RuntimeWheelRootName = "G_轮盘";
+    public const string CollectionCatalogPanelName = ScreenNames.CatalogPanel;
+    public const string RuntimeWheelRootName = WheelNames.StallWheel;
     public const string CoinsAmountTextName = "Text_金币数量";
     public const string PrepareGoodsCoinsAmountTextName = "Text准备界面金币";
     public const string DrawCostTextName = "Text—抽奖成本";

@@ -14,10 +14,10 @@ namespace WheelStall.Ui;
 public sealed class Panel_MainMenu : UIBasePanel
 {
     public const string CollectionCatalogButtonId = "Button_收藏品图鉴";
-    public const string CollectionCatalogPanelName = "Panel_收藏品图鉴";
+    public const string CollectionCatalogPanelName = ScreenNames.CatalogPanel;
     public const string StartGameButtonId = "Button_开始游戏";
     public const string ContinueGameButtonId = "Button_继续游戏";
-    public const string SettingButtonId = "Button_设置";
+    public const string SettingButtonId = ScreenNames.SettingButton;
     public const string ResetSaveButtonId = "Button_重置存档";
     public const string QuitGameButtonId = "Button_退出游戏";
 

@@ -16,7 +16,7 @@ namespace WheelStall.Wheel;
 /// </summary>
 public sealed class PrizeWheelPrototypeWorldView : Component
 {
-    public const string WheelRootName = "Prototype_WheelRoot";
+    public const string WheelRootName = WheelNames.PrototypeRoot;
     public const string WheelBodyName = "转盘_圆盘底图";
     public const string SlotNameFormat = "Prototype_Slot_{0}";
     public const string MissSlotName = "转盘_未中红色";
