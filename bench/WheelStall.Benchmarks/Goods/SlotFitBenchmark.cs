@@ -41,7 +41,7 @@ public class SlotFitBenchmark
         var wheel = _session.Find(PrepareGoodsRuntimePanel.RuntimeWheelRootName);
         item.SetParent(wheel.FindChild(PrepareGoodsRuntimePanel.RuntimeItemsRootName) ?? wheel.CreateChild(PrepareGoodsRuntimePanel.RuntimeItemsRootName), keepWorld: true);
         _item = item.AddComponent<RuntimePreparedItem>();
-        _item.Initialize(prize, bootstrap, null);
+        _item.Initialize(prize, bootstrap.Slots, null);
     }
 
     [GlobalCleanup]

@@ -26,7 +26,7 @@ public sealed class GoodsPlacementCursor : Component
     private readonly List<NavigationAction> actions = [];
     private readonly List<Rect> slotRects = [];
     private PrepareGoodsRuntimePanel? panel;
-    private PrizeWheelPrototypeBootstrap? bootstrap;
+    private IWheelSlots? slots;
     private SceneObject? cursor;
     private PrototypePrizeData? prize;
     private int slotIndex = -1;
@@ -42,10 +42,10 @@ public sealed class GoodsPlacementCursor : Component
     public int SlotIndex => prize is null ? -1 : slotIndex;
 
     /// <summary><paramref name="visuals"/> holds the good's icon (its first image), the arrow and the hint line; the cursor moves and shows it.</summary>
-    public void Bind(PrepareGoodsRuntimePanel goodsPanel, PrizeWheelPrototypeBootstrap? wheel, SceneObject? visuals)
+    public void Bind(PrepareGoodsRuntimePanel goodsPanel, IWheelSlots? wheel, SceneObject? visuals)
     {
         panel = goodsPanel;
-        bootstrap = wheel;
+        slots = wheel;
         cursor = visuals;
         cursor.SetActiveIfAlive(false);
     }
@@ -66,7 +66,7 @@ public sealed class GoodsPlacementCursor : Component
             return;
         }
 
-        if (!bootstrap.Exists() || bootstrap.Slots.CurrentPhase != PrizeWheelPrototypePhase.PreparePrizes || Context.Input.LastDevice == InputDevice.Pointer)
+        if (slots is null || slots.CurrentPhase != PrizeWheelPrototypePhase.PreparePrizes || Context.Input.LastDevice == InputDevice.Pointer)
         {
             Stop();
             return;
@@ -94,8 +94,8 @@ public sealed class GoodsPlacementCursor : Component
     private void Pick(PrepareGoodsRuntimeButton cell)
     {
         var picked = cell.Prize;
-        if (picked is null || Context.Input.LastDevice == InputDevice.Pointer || !bootstrap.Exists()
-            || bootstrap!.Slots.CurrentPhase != PrizeWheelPrototypePhase.PreparePrizes || UiSystem.Of(Context)?.Navigation is not { } navigation)
+        if (picked is null || Context.Input.LastDevice == InputDevice.Pointer || slots is null
+            || slots.CurrentPhase != PrizeWheelPrototypePhase.PreparePrizes || UiSystem.Of(Context)?.Navigation is not { } navigation)
         {
             return;
         }
@@ -120,7 +120,7 @@ public sealed class GoodsPlacementCursor : Component
     // False when the action ended the placement.
     private bool Apply(NavigationAction action)
     {
-        var count = bootstrap!.Slots.RuntimeSlotCount;
+        var count = slots!.RuntimeSlotCount;
         switch (action)
         {
             case NavigationAction.Submit:
@@ -157,7 +157,7 @@ public sealed class GoodsPlacementCursor : Component
         var cellIndex = pickedCellIndex;
         var screen = SlotScreenPoint(slotIndex);
         Stop();
-        if (!panel.Exists() || panel.BeginInventoryDrag(dropped, screen) is not { } item)
+        if (panel is null || panel.BeginInventoryDrag(dropped, screen) is not { } item)
         {
             return;
         }
@@ -216,9 +216,9 @@ public sealed class GoodsPlacementCursor : Component
         }
 
         var screen = SlotScreenPoint(slotIndex);
-        if (cursor.Exists())
+        if (cursor is not null)
         {
-            cursor!.SetActive(true);
+            cursor.SetActive(true);
             if (cursor.GetComponentInChildren<Image>() is { } icon && icon.Sprite != prize.UiIcon)
             {
                 icon.Sprite = prize.UiIcon;
@@ -232,7 +232,7 @@ public sealed class GoodsPlacementCursor : Component
 
     private int CellIndexOf(PrepareGoodsRuntimeButton cell)
     {
-        var cells = panel.Exists() ? panel.InventoryButtons : [];
+        var cells = panel is not null ? panel.InventoryButtons : [];
         for (var i = 0; i < cells.Count; i++)
         {
             if (cells[i] == cell)
@@ -246,10 +246,10 @@ public sealed class GoodsPlacementCursor : Component
 
     private int FirstEmptySlot()
     {
-        var count = bootstrap!.Slots.RuntimeSlotCount;
+        var count = slots!.RuntimeSlotCount;
         for (var i = 0; i < count; i++)
         {
-            if (bootstrap.Slots.GetRuntimePrizeAtSlot(i) is null)
+            if (slots.GetRuntimePrizeAtSlot(i) is null)
             {
                 return i;
             }
@@ -261,7 +261,7 @@ public sealed class GoodsPlacementCursor : Component
     private Vector2 SlotScreenPoint(int index)
     {
         var camera = Camera.Main(Context);
-        var world = bootstrap!.Slots.GetSlotWorldPosition(index);
+        var world = slots!.GetSlotWorldPosition(index);
         return camera is null ? new Vector2(world.X, world.Y) : ToScreen(camera.WorldToScreenPoint(world));
     }
 

@@ -23,7 +23,7 @@ public sealed class PrepareGoodsInventoryList
     private bool didWarnMissingInventoryList;
 
     /// <summary>True when buttons can be made: the content node and the template were found.</summary>
-    public bool CanBuildButtons => inventoryContentRoot.Exists() && inventoryIconTemplate.Exists();
+    public bool CanBuildButtons => inventoryContentRoot is not null && inventoryIconTemplate is not null;
 
     /// <summary>
     /// Finds "G_商品列表/Scroll View/Viewport/Content" and the icon template under
@@ -42,11 +42,7 @@ public sealed class PrepareGoodsInventoryList
             : inventoryContentRoot.FindDeep(PrepareGoodsRuntimePanel.InventoryIconTemplateName);
         if (inventoryIconTemplate is not null)
         {
-            if (inventoryIconTemplate.GetComponent<PrepareGoodsRuntimeButton>() is null)
-            {
-                inventoryIconTemplate.AddComponent<PrepareGoodsRuntimeButton>();
-            }
-
+            inventoryIconTemplate.GetOrAddComponent<PrepareGoodsRuntimeButton>();
             if (inventoryIconTemplate.FindDeep(PrepareGoodsRuntimePanel.IconImageName)?.GetComponent<Image>() is { } icon)
             {
                 icon.PreserveAspect = true;
@@ -66,14 +62,14 @@ public sealed class PrepareGoodsInventoryList
     /// <summary>Whether the point lies over the list, seen through the list canvas's camera (none for a screen overlay).</summary>
     public bool IsScreenPointInInventoryList(Vector2 screenPosition, EngineContext context)
     {
-        if (!inventoryReturnArea.Exists())
+        if (inventoryReturnArea is null)
         {
             return false;
         }
 
-        var canvas = inventoryCanvas.Exists() ? inventoryCanvas : Canvas.RootOf(inventoryReturnArea!.Object);
+        var canvas = inventoryCanvas ?? Canvas.RootOf(inventoryReturnArea.Object);
         var camera = canvas is null || canvas.RenderMode == CanvasRenderMode.ScreenOverlay ? null : canvas.WorldCamera ?? Camera.Main(context);
-        return inventoryReturnArea!.ContainsScreenPoint(screenPosition, camera);
+        return inventoryReturnArea.ContainsScreenPoint(screenPosition, camera);
     }
 
     /// <summary>
@@ -85,7 +81,6 @@ public sealed class PrepareGoodsInventoryList
     {
         var shownBefore = buttons.Count;
         buttons.Clear();
-        pooledButtons.RemoveAll(button => !button.Exists());
         var shown = prizes is not null && CanBuildButtons ? prizes.Count : 0;
         for (var i = 0; i < shown; i++)
         {
@@ -101,7 +96,7 @@ public sealed class PrepareGoodsInventoryList
             pooledButtons[i].Object.SetActive(false);
         }
 
-        if (shown != shownBefore && inventoryContentRoot.Exists() && inventoryContentRoot.GetComponent<RectTransform>() is { } contentRect)
+        if (shown != shownBefore && inventoryContentRoot?.GetComponent<RectTransform>() is { } contentRect)
         {
             LayoutRebuilder.ForceRebuild(contentRect);
         }
@@ -112,7 +107,7 @@ public sealed class PrepareGoodsInventoryList
     {
         var clone = owner.Context.Scenes.Instantiate(inventoryIconTemplate!, inventoryContentRoot, keepWorld: false);
         clone.Name = PrepareGoodsRuntimePanel.InventoryIconTemplateName;
-        var button = clone.GetComponent<PrepareGoodsRuntimeButton>() ?? clone.AddComponent<PrepareGoodsRuntimeButton>();
+        var button = clone.GetOrAddComponent<PrepareGoodsRuntimeButton>();
         pooledButtons.Add(button);
         return button;
     }

@@ -9,27 +9,22 @@ using WheelStall.Services;
 namespace WheelStall.Goods;
 
 /// <summary>
-/// One icon of the goods list. Pressing it makes a goods item under the pointer, dragging
-/// carries that item, and the end of the drag or the release (whichever comes first) drops it.
+/// One icon of the goods list. Pressing it makes a goods item under the pointer and hands the
+/// rest of the gesture to that item, which follows the drag and decides at the release.
 /// </summary>
-public sealed class PrepareGoodsRuntimeButton : Component, IPressHandler, IDragHandler, IDragEndHandler, IReleaseHandler
+public sealed class PrepareGoodsRuntimeButton : Component, IPressHandler
 {
     public const string IconImageName = "Icon";
 
     private PrepareGoodsRuntimePanel? owner;
     private PrototypePrizeData? prize;
-    private RuntimePreparedItem? draggingItem;
-    private bool isDraggingFromPointer;
 
     public PrototypePrizeData? Prize => prize;
-
-    public RuntimePreparedItem? DraggingItem => draggingItem;
 
     public void Initialize(PrepareGoodsRuntimePanel? panel, PrototypePrizeData? shownPrize)
     {
         owner = panel;
         prize = shownPrize;
-        ClearDrag();
         if (Object.GetComponent<Button>() is { } button)
         {
             button.Click.RemoveAllListeners();
@@ -41,47 +36,16 @@ public sealed class PrepareGoodsRuntimeButton : Component, IPressHandler, IDragH
 
     public void OnPress(PointerEvent e)
     {
-        if (!owner.Exists() || e is null || prize is null || isDraggingFromPointer)
+        if (owner is null || prize is null)
         {
             return;
         }
 
-        draggingItem = owner!.BeginInventoryDrag(prize, e.ScreenPosition);
-        if (draggingItem is not null)
+        if (owner.BeginInventoryDrag(prize, e.ScreenPosition) is { } item)
         {
-            isDraggingFromPointer = true;
+            e.Capture(item.Object);
             GameAudioPlayer.PlaySfx(GameAudioNames.PickUpItem);
         }
-    }
-
-    public void OnDrag(PointerEvent e)
-    {
-        if (isDraggingFromPointer && draggingItem.Exists() && e is not null)
-        {
-            draggingItem!.DragToScreenPosition(e.ScreenPosition);
-        }
-    }
-
-    public void OnDragEnd(PointerEvent e) => EndDrag(e);
-
-    public void OnRelease(PointerEvent e) => EndDrag(e);
-
-    // Drag end and release both arrive for one gesture; the first clears the state, so the second does nothing.
-    private void EndDrag(PointerEvent? e)
-    {
-        var item = draggingItem;
-        var wasDragging = isDraggingFromPointer;
-        ClearDrag();
-        if (wasDragging && item.Exists() && e is not null)
-        {
-            item!.Release(e.ScreenPosition);
-        }
-    }
-
-    private void ClearDrag()
-    {
-        draggingItem = null;
-        isDraggingFromPointer = false;
     }
 
     private void RefreshIcon()

@@ -10,7 +10,7 @@ namespace WheelStall.Goods;
 /// <summary>
 /// Goods preparation: owns the goods list (one icon per prize that may still go on the wheel)
 /// and every live goods item, placed or loose, and keeps both in step with the wheel state the
-/// bootstrap holds. Inert until <see cref="Initialize"/>; finds its widgets itself.
+/// slots holds. Inert until <see cref="Initialize"/>; finds its widgets itself.
 /// </summary>
 public sealed class PrepareGoodsRuntimePanel : Component
 {
@@ -25,14 +25,14 @@ public sealed class PrepareGoodsRuntimePanel : Component
     public const string IconImageName = "Icon";
     public const string InventoryIconTemplateName = "G—准备商品Icon";
 
-    private List<RuntimePreparedItem> runtimeItems = [];
-    private List<PrepareGoodsRuntimeButton> inventoryButtons = [];
-    private List<PrototypePrizeData> availablePrizes = [];
-    private List<RuntimePreparedItem> previousItems = [];
-    private List<RuntimePreparedItem?> itemsBySlot = [];
-    private PrizeWheelPrototypeBootstrap? bootstrap;
+    private readonly List<RuntimePreparedItem> runtimeItems = [];
+    private readonly List<PrepareGoodsRuntimeButton> inventoryButtons = [];
+    private readonly List<PrototypePrizeData> availablePrizes = [];
+    private readonly List<RuntimePreparedItem> previousItems = [];
+    private readonly List<RuntimePreparedItem?> itemsBySlot = [];
+    private IWheelSlots? slots;
     private SceneObject? runtimeItemsRoot;
-    private PrepareGoodsInventoryList inventoryList = new();
+    private readonly PrepareGoodsInventoryList inventoryList = new();
     private SceneObject? itemTemplate;
     private GameMainExcelDataAsset? excelData;
     private bool isInitialized;
@@ -53,22 +53,22 @@ public sealed class PrepareGoodsRuntimePanel : Component
     public IReadOnlyList<PrepareGoodsRuntimeButton> InventoryButtons => inventoryButtons;
 
     /// <summary>Fits its goods items found, for items made later for the same good and slot.</summary>
-    public SlotFitMemo SharedFits { get; private set; } = new();
+    public SlotFitMemo SharedFits { get; } = new();
 
     /// <summary>Places goods by key or pad; the list's icons pick their good up into it.</summary>
     public GoodsPlacementCursor? PlacementCursor { get; private set; }
 
-    public void Initialize(PrizeWheelPrototypeBootstrap? wheel, SceneObject? goodsItemTemplate, SceneObject? prepareGoodsPanelRoot)
+    public void Initialize(IWheelSlots? wheel, SceneObject? goodsItemTemplate, SceneObject? prepareGoodsPanelRoot)
     {
-        bootstrap = wheel;
+        slots = wheel;
         itemTemplate = goodsItemTemplate;
         // A missing table leaves the list empty, quietly: the wheel can still be rebuilt.
         DataAssetKinds.Register(Context.Resources);
         excelData = Context.Resources.Load<GameMainExcelDataAsset>(DataPaths.GetResourcePath(DataAssetKey.GameMainExcel));
         HideLegacyInventory();
         inventoryList.Resolve(prepareGoodsPanelRoot ?? Object, Object);
-        PlacementCursor = Object.GetComponent<GoodsPlacementCursor>() ?? Object.AddComponent<GoodsPlacementCursor>();
-        PlacementCursor.Bind(this, bootstrap, Object.FindDeep(GoodsPlacementCursor.CursorName));
+        PlacementCursor = Object.GetOrAddComponent<GoodsPlacementCursor>();
+        PlacementCursor.Bind(this, slots, Object.FindDeep(GoodsPlacementCursor.CursorName));
         isInitialized = true;
         RebuildInventoryButtons();
     }
@@ -94,13 +94,10 @@ public sealed class PrepareGoodsRuntimePanel : Component
     /// <summary>The lottery hides loose items; preparation shows them again.</summary>
     public void SetOffWheelItemsVisible(bool visible)
     {
+        PruneDeadItems();
         for (var i = runtimeItems.Count - 1; i >= 0; i--)
         {
-            if (!runtimeItems[i].Exists())
-            {
-                runtimeItems.RemoveAt(i);
-            }
-            else if (runtimeItems[i].PlacedSlotIndex < 0)
+            if (runtimeItems[i].PlacedSlotIndex < 0)
             {
                 runtimeItems[i].Object.SetActive(visible);
             }
@@ -115,7 +112,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
     /// </summary>
     public void RebuildRuntimeItemsFromWheel()
     {
-        if (!isInitialized || !bootstrap.Exists())
+        if (!isInitialized || slots is null)
         {
             return;
         }
@@ -132,15 +129,15 @@ public sealed class PrepareGoodsRuntimePanel : Component
         previousItems.AddRange(runtimeItems);
         runtimeItems.Clear();
         itemsBySlot.Clear();
-        for (var slot = 0; slot < bootstrap!.Slots.RuntimeSlotCount; slot++)
+        for (var slot = 0; slot < slots.RuntimeSlotCount; slot++)
         {
-            var prize = bootstrap.Slots.GetRuntimePrizeAtSlot(slot);
+            var prize = slots.GetRuntimePrizeAtSlot(slot);
             itemsBySlot.Add(prize is null || prize.IsMissPrize ? null : TakePreviousItem(prize, slot));
         }
 
         for (var slot = 0; slot < itemsBySlot.Count; slot++)
         {
-            if (itemsBySlot[slot] is null && bootstrap.Slots.GetRuntimePrizeAtSlot(slot) is { IsMissPrize: false } prize)
+            if (itemsBySlot[slot] is null && slots.GetRuntimePrizeAtSlot(slot) is { IsMissPrize: false } prize)
             {
                 itemsBySlot[slot] = TakePreviousItem(prize, -1);
             }
@@ -148,13 +145,13 @@ public sealed class PrepareGoodsRuntimePanel : Component
 
         for (var slot = 0; slot < itemsBySlot.Count; slot++)
         {
-            var prize = bootstrap.Slots.GetRuntimePrizeAtSlot(slot);
+            var prize = slots.GetRuntimePrizeAtSlot(slot);
             if (prize is null || prize.IsMissPrize)
             {
                 continue;
             }
 
-            var item = itemsBySlot[slot] ?? DressPreviousItem(prize) ?? CreateRuntimeItem(prize, bootstrap.Slots.GetSlotWorldPosition(slot));
+            var item = itemsBySlot[slot] ?? DressPreviousItem(prize) ?? CreateRuntimeItem(prize, slots.GetSlotWorldPosition(slot));
             if (item is not null)
             {
                 item.HangAsNew(itemTemplate.Transform.LossyScale);
@@ -176,15 +173,10 @@ public sealed class PrepareGoodsRuntimePanel : Component
             return false;
         }
 
+        PruneDeadItems();
         for (var i = runtimeItems.Count - 1; i >= 0; i--)
         {
             var item = runtimeItems[i];
-            if (!item.Exists())
-            {
-                runtimeItems.RemoveAt(i);
-                continue;
-            }
-
             if (item.PlacedSlotIndex == slotIndex)
             {
                 runtimeItems.RemoveAt(i);
@@ -199,7 +191,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
 
     public RuntimePreparedItem? BeginInventoryDrag(PrototypePrizeData? prize, Vector2 screenPosition)
     {
-        if (prize is null || !isInitialized || itemTemplate is null || !bootstrap.Exists())
+        if (prize is null || !isInitialized || itemTemplate is null || slots is null)
         {
             return null;
         }
@@ -210,8 +202,8 @@ public sealed class PrepareGoodsRuntimePanel : Component
             return null;
         }
 
-        var center = bootstrap!.Slots.WheelCenter;
-        var start = bootstrap.Slots.TryScreenToWheelPlanePoint(screenPosition, out var pointer) ? new Vector3(pointer, center.Z) : center;
+        var center = slots.WheelCenter;
+        var start = slots.TryScreenToWheelPlanePoint(screenPosition, out var pointer) ? new Vector3(pointer, center.Z) : center;
         var item = CreateRuntimeItem(prize, start);
         if (item is null)
         {
@@ -274,26 +266,15 @@ public sealed class PrepareGoodsRuntimePanel : Component
         inventoryList.RebuildButtons(this, inventoryButtons, prizes);
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        runtimeItems = [];
-        inventoryButtons = [];
-        availablePrizes = [];
-        previousItems = [];
-        itemsBySlot = [];
-        SharedFits = new SlotFitMemo();
-        inventoryList = new PrepareGoodsInventoryList();
-    }
-
     private bool ShouldShowInventoryPrize(PrototypePrizeData? prize)
     {
-        if (prize is null || !bootstrap.Exists())
+        if (prize is null || slots is null)
         {
             return false;
         }
 
         return prize.IsMissPrize
-            || (bootstrap!.Slots.IsPrizeOwned(prize.Id) && !bootstrap.Slots.IsRealPrizePlaced(prize.Id) && !HasActiveUnplacedRuntimeItem(prize.Id));
+            || (slots.IsPrizeOwned(prize.Id) && !slots.IsRealPrizePlaced(prize.Id) && !HasActiveUnplacedRuntimeItem(prize.Id));
     }
 
     // Hidden loose items count as loose: the prize stays out of the list while one exists.
@@ -304,13 +285,10 @@ public sealed class PrepareGoodsRuntimePanel : Component
             return false;
         }
 
+        PruneDeadItems();
         for (var i = runtimeItems.Count - 1; i >= 0; i--)
         {
-            if (!runtimeItems[i].Exists())
-            {
-                runtimeItems.RemoveAt(i);
-            }
-            else if (runtimeItems[i].PrizeId == prizeId && runtimeItems[i].PlacedSlotIndex < 0)
+            if (runtimeItems[i].PrizeId == prizeId && runtimeItems[i].PlacedSlotIndex < 0)
             {
                 return true;
             }
@@ -353,7 +331,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
 
     private RuntimePreparedItem? CreateRuntimeItem(PrototypePrizeData? prize, Vector3 worldPosition)
     {
-        if (itemTemplate is null || !bootstrap.Exists() || prize is null)
+        if (itemTemplate is null || slots is null || prize is null)
         {
             return null;
         }
@@ -367,7 +345,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
 
         obj.Name = ItemName(prize);
         var item = obj.GetOrAddComponent<RuntimePreparedItem>();
-        item.Initialize(prize, bootstrap, this);
+        item.Initialize(prize, slots, this);
         return item;
     }
 

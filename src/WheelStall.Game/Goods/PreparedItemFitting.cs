@@ -9,9 +9,9 @@ namespace WheelStall.Goods;
 /// the wheel unmoved) is the last one found, not a new search; an item traced from its sprite
 /// also takes a fit its panel's other items found for the same sprite and inputs.
 /// </summary>
-public sealed class PreparedItemFitting(PrizeWheelPrototypeBootstrap bootstrap, SlotFitMemo? sharedFits)
+public sealed class PreparedItemFitting(IWheelSlots slots, SlotFitMemo? sharedFits)
 {
-    private readonly BootstrapSlotFitGeometry slotGeometry = new(bootstrap);
+    private readonly WheelSlotFitGeometry slotGeometry = new(slots);
     private readonly SlotFitSearch fitSearch = new();
     private SlotFitInputs? lastInputs;
 

@@ -10,14 +10,14 @@ namespace WheelStall.Goods;
 /// the wheel can say, else through the main camera (fetched again if it was lost) at the
 /// camera's distance from the plane z = 0.
 /// </summary>
-public sealed class PreparedItemPointer(EngineContext context, PrizeWheelPrototypeBootstrap? bootstrap)
+public sealed class PreparedItemPointer(EngineContext context, IWheelSlots? slots)
 {
     private Camera? mainCamera = Camera.Main(context);
 
     /// <summary>False only when there is neither a wheel plane nor a camera.</summary>
     public bool TryScreenToWorld(Vector2 screenPosition, out Vector2 worldPosition)
     {
-        if (bootstrap.Exists() && bootstrap.Slots.TryScreenToWheelPlanePoint(screenPosition, out worldPosition))
+        if (slots is not null && slots.TryScreenToWheelPlanePoint(screenPosition, out worldPosition))
         {
             return true;
         }

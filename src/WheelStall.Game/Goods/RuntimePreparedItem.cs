@@ -11,11 +11,12 @@ namespace WheelStall.Goods;
 
 /// <summary>
 /// The physical picture of one prize in the wheel scene: a sprite with a polygon collider and a
-/// 2D body. The pointer carries it; released over a slot it is placed through the bootstrap and
-/// fitted inside the slot, over the goods list it goes back to the list, elsewhere it drops.
-/// The wheel state changes only through the bootstrap; the item mirrors what the wheel accepted.
+/// 2D body. The pointer carries it (the whole gesture is handed to the item, from the list or
+/// from its own press); released over a slot it is placed through the slots and fitted
+/// inside the slot, over the goods list it goes back to the list, elsewhere it drops.
+/// The wheel state changes only through the slots; the item mirrors what the wheel accepted.
 /// </summary>
-public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHandler
+public sealed class RuntimePreparedItem : Component, IPressHandler, IDragHandler, IReleaseHandler
 {
     public const float Bounce = 0.45f;
     public const float Friction = 0.35f;
@@ -36,7 +37,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
     public const int CarriedSortingOrderBoost = 100;
 
     private PrototypePrizeData? prize;
-    private PrizeWheelPrototypeBootstrap? bootstrap;
+    private IWheelSlots? slots;
     private PrepareGoodsRuntimePanel? owner;
     private SpriteRenderer? spriteRenderer;
     private PreparedItemBody? body;
@@ -47,7 +48,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
     private Vector3 dragOffset;
     private Vector3 initialLocalScale = Vector3.One;
     private Quaternion initialLocalRotation = Quaternion.Identity;
-    private PreparedItemScaleAnimation scaleTween = new();
+    private readonly PreparedItemScaleAnimation scaleTween = new();
     private PreparedItemFitting? fitting;
     private bool isInventoryDragItem;
 
@@ -66,10 +67,10 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
     /// <summary>The last fit applied (none before the first).</summary>
     public SlotFit? LastSlotFit => fitting?.LastSlotFit;
 
-    public void Initialize(PrototypePrizeData? itemPrize, PrizeWheelPrototypeBootstrap? wheel, PrepareGoodsRuntimePanel? panel)
+    public void Initialize(PrototypePrizeData? itemPrize, IWheelSlots? wheel, PrepareGoodsRuntimePanel? panel)
     {
         prize = itemPrize;
-        bootstrap = wheel;
+        slots = wheel;
         owner = panel;
         fitting = wheel is null ? null : new PreparedItemFitting(wheel, panel?.SharedFits);
         pointerMapping = new PreparedItemPointer(Context, wheel);
@@ -172,7 +173,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         }
     }
 
-    /// <summary>Decides where the item goes; runs at most once per carry.</summary>
+    /// <summary>Decides where the item goes; a release without a carry (a press outside preparation) does nothing.</summary>
     public void Release(Vector2 screenPosition)
     {
         if (!isCarrying)
@@ -186,7 +187,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
             MoveToPointer(releasePointer);
         }
 
-        var overList = owner.Exists() && owner.IsScreenPointInInventoryList(screenPosition);
+        var overList = owner is not null && owner.IsScreenPointInInventoryList(screenPosition);
         if (placedSlotIndex < 0 && isInventoryDragItem && overList)
         {
             ReturnUnplacedItemToInventory();
@@ -208,7 +209,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         }
 
         var position = Transform.Position;
-        var slot = bootstrap.Exists() ? bootstrap.Slots.FindSlotIndexAtWorldPosition(new Vector2(position.X, position.Y)) : -1;
+        var slot = slots is not null ? slots.FindSlotIndexAtWorldPosition(new Vector2(position.X, position.Y)) : -1;
         if (IsMissPrize)
         {
             ReleaseMissPrize(slot);
@@ -227,7 +228,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
             // A refusal is never silent: the board says why and the wheel shakes.
             if (slot != placedSlotIndex)
             {
-                bootstrap!.Slots.ExplainRefusedPlacement(slot, prize);
+                slots!.ExplainRefusedPlacement(slot, prize);
             }
 
             if (placedSlotIndex >= 0)
@@ -248,9 +249,9 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         isInventoryDragItem = false;
         SetCarrying(false);
         SetPhysicsEnabled(false);
-        if (bootstrap.Exists())
+        if (slots is not null)
         {
-            Transform.Position = bootstrap!.Slots.GetSlotWorldPosition(slotIndex);
+            Transform.Position = slots.GetSlotWorldPosition(slotIndex);
         }
 
         FitInsideSlot(slotIndex, animateScale);
@@ -259,7 +260,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
     /// <summary>Turns and scales the item to lie inside the slot; the item must already be at the slot.</summary>
     public void FitInsideSlot(int slotIndex, bool animateScale = true)
     {
-        if (!bootstrap.Exists() || fitting is null || spriteRenderer?.Sprite is not { } sprite)
+        if (slots is null || fitting is null || spriteRenderer?.Sprite is not { } sprite)
         {
             return;
         }
@@ -280,50 +281,28 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
 
     void IPressHandler.OnPress(PointerEvent e)
     {
-        if (bootstrap.Exists() && prize is not null && bootstrap.Slots.CurrentPhase == PrizeWheelPrototypePhase.PreparePrizes)
+        if (slots is not null && prize is not null && slots.CurrentPhase == PrizeWheelPrototypePhase.PreparePrizes)
         {
             BeginCarry(e.ScreenPosition);
+            e.Capture(Object);
             GameAudioPlayer.PlaySfx(GameAudioNames.PickUpItem);
         }
     }
 
+    void IDragHandler.OnDrag(PointerEvent e) => DragToScreenPosition(e.ScreenPosition);
+
     void IReleaseHandler.OnRelease(PointerEvent e) => Release(e.ScreenPosition);
-
-    protected override void OnUpdate()
-    {
-        if (!isCarrying || !bootstrap.Exists())
-        {
-            return;
-        }
-
-        var input = Context.Input;
-        if (input.PointerReleased)
-        {
-            Release(input.PointerPosition);
-        }
-        else
-        {
-            DragToScreenPosition(input.PointerPosition);
-        }
-    }
 
     protected override void OnDestroy()
     {
         StopScaleTween();
+        // The scene may take the panel away in the same pass.
         var panel = owner;
         owner = null;
         if (panel.Exists())
         {
-            panel!.ForgetRuntimeItem(this);
+            panel.ForgetRuntimeItem(this);
         }
-    }
-
-    // A copy gets its own body and buffers when it is initialised.
-    protected override void OnCloned(CloneMap map)
-    {
-        body = null;
-        fitting = null;
-        scaleTween = new PreparedItemScaleAnimation();
     }
 
     private bool LiesOnTheWheel => placedSlotIndex >= 0 && !isCarrying;
@@ -352,7 +331,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
 
     private void ReturnUnplacedItemToInventory()
     {
-        if (owner.Exists() && owner.ReturnUnplacedItemToInventory(this))
+        if (owner is not null && owner.ReturnUnplacedItemToInventory(this))
         {
             GameAudioPlayer.PlaySfx(GameAudioNames.GainItemOrCoins);
             owner = null;
@@ -361,14 +340,14 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
 
     private bool TryPlaceAtSlot(int slotIndex)
     {
-        if (!bootstrap.Exists() || prize is null)
+        if (slots is null || prize is null)
         {
             return false;
         }
 
         var accepted = placedSlotIndex < 0
-            ? bootstrap!.Slots.TryPlaceRuntimePrize(slotIndex, prize)
-            : bootstrap!.Slots.TryMoveRuntimePrize(placedSlotIndex, slotIndex, prize);
+            ? slots.TryPlaceRuntimePrize(slotIndex, prize)
+            : slots.TryMoveRuntimePrize(placedSlotIndex, slotIndex, prize);
         if (!accepted)
         {
             return false;
@@ -377,14 +356,14 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         placedSlotIndex = slotIndex;
         isInventoryDragItem = false;
         SetPhysicsEnabled(false);
-        Transform.Position = bootstrap.Slots.GetSlotWorldPosition(slotIndex);
+        Transform.Position = slots.GetSlotWorldPosition(slotIndex);
         FitInsideSlot(slotIndex, true);
         return true;
     }
 
     private bool TryRemovePlacedItemFromWheel()
     {
-        if (!bootstrap.Exists() || prize is null || placedSlotIndex < 0 || !bootstrap.Slots.TryRemoveRuntimePrize(placedSlotIndex, prize))
+        if (slots is null || prize is null || placedSlotIndex < 0 || !slots.TryRemoveRuntimePrize(placedSlotIndex, prize))
         {
             return false;
         }
@@ -396,14 +375,14 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
 
     private void ReturnToPlacedSlot()
     {
-        if (!bootstrap.Exists() || placedSlotIndex < 0)
+        if (slots is null || placedSlotIndex < 0)
         {
             SetPhysicsEnabled(true);
             return;
         }
 
         SetPhysicsEnabled(false);
-        Transform.Position = bootstrap!.Slots.GetSlotWorldPosition(placedSlotIndex);
+        Transform.Position = slots.GetSlotWorldPosition(placedSlotIndex);
         FitInsideSlot(placedSlotIndex, true);
     }
 
@@ -419,7 +398,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
         Transform.LocalRotation = initialLocalRotation;
         ApplyLocalScale(initialLocalScale, true);
         SetPhysicsEnabled(true);
-        if (owner.Exists() && owner.IsInitialized)
+        if (owner is { IsInitialized: true })
         {
             owner.RebuildInventoryButtons();
         }
@@ -428,13 +407,13 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IReleaseHand
     // A miss card only marks the slot; it never stays in the world.
     private void ReleaseMissPrize(int slotIndex)
     {
-        if (slotIndex < 0 || !bootstrap.Exists())
+        if (slotIndex < 0 || slots is null)
         {
             DropUnplacedRuntimeItem();
             return;
         }
 
-        bootstrap!.Slots.TryPlaceRuntimeMissPrize(slotIndex);
+        slots.TryPlaceRuntimeMissPrize(slotIndex);
         var panel = owner;
         owner = null;
         panel?.ForgetRuntimeItem(this);

@@ -219,7 +219,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         var queue = npcQueueManager;
         prizeWheelPrototypeBootstrap?.UIView?.SetCounterCustomerSource(() => queue.Exists() ? queue.FrontNpcData : null);
         prepareGoodsRuntimePanel = Object.GetOrAddComponent<PrepareGoodsRuntimePanel>();
-        prepareGoodsRuntimePanel.Initialize(prizeWheelPrototypeBootstrap, itemTemplate, FlowPanels.prepareGoodsPanel);
+        prepareGoodsRuntimePanel.Initialize(prizeWheelPrototypeBootstrap?.Slots, itemTemplate, FlowPanels.prepareGoodsPanel);
         collectionCatalogRuntimePanel = Object.GetOrAddComponent<CollectionCatalogRuntimePanel>();
         collectionCatalogRuntimePanel.Initialize(FlowPanels.collectionCatalogPanel, prizeWheelPrototypeBootstrap);
 

@@ -35,6 +35,30 @@ public sealed class GoodsDragTests
         Assert.Equal(target, goods.ScreenOf(item.Transform.Position), new Vector2Comparer(0.5f));
     }
 
+    // The whole gesture is the item's, so it moves with the first pixels too, not only past the drag threshold.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACarriedItemFollowsThePointerFromItsFirstPixel(bool fromTheWheel)
+    {
+        using var goods = new GoodsSceneHarness();
+        var prize = goods.ListedRealPrize();
+        var press = goods.ScreenOfButton(prize.Id);
+        if (fromTheWheel)
+        {
+            goods.DragFromList(prize.Id, goods.ScreenOfSlot(2));
+            goods.Settle();
+            press = goods.ScreenOf(goods.ItemAtSlot(2)!.Transform.Position);
+        }
+
+        goods.PressAt(press);
+        var item = goods.Goods.RuntimeItems.Single(i => i.IsCarrying);
+        var start = goods.ScreenOf(item.Transform.Position);
+        goods.DragTo(press + new Vector2(4f, -3f), frames: 1);
+
+        Assert.Equal(start + new Vector2(4f, -3f), goods.ScreenOf(item.Transform.Position), new Vector2Comparer(0.5f));
+    }
+
     [Fact]
     public void ReleasingOverASlotPlacesThePrizeAndFitsTheWholeOutlineInsideTheSlot()
     {

@@ -88,7 +88,6 @@ public sealed class GoodsListTests
             Assert.All(goods.Goods.InventoryButtons, b =>
             {
                 Assert.Equal(PrepareGoodsRuntimePanel.InventoryIconTemplateName, b.Object.Name);
-                Assert.Null(b.DraggingItem);
                 Assert.True(b.Object.GetComponent<Button>()!.Interactable);
                 var icon = b.Object.FindDeep(PrepareGoodsRuntimePanel.IconImageName)!.GetComponent<Image>()!;
                 Assert.Same(b.Prize!.UiIcon, icon.Sprite);

@@ -124,24 +124,24 @@ public sealed class GoodsWheelStateTests
     }
 
     [Fact]
-    public void ASecondReleaseInTheSameGestureChangesNothing()
+    public void AListDragStaysWithItsItemWhenTheListIsRebuiltMidway()
     {
         using var goods = new GoodsSceneHarness();
         var prize = goods.ListedRealPrize();
-        var button = goods.Button(prize.Id);
         goods.PressAt(goods.ScreenOfButton(prize.Id));
-        goods.DragTo(goods.ScreenOfSlot(2));
-        var item = button.DraggingItem!;
-        var release = new PointerEvent { ScreenPosition = goods.ScreenOfSlot(2) };
+        goods.DragTo(goods.ScreenOf(new Vector3(0f, 0f, 0f)));
+        var item = Assert.Single(goods.Goods.RuntimeItems);
 
-        button.OnDragEnd(release);
-        var placedScale = item.LastSlotFit;
-        button.OnRelease(new PointerEvent { ScreenPosition = goods.ScreenOfList() });
+        // The pooled button that started the drag shows another good from now on.
+        goods.Goods.RefreshInventoryListForCurrentWheel();
+        goods.DragTo(goods.ScreenOfSlot(2));
+        Assert.True(item.IsCarrying);
         goods.ReleaseHere();
 
         Assert.Equal(2, item.PlacedSlotIndex);
-        Assert.Equal(placedScale, item.LastSlotFit);
+        Assert.False(item.IsCarrying);
         Assert.Equal(prize.Id, goods.Bootstrap.Slots.GetRuntimePrizeAtSlot(2)?.Id);
+        Assert.Same(item, Assert.Single(goods.Goods.RuntimeItems));
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public sealed class GoodsWheelStateTests
         var panel = screen.AddComponent<PrepareGoodsRuntimePanel>();
         var empty = screen.CreateChild("Panel_准备商品_空");
 
-        panel.Initialize(game.Bootstrap, GoodsItemTemplateBuilder.Build(game.Context), empty);
+        panel.Initialize(game.Bootstrap.Slots, GoodsItemTemplateBuilder.Build(game.Context), empty);
         Assert.True(game.Bootstrap.BeginPrizePlacement());
         Assert.True(game.Bootstrap.AutoAssembleFullWheel());
         panel.RebuildRuntimeItemsFromWheel();

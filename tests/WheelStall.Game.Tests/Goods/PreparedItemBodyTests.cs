@@ -21,7 +21,7 @@ public sealed class PreparedItemBodyTests
         var item = goods.Game.Scene.CreateObject("Item_方块");
         item.AddComponent<SpriteRenderer>();
 
-        item.AddComponent<RuntimePreparedItem>().Initialize(prize, goods.Bootstrap, null);
+        item.AddComponent<RuntimePreparedItem>().Initialize(prize, goods.Bootstrap.Slots, null);
 
         var collider = item.GetComponent<PolygonCollider>()!;
         Assert.Equal(1, collider.PathCount);

@@ -32,7 +32,7 @@ public sealed class SlotFitOutlineBoundsTests
         using var wheel = new GameplaySceneHarness();
         wheel.Model.Round.WheelAngle = wheelAngle;
         wheel.Bootstrap.WorldView!.Render();
-        var slots = new BootstrapSlotFitGeometry(wheel.Bootstrap);
+        var slots = new WheelSlotFitGeometry(wheel.Bootstrap.Slots);
         var plain = new PointTestsOnlySlotGeometry(slots);
         var pose = parented ? ParentedPose(wheel.Scene) : SlotFitPose.Unparented(new Vector3(1.1f, 0.9f, 1f), 0f);
         var goods = wheel.Model.Prizes.Where(p => !p.IsMissPrize && p.WorldSprite is not null).Select(p => p.WorldSprite!).DistinctBy(s => s.Name).ToList();

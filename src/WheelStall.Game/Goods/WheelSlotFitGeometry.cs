@@ -6,18 +6,18 @@ using WheelStall.Wheel;
 namespace WheelStall.Goods;
 
 /// <summary>The wheel's slot geometry as the fitting search sees it.</summary>
-public sealed class BootstrapSlotFitGeometry(PrizeWheelPrototypeBootstrap bootstrap) : ISlotFitGeometry
+public sealed class WheelSlotFitGeometry(IWheelSlots slots) : ISlotFitGeometry
 {
-    public bool TryGetSlotWorldBounds(int slotIndex, out Bounds bounds) => bootstrap.Slots.TryGetSlotWorldBounds(slotIndex, out bounds);
+    public bool TryGetSlotWorldBounds(int slotIndex, out Bounds bounds) => slots.TryGetSlotWorldBounds(slotIndex, out bounds);
 
-    public Vector3 GetSlotWorldPosition(int slotIndex) => bootstrap.Slots.GetSlotWorldPosition(slotIndex);
+    public Vector3 GetSlotWorldPosition(int slotIndex) => slots.GetSlotWorldPosition(slotIndex);
 
-    public bool IsSlotWorldPointInside(int slotIndex, Vector2 worldPoint) => bootstrap.Slots.IsSlotWorldPointInside(slotIndex, worldPoint);
+    public bool IsSlotWorldPointInside(int slotIndex, Vector2 worldPoint) => slots.IsSlotWorldPointInside(slotIndex, worldPoint);
 
     // Only an enabled polygon collider answers the point test with its own paths.
     public bool TryGetSlotWorldOutline(int slotIndex, SlotWorldOutline outline)
     {
-        if (bootstrap.WorldView?.GetSlotCollider(slotIndex) is not PolygonCollider { IsActiveAndEnabled: true, PathCount: > 0 } collider)
+        if (slots.GetSlotCollider(slotIndex) is not PolygonCollider { IsActiveAndEnabled: true, PathCount: > 0 } collider)
         {
             return false;
         }
@@ -36,7 +36,7 @@ public sealed class BootstrapSlotFitGeometry(PrizeWheelPrototypeBootstrap bootst
     public bool TryDescribeSlot(int slotIndex, in SlotFitPose itemPose, out SlotFitInputs inputs)
     {
         inputs = default;
-        if (bootstrap.WorldView?.GetSlotCollider(slotIndex) is not { } collider || !TryGetSlotWorldBounds(slotIndex, out var bounds))
+        if (slots.GetSlotCollider(slotIndex) is not { } collider || !TryGetSlotWorldBounds(slotIndex, out var bounds))
         {
             return false;
         }
