@@ -29,8 +29,8 @@ public sealed class CatalogLockedCells
         cell.SetAsLastSibling();
         cell.Name = string.Format(CultureInfo.InvariantCulture, CellNameFormat, item.Index);
         cell.SetActive(true);
-        cell.FindDeep(CollectionCatalogRuntimePanel.SelectedMarkName).SetActiveIfAlive(false);
-        if (cell.FindDeep(CollectionCatalogRuntimePanel.ItemIconName)?.GetComponent<Image>() is not { } icon)
+        CatalogPartLookup.FindChildTransform(cell, CollectionCatalogRuntimePanel.SelectedMarkName)?.SetActive(false);
+        if (CatalogPartLookup.FindChildTransform(cell, CollectionCatalogRuntimePanel.ItemIconName)?.GetComponent<Image>() is not { } icon)
         {
             cell.Destroy();
             return false;

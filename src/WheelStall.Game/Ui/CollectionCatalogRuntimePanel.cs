@@ -40,35 +40,40 @@ public sealed class CollectionCatalogRuntimePanel : Component
     /// <summary>Whether goods not owned yet are shown too, as locked silhouettes after the owned ones; authored on the component.</summary>
     public bool showsLockedGoods;
 
-    private List<SceneObject> generatedCells = [];
-    private CatalogLockedCells lockedCells = new();
+    private readonly CatalogLockedCells lockedCells = new();
+    private CatalogOwnedCells? ownedCells;
     private Label? progressText;
     private SceneObject? catalogPanel;
     private SceneObject? contentRoot;
     private SceneObject? cellTemplate;
-    private Image? detailIcon;
-    private Label? detailText;
+    private CatalogDetail detail = new(null, null);
     private ScrollView? scrollRect;
     private Button? backButton;
     private GameMainExcelDataAsset? excelData;
-    private PrizeWheelPrototypeBootstrap? bootstrap;
-    private PrizeWheelPrototypeModel? ownershipModel;
+    private CatalogGoods? goods;
+    private CatalogPartLookup? parts;
     private bool isInitialized;
     private Action? backHandler;
 
     /// <summary>The cells of the last rebuild, in display order.</summary>
-    public IReadOnlyList<SceneObject> GeneratedCells => generatedCells;
+    public IReadOnlyList<SceneObject> GeneratedCells => OwnedCells.Cells;
 
     /// <summary>The silhouettes of the goods not owned yet, after the owned cells.</summary>
     public IReadOnlyList<SceneObject> LockedCells => lockedCells.Cells;
 
     public bool IsInitialized => isInitialized;
 
+    private CatalogPartLookup Parts => parts ??= new CatalogPartLookup(Object, Log);
+
+    private CatalogOwnedCells OwnedCells => ownedCells ??= new CatalogOwnedCells(Parts);
+
+    private CatalogGoods Goods => goods ??= new CatalogGoods(null, Parts);
+
     /// <summary>Binds the catalog to its panel and, in the gameplay scene, to the running wheel; hides the panel.</summary>
     public void Initialize(SceneObject? catalogPanel, PrizeWheelPrototypeBootstrap? bootstrap)
     {
         this.catalogPanel = catalogPanel;
-        this.bootstrap = bootstrap;
+        goods = new CatalogGoods(bootstrap, Parts);
         if (catalogPanel is null)
         {
             Warn("] collection catalog panel is null.");
@@ -85,14 +90,15 @@ public sealed class CollectionCatalogRuntimePanel : Component
 
     public void ShowCatalog()
     {
+        // A panel authored in the scene may have been destroyed with its part of the scene.
         if (!isInitialized || !catalogPanel.Exists())
         {
             return;
         }
 
-        RefreshOwnershipModelIfNeeded();
+        Goods.RefreshOwnershipModelIfNeeded();
         RebuildCatalog();
-        catalogPanel!.SetActive(true);
+        catalogPanel.SetActive(true);
     }
 
     public void HideCatalog()
@@ -105,20 +111,14 @@ public sealed class CollectionCatalogRuntimePanel : Component
 
     // The first owned good when there is one, else the back control.
     private Selectable? FirstFocus() =>
-        generatedCells.Count > 0 && generatedCells[0].Exists() && generatedCells[0].GetComponent<Button>() is { } cell ? cell : backButton;
-
-    protected override void OnCloned(CloneMap map)
-    {
-        generatedCells = [];
-        lockedCells = new CatalogLockedCells();
-        backHandler = null;
-    }
+        GeneratedCells.Count > 0 && GeneratedCells[0].GetComponent<Button>() is { } cell ? cell : backButton;
 
     protected override void OnDestroy()
     {
+        // The back control is the scene's and may go first.
         if (backButton.Exists() && backHandler is not null)
         {
-            backButton!.Click.RemoveListener(backHandler);
+            backButton.Click.RemoveListener(backHandler);
         }
 
         ClearGeneratedCells();
@@ -127,15 +127,14 @@ public sealed class CollectionCatalogRuntimePanel : Component
     private void BindCatalogControls()
     {
         var root = catalogPanel!;
-        var scrollNode = MainTransformUtility.FindDeepChild(root, ScrollViewName);
-        contentRoot = MainTransformUtility.FindDeepChild(scrollNode ?? root, ContentName);
+        var scrollNode = CatalogPartLookup.FindChildTransform(root, ScrollViewName);
+        contentRoot = CatalogPartLookup.FindChildTransform(scrollNode ?? root, ContentName);
         scrollRect = scrollNode?.GetComponent<ScrollView>();
         CacheTemplateCells();
-        var intro = MainTransformUtility.FindDeepChild(root, IntroRootName);
-        detailIcon = FindChildComponent<Image>(intro, DetailIconName);
-        detailText = FindChildComponent<Label>(intro, DetailTextName);
+        var intro = CatalogPartLookup.FindChildTransform(root, IntroRootName);
+        detail = new CatalogDetail(Parts.FindChildComponent<Image>(intro, DetailIconName), Parts.FindChildComponent<Label>(intro, DetailTextName));
         BindBackButton(root);
-        progressText = MainTransformUtility.FindDeepChild(root, ProgressTextName)?.GetComponent<Label>();
+        progressText = CatalogPartLookup.FindChildTransform(root, ProgressTextName)?.GetComponent<Label>();
     }
 
     private void CacheTemplateCells()
@@ -166,14 +165,14 @@ public sealed class CollectionCatalogRuntimePanel : Component
 
     private void BindBackButton(SceneObject root)
     {
-        var node = MainTransformUtility.FindDeepChild(root, BackButtonId);
+        var node = CatalogPartLookup.FindChildTransform(root, BackButtonId);
         if (node is null)
         {
             Warn("] collection catalog back button not found: " + BackButtonId);
             return;
         }
 
-        backButton = EnsureButton(node);
+        backButton = CatalogPartLookup.EnsureButton(node);
         backHandler ??= HandleBackButtonClicked;
         backButton.Click.RemoveListener(backHandler);
         backButton.Click.AddListener(backHandler);
@@ -192,9 +191,9 @@ public sealed class CollectionCatalogRuntimePanel : Component
         var locked = new List<ItemIntroExcelData>();
         foreach (var item in excelData.Items)
         {
-            if (!ShouldShowItem(item))
+            if (!Goods.ShouldShowItem(item))
             {
-                if (showsLockedGoods && IsCollectable(item))
+                if (showsLockedGoods && CatalogGoods.IsCollectable(item))
                 {
                     locked.Add(item!);
                 }
@@ -202,13 +201,10 @@ public sealed class CollectionCatalogRuntimePanel : Component
                 continue;
             }
 
-            if (CreateCell(item) is not { } cell)
+            if (OwnedCells.CreateCell(cellTemplate, contentRoot, item, HandleCellClicked) is not null)
             {
-                continue;
+                first ??= item;
             }
-
-            generatedCells.Add(cell);
-            first ??= item;
         }
 
         foreach (var item in locked)
@@ -216,9 +212,9 @@ public sealed class CollectionCatalogRuntimePanel : Component
             lockedCells.Add(Context, cellTemplate, contentRoot, item);
         }
 
-        if (progressText.Exists())
+        if (progressText is not null)
         {
-            progressText.Text = string.Format(CultureInfo.InvariantCulture, ProgressFormat, generatedCells.Count, excelData.Items.Count(IsCollectable));
+            progressText.Text = string.Format(CultureInfo.InvariantCulture, ProgressFormat, GeneratedCells.Count, excelData.Items.Count(CatalogGoods.IsCollectable));
         }
 
         if (first is null)
@@ -232,7 +228,7 @@ public sealed class CollectionCatalogRuntimePanel : Component
 
         if (scrollRect is not null)
         {
-            ResizeContentToFitItems(generatedCells.Count + lockedCells.Cells.Count);
+            ResizeContentToFitItems(GeneratedCells.Count + lockedCells.Cells.Count);
             scrollRect.VerticalNormalizedPosition = 1f;
         }
     }
@@ -249,31 +245,6 @@ public sealed class CollectionCatalogRuntimePanel : Component
 
     private int ResolveColumnCount(GridLayoutGroup grid) => CatalogGridSizing.ResolveColumnCount(grid, contentRoot?.GetComponent<RectTransform>());
 
-    private SceneObject? CreateCell(ItemIntroExcelData item)
-    {
-        var cell = Context.Scenes.Instantiate(cellTemplate!, contentRoot, keepWorld: false);
-        cell.SetAsLastSibling();
-        cell.Name = string.Format(CultureInfo.InvariantCulture, CellNameFormat, item.Index);
-        cell.SetActive(true);
-
-        var icon = FindChildComponent<Image>(cell, ItemIconName);
-        if (icon is null)
-        {
-            Warn("] collection catalog cell icon not found: " + ItemIconName);
-            cell.Destroy();
-            return null;
-        }
-
-        icon.Sprite = item.IconSprite;
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-
-        var button = EnsureButton(cell);
-        button.Click.RemoveAllListeners();
-        button.Click.AddListener(() => HandleCellClicked(item));
-        return cell;
-    }
-
     private void HandleBackButtonClicked()
     {
         GameAudioPlayer.PlaySfx(GameAudioNames.UiClick);
@@ -286,57 +257,6 @@ public sealed class CollectionCatalogRuntimePanel : Component
         SelectItem(item);
     }
 
-    // What the catalog can ever list: a named real good with an icon (checked silently; ShouldShowItem reports).
-    private static bool IsCollectable(ItemIntroExcelData? item) =>
-        item is not null && !string.IsNullOrWhiteSpace(item.Name) && item.Name != MissPrizeName && item.IconSprite is not null;
-
-    private bool ShouldShowItem(ItemIntroExcelData? item)
-    {
-        if (item is null)
-        {
-            Warn("] collection catalog skipped null item data.");
-            return false;
-        }
-
-        if (string.IsNullOrWhiteSpace(item.Name) || item.Name == MissPrizeName)
-        {
-            return false;
-        }
-
-        if (item.IconSprite is null)
-        {
-            Warn("] collection catalog skipped item without icon: " + item.Name);
-            return false;
-        }
-
-        return IsPrizeOwned(item.Index.ToString(CultureInfo.InvariantCulture));
-    }
-
-    private bool IsPrizeOwned(string? prizeId)
-    {
-        if (string.IsNullOrWhiteSpace(prizeId))
-        {
-            return false;
-        }
-
-        if (bootstrap is not null)
-        {
-            return bootstrap.Stall.IsPrizeOwned(prizeId);
-        }
-
-        ownershipModel ??= new PrizeWheelPrototypeModel();
-        return ownershipModel.IsPrizeOwned(prizeId);
-    }
-
-    // In the menu the saved progress may have changed since the last show (a run, a reset).
-    private void RefreshOwnershipModelIfNeeded()
-    {
-        if (bootstrap is null)
-        {
-            ownershipModel = new PrizeWheelPrototypeModel();
-        }
-    }
-
     private void SelectItem(ItemIntroExcelData? item)
     {
         if (item is null)
@@ -345,95 +265,17 @@ public sealed class CollectionCatalogRuntimePanel : Component
             return;
         }
 
-        if (detailIcon is not null)
-        {
-            ShowDetailIcon(item.IconSprite);
-        }
-
-        MarkSelectedCell(item);
-        if (detailText is not null)
-        {
-            detailText.Text = string.IsNullOrWhiteSpace(item.IntroText) ? item.Name : item.Name + "\n\n" + item.IntroText;
-        }
+        detail.Show(item);
+        OwnedCells.MarkSelectedCell(item);
     }
 
-    private void MarkSelectedCell(ItemIntroExcelData item)
-    {
-        var selectedName = string.Format(CultureInfo.InvariantCulture, CellNameFormat, item.Index);
-        foreach (var cell in generatedCells)
-        {
-            if (cell.Exists() && cell.FindDeep(SelectedMarkName) is { } mark)
-            {
-                mark.SetActive(cell.Name == selectedName);
-            }
-        }
-    }
-
-    private void ClearDetail()
-    {
-        if (detailIcon is not null)
-        {
-            ShowDetailIcon(null);
-        }
-
-        if (detailText is not null)
-        {
-            detailText.Text = string.Empty;
-        }
-    }
+    private void ClearDetail() => detail.ClearDetail();
 
     private void ClearGeneratedCells()
     {
-        for (var i = generatedCells.Count - 1; i >= 0; i--)
-        {
-            var cell = generatedCells[i];
-            if (cell.Exists())
-            {
-                cell.SetActive(false);
-                cell.Destroy();
-            }
-        }
-
-        generatedCells.Clear();
+        OwnedCells.ClearGeneratedCells();
         lockedCells.Clear();
     }
 
-    // An image without a sprite would draw a plain tinted box, so an empty detail icon draws nothing.
-    private void ShowDetailIcon(Engine.Rendering.Sprite? sprite)
-    {
-        detailIcon!.Sprite = sprite;
-        detailIcon.PreserveAspect = true;
-        detailIcon.Enabled = sprite is not null;
-    }
-
-    private static Button EnsureButton(SceneObject node)
-    {
-        var button = node.GetOrAddComponent<Button>();
-        if (button.TargetGraphic is null && node.GetComponent<Image>() is { } image)
-        {
-            button.TargetGraphic = image;
-        }
-
-        return button;
-    }
-
-    private T? FindChildComponent<T>(SceneObject? root, string name)
-        where T : class
-    {
-        var node = MainTransformUtility.FindDeepChild(root, name);
-        if (node is null)
-        {
-            return null;
-        }
-
-        var component = node.GetComponent<T>();
-        if (component is null)
-        {
-            Warn("] collection catalog child found without " + typeof(T).Name + ": " + name);
-        }
-
-        return component;
-    }
-
-    private void Warn(string text) => Log.Warning("[" + Object.Name + text, Object);
+    private void Warn(string text) => Parts.Warn(text);
 }
