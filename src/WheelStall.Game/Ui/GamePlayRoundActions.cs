@@ -1,3 +1,4 @@
+using System.Numerics;
 using WheelStall.Rules;
 using WheelStall.Services;
 
@@ -13,6 +14,55 @@ public sealed class GamePlayRoundActions
     private readonly Panel_GamePlay _screen;
 
     public GamePlayRoundActions(Panel_GamePlay screen) => _screen = screen;
+
+    /// <summary>Runs the reaction to the screen's control <paramref name="controlId"/>; true when the button states are to be refreshed after it.</summary>
+    public bool HandleButtonClick(string controlId)
+    {
+        switch (controlId)
+        {
+            case Panel_GamePlay.PrepareGoodsButtonId:
+                HandlePrepareGoodsClicked();
+                return true;
+            case Panel_GamePlay.CompleteButtonId:
+                HandleCompleteClicked();
+                return true;
+            case Panel_GamePlay.AutoAssembleButtonId:
+                HandleAutoAssembleClicked();
+                return true;
+            case Panel_GamePlay.ClearPreparedButtonId:
+                HandleClearPreparedClicked();
+                return true;
+            case Panel_GamePlay.LeaveCustomerButtonId:
+                TryLeaveCustomerFromButton();
+                return true;
+            case Panel_GamePlay.SettleLotteryButtonId:
+                TryForceSettleLotteryFromButton();
+                return true;
+            case Panel_GamePlay.SettlementCloseButtonId:
+                _screen.Settlement.HandleSettlementPanelCloseButton();
+                return true;
+            case Panel_GamePlay.SettingButtonId:
+                _screen.ResolveSettingPanel()?.Show();
+                return false;
+            case Panel_GamePlay.CollectionCatalogButtonId:
+                _screen.collectionCatalogRuntimePanel?.ShowCatalog();
+                return false;
+            case Panel_GamePlay.QteUpButtonId:
+                MoveQteHand(new Vector2(0f, 1f));
+                return false;
+            case Panel_GamePlay.QteDownButtonId:
+                MoveQteHand(new Vector2(0f, -1f));
+                return false;
+            case Panel_GamePlay.QteLeftButtonId:
+                MoveQteHand(new Vector2(-1f, 0f));
+                return false;
+            case Panel_GamePlay.QteRightButtonId:
+                MoveQteHand(new Vector2(1f, 0f));
+                return false;
+            default:
+                return false;
+        }
+    }
 
     public void HandlePrepareGoodsClicked()
     {
@@ -101,6 +151,12 @@ public sealed class GamePlayRoundActions
         {
             _screen.Settlement.MarkSettlementNpcLeaveHandled();
         }
+    }
+
+    private void MoveQteHand(Vector2 direction)
+    {
+        GameAudioPlayer.PlaySfx(GameAudioNames.ArrowClick);
+        _screen.prizeWheelPrototypeBootstrap?.MoveQteHand(direction);
     }
 
     private void RefuseWithShake()

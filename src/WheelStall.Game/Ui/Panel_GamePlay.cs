@@ -1,4 +1,3 @@
-using System.Numerics;
 using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Ui;
@@ -257,52 +256,10 @@ public sealed class Panel_GamePlay : UIBasePanel
     protected override void OnButtonClick(string controlId)
     {
         base.OnButtonClick(controlId);
-        switch (controlId)
+        if (Actions.HandleButtonClick(controlId))
         {
-            case PrepareGoodsButtonId:
-                Actions.HandlePrepareGoodsClicked();
-                break;
-            case CompleteButtonId:
-                Actions.HandleCompleteClicked();
-                break;
-            case AutoAssembleButtonId:
-                Actions.HandleAutoAssembleClicked();
-                break;
-            case ClearPreparedButtonId:
-                Actions.HandleClearPreparedClicked();
-                break;
-            case LeaveCustomerButtonId:
-                Actions.TryLeaveCustomerFromButton();
-                break;
-            case SettleLotteryButtonId:
-                Actions.TryForceSettleLotteryFromButton();
-                break;
-            case SettlementCloseButtonId:
-                Settlement.HandleSettlementPanelCloseButton();
-                break;
-            case SettingButtonId:
-                ResolveSettingPanel()?.Show();
-                return;
-            case CollectionCatalogButtonId:
-                collectionCatalogRuntimePanel?.ShowCatalog();
-                return;
-            case QteUpButtonId:
-                MoveQteHand(new Vector2(0f, 1f));
-                return;
-            case QteDownButtonId:
-                MoveQteHand(new Vector2(0f, -1f));
-                return;
-            case QteLeftButtonId:
-                MoveQteHand(new Vector2(-1f, 0f));
-                return;
-            case QteRightButtonId:
-                MoveQteHand(new Vector2(1f, 0f));
-                return;
-            default:
-                return;
+            RefreshPanelButtonStates();
         }
-
-        RefreshPanelButtonStates();
     }
 
     protected override void OnDestroy()
@@ -325,12 +282,6 @@ public sealed class Panel_GamePlay : UIBasePanel
         FlowPanels.collectionCatalogPanel.SetActive(false);
         Settlement.StartOver();
         Coins.CaptureCoinsAmountDefaultColor();
-    }
-
-    private void MoveQteHand(Vector2 direction)
-    {
-        GameAudioPlayer.PlaySfx(GameAudioNames.ArrowClick);
-        prizeWheelPrototypeBootstrap?.MoveQteHand(direction);
     }
 
     internal Panel_Setting? ResolveSettingPanel()
