@@ -8,10 +8,6 @@ namespace WheelStall.Ui;
 /// <summary>The catalog's detail area "G-介绍": the selected good's icon, name and introduction; either part may be missing.</summary>
 public sealed class CatalogDetail(Image? detailIcon, Label? detailText)
 {
-    public Image? DetailIcon => detailIcon;
-
-    public Label? DetailText => detailText;
-
     public void Show(ItemIntroExcelData item)
     {
         ShowDetailIcon(item.IconSprite);

@@ -54,6 +54,7 @@ public sealed class CatalogLockedCells
     {
         for (var i = cells.Count - 1; i >= 0; i--)
         {
+            // The whole scene may be going, the cells with it.
             if (cells[i].Exists())
             {
                 cells[i].SetActive(false);

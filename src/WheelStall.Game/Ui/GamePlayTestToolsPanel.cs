@@ -44,7 +44,7 @@ public sealed class GamePlayTestToolsPanel
 
     public void CreateTestToolsPanel()
     {
-        if (testToolsPanel.Exists())
+        if (testToolsPanel is not null)
         {
             return;
         }
@@ -108,7 +108,7 @@ public sealed class GamePlayTestToolsPanel
 
     public void RefreshTestNpcButtons()
     {
-        if (!testNpcListContent.Exists())
+        if (testNpcListContent is null)
         {
             return;
         }
@@ -139,7 +139,7 @@ public sealed class GamePlayTestToolsPanel
 
     public void RefreshTestMetricsText()
     {
-        if (!testMetricsText.Exists())
+        if (testMetricsText is null)
         {
             return;
         }
@@ -221,7 +221,7 @@ public sealed class GamePlayTestToolsPanel
 
     public void SetTestStatus(string message)
     {
-        if (testStatusText.Exists())
+        if (testStatusText is not null)
         {
             testStatusText.Text = message;
         }

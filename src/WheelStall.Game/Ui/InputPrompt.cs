@@ -28,7 +28,7 @@ public sealed class InputPrompt : Component
 
     protected override void OnUpdate()
     {
-        if (!label.Exists())
+        if (label is null)
         {
             return;
         }
@@ -40,7 +40,7 @@ public sealed class InputPrompt : Component
             _ => string.Empty,
         };
         label.Enabled = text.Length > 0;
-        if (plate.Exists())
+        if (plate is not null)
         {
             plate.Enabled = label.Enabled;
         }

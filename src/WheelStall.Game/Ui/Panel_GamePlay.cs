@@ -216,7 +216,7 @@ public sealed class Panel_GamePlay : UIBasePanel
             () => prizeWheelPrototypeBootstrap?.Shop.GetCurrentMerchantShopItems() ?? [],
             HandleMerchantPurchaseRequested);
         var queue = npcQueueManager;
-        prizeWheelPrototypeBootstrap?.UIView?.SetCounterCustomerSource(() => queue.Exists() ? queue.FrontNpcData : null);
+        prizeWheelPrototypeBootstrap?.UIView?.SetCounterCustomerSource(() => queue.FrontNpcData);
         prepareGoodsRuntimePanel = Object.GetOrAddComponent<PrepareGoodsRuntimePanel>();
         prepareGoodsRuntimePanel.Initialize(prizeWheelPrototypeBootstrap?.Slots, itemTemplate, FlowPanels.prepareGoodsPanel);
         collectionCatalogRuntimePanel = Object.GetOrAddComponent<CollectionCatalogRuntimePanel>();
@@ -286,12 +286,8 @@ public sealed class Panel_GamePlay : UIBasePanel
 
     internal Panel_Setting? ResolveSettingPanel()
     {
-        if (!My_Panel_Setting.Exists())
-        {
-            My_Panel_Setting = Object.GetComponentInChildren<Panel_Setting>(includeInactive: true)
-                ?? Scene.FindComponent<Panel_Setting>(includeInactive: true);
-        }
-
-        return My_Panel_Setting;
+        // The settings dialog is built after the screen, so the first asks come before it exists.
+        return My_Panel_Setting ??= Object.GetComponentInChildren<Panel_Setting>(includeInactive: true)
+            ?? Scene.FindComponent<Panel_Setting>(includeInactive: true);
     }
 }

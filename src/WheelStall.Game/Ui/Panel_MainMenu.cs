@@ -76,19 +76,19 @@ public sealed class Panel_MainMenu : UIBasePanel
             Context.Scenes.Open(SceneNames.GamePlay);
         }
 
-        if (controlId == SettingButtonId && My_Panel_Setting.Exists())
+        if (controlId == SettingButtonId)
         {
-            My_Panel_Setting!.Show();
+            My_Panel_Setting?.Show();
         }
 
-        if (controlId == ResetSaveButtonId && My_Panel_ResetSaveConfirm.Exists())
+        if (controlId == ResetSaveButtonId)
         {
-            My_Panel_ResetSaveConfirm!.Show();
+            My_Panel_ResetSaveConfirm?.Show();
         }
 
-        if (controlId == CollectionCatalogButtonId && collectionCatalogRuntimePanel.Exists())
+        if (controlId == CollectionCatalogButtonId)
         {
-            collectionCatalogRuntimePanel!.ShowCatalog();
+            collectionCatalogRuntimePanel?.ShowCatalog();
         }
 
         if (controlId == QuitGameButtonId)
@@ -100,9 +100,9 @@ public sealed class Panel_MainMenu : UIBasePanel
     // Pad Start opens the settings here too, unless a dialog is already open.
     private bool OpenSettingsByMenuButton()
     {
-        if (!Object.ActiveInHierarchy || !My_Panel_Setting.Exists() || My_Panel_Setting.Object.ActiveSelf
-            || (My_Panel_ResetSaveConfirm.Exists() && My_Panel_ResetSaveConfirm.Object.ActiveSelf)
-            || (collectionCatalogPanel.Exists() && collectionCatalogPanel.ActiveSelf))
+        if (!Object.ActiveInHierarchy || My_Panel_Setting is not { Object.ActiveSelf: false }
+            || My_Panel_ResetSaveConfirm is { Object.ActiveSelf: true }
+            || collectionCatalogPanel is { ActiveSelf: true })
         {
             return false;
         }

@@ -60,7 +60,7 @@ public sealed class SoundCaptions : Component
     {
         // The cry starts when the hurt face appears; followed even while captions are off, so
         // switching them on later does not caption an old hurt.
-        var hurt = _keeperHurtFace.Exists() && _keeperHurtFace.ActiveInHierarchy;
+        var hurt = _keeperHurtFace is { ActiveInHierarchy: true };
         if (hurt && !_keeperWasHurt)
         {
             _keeperCaptionUntil = Context.Clock.UnscaledTime + KeeperHurtCaptionSeconds;
@@ -135,14 +135,14 @@ public sealed class SoundCaptions : Component
             }
         }
 
-        if (Line.Exists())
+        if (Line is not null)
         {
             Line.Text = _text.ToString();
         }
 
         var visible = shown != 0;
         var node = Plate ?? Line?.Object;
-        if (node.Exists() && node.ActiveSelf != visible)
+        if (node is not null && node.ActiveSelf != visible)
         {
             node.SetActive(visible);
         }

@@ -27,7 +27,7 @@ public sealed class StallViewFit : Component
 
     protected override void OnStart()
     {
-        if (backdrop.Exists())
+        if (backdrop is not null)
         {
             backdropBaseScale = backdrop.Transform.LocalScale;
         }
@@ -47,7 +47,7 @@ public sealed class StallViewFit : Component
 
         fittedAspect = camera.Aspect;
         camera.OrthographicSize = HalfHeightFor(frameHalfHeight, fittedAspect);
-        if (backdrop.Exists() && backdrop.Sprite is { } sprite)
+        if (backdrop?.Sprite is { } sprite)
         {
             var size = sprite.LocalBounds.Size;
             var viewHeight = camera.OrthographicSize * 2f;

@@ -21,9 +21,9 @@ internal sealed class TestToolsWidgetFactory
         DisabledColor = new Color(0.22f, 0.22f, 0.22f, 0.55f),
     };
 
-    private readonly Func<Label?> _coinsAmountText;
+    private readonly Func<Label> _coinsAmountText;
 
-    public TestToolsWidgetFactory(Func<Label?> coinsAmountText) => _coinsAmountText = coinsAmountText;
+    public TestToolsWidgetFactory(Func<Label> coinsAmountText) => _coinsAmountText = coinsAmountText;
 
     public Label CreateTestLabel(string text, SceneObject parent, float fontSize, FontStyle fontStyle, float preferredHeight, bool enableWordWrapping)
     {
@@ -102,8 +102,7 @@ internal sealed class TestToolsWidgetFactory
     /// <summary>The coins text's font when it has one, else the default font; white.</summary>
     public void ApplyTestTextStyle(Label label, float fontSize, FontStyle fontStyle)
     {
-        var coins = _coinsAmountText();
-        label.Font = coins.Exists() ? coins.Font : null;
+        label.Font = _coinsAmountText().Font;
         label.FontSize = fontSize;
         label.FontStyle = fontStyle;
         label.Color = Color.White;

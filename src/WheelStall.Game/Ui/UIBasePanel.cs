@@ -34,7 +34,7 @@ public abstract class UIBasePanel : Component
     /// <summary>Visible and usable: the canvas group (if any) interactable, blocking and opaque, then the object active.</summary>
     public virtual void Show()
     {
-        if (_canvasGroup.Exists())
+        if (_canvasGroup is not null)
         {
             _canvasGroup.Interactable = true;
             _canvasGroup.BlocksPointer = true;
@@ -47,7 +47,7 @@ public abstract class UIBasePanel : Component
     /// <summary>Invisible and inert: the canvas group (if any) not interactable, not blocking and transparent, then the object inactive.</summary>
     public virtual void Hide()
     {
-        if (_canvasGroup.Exists())
+        if (_canvasGroup is not null)
         {
             _canvasGroup.Interactable = false;
             _canvasGroup.BlocksPointer = false;
@@ -194,6 +194,7 @@ public abstract class UIBasePanel : Component
         {
             foreach (var component in controls)
             {
+                // Widgets under the panel may have gone before it.
                 if (!component.Exists())
                 {
                     continue;
