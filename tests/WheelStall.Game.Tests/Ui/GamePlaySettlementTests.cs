@@ -135,6 +135,39 @@ public sealed class GamePlaySettlementTests
         Assert.False(game.Find(Panel_GamePlay.SettlementPanelName).ActiveSelf);
     }
 
+    // The settlement is a routine of the screen, so it stops while the screen is hidden and must go on where it stood.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HidingAndShowingTheScreenMidSettlementGoesOnWhereTheSettlementStood(bool closedBeforeHiding)
+    {
+        using var game = GamePlayScreenHarness.GamePlayScene();
+        PlayToSettlement(game);
+        game.Step();
+        if (closedBeforeHiding)
+        {
+            game.Click(Panel_GamePlay.SettlementCloseButtonId);
+        }
+
+        game.Screen.Hide();
+        game.Step();
+        game.Screen.Show();
+        game.Run(3);
+
+        var overlay = game.Find(Panel_GamePlay.SettlementPanelName);
+        Assert.Equal(!closedBeforeHiding, overlay.ActiveSelf);
+        Assert.Equal(!closedBeforeHiding, game.Screen.Settlement.isWaitingForSettlementPanelClose);
+        if (!closedBeforeHiding)
+        {
+            game.Click(Panel_GamePlay.SettlementCloseButtonId);
+        }
+
+        EndDrawing(game);
+        game.RunUntil(() => game.Screen.npcQueueManager!.IsWaitingForSettlementConfirmation, 300);
+        Assert.True(game.Screen.Settlement.hasHandledSettlementNpcLeave);
+        Assert.False(overlay.ActiveSelf);
+    }
+
     [Fact]
     public void TwoRefusedPurchasesInQuickSuccessionRestartTheRedFlashAndTheCoinsNeverStayRed()
     {
