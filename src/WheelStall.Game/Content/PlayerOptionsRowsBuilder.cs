@@ -29,17 +29,20 @@ public static class PlayerOptionsRowsBuilder
     {
         var sizeRow = Row(dialog, "行_文字大小", top, "文字大小");
         var sizes = PlayerOptions.TextSizePercents;
+        var choices = new List<TextSizeChoice>(sizes.Count);
         for (var i = 0; i < sizes.Count; i++)
         {
             var x = -20f - ((sizes.Count - 1 - i) * 120f);
-            SizeButton(sizeRow, PlayerOptionsRows.TextSizeButtonId(sizes[i]), x, sizes[i].ToString(CultureInfo.InvariantCulture) + "%");
+            choices.Add(SizeButton(sizeRow, sizes[i], x));
         }
 
-        Switch(Row(dialog, "行_平缓动效", top - RowHeight, "平缓动效"), PlayerOptionsRows.CalmMotionToggleId);
-        Switch(Row(dialog, "行_字幕", top - (2f * RowHeight), "声音字幕"), PlayerOptionsRows.CaptionsToggleId);
-        Switch(Row(dialog, "行_色弱标记", top - (3f * RowHeight), "色弱标记"), PlayerOptionsRows.ColourSafeMarksToggleId);
-        Switch(Row(dialog, "行_录制游戏", top - (4f * RowHeight), "录制游戏"), PlayerOptionsRows.RecordSessionsToggleId);
-        return dialog.AddComponent<PlayerOptionsRows>();
+        var rows = new PlayerOptionsRowsParts(
+            choices,
+            Switch(Row(dialog, "行_平缓动效", top - RowHeight, "平缓动效"), PlayerOptionsRows.CalmMotionToggleId),
+            Switch(Row(dialog, "行_字幕", top - (2f * RowHeight), "声音字幕"), PlayerOptionsRows.CaptionsToggleId),
+            Switch(Row(dialog, "行_色弱标记", top - (3f * RowHeight), "色弱标记"), PlayerOptionsRows.ColourSafeMarksToggleId),
+            Switch(Row(dialog, "行_录制游戏", top - (4f * RowHeight), "录制游戏"), PlayerOptionsRows.RecordSessionsToggleId));
+        return (PlayerOptionsRows)dialog.AddComponent(new PlayerOptionsRows(rows));
     }
 
     private static SceneObject Row(SceneObject dialog, string name, float top, string caption)
@@ -51,10 +54,11 @@ public static class PlayerOptionsRowsBuilder
     }
 
     // The chosen size is marked by its gold skin and by a tick, so it is not told by colour alone.
-    private static void SizeButton(SceneObject row, string name, float x, string caption)
+    private static TextSizeChoice SizeButton(SceneObject row, int percent, float x)
     {
         var resources = row.Scene.Context.Resources;
-        var node = Rect(row, name, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(110f, 72f));
+        var caption = percent.ToString(CultureInfo.InvariantCulture) + "%";
+        var node = Rect(row, PlayerOptionsRows.TextSizeButtonId(percent), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(110f, 72f));
         var image = Image(node, resources.Load<Sprite>(TealSkin), Color.White, ImageType.Sliced, hitTarget: true);
         var button = node.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -63,9 +67,10 @@ public static class PlayerOptionsRowsBuilder
         tick.SetActive(false);
         var text = Label(Stretched(node, PlayerOptionsRows.CaptionName), caption, 28f, TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
         text.WordWrap = false;
+        return new TextSizeChoice(percent, button, tick, text);
     }
 
-    private static void Switch(SceneObject row, string name)
+    private static Toggle Switch(SceneObject row, string name)
     {
         var resources = row.Scene.Context.Resources;
         var node = Rect(row, name, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(110f, 64f));
@@ -75,5 +80,6 @@ public static class PlayerOptionsRowsBuilder
         toggle.Transition = SelectionTransition.None;
         toggle.Checkmark = Image(check, resources.Load<Sprite>(ResourcePaths.UiIconDone), PaperInk);
         toggle.SetIsOnWithoutNotify(false);
+        return toggle;
     }
 }

@@ -25,30 +25,24 @@ public sealed class PlayerOptionsRows : Component
     public const string ChosenMarkName = "已选";
     public const string CaptionName = "文字";
 
-    private readonly List<(int Percent, Button Button)> _sizeButtons = [];
-    private Toggle? _calmMotion;
-    private Toggle? _captions;
-    private Toggle? _colourSafeMarks;
-    private Toggle? _recordSessions;
+    private readonly PlayerOptionsRowsParts _rows;
+
+    public PlayerOptionsRows(PlayerOptionsRowsParts rows) => _rows = rows;
 
     public static string TextSizeButtonId(int percent) => "Button_文字大小_" + percent.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnCreate()
     {
-        foreach (var percent in PlayerOptions.TextSizePercents)
+        foreach (var choice in _rows.TextSizes)
         {
-            if (Object.FindDeep(TextSizeButtonId(percent))?.GetComponent<Button>() is { } button)
-            {
-                _sizeButtons.Add((percent, button));
-                button.Click.AddListener(() => Change(Options with { TextSizePercent = percent }));
-            }
+            var percent = choice.Percent;
+            choice.Button.Click.AddListener(() => Change(Options with { TextSizePercent = percent }));
         }
 
-        _calmMotion = BindToggle(CalmMotionToggleId, on => Options with { CalmMotion = on });
-        _captions = BindToggle(CaptionsToggleId, on => Options with { Captions = on });
-        _colourSafeMarks = BindToggle(ColourSafeMarksToggleId, on => Options with { ColourSafeMarks = on });
-        _recordSessions = Object.FindDeep(RecordSessionsToggleId)?.GetComponent<Toggle>();
-        _recordSessions?.ValueChanged.AddListener(on =>
+        BindToggle(_rows.CalmMotion, on => Options with { CalmMotion = on });
+        BindToggle(_rows.Captions, on => Options with { Captions = on });
+        BindToggle(_rows.ColourSafeMarks, on => Options with { ColourSafeMarks = on });
+        _rows.RecordSessions.ValueChanged.AddListener(on =>
         {
             GameAudioPlayer.PlaySfx(GameAudioNames.UiClick);
             RecordSessionsSetting.Set(Context.Settings, on);
@@ -59,16 +53,12 @@ public sealed class PlayerOptionsRows : Component
 
     private PlayerOptions Options => PlayerOptions.Read(Context.Settings);
 
-    private Toggle? BindToggle(string name, Func<bool, PlayerOptions> change)
-    {
-        var toggle = Object.FindDeep(name)?.GetComponent<Toggle>();
-        toggle?.ValueChanged.AddListener(on =>
+    private void BindToggle(Toggle toggle, Func<bool, PlayerOptions> change) =>
+        toggle.ValueChanged.AddListener(on =>
         {
             GameAudioPlayer.PlaySfx(GameAudioNames.UiClick);
             Change(change(on));
         });
-        return toggle;
-    }
 
     private void Change(PlayerOptions options)
     {
@@ -80,28 +70,26 @@ public sealed class PlayerOptionsRows : Component
     private void ShowStored()
     {
         var options = Options;
-        _calmMotion?.SetIsOnWithoutNotify(options.CalmMotion);
-        _captions?.SetIsOnWithoutNotify(options.Captions);
-        _colourSafeMarks?.SetIsOnWithoutNotify(options.ColourSafeMarks);
-        _recordSessions?.SetIsOnWithoutNotify(RecordSessionsSetting.IsOn(Context.Settings));
-        foreach (var (percent, button) in _sizeButtons)
+        _rows.CalmMotion.SetIsOnWithoutNotify(options.CalmMotion);
+        _rows.Captions.SetIsOnWithoutNotify(options.Captions);
+        _rows.ColourSafeMarks.SetIsOnWithoutNotify(options.ColourSafeMarks);
+        _rows.RecordSessions.SetIsOnWithoutNotify(RecordSessionsSetting.IsOn(Context.Settings));
+        foreach (var choice in _rows.TextSizes)
         {
-            ShowChosen(button, percent == options.TextSizePercent);
+            ShowChosen(choice, choice.Percent == options.TextSizePercent);
         }
     }
 
-    private void ShowChosen(Button button, bool chosen)
+    private void ShowChosen(TextSizeChoice choice, bool chosen)
     {
-        if (button.TargetGraphic is Image skin)
+        if (choice.Button.TargetGraphic is Image skin)
         {
             skin.Sprite = Context.Resources.Load<Sprite>(chosen ? MenuWidgetBuilder.GoldSkin : MenuWidgetBuilder.TealSkin);
         }
 
-        button.Object.FindDeep(ChosenMarkName)?.SetActive(chosen);
-        if (button.Object.FindDeep(CaptionName)?.GetComponent<Label>() is { } caption)
-        {
-            // Cream reads badly on gold, as on the other gold buttons.
-            caption.Color = chosen ? MenuWidgetBuilder.PaperInk : MenuWidgetBuilder.Ink;
-        }
+        choice.ChosenMark.SetActive(chosen);
+
+        // Cream reads badly on gold, as on the other gold buttons.
+        choice.Caption.Color = chosen ? MenuWidgetBuilder.PaperInk : MenuWidgetBuilder.Ink;
     }
 }

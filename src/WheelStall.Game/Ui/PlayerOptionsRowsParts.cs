@@ -1,0 +1,11 @@
+using WheelStall.Engine.Ui.Widgets;
+
+namespace WheelStall.Ui;
+
+/// <summary>What the settings dialog's option rows are made of: the text size buttons and the four switches.</summary>
+public sealed record PlayerOptionsRowsParts(
+    IReadOnlyList<TextSizeChoice> TextSizes,
+    Toggle CalmMotion,
+    Toggle Captions,
+    Toggle ColourSafeMarks,
+    Toggle RecordSessions);
