@@ -86,7 +86,13 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
 
         var system = new UiSystem(context);
         context.PointerRouter = system;
-        context.Scenes.SubtreeChanged = node => Canvas.RootOf(node)?.MarkLayoutDirty();
+        context.Scenes.SubtreeChanged = node =>
+        {
+            if (CanMoveLayout(node))
+            {
+                Canvas.RootOf(node)?.MarkLayoutDirty();
+            }
+        };
         return system;
     }
 
@@ -223,6 +229,16 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
             Canvas.RootOf(component.Object)?.MarkLayoutDirty();
         }
     }
+
+    // Only a layout group places its children and only a fitter or layout element sizes its own
+    // node, so a node added, removed, moved or toggled anywhere else moves no other rect; the
+    // rects under it bring themselves up to date when read. Layout components mark the canvas
+    // from their own enable and disable hooks.
+    private static bool CanMoveLayout(SceneObject node) =>
+        node.Parent?.GetComponent<LayoutGroup>() is not null
+        || node.GetComponent<LayoutGroup>() is not null
+        || node.GetComponent<ContentSizeFitter>() is not null
+        || node.GetComponent<LayoutElement>() is not null;
 
     /// <summary>
     /// For content whose size only a layout reads (a label's text, an image's sprite): marks the
