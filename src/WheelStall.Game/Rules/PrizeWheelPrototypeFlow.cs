@@ -163,11 +163,8 @@ public sealed class PrizeWheelPrototypeFlow
         return true;
     }
 
-    public void Tick(float deltaTime, float sampledAngularVelocity, bool mouseIsMovingAfterStop)
+    public void Tick(float deltaTime)
     {
-        // The audio-timed spin ignores the sampled wheel motion; the parameters stay for callers that drive a free wheel.
-        _ = sampledAngularVelocity;
-        _ = mouseIsMovingAfterStop;
         if (Round.Phase is PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled && Round.IsHighlightSequenceInProgress)
         {
             spin.TickHighlightSequence(deltaTime);

@@ -56,7 +56,8 @@ public sealed class SoundCaptions : Component
         Show(0);
     }
 
-    protected override void OnUpdate()
+    // After the frame's updates and routines, so a sound started anywhere in the frame is captioned in that frame.
+    protected override void OnLateUpdate()
     {
         // The cry starts when the hurt face appears; followed even while captions are off, so
         // switching them on later does not caption an old hurt.

@@ -9,9 +9,11 @@ namespace WheelStall.Wheel;
 /// (<see cref="PrizeWheelPrototypeViewResolver"/>). A failed start leaves nothing behind and is
 /// tried again (and logged again) on the next use.
 /// </summary>
-public sealed class PrizeWheelComposition(SceneObject owner, Func<bool> continueDrawRequested)
+public sealed class PrizeWheelComposition(Component host, Func<bool> continueDrawRequested)
 {
-    private readonly PrizeWheelPrototypeViewResolver views = new(owner);
+    private readonly SceneObject owner = host.Object;
+
+    private readonly PrizeWheelPrototypeViewResolver views = new(host.Object);
 
     /// <summary>The composed wheel; none before composition and after a failed start.</summary>
     public PrizeWheelRuntime? Current { get; private set; }
@@ -70,8 +72,8 @@ public sealed class PrizeWheelComposition(SceneObject owner, Func<bool> continue
             return false;
         }
 
-        input.Initialize(model, flow, worldView, uiView);
-        Current = new PrizeWheelRuntime(Context, model, flow, worldView, uiView, input);
+        Current = new PrizeWheelRuntime(host, model, flow, worldView, uiView, input);
+        input.Initialize(model, flow, worldView, uiView, Current.Spin);
         return true;
     }
 

@@ -28,7 +28,7 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
     private StallTestToolsPort? testTools;
 
     /// <summary>Playback speeds a spin may get, in this order.</summary>
-    public static IReadOnlyList<float> AutoSpinSpeedGears => PrizeWheelPrototypeSpinTimer.AutoSpinSpeedGears;
+    public static IReadOnlyList<float> AutoSpinSpeedGears => PrizeWheelSpinSequence.AutoSpinSpeedGears;
 
     public IWheelSlots Slots => slots ??= new WheelSlotsPort(Wheel);
 
@@ -47,7 +47,7 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
 
     public PrizeWheelPrototypeModel? Model => wheel?.Current?.Model;
 
-    private PrizeWheelComposition Wheel => wheel ??= new PrizeWheelComposition(Object, ContinueCurrentNpcDrawFromExpressionButton);
+    private PrizeWheelComposition Wheel => wheel ??= new PrizeWheelComposition(this, ContinueCurrentNpcDrawFromExpressionButton);
 
     /// <summary>The face a customer leaves with (first matching rule: wanted win, high mood, low mood, patience out, negative mood).</summary>
     public static PrizeWheelPrototypeSettlementResult ResolveLeaveExpressionResult(PrototypeRoundState? round) =>
@@ -122,14 +122,6 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
     }
 
     protected override void OnStart() => Wheel.InitializeOnce();
-
-    protected override void OnUpdate()
-    {
-        if (wheel?.Current is { } ready)
-        {
-            ready.Spin.Update(ready.Round);
-        }
-    }
 
     protected override void OnDestroy() => wheel?.Destroy();
 

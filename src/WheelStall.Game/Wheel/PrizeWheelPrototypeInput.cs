@@ -19,14 +19,16 @@ public sealed class PrizeWheelPrototypeInput : Component
     private PrizeWheelPrototypeFlow? flow;
     private PrizeWheelPrototypeWorldView? worldView;
     private PrizeWheelPrototypeUIView? uiView;
+    private PrizeWheelSpinSequence? spin;
     private Camera? mainCamera;
     private PrototypePrizeData? draggedPrize;
     private bool isHoldingUiNavigation;
 
     public PrototypePrizeData? DraggedPrize => draggedPrize;
 
-    public void Initialize(PrizeWheelPrototypeModel? prototypeModel, PrizeWheelPrototypeFlow? prototypeFlow, PrizeWheelPrototypeWorldView? prototypeWorldView, PrizeWheelPrototypeUIView? prototypeUiView)
+    public void Initialize(PrizeWheelPrototypeModel? prototypeModel, PrizeWheelPrototypeFlow? prototypeFlow, PrizeWheelPrototypeWorldView? prototypeWorldView, PrizeWheelPrototypeUIView? prototypeUiView, PrizeWheelSpinSequence spinSequence)
     {
+        spin = spinSequence;
         model = prototypeModel;
         flow = prototypeFlow;
         worldView = prototypeWorldView;
@@ -101,8 +103,10 @@ public sealed class PrizeWheelPrototypeInput : Component
                 HandleKeyboard();
                 flow.TickQteAdjusting(deltaTime, worldView.FindSlotIndexAtQteHandPosition());
                 break;
-            case PrizeWheelPrototypePhase.Observing or PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled:
-                flow.Tick(deltaTime, 0f, false);
+            // The frame the spin call falls silent the spin is over: its routine opens the QTE, the highlight does not step again.
+            case PrizeWheelPrototypePhase.Observing or PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled
+                when spin?.IsCallPlaying != false:
+                flow.Tick(deltaTime);
                 break;
         }
 

@@ -5,12 +5,12 @@ namespace WheelStall.Wheel;
 
 /// <summary>
 /// The wheel once composed: the model and the flow made for it, the two views and the input bound
-/// to them, and the timer of the spin's sound. Made once per bootstrap and never rebound.
+/// to them, and the spin's sequence. Made once per bootstrap and never rebound.
 /// </summary>
 public sealed class PrizeWheelRuntime
 {
     public PrizeWheelRuntime(
-        EngineContext context,
+        Component host,
         PrizeWheelPrototypeModel model,
         PrizeWheelPrototypeFlow flow,
         PrizeWheelPrototypeWorldView worldView,
@@ -22,7 +22,7 @@ public sealed class PrizeWheelRuntime
         WorldView = worldView;
         UIView = uiView;
         Input = input;
-        Spin = new PrizeWheelPrototypeSpinTimer(context, flow, worldView, Render);
+        Spin = new PrizeWheelSpinSequence(host, flow, model, worldView, Render);
     }
 
     public PrizeWheelPrototypeModel Model { get; }
@@ -35,7 +35,7 @@ public sealed class PrizeWheelRuntime
 
     public PrizeWheelPrototypeInput Input { get; }
 
-    public PrizeWheelPrototypeSpinTimer Spin { get; }
+    public PrizeWheelSpinSequence Spin { get; }
 
     public PrototypeRoundState Round => Model.Round;
 

@@ -122,7 +122,7 @@ public sealed class RoundFlowTests
         Round.HighlightStepInterval = 0.1f;
         Round.HighlightSlotIndex = 6;
 
-        Flow.Tick(0.25f, 0f, false);
+        Flow.Tick(0.25f);
 
         Assert.Equal(0, Round.HighlightSlotIndex);
         Assert.Equal(0.05f, Round.HighlightStepTimer, 4);

@@ -82,7 +82,7 @@ internal sealed class SimulatedPlayer(PrizeWheelPrototypeModel model, PrizeWheel
         var round = model.Round;
         while (round.HighlightElapsedTime < round.HighlightDuration)
         {
-            flow.Tick(FrameSeconds, 0f, false);
+            flow.Tick(FrameSeconds);
         }
 
         flow.FinishAutoSpin();
