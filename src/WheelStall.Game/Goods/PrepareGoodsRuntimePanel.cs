@@ -27,13 +27,11 @@ public sealed class PrepareGoodsRuntimePanel : Component
 
     private readonly List<RuntimePreparedItem> runtimeItems = [];
     private readonly List<PrepareGoodsRuntimeButton> inventoryButtons = [];
-    private readonly List<PrototypePrizeData> availablePrizes = [];
-    private readonly List<RuntimePreparedItem> previousItems = [];
-    private readonly List<RuntimePreparedItem?> itemsBySlot = [];
+    private readonly GoodsListContents listContents = new();
+    private readonly GoodsItemMatcher matcher = new();
     private IWheelSlots? slots;
-    private SceneObject? runtimeItemsRoot;
     private readonly PrepareGoodsInventoryList inventoryList = new();
-    private SceneObject? itemTemplate;
+    private GoodsItemMaker? itemMaker;
     private GameMainExcelDataAsset? excelData;
     private bool isInitialized;
     private bool isClearingRuntimeItems;
@@ -61,7 +59,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
     public void Initialize(IWheelSlots? wheel, SceneObject? goodsItemTemplate, SceneObject? prepareGoodsPanelRoot)
     {
         slots = wheel;
-        itemTemplate = goodsItemTemplate;
+        itemMaker = goodsItemTemplate is null ? null : new GoodsItemMaker(goodsItemTemplate);
         // A missing table leaves the list empty, quietly: the wheel can still be rebuilt.
         DataAssetKinds.Register(Context.Resources);
         excelData = Context.Resources.Load<GameMainExcelDataAsset>(DataPaths.GetResourcePath(DataAssetKey.GameMainExcel));
@@ -117,7 +115,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
             return;
         }
 
-        if (itemTemplate is null)
+        if (itemMaker is null)
         {
             ClearRuntimeItems();
             RebuildInventoryButtons();
@@ -125,25 +123,8 @@ public sealed class PrepareGoodsRuntimePanel : Component
         }
 
         PruneDeadItems();
-        previousItems.Clear();
-        previousItems.AddRange(runtimeItems);
-        runtimeItems.Clear();
-        itemsBySlot.Clear();
+        matcher.Begin(slots, runtimeItems);
         for (var slot = 0; slot < slots.RuntimeSlotCount; slot++)
-        {
-            var prize = slots.GetRuntimePrizeAtSlot(slot);
-            itemsBySlot.Add(prize is null || prize.IsMissPrize ? null : TakePreviousItem(prize, slot));
-        }
-
-        for (var slot = 0; slot < itemsBySlot.Count; slot++)
-        {
-            if (itemsBySlot[slot] is null && slots.GetRuntimePrizeAtSlot(slot) is { IsMissPrize: false } prize)
-            {
-                itemsBySlot[slot] = TakePreviousItem(prize, -1);
-            }
-        }
-
-        for (var slot = 0; slot < itemsBySlot.Count; slot++)
         {
             var prize = slots.GetRuntimePrizeAtSlot(slot);
             if (prize is null || prize.IsMissPrize)
@@ -151,17 +132,17 @@ public sealed class PrepareGoodsRuntimePanel : Component
                 continue;
             }
 
-            var item = itemsBySlot[slot] ?? DressPreviousItem(prize) ?? CreateRuntimeItem(prize, slots.GetSlotWorldPosition(slot));
+            var item = matcher.Take(slot, prize) ?? CreateRuntimeItem(prize, slots.GetSlotWorldPosition(slot));
             if (item is not null)
             {
-                item.HangAsNew(itemTemplate.Transform.LossyScale);
+                item.HangAsNew(itemMaker.MadeScale);
                 item.StandInFor(prize);
                 item.PlaceFromWheelState(slot, animateScale: false);
                 runtimeItems.Add(item);
             }
         }
 
-        DestroyItems(previousItems);
+        DestroyItems(matcher.LeftOver);
         RebuildInventoryButtons();
     }
 
@@ -191,12 +172,13 @@ public sealed class PrepareGoodsRuntimePanel : Component
 
     public RuntimePreparedItem? BeginInventoryDrag(PrototypePrizeData? prize, Vector2 screenPosition)
     {
-        if (prize is null || !isInitialized || itemTemplate is null || slots is null)
+        if (prize is null || !isInitialized || itemMaker is null || slots is null)
         {
             return null;
         }
 
-        if (!ShouldShowInventoryPrize(prize))
+        PruneDeadItems();
+        if (!GoodsListContents.IsShown(prize, slots, runtimeItems))
         {
             RebuildInventoryButtons();
             return null;
@@ -262,147 +244,12 @@ public sealed class PrepareGoodsRuntimePanel : Component
     public void RebuildInventoryButtons()
     {
         PruneDeadItems();
-        var prizes = excelData is not null && inventoryList.CanBuildButtons ? CollectAvailableInventoryPrizes() : null;
+        var prizes = excelData is not null && inventoryList.CanBuildButtons ? listContents.Collect(excelData, slots, runtimeItems) : null;
         inventoryList.RebuildButtons(this, inventoryButtons, prizes);
     }
 
-    private bool ShouldShowInventoryPrize(PrototypePrizeData? prize)
-    {
-        if (prize is null || slots is null)
-        {
-            return false;
-        }
-
-        return prize.IsMissPrize
-            || (slots.IsPrizeOwned(prize.Id) && !slots.IsRealPrizePlaced(prize.Id) && !HasActiveUnplacedRuntimeItem(prize.Id));
-    }
-
-    // Hidden loose items count as loose: the prize stays out of the list while one exists.
-    private bool HasActiveUnplacedRuntimeItem(string prizeId)
-    {
-        if (string.IsNullOrWhiteSpace(prizeId))
-        {
-            return false;
-        }
-
-        PruneDeadItems();
-        for (var i = runtimeItems.Count - 1; i >= 0; i--)
-        {
-            if (runtimeItems[i].PrizeId == prizeId && runtimeItems[i].PlacedSlotIndex < 0)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    // Fills one list kept for the purpose; the prizes in it are made anew each time.
-    private List<PrototypePrizeData> CollectAvailableInventoryPrizes()
-    {
-        var prizes = availablePrizes;
-        prizes.Clear();
-        PrototypePrizeData? missPrize = null;
-        foreach (var record in excelData?.Items ?? [])
-        {
-            if (record is null)
-            {
-                continue;
-            }
-
-            var prize = PrototypeTableReader.CreatePrize(record);
-            if (prize.IsMissPrize)
-            {
-                missPrize ??= prize;
-            }
-            else if (ShouldShowInventoryPrize(prize))
-            {
-                prizes.Add(prize);
-            }
-        }
-
-        if (missPrize is not null && ShouldShowInventoryPrize(missPrize))
-        {
-            prizes.Insert(0, missPrize);
-        }
-
-        return prizes;
-    }
-
-    private RuntimePreparedItem? CreateRuntimeItem(PrototypePrizeData? prize, Vector3 worldPosition)
-    {
-        if (itemTemplate is null || slots is null || prize is null)
-        {
-            return null;
-        }
-
-        var obj = Scene.Context.Scenes.Instantiate(itemTemplate, worldPosition, Quaternion.Identity);
-        var root = ResolveRuntimeItemsRoot();
-        if (root is not null)
-        {
-            obj.SetParent(root, keepWorld: true);
-        }
-
-        obj.Name = ItemName(prize);
-        var item = obj.GetOrAddComponent<RuntimePreparedItem>();
-        item.Initialize(prize, slots, this);
-        return item;
-    }
-
-    // The previous item that can stand in for the prize, taken out of the previous items; at
-    // slot −1 any slot will do, otherwise only an item lying on that slot.
-    private RuntimePreparedItem? TakePreviousItem(PrototypePrizeData prize, int slot)
-    {
-        for (var i = 0; i < previousItems.Count; i++)
-        {
-            var item = previousItems[i];
-            if ((slot < 0 || item.PlacedSlotIndex == slot) && item.CanStandInFor(prize))
-            {
-                previousItems.RemoveAt(i);
-                return item;
-            }
-        }
-
-        return null;
-    }
-
-    // A left-over item shown as the prize instead, so no object, body or components are made anew.
-    private RuntimePreparedItem? DressPreviousItem(PrototypePrizeData prize)
-    {
-        for (var i = 0; i < previousItems.Count; i++)
-        {
-            var item = previousItems[i];
-            if (item.CanDressAs(prize))
-            {
-                previousItems.RemoveAt(i);
-                item.Object.Name = ItemName(prize);
-                item.DressAs(prize);
-                return item;
-            }
-        }
-
-        return null;
-    }
-
-    private static string ItemName(PrototypePrizeData prize) => "Item_" + prize.Name;
-
-    private SceneObject? ResolveRuntimeItemsRoot()
-    {
-        if (runtimeItemsRoot.Exists())
-        {
-            return runtimeItemsRoot;
-        }
-
-        var scenes = Scene.Context.Scenes;
-        var wheelRoot = scenes.FindActiveObject(RuntimeWheelRootName) ?? scenes.FindActiveObject(PrototypeWheelRootName);
-        if (wheelRoot is null)
-        {
-            return null;
-        }
-
-        runtimeItemsRoot = wheelRoot.FindChild(RuntimeItemsRootName) ?? wheelRoot.CreateChild(RuntimeItemsRootName);
-        return runtimeItemsRoot;
-    }
+    private RuntimePreparedItem? CreateRuntimeItem(PrototypePrizeData? prize, Vector3 worldPosition) =>
+        itemMaker is null || slots is null || prize is null ? null : itemMaker.Make(prize, worldPosition, slots, this);
 
     // Destroyed as a whole, so no single removal rebuilds the inventory list.
     private void DestroyItems(List<RuntimePreparedItem> items)

@@ -41,44 +41,35 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IDragHandler
     private PrepareGoodsRuntimePanel? owner;
     private SpriteRenderer? spriteRenderer;
     private PreparedItemBody? body;
-    private PreparedItemPointer? pointerMapping;
-    private int restingSortingOrder;
-    private bool isCarrying;
-    private int placedSlotIndex = -1;
-    private Vector3 dragOffset;
-    private Vector3 initialLocalScale = Vector3.One;
-    private Quaternion initialLocalRotation = Quaternion.Identity;
-    private readonly PreparedItemScaleAnimation scaleTween = new();
-    private PreparedItemFitting? fitting;
-    private bool isInventoryDragItem;
+    private PreparedItemCarry? carry;
+    private PreparedItemPose? pose;
+    private PreparedItemPlacement? placement;
 
     public string PrizeId => prize?.Id ?? string.Empty;
 
     public PrototypePrizeData? Prize => prize;
 
-    public int PlacedSlotIndex => placedSlotIndex;
+    public int PlacedSlotIndex => placement?.PlacedSlotIndex ?? -1;
 
     public bool IsMissPrize => prize is { IsMissPrize: true };
 
-    public bool IsCarrying => isCarrying;
+    public bool IsCarrying => carry is { IsCarrying: true };
 
-    public bool IsInventoryDragItem => isInventoryDragItem;
+    public bool IsInventoryDragItem => placement is { IsInventoryDragItem: true };
 
     /// <summary>The last fit applied (none before the first).</summary>
-    public SlotFit? LastSlotFit => fitting?.LastSlotFit;
+    public SlotFit? LastSlotFit => pose?.LastSlotFit;
 
     public void Initialize(PrototypePrizeData? itemPrize, IWheelSlots? wheel, PrepareGoodsRuntimePanel? panel)
     {
         prize = itemPrize;
         slots = wheel;
         owner = panel;
-        fitting = wheel is null ? null : new PreparedItemFitting(wheel, panel?.SharedFits);
-        pointerMapping = new PreparedItemPointer(Context, wheel);
-        initialLocalScale = Transform.LocalScale;
-        initialLocalRotation = Transform.LocalRotation;
+        pose = new PreparedItemPose(Transform, wheel, panel?.SharedFits);
         spriteRenderer = Object.GetComponent<SpriteRenderer>();
-        restingSortingOrder = spriteRenderer?.SortingOrder ?? 0;
+        carry = new PreparedItemCarry(Transform, spriteRenderer, new PreparedItemPointer(Context, wheel));
         body = PreparedItemBody.Attach(Object);
+        placement = new PreparedItemPlacement(Transform, wheel, body, pose, spriteRenderer, Context.Random);
         if (prize?.WorldSprite is { } sprite && spriteRenderer is not null)
         {
             spriteRenderer.Sprite = sprite;
@@ -106,28 +97,8 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IDragHandler
     /// </summary>
     public bool CanDressAs(PrototypePrizeData otherPrize) => LiesOnTheWheel && otherPrize.WorldSprite is not null && spriteRenderer is not null;
 
-    /// <summary>
-    /// Takes as its unfitted local rotation and scale those of an item made now under the same
-    /// parent, with no rotation and the world scale <paramref name="madeScale"/> of a new copy:
-    /// the wheel turns between rounds, and the item turns with it.
-    /// </summary>
-    public void HangAsNew(Vector3 madeScale)
-    {
-        var parent = Transform.Parent;
-        if (parent is null)
-        {
-            initialLocalRotation = Quaternion.Identity;
-            initialLocalScale = madeScale;
-            return;
-        }
-
-        var parentScale = parent.LossyScale;
-        initialLocalRotation = Quaternion.Inverse(parent.Rotation) * Quaternion.Identity;
-        initialLocalScale = new Vector3(
-            parentScale.X == 0f ? madeScale.X : madeScale.X / parentScale.X,
-            parentScale.Y == 0f ? madeScale.Y : madeScale.Y / parentScale.Y,
-            parentScale.Z == 0f ? madeScale.Z : madeScale.Z / parentScale.Z);
-    }
+    /// <summary>Takes the unfitted pose a new item made now would have (see <see cref="PreparedItemPose.HangAsNew"/>).</summary>
+    public void HangAsNew(Vector3 madeScale) => pose?.HangAsNew(madeScale);
 
     /// <summary>
     /// Shows <paramref name="otherPrize"/> as <see cref="Initialize"/> would on a new item: its sprite in
@@ -137,79 +108,58 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IDragHandler
     public void DressAs(PrototypePrizeData otherPrize)
     {
         prize = otherPrize;
-        fitting?.Forget();
+        pose!.ForgetFit();
         spriteRenderer!.Sprite = otherPrize.WorldSprite;
         spriteRenderer.Tint = Color.White;
         body!.Dress(Object, otherPrize.WorldSprite!);
     }
 
-    public void MarkAsInventoryDragItem()
-    {
-        placedSlotIndex = -1;
-        isInventoryDragItem = true;
-    }
+    public void MarkAsInventoryDragItem() => placement?.MarkAsInventoryDragItem();
 
     public void DetachOwner() => owner = null;
 
     public void BeginCarry(Vector2 screenPosition)
     {
-        SetCarrying(true);
-        StopScaleTween();
-        SetPhysicsEnabled(false);
-        dragOffset = Vector3.Zero;
-        if (TryScreenToWorld(screenPosition, out var pointer))
-        {
-            var position = Transform.Position;
-            dragOffset = new Vector3(position.X - pointer.X, position.Y - pointer.Y, 0f);
-            MoveToPointer(pointer);
-        }
+        carry?.Begin(screenPosition);
+        pose?.StopScaleTween();
+        placement?.SetPhysicsEnabled(false);
     }
 
-    public void DragToScreenPosition(Vector2 screenPosition)
-    {
-        if (isCarrying && TryScreenToWorld(screenPosition, out var pointer))
-        {
-            MoveToPointer(pointer);
-        }
-    }
+    public void DragToScreenPosition(Vector2 screenPosition) => carry?.Follow(screenPosition);
 
     /// <summary>Decides where the item goes; a release without a carry (a press outside preparation) does nothing.</summary>
     public void Release(Vector2 screenPosition)
     {
-        if (!isCarrying)
+        if (carry is not { IsCarrying: true } || placement is null)
         {
             return;
         }
 
-        SetCarrying(false);
-        if (TryScreenToWorld(screenPosition, out var releasePointer))
-        {
-            MoveToPointer(releasePointer);
-        }
-
+        carry.End(screenPosition);
+        var placed = placement.PlacedSlotIndex;
+        var fromList = placement.IsInventoryDragItem;
         var overList = owner is not null && owner.IsScreenPointInInventoryList(screenPosition);
-        if (placedSlotIndex < 0 && isInventoryDragItem && overList)
+        if (placed < 0 && fromList && overList)
         {
             ReturnUnplacedItemToInventory();
             return;
         }
 
-        if (placedSlotIndex >= 0 && !isInventoryDragItem && overList)
+        if (placed >= 0 && !fromList && overList)
         {
-            if (TryRemovePlacedItemFromWheel())
+            if (placement.TryRemoveFromWheel(prize))
             {
                 ReturnUnplacedItemToInventory();
             }
             else
             {
-                ReturnToPlacedSlot();
+                placement.ReturnToPlacedSlot();
             }
 
             return;
         }
 
-        var position = Transform.Position;
-        var slot = slots is not null ? slots.FindSlotIndexAtWorldPosition(new Vector2(position.X, position.Y)) : -1;
+        var slot = placement.SlotUnderItem();
         if (IsMissPrize)
         {
             ReleaseMissPrize(slot);
@@ -218,7 +168,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IDragHandler
         {
             ReleaseOffTheWheel();
         }
-        else if (TryPlaceAtSlot(slot))
+        else if (placement.TryPlaceAtSlot(slot, prize))
         {
             GameAudioPlayer.PlaySfx(GameAudioNames.PlaceItem);
             owner?.NotifyItemPlaced(this, PrizeId);
@@ -226,14 +176,14 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IDragHandler
         else
         {
             // A refusal is never silent: the board says why and the wheel shakes.
-            if (slot != placedSlotIndex)
+            if (slot != placed)
             {
                 slots!.ExplainRefusedPlacement(slot, prize);
             }
 
-            if (placedSlotIndex >= 0)
+            if (placed >= 0)
             {
-                ReturnToPlacedSlot();
+                placement.ReturnToPlacedSlot();
             }
             else
             {
@@ -245,39 +195,12 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IDragHandler
     /// <summary>Puts the item on a slot the wheel already holds; the wheel is not asked.</summary>
     public void PlaceFromWheelState(int slotIndex, bool animateScale = true)
     {
-        placedSlotIndex = slotIndex;
-        isInventoryDragItem = false;
-        SetCarrying(false);
-        SetPhysicsEnabled(false);
-        if (slots is not null)
-        {
-            Transform.Position = slots.GetSlotWorldPosition(slotIndex);
-        }
-
-        FitInsideSlot(slotIndex, animateScale);
+        carry?.Drop();
+        placement?.PlaceFromWheelState(slotIndex, animateScale);
     }
 
     /// <summary>Turns and scales the item to lie inside the slot; the item must already be at the slot.</summary>
-    public void FitInsideSlot(int slotIndex, bool animateScale = true)
-    {
-        if (slots is null || fitting is null || spriteRenderer?.Sprite is not { } sprite)
-        {
-            return;
-        }
-
-        var fit = fitting.FitInsideSlot(slotIndex, body, sprite, SlotFitPose.Of(Transform, initialLocalScale, initialLocalRotation));
-        Transform.Position = fit.WorldPosition;
-        if (fit.IsFallback)
-        {
-            Transform.LocalRotation = initialLocalRotation;
-        }
-        else
-        {
-            Transform.Rotation = fit.WorldRotation;
-        }
-
-        ApplyLocalScale(fit.LocalScale, animateScale);
-    }
+    public void FitInsideSlot(int slotIndex, bool animateScale = true) => placement?.FitInsideSlot(slotIndex, animateScale);
 
     void IPressHandler.OnPress(PointerEvent e)
     {
@@ -295,7 +218,7 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IDragHandler
 
     protected override void OnDestroy()
     {
-        StopScaleTween();
+        pose?.StopScaleTween();
         // The scene may take the panel away in the same pass.
         var panel = owner;
         owner = null;
@@ -305,22 +228,19 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IDragHandler
         }
     }
 
-    private bool LiesOnTheWheel => placedSlotIndex >= 0 && !isCarrying;
-
-    private void MoveToPointer(Vector2 pointer) =>
-        Transform.Position = new Vector3(pointer.X + dragOffset.X, pointer.Y + dragOffset.Y, Transform.Position.Z);
+    private bool LiesOnTheWheel => PlacedSlotIndex >= 0 && !IsCarrying;
 
     private void ReleaseOffTheWheel()
     {
-        if (placedSlotIndex >= 0 && !isInventoryDragItem)
+        if (PlacedSlotIndex >= 0 && !IsInventoryDragItem)
         {
-            if (TryRemovePlacedItemFromWheel())
+            if (placement!.TryRemoveFromWheel(prize))
             {
                 DropUnplacedRuntimeItem();
             }
             else
             {
-                ReturnToPlacedSlot();
+                placement.ReturnToPlacedSlot();
             }
 
             return;
@@ -338,67 +258,9 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IDragHandler
         }
     }
 
-    private bool TryPlaceAtSlot(int slotIndex)
-    {
-        if (slots is null || prize is null)
-        {
-            return false;
-        }
-
-        var accepted = placedSlotIndex < 0
-            ? slots.TryPlaceRuntimePrize(slotIndex, prize)
-            : slots.TryMoveRuntimePrize(placedSlotIndex, slotIndex, prize);
-        if (!accepted)
-        {
-            return false;
-        }
-
-        placedSlotIndex = slotIndex;
-        isInventoryDragItem = false;
-        SetPhysicsEnabled(false);
-        Transform.Position = slots.GetSlotWorldPosition(slotIndex);
-        FitInsideSlot(slotIndex, true);
-        return true;
-    }
-
-    private bool TryRemovePlacedItemFromWheel()
-    {
-        if (slots is null || prize is null || placedSlotIndex < 0 || !slots.TryRemoveRuntimePrize(placedSlotIndex, prize))
-        {
-            return false;
-        }
-
-        placedSlotIndex = -1;
-        isInventoryDragItem = true;
-        return true;
-    }
-
-    private void ReturnToPlacedSlot()
-    {
-        if (slots is null || placedSlotIndex < 0)
-        {
-            SetPhysicsEnabled(true);
-            return;
-        }
-
-        SetPhysicsEnabled(false);
-        Transform.Position = slots.GetSlotWorldPosition(placedSlotIndex);
-        FitInsideSlot(placedSlotIndex, true);
-    }
-
     private void DropUnplacedRuntimeItem()
     {
-        if (!isInventoryDragItem)
-        {
-            SetPhysicsEnabled(true);
-            return;
-        }
-
-        placedSlotIndex = -1;
-        Transform.LocalRotation = initialLocalRotation;
-        ApplyLocalScale(initialLocalScale, true);
-        SetPhysicsEnabled(true);
-        if (owner is { IsInitialized: true })
+        if (placement!.Drop() && owner is { IsInitialized: true })
         {
             owner.RebuildInventoryButtons();
         }
@@ -420,26 +282,4 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IDragHandler
         Object.SetActive(false);
         Object.Destroy();
     }
-
-    private bool TryScreenToWorld(Vector2 screenPosition, out Vector2 worldPosition)
-    {
-        worldPosition = Vector2.Zero;
-        return pointerMapping is not null && pointerMapping.TryScreenToWorld(screenPosition, out worldPosition);
-    }
-
-    // The item in the hand draws over the rim, the hub and the other goods.
-    private void SetCarrying(bool carrying)
-    {
-        isCarrying = carrying;
-        if (spriteRenderer is not null)
-        {
-            spriteRenderer.SortingOrder = carrying ? restingSortingOrder + CarriedSortingOrderBoost : restingSortingOrder;
-        }
-    }
-
-    private void SetPhysicsEnabled(bool enabled) => body?.SetPhysicsEnabled(enabled, Context.Random);
-
-    private void ApplyLocalScale(Vector3 target, bool animate) => scaleTween.ApplyLocalScale(Transform, target, animate);
-
-    private void StopScaleTween() => scaleTween.Stop();
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using WheelStall.Engine.Core;
@@ -28,15 +27,11 @@ public sealed class SlotFitSearch
     private readonly SlotFitProbes probes = new();
     private readonly SlotWorldOutline slotOutline = new();
     private ISlotFitGeometry slots = null!;
-    private SlotFitPose pose;
-    private Matrix4x4 parentWorldToLocal = Matrix4x4.Identity;
+    private readonly SlotFitPlacement placement = new();
     private int lastOutsidePointIndex;
     private bool hasSlotOutline;
 
-    // Row a × point count + i: probe i's world offset from the visual centre at angle a and multiplier 1.
-    private Vector2[] rayDirections = [];
-    private float surelyInsideBelow;
-    private float surelyOutsideAbove;
+    private readonly SlotFitRayBounds rayBounds = new();
 
     /// <summary>Probe points of the last search, in the item's local space.</summary>
     public IReadOnlyList<Vector2> FitLocalPoints => probes.FitLocalPoints;
@@ -52,9 +47,8 @@ public sealed class SlotFitSearch
     public SlotFit FitInsideSlot(ISlotFitGeometry slotGeometry, int slotIndex, IReadOnlyList<Vector2[]> colliderPaths, Vector2 colliderOffset, Bounds? spriteBounds, in SlotFitPose itemPose)
     {
         slots = slotGeometry;
-        pose = itemPose;
+        placement.Reset(itemPose);
         lastOutsidePointIndex = 0;
-        parentWorldToLocal = pose.HasParent && Matrix4x4.Invert(pose.ParentLocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
         if (!slots.TryGetSlotWorldBounds(slotIndex, out var slotBounds) || !(slotBounds.Size.X > 0f) || !(slotBounds.Size.Y > 0f)
             || !probes.TryCollectFitLocalPoints(colliderPaths, colliderOffset, spriteBounds)
             || !probes.TryBuildFitCandidateCenters(slots, slotIndex, slotBounds))
@@ -70,25 +64,20 @@ public sealed class SlotFitSearch
             return SearchBestFit(slotIndex, slotPosition, fitLocalVisualCenter);
         }
 
-        // Every goods item has its own search, and new items come with every rebuilt wheel, so the
-        // large buffer is borrowed for the search rather than owned.
-        rayDirections = ArrayPool<Vector2>.Shared.Rent(FitRotations.Length * probes.FitLocalPoints.Count);
+        rayBounds.Build(probes.FitLocalPoints, fitLocalVisualCenter, placement, FitRotations);
         try
         {
-            BuildRayDirections(fitLocalVisualCenter);
             return SearchBestFit(slotIndex, slotPosition, fitLocalVisualCenter);
         }
         finally
         {
-            ArrayPool<Vector2>.Shared.Return(rayDirections);
-            rayDirections = [];
+            rayBounds.Release();
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private SlotFit SearchBestFit(int slotIndex, Vector3 slotPosition, Vector2 fitLocalVisualCenter)
     {
-
         var bestScale = 0f;
         var bestDistanceSqr = float.PositiveInfinity;
         var bestCenter = Vector2.Zero;
@@ -105,7 +94,7 @@ public sealed class SlotFitSearch
 
             for (var a = 0; a < FitRotations.Length; a++)
             {
-                if (hasSlotOutline && !TryBoundScaleAlongRays(a, bestScale, distanceSqr >= bestDistanceSqr))
+                if (hasSlotOutline && !rayBounds.TryBound(slotOutline, a, bestScale, distanceSqr >= bestDistanceSqr, ref lastOutsidePointIndex))
                 {
                     continue;
                 }
@@ -157,64 +146,6 @@ public sealed class SlotFitSearch
             || (candidateCenterDistanceSqr < bestCenterDistanceSqr && gain >= -RuntimePreparedItem.ScaleComparisonEpsilon);
     }
 
-    private void BuildRayDirections(Vector2 fitLocalVisualCenter)
-    {
-        var points = probes.FitLocalPoints;
-        var count = points.Count;
-
-        for (var a = 0; a < FitRotations.Length; a++)
-        {
-            // Only the matrix's linear part moves a point away from the visual centre, in proportion to the multiplier.
-            var matrix = BuildCandidateWorldMatrix(new Vector3(0f, 0f, pose.Depth), FitRotations[a], 1f);
-            for (var i = 0; i < count; i++)
-            {
-                var offset = Vector3.TransformNormal(new Vector3(points[i] - fitLocalVisualCenter, 0f), matrix);
-                rayDirections[(a * count) + i] = new Vector2(offset.X, offset.Y);
-            }
-        }
-    }
-
-    /// <summary>
-    /// Bounds the multipliers at the current ray origin and angle <paramref name="angle"/>: below
-    /// the least first crossing every probe is inside, above the least last crossing one is
-    /// outside. False, with the pass cut short, once the bound shows the candidate cannot beat
-    /// the best scale by the tie-break (by more than the epsilon when it is no nearer).
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool TryBoundScaleAlongRays(int angle, float bestScale, bool needsClearGain)
-    {
-        var count = probes.FitLocalPoints.Count;
-        var row = angle * count;
-        var insideBelow = float.PositiveInfinity;
-        var outsideAbove = float.PositiveInfinity;
-        var limiting = lastOutsidePointIndex;
-        for (var n = 0; n < count; n++)
-        {
-            var i = (lastOutsidePointIndex + n) % count;
-            slotOutline.GetCrossings(rayDirections[row + i], out var first, out var last);
-            insideBelow = MathF.Min(insideBelow, first);
-            if (last < outsideAbove)
-            {
-                outsideAbove = last;
-                limiting = i;
-                if (bestScale > 0f && CannotWin(outsideAbove - bestScale, needsClearGain))
-                {
-                    lastOutsidePointIndex = limiting;
-                    return false;
-                }
-            }
-        }
-
-        lastOutsidePointIndex = limiting;
-        surelyInsideBelow = insideBelow;
-        surelyOutsideAbove = outsideAbove;
-        return true;
-    }
-
-    private static bool CannotWin(float largestGain, bool needsClearGain) => needsClearGain
-        ? largestGain <= RuntimePreparedItem.ScaleComparisonEpsilon
-        : largestGain < -RuntimePreparedItem.ScaleComparisonEpsilon;
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float FindMaxSafeScaleMultiplier(int slotIndex, Vector2 targetVisualCenter, int angle, Vector2 fitLocalVisualCenter)
     {
@@ -265,12 +196,12 @@ public sealed class SlotFitSearch
     {
         if (hasSlotOutline && float.IsFinite(scaleMultiplier) && scaleMultiplier >= 0f)
         {
-            if (scaleMultiplier > surelyOutsideAbove)
+            if (scaleMultiplier > rayBounds.SurelyOutsideAbove)
             {
                 return false;
             }
 
-            if (scaleMultiplier < surelyInsideBelow)
+            if (scaleMultiplier < rayBounds.SurelyInsideBelow)
             {
                 return true;
             }
@@ -289,7 +220,7 @@ public sealed class SlotFitSearch
 
         // All points must be inside, so the order of the tests cannot change the answer; the point
         // that stuck out last time is the likeliest to stick out again and is tried first.
-        var matrix = BuildVisualCenterAlignedWorldMatrix(targetVisualCenter, worldRotation, scaleMultiplier, fitLocalVisualCenter);
+        var matrix = placement.VisualCenterAlignedWorldMatrix(targetVisualCenter, worldRotation, scaleMultiplier, fitLocalVisualCenter);
         var points = probes.FitLocalPoints;
         var count = points.Count;
         for (var n = 0; n < count; n++)
@@ -306,42 +237,15 @@ public sealed class SlotFitSearch
         return true;
     }
 
-    private Matrix4x4 BuildVisualCenterAlignedWorldMatrix(Vector2 targetVisualCenter, Quaternion worldRotation, float scaleMultiplier, Vector2 fitLocalVisualCenter) =>
-        BuildCandidateWorldMatrix(BuildPivotWorldPositionForVisualCenter(targetVisualCenter, worldRotation, scaleMultiplier, fitLocalVisualCenter), worldRotation, scaleMultiplier);
-
-    private Vector3 BuildPivotWorldPositionForVisualCenter(Vector2 targetVisualCenter, Quaternion worldRotation, float scaleMultiplier, Vector2 fitLocalVisualCenter)
-    {
-        var matrix = BuildCandidateWorldMatrix(new Vector3(targetVisualCenter, pose.Depth), worldRotation, scaleMultiplier);
-        var visual = Vector3.Transform(new Vector3(fitLocalVisualCenter, 0f), matrix);
-        return new Vector3((2f * targetVisualCenter.X) - visual.X, (2f * targetVisualCenter.Y) - visual.Y, pose.Depth);
-    }
-
-    // Row vectors: world = scale × rotation × translation (× parent).
-    private Matrix4x4 BuildCandidateWorldMatrix(Vector3 worldPosition, Quaternion worldRotation, float scaleMultiplier)
-    {
-        var scale = Matrix4x4.CreateScale(BuildFitLocalScale(scaleMultiplier));
-        if (!pose.HasParent)
-        {
-            return scale * Matrix4x4.CreateFromQuaternion(worldRotation) * Matrix4x4.CreateTranslation(worldPosition);
-        }
-
-        var localPosition = Vector3.Transform(worldPosition, parentWorldToLocal);
-        var localRotation = Quaternion.Inverse(pose.ParentWorldRotation) * worldRotation;
-        return scale * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition) * pose.ParentLocalToWorld;
-    }
-
-    private Vector3 BuildFitLocalScale(float scaleMultiplier) =>
-        new(pose.InitialLocalScale.X * scaleMultiplier, pose.InitialLocalScale.Y * scaleMultiplier, pose.InitialLocalScale.Z);
-
     private SlotFit ApplySlotFit(Vector2 targetVisualCenter, Quaternion worldRotation, float angleDegrees, float scaleMultiplier, Vector2 fitLocalVisualCenter) =>
-        new(false, BuildPivotWorldPositionForVisualCenter(targetVisualCenter, worldRotation, scaleMultiplier, fitLocalVisualCenter), worldRotation,
-            BuildFitLocalScale(scaleMultiplier), scaleMultiplier, angleDegrees, targetVisualCenter);
+        new(false, placement.PivotWorldPositionForVisualCenter(targetVisualCenter, worldRotation, scaleMultiplier, fitLocalVisualCenter), worldRotation,
+            placement.FitLocalScale(scaleMultiplier), scaleMultiplier, angleDegrees, targetVisualCenter);
 
     private SlotFit ApplyFallbackSlotFit(int slotIndex)
     {
         var slot = slots.GetSlotWorldPosition(slotIndex);
         var multiplier = RuntimePreparedItem.FallbackScaleMultiplier;
-        return new SlotFit(true, slot, Quaternion.Identity, BuildFitLocalScale(multiplier), multiplier, 0f, new Vector2(slot.X, slot.Y));
+        return new SlotFit(true, slot, Quaternion.Identity, placement.FitLocalScale(multiplier), multiplier, 0f, new Vector2(slot.X, slot.Y));
     }
 
     private static Quaternion[] BuildFitRotations()

@@ -1,0 +1,76 @@
+using WheelStall.Data;
+using WheelStall.Rules;
+using WheelStall.Wheel;
+
+namespace WheelStall.Goods;
+
+/// <summary>
+/// What the goods list shows: the miss card first (the first miss record met; it never goes),
+/// then in table order every owned good that is neither on the wheel nor lying loose, hidden
+/// loose items included. The prize records are made anew from the table each time.
+/// </summary>
+public sealed class GoodsListContents
+{
+    private readonly List<PrototypePrizeData> shown = [];
+
+    /// <summary>The shown prizes, in one list kept for the purpose; <paramref name="items"/> must hold only live items.</summary>
+    public List<PrototypePrizeData> Collect(GameMainExcelDataAsset data, IWheelSlots? slots, IReadOnlyList<RuntimePreparedItem> items)
+    {
+        shown.Clear();
+        PrototypePrizeData? missPrize = null;
+        foreach (var record in data.Items ?? [])
+        {
+            if (record is null)
+            {
+                continue;
+            }
+
+            var prize = PrototypeTableReader.CreatePrize(record);
+            if (prize.IsMissPrize)
+            {
+                missPrize ??= prize;
+            }
+            else if (IsShown(prize, slots, items))
+            {
+                shown.Add(prize);
+            }
+        }
+
+        if (missPrize is not null && IsShown(missPrize, slots, items))
+        {
+            shown.Insert(0, missPrize);
+        }
+
+        return shown;
+    }
+
+    /// <summary>Whether the list shows <paramref name="prize"/>; <paramref name="items"/> must hold only live items.</summary>
+    public static bool IsShown(PrototypePrizeData? prize, IWheelSlots? slots, IReadOnlyList<RuntimePreparedItem> items)
+    {
+        if (prize is null || slots is null)
+        {
+            return false;
+        }
+
+        return prize.IsMissPrize
+            || (slots.IsPrizeOwned(prize.Id) && !slots.IsRealPrizePlaced(prize.Id) && !LiesLoose(prize.Id, items));
+    }
+
+    private static bool LiesLoose(string prizeId, IReadOnlyList<RuntimePreparedItem> items)
+    {
+        if (string.IsNullOrWhiteSpace(prizeId))
+        {
+            return false;
+        }
+
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            if (items[i].PrizeId == prizeId && items[i].PlacedSlotIndex < 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
