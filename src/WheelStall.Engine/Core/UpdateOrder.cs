@@ -44,9 +44,10 @@ internal sealed class UpdateOrder(SceneManager scenes)
         {
             Touch(parent);
         }
-        else if (IsLoaded(node.Scene))
+        else if (IsLoaded(node.Scene) && node.OrderCount != 0)
         {
-            // A scene's root list has no node of its own to collect again.
+            // A scene's root list has no node of its own to collect again; a root that holds no
+            // entries yet (made this frame, or inactive) leaves nothing behind.
             CollectAllNext();
         }
     }

@@ -23,6 +23,8 @@ public sealed class UpdateOrderTests
         { "roots re-ordered", (_, _, hud) => hud.SetAsFirstSibling() },
         { "root destroyed", (_, stall, _) => stall.Destroy() },
         { "new root", (_, stall, _) => Add(null, "Popup", stall.Scene) },
+        { "new root moved into the middle", (wheel, stall, _) => Add(null, "Item", stall.Scene).SetParent(wheel.GetChild(1)) },
+        { "inactive root moved into the middle", (wheel, _, hud) => Inactive(hud, wheel.GetChild(0), move: hud, into: wheel) },
         { "subtree copied in the middle", (wheel, stall, _) => stall.Scene.Manager.Instantiate(wheel, stall).SetSiblingIndex(1) },
         { "several changes before one read", (wheel, stall, hud) => Several(wheel, stall, hud) },
     };
@@ -129,10 +131,15 @@ public sealed class UpdateOrderTests
         node.SetActive(true);
     }
 
-    private static void Inactive(SceneObject parent, SceneObject child)
+    private static void Inactive(SceneObject parent, SceneObject child, SceneObject? move = null, SceneObject? into = null)
     {
         parent.SetActive(false);
         child.SetParent(parent);
+        if (move is not null)
+        {
+            move.Scene.Manager.FrameOrder();
+            move.SetParent(into);
+        }
     }
 
     private static void Several(SceneObject wheel, SceneObject stall, SceneObject hud)
