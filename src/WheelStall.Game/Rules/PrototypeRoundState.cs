@@ -3,41 +3,70 @@ using WheelStall.Data;
 
 namespace WheelStall.Rules;
 
-/// <summary>Everything about the round in progress; one per model, reset field by field by the flow.</summary>
+/// <summary>Everything about the round in progress; one per model. Everyone reads it; only the rules change it.</summary>
 public sealed class PrototypeRoundState
 {
     public const string InitialDialogText = "点击准备商品后开始摆放商品。";
 
-    public PrizeWheelPrototypePhase Phase = PrizeWheelPrototypePhase.WaitingForPrepare;
-    public PrototypeNpcData? CurrentNpc;
-    public float WheelAngle;
-    public float WheelAngularVelocity;
-    public float HighlightPlaybackSpeed = 1f;
-    public int HighlightSlotIndex = -1;
-    public int HighlightStartSlotIndex = -1;
-    public float HighlightStepInterval;
-    public float HighlightStepTimer;
-    public float HighlightDuration;
-    public float HighlightElapsedTime;
-    public float Patience;
-    public float ObservationProgress;
-    public int HitSlotIndex = -1;
-    public PrototypePrizeData? HitPrize;
-    public float QteTimer;
-    public float QteDuration = 2f;
-    public int QteOriginalHitSlotIndex = -1;
-    public Vector2 QteHandPosition;
-    public PrizeWheelPrototypeSettlementResult SettlementResult = PrizeWheelPrototypeSettlementResult.Satisfied;
-    public int CurrentNpcPaymentCoins;
-    public int CurrentNpcMoodScore;
-    public PrizeWheelPrototypePrizeRelation LastPrizeRelation = PrizeWheelPrototypePrizeRelation.Neutral;
-    public bool HasLastPrizeRelation;
-    public bool IsSettled;
-    public bool ShouldCurrentNpcLeave;
-    public bool HasGrantedSatisfiedGift;
-    public string? PendingSatisfiedGiftPrizeId;
-    public string DialogText = InitialDialogText;
-    public bool HasStopBeenCalled;
+    public PrizeWheelPrototypePhase Phase { get; internal set; } = PrizeWheelPrototypePhase.WaitingForPrepare;
+
+    public PrototypeNpcData? CurrentNpc { get; internal set; }
+
+    public float WheelAngle { get; internal set; }
+
+    public float WheelAngularVelocity { get; internal set; }
+
+    public float HighlightPlaybackSpeed { get; internal set; } = 1f;
+
+    public int HighlightSlotIndex { get; internal set; } = -1;
+
+    public int HighlightStartSlotIndex { get; internal set; } = -1;
+
+    public float HighlightStepInterval { get; internal set; }
+
+    public float HighlightStepTimer { get; internal set; }
+
+    public float HighlightDuration { get; internal set; }
+
+    public float HighlightElapsedTime { get; internal set; }
+
+    public float Patience { get; internal set; }
+
+    public float ObservationProgress { get; internal set; }
+
+    public int HitSlotIndex { get; internal set; } = -1;
+
+    public PrototypePrizeData? HitPrize { get; internal set; }
+
+    public float QteTimer { get; internal set; }
+
+    public float QteDuration { get; internal set; } = 2f;
+
+    public int QteOriginalHitSlotIndex { get; internal set; } = -1;
+
+    public Vector2 QteHandPosition { get; internal set; }
+
+    public PrizeWheelPrototypeSettlementResult SettlementResult { get; internal set; } = PrizeWheelPrototypeSettlementResult.Satisfied;
+
+    public int CurrentNpcPaymentCoins { get; internal set; }
+
+    public int CurrentNpcMoodScore { get; internal set; }
+
+    public PrizeWheelPrototypePrizeRelation LastPrizeRelation { get; internal set; } = PrizeWheelPrototypePrizeRelation.Neutral;
+
+    public bool HasLastPrizeRelation { get; internal set; }
+
+    public bool IsSettled { get; internal set; }
+
+    public bool ShouldCurrentNpcLeave { get; internal set; }
+
+    public bool HasGrantedSatisfiedGift { get; internal set; }
+
+    public string? PendingSatisfiedGiftPrizeId { get; internal set; }
+
+    public string DialogText { get; internal set; } = InitialDialogText;
+
+    public bool HasStopBeenCalled { get; internal set; }
 
     public bool IsHighlightSequenceInProgress => HighlightDuration > 0f;
 }
