@@ -6,6 +6,7 @@ using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Game.Tests.Goods;
 using WheelStall.Game.Tests.Queue;
 using WheelStall.Queue;
 using WheelStall.Game.Tests.Services;
@@ -23,6 +24,24 @@ public sealed class NamedMembersTests
     // ---- wheel ----
 
     // ---- goods ----
+
+    [Fact]
+    public void Goods_members_offered_to_game_code_reach_the_live_items()
+    {
+        using var goods = new GoodsSceneHarness();
+        var prize = goods.ListedRealPrize();
+        goods.PressAt(goods.ScreenOfButton(prize.Id));
+
+        // The panel owns every live goods item; the stall works on them through the panel's own operations.
+        var item = Assert.Single(goods.Goods.RuntimeItems);
+        Assert.Equal(prize.Id, item.PrizeId);
+
+        // The item follows its own drag; moving a carried item by hand is for game code.
+        var to = goods.ScreenOfSlot(3);
+        item.DragToScreenPosition(to);
+        Assert.True(Vector2.Distance(to, goods.ScreenOf(item.Transform.Position)) < 0.5f);
+        goods.ReleaseHere();
+    }
 
     // ---- queue ----
 

@@ -33,7 +33,7 @@ public static class GamePlayScene
         var overlay = WheelOverlayBuilder.Build(panel);
         var widgets = GamePlayScreenBuilder.Build(panel, overlay.StartPanel);
         GoodsPanelBuilder.Build(widgets.PrepareGoodsPanel);
-        PlacementCursorBuilder.Build(panel);
+        var placementCursor = PlacementCursorBuilder.Build(panel);
         var catalogPanel = CatalogPanelBuilder.Build(panel);
         CatalogPanelBuilder.AddController(panel);
 
@@ -41,6 +41,7 @@ public static class GamePlayScene
         // canvas's own (drawn over the screen) and its buttons stay out of the screen's index.
         var screen = (Panel_GamePlay)panel.AddComponent(new Panel_GamePlay(widgets, catalogPanel, wheel.Root));
         screen.itemTemplate = GoodsItemTemplateBuilder.Build(scene.Context);
+        screen.placementCursor = placementCursor;
         screen.npcTemplate = CustomerFigureBuilder.LoadTemplate(scene.Context.Resources);
         SoundCaptionsBuilder.Build(canvas);
         SettingsPanelBuilder.Build(canvas);

@@ -17,15 +17,15 @@ public static class PlacementCursorBuilder
     public const string ArrowName = "Image_摆放箭头";
     public const string PromptName = "G_摆放提示";
 
-    public static SceneObject Build(SceneObject panel)
+    public static PlacementCursorParts Build(SceneObject panel)
     {
         var cursor = Rect(panel, GoodsPlacementCursor.CursorName, Center, Center, Vector2.Zero, Vector2.Zero);
-        Image(Rect(cursor, GoodName, Center, Center, Vector2.Zero, new Vector2(110f, 110f)), null, new Color(1f, 1f, 1f, 0.9f));
+        var good = Image(Rect(cursor, GoodName, Center, Center, Vector2.Zero, new Vector2(110f, 110f)), null, new Color(1f, 1f, 1f, 0.9f));
         var arrow = Rect(cursor, ArrowName, Center, BottomCenter, new Vector2(0f, 58f), new Vector2(64f, 80f));
         Image(arrow, panel.Scene.Context.Resources.Load<Sprite>(ResourcePaths.MarksOneMorePointer), Color.White);
         var prompt = Rect(cursor, PromptName, Center, BottomCenter, new Vector2(0f, 146f), new Vector2(560f, 54f));
         InputPromptBuilder.Build(prompt, InputPromptBuilder.PlacementKeyboardText, InputPromptBuilder.PlacementGamepadText, 26f);
         cursor.SetActive(false);
-        return cursor;
+        return new PlacementCursorParts(cursor, good);
     }
 }

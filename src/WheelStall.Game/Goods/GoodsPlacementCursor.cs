@@ -28,6 +28,7 @@ public sealed class GoodsPlacementCursor : Component
     private PrepareGoodsRuntimePanel? panel;
     private IWheelSlots? slots;
     private SceneObject? cursor;
+    private Image? goodImage;
     private PrototypePrizeData? prize;
     private int slotIndex = -1;
     private long pickedFrame;
@@ -41,13 +42,14 @@ public sealed class GoodsPlacementCursor : Component
     /// <summary>The slot the cursor stands on; −1 while it is away.</summary>
     public int SlotIndex => prize is null ? -1 : slotIndex;
 
-    /// <summary><paramref name="visuals"/> holds the good's icon (its first image), the arrow and the hint line; the cursor moves and shows it.</summary>
-    public void Bind(PrepareGoodsRuntimePanel goodsPanel, IWheelSlots? wheel, SceneObject? visuals)
+    /// <summary><paramref name="marks"/> are the good's icon, the arrow and the hint line; the cursor moves and shows them (none: it shows nothing).</summary>
+    public void Bind(PrepareGoodsRuntimePanel goodsPanel, IWheelSlots? wheel, PlacementCursorParts? marks)
     {
         panel = goodsPanel;
         slots = wheel;
-        cursor = visuals;
-        cursor.SetActiveIfAlive(false);
+        cursor = marks?.Root;
+        goodImage = marks?.Good;
+        cursor?.SetActive(false);
     }
 
     /// <summary>Lets a list icon pick its good up when it is pressed by key or pad (a pointer press carries it instead).</summary>
@@ -199,7 +201,7 @@ public sealed class GoodsPlacementCursor : Component
 
         prize = null;
         slotIndex = -1;
-        cursor.SetActiveIfAlive(false);
+        cursor?.SetActive(false);
         if (UiSystem.Of(Context)?.Navigation is { } navigation)
         {
             navigation.Suspended = false;
@@ -219,10 +221,10 @@ public sealed class GoodsPlacementCursor : Component
         if (cursor is not null)
         {
             cursor.SetActive(true);
-            if (cursor.GetComponentInChildren<Image>() is { } icon && icon.Sprite != prize.UiIcon)
+            if (goodImage is not null && goodImage.Sprite != prize.UiIcon)
             {
-                icon.Sprite = prize.UiIcon;
-                icon.PreserveAspect = true;
+                goodImage.Sprite = prize.UiIcon;
+                goodImage.PreserveAspect = true;
             }
 
             // On the screen-overlay canvas a node's world position is its screen point.

@@ -56,7 +56,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
     /// <summary>Places goods by key or pad; the list's icons pick their good up into it.</summary>
     public GoodsPlacementCursor? PlacementCursor { get; private set; }
 
-    public void Initialize(IWheelSlots? wheel, SceneObject? goodsItemTemplate, SceneObject? prepareGoodsPanelRoot)
+    public void Initialize(IWheelSlots? wheel, SceneObject? goodsItemTemplate, SceneObject? prepareGoodsPanelRoot, PlacementCursorParts? placementCursorMarks)
     {
         slots = wheel;
         itemMaker = goodsItemTemplate is null ? null : new GoodsItemMaker(goodsItemTemplate);
@@ -66,7 +66,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
         HideLegacyInventory();
         inventoryList.Resolve(prepareGoodsPanelRoot ?? Object, Object);
         PlacementCursor = Object.GetOrAddComponent<GoodsPlacementCursor>();
-        PlacementCursor.Bind(this, slots, Object.FindDeep(GoodsPlacementCursor.CursorName));
+        PlacementCursor.Bind(this, slots, placementCursorMarks);
         isInitialized = true;
         RebuildInventoryButtons();
     }

@@ -73,6 +73,9 @@ public sealed class Panel_GamePlay : UIBasePanel
     /// <summary>Template of the goods items, handed to the goods preparation panel; authored on the scene object.</summary>
     public SceneObject? itemTemplate;
 
+    /// <summary>The goods placement cursor's marks, handed to the goods panel.</summary>
+    public PlacementCursorParts? placementCursor;
+
     /// <summary>Template of the customer figures, handed to the queue manager; authored on the scene object.</summary>
     public SceneObject? npcTemplate;
 
@@ -218,7 +221,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         var queue = npcQueueManager;
         prizeWheelPrototypeBootstrap?.UIView?.SetCounterCustomerSource(() => queue.FrontNpcData);
         prepareGoodsRuntimePanel = Object.GetOrAddComponent<PrepareGoodsRuntimePanel>();
-        prepareGoodsRuntimePanel.Initialize(prizeWheelPrototypeBootstrap?.Slots, itemTemplate, FlowPanels.prepareGoodsPanel);
+        prepareGoodsRuntimePanel.Initialize(prizeWheelPrototypeBootstrap?.Slots, itemTemplate, FlowPanels.prepareGoodsPanel, placementCursor);
         collectionCatalogRuntimePanel = Object.GetOrAddComponent<CollectionCatalogRuntimePanel>();
         collectionCatalogRuntimePanel.Initialize(FlowPanels.collectionCatalogPanel, prizeWheelPrototypeBootstrap);
 

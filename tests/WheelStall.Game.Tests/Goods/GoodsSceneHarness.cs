@@ -43,7 +43,7 @@ internal sealed class GoodsSceneHarness : IDisposable
         Goods = screen.GetComponent<PrepareGoodsRuntimePanel>() ?? screen.AddComponent<PrepareGoodsRuntimePanel>();
         if (!Goods.IsInitialized)
         {
-            Goods.Initialize(Bootstrap.Slots, GoodsItemTemplateBuilder.Build(Game.Context), Game.Find(PrepareGoodsPanelName));
+            Goods.Initialize(Bootstrap.Slots, GoodsItemTemplateBuilder.Build(Game.Context), Game.Find(PrepareGoodsPanelName), null);
         }
 
         if (Bootstrap.Slots.CurrentPhase != PrizeWheelPrototypePhase.PreparePrizes)

@@ -152,7 +152,7 @@ public sealed class GoodsWheelStateTests
         var panel = screen.AddComponent<PrepareGoodsRuntimePanel>();
         var empty = screen.CreateChild("Panel_准备商品_空");
 
-        panel.Initialize(game.Bootstrap.Slots, GoodsItemTemplateBuilder.Build(game.Context), empty);
+        panel.Initialize(game.Bootstrap.Slots, GoodsItemTemplateBuilder.Build(game.Context), empty, null);
         Assert.True(game.Bootstrap.BeginPrizePlacement());
         Assert.True(game.Bootstrap.AutoAssembleFullWheel());
         panel.RebuildRuntimeItemsFromWheel();

@@ -53,7 +53,7 @@ public sealed class InputPromptTests
     {
         using var game = new MenuSceneHarness();
         UiSystem.Install(game.Context).TextScale = textScale;
-        PlacementCursorBuilder.Build(game.Find(MainMenuBuilder.PanelName)).SetActive(true);
+        PlacementCursorBuilder.Build(game.Find(MainMenuBuilder.PanelName)).Root.SetActive(true);
         var prompt = game.Find(PlacementCursorBuilder.PromptName).GetComponent<InputPrompt>()!;
 
         game.Input.TapKey(Key.Tab);

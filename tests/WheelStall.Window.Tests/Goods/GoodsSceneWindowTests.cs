@@ -33,7 +33,7 @@ public sealed class GoodsSceneWindowTests(SharedWindow window)
         var goods = screen.GetComponent<PrepareGoodsRuntimePanel>() ?? screen.AddComponent<PrepareGoodsRuntimePanel>();
         if (!goods.IsInitialized)
         {
-            goods.Initialize(bootstrap.Slots, GoodsItemTemplateBuilder.Build(context), screen.FindDeep(PrepareGoodsPanelName));
+            goods.Initialize(bootstrap.Slots, GoodsItemTemplateBuilder.Build(context), screen.FindDeep(PrepareGoodsPanelName), null);
         }
 
         Assert.True(bootstrap.BeginPrizePlacement());
