@@ -39,7 +39,7 @@ public static class GamePlayScene
 
         // Last, so the screen indexes every widget authored above; the settings dialog is the
         // canvas's own (drawn over the screen) and its buttons stay out of the screen's index.
-        var screen = (Panel_GamePlay)panel.AddComponent(new Panel_GamePlay(widgets, catalogPanel, wheel.Root));
+        var screen = (Panel_GamePlay)panel.AddComponent(new Panel_GamePlay(widgets, catalogPanel, wheel.Root, bootstrap));
         screen.itemTemplate = GoodsItemTemplateBuilder.Build(scene.Context);
         screen.placementCursor = placementCursor;
         screen.npcTemplate = CustomerFigureBuilder.LoadTemplate(scene.Context.Resources);

@@ -1,5 +1,6 @@
 using WheelStall.Engine.Ui.Widgets;
 using WheelStall.Rules;
+using WheelStall.Wheel;
 
 namespace WheelStall.Ui;
 
@@ -12,7 +13,13 @@ public sealed class GamePlayButtonRules
 {
     private readonly Panel_GamePlay _screen;
 
-    public GamePlayButtonRules(Panel_GamePlay screen) => _screen = screen;
+    private readonly IStallView _stall;
+
+    public GamePlayButtonRules(Panel_GamePlay screen, IStallView stall)
+    {
+        _screen = screen;
+        _stall = stall;
+    }
 
     public Button? prepareGoodsButton { get; set; }
 
@@ -26,20 +33,13 @@ public sealed class GamePlayButtonRules
 
     public Button? settleLotteryButton { get; set; }
 
-    /// <summary>Without a bootstrap the buttons are left as they are.</summary>
     public void RefreshInteractable()
     {
-        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
-        if (bootstrap is null)
-        {
-            return;
-        }
-
-        var phase = bootstrap.Stall.CurrentPhase;
-        var continuing = bootstrap.Stall.CanContinueCurrentNpcDraw;
+        var phase = _stall.CurrentPhase;
+        var continuing = _stall.CanContinueCurrentNpcDraw;
         var queueIdle = IsQueueIdle();
         var queueHasCustomer = queueIdle && _screen.npcQueueManager!.QueueCount > 0;
-        SetInteractable(prepareGoodsButton, bootstrap.Stall.CanBeginPrizePlacement && queueIdle && !continuing);
+        SetInteractable(prepareGoodsButton, _stall.CanBeginPrizePlacement && queueIdle && !continuing);
         SetInteractable(completeButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
         SetInteractable(autoAssembleButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
         SetInteractable(clearPreparedButton, phase == PrizeWheelPrototypePhase.PreparePrizes);
@@ -47,41 +47,20 @@ public sealed class GamePlayButtonRules
         SetInteractable(settleLotteryButton, CanForceSettleLotteryByButton() && queueHasCustomer);
     }
 
-    public bool CanLeaveCustomerByButton()
+    public bool CanLeaveCustomerByButton() =>
+        _screen.npcQueueManager?.IsFrontNpcMerchant == true
+            || _stall.CurrentPhase is PrizeWheelPrototypePhase.WaitingForPrepare or PrizeWheelPrototypePhase.PreparePrizes;
+
+    public bool CanForceSettleLotteryByButton() => _stall.CurrentPhase switch
     {
-        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
-        if (bootstrap is null)
-        {
-            return false;
-        }
+        PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled
+            or PrizeWheelPrototypePhase.QteAdjusting or PrizeWheelPrototypePhase.AdjustResult => true,
+        PrizeWheelPrototypePhase.Settlement => _stall.CanContinueCurrentNpcDraw,
+        _ => false,
+    };
 
-        return _screen.npcQueueManager?.IsFrontNpcMerchant == true
-            || bootstrap.Stall.CurrentPhase is PrizeWheelPrototypePhase.WaitingForPrepare or PrizeWheelPrototypePhase.PreparePrizes;
-    }
-
-    public bool CanForceSettleLotteryByButton()
-    {
-        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
-        if (bootstrap is null)
-        {
-            return false;
-        }
-
-        return bootstrap.Stall.CurrentPhase switch
-        {
-            PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled
-                or PrizeWheelPrototypePhase.QteAdjusting or PrizeWheelPrototypePhase.AdjustResult => true,
-            PrizeWheelPrototypePhase.Settlement => bootstrap.Stall.CanContinueCurrentNpcDraw,
-            _ => false,
-        };
-    }
-
-    public bool CanStartLotteryFromDialogButton()
-    {
-        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
-        return bootstrap is not null && bootstrap.Stall.CanRequestAutoSpin && IsQueueIdle() && _screen.npcQueueManager!.QueueCount > 0
-            && !bootstrap.Stall.CanContinueCurrentNpcDraw;
-    }
+    public bool CanStartLotteryFromDialogButton() =>
+        _stall.CanRequestAutoSpin && IsQueueIdle() && _screen.npcQueueManager!.QueueCount > 0 && !_stall.CanContinueCurrentNpcDraw;
 
     // A button the panel base did not find was logged there; its rule is skipped.
     internal static void SetInteractable(Button? button, bool interactable)

@@ -15,14 +15,14 @@ public sealed class GamePlayCoinsDisplay
 {
     private static readonly Color InvalidFlashColor = new(1f, 0f, 0f, 1f);
 
-    private readonly Func<PrizeWheelPrototypeBootstrap?> _bootstrap;
+    private readonly PrizeWheelPrototypeBootstrap _bootstrap;
 
     // The screen refreshes these every frame; each formats again only when its number changed.
     private NumberText _coinsNumber;
     private NumberText _drawCostNumber;
     private NumberText _prepaymentNumber;
 
-    public GamePlayCoinsDisplay(GamePlayNumberTexts texts, Func<PrizeWheelPrototypeBootstrap?> bootstrap)
+    public GamePlayCoinsDisplay(GamePlayNumberTexts texts, PrizeWheelPrototypeBootstrap bootstrap)
     {
         _bootstrap = bootstrap;
         coinsAmountText = texts.CoinsAmount;
@@ -69,12 +69,7 @@ public sealed class GamePlayCoinsDisplay
 
     public void RefreshCoinsAmountText()
     {
-        if (_bootstrap() is not { } bootstrap)
-        {
-            return;
-        }
-
-        var coins = _coinsNumber.For(bootstrap.Stall.CurrentCoins);
+        var coins = _coinsNumber.For(_bootstrap.Stall.CurrentCoins);
         if (!isAnimatingCoinsPayment)
         {
             coinsAmountText.Text = coins;
@@ -86,18 +81,12 @@ public sealed class GamePlayCoinsDisplay
 
     public void RefreshDrawCostText()
     {
-        if (_bootstrap() is { } bootstrap)
-        {
-            drawCostText.Text = _drawCostNumber.For(bootstrap.Stall.CurrentStallCost);
-        }
+        drawCostText.Text = _drawCostNumber.For(_bootstrap.Stall.CurrentStallCost);
     }
 
     public void RefreshNpcPrepaymentText()
     {
-        if (_bootstrap() is { } bootstrap)
-        {
-            npcPrepaymentText.Text = _prepaymentNumber.For(bootstrap.Stall.CurrentNpcPaymentCoins);
-        }
+        npcPrepaymentText.Text = _prepaymentNumber.For(_bootstrap.Stall.CurrentNpcPaymentCoins);
     }
 
     /// <summary>
@@ -106,9 +95,7 @@ public sealed class GamePlayCoinsDisplay
     /// </summary>
     public void PlayCurrentNpcPaymentCoinsTween()
     {
-        var bootstrap = _bootstrap();
-        if (bootstrap is null
-            || !bootstrap.TryPayCurrentNpcPendingCoins(out var previousCoins, out var currentCoins, out var paidCoins)
+        if (!_bootstrap.TryPayCurrentNpcPendingCoins(out var previousCoins, out var currentCoins, out var paidCoins)
             || paidCoins <= 0
             || PlayerOptions.Read(coinsAmountText.Context.Settings).CalmMotion)
         {

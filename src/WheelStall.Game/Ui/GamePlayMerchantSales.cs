@@ -16,11 +16,6 @@ public sealed class GamePlayMerchantSales(Panel_GamePlay screen)
     public MerchantPurchaseResult HandleMerchantPurchaseRequested(string? itemId)
     {
         var bootstrap = screen.prizeWheelPrototypeBootstrap;
-        if (bootstrap is null)
-        {
-            return MerchantPurchaseResult.InvalidItem;
-        }
-
         var offer = bootstrap.Shop.GetCurrentMerchantShopItems().Find(item => item.ItemId == itemId);
         var result = bootstrap.Shop.TryPurchaseMerchantItem(itemId);
         switch (result)

@@ -66,7 +66,7 @@ public sealed class GamePlayRoundActions
 
     public void HandlePrepareGoodsClicked()
     {
-        if (_screen.prizeWheelPrototypeBootstrap?.BeginPrizePlacement() == true)
+        if (_screen.prizeWheelPrototypeBootstrap.BeginPrizePlacement())
         {
             _screen.ShowFlowPanel(Panel_GamePlay.FlowPanelState.PrepareGoods);
             _screen.prepareGoodsRuntimePanel?.SetOffWheelItemsVisible(true);
@@ -76,7 +76,7 @@ public sealed class GamePlayRoundActions
 
     public void HandleAutoAssembleClicked()
     {
-        if (_screen.prizeWheelPrototypeBootstrap?.AutoAssembleFullWheel() == true)
+        if (_screen.prizeWheelPrototypeBootstrap.AutoAssembleFullWheel())
         {
             GameAudioPlayer.PlaySfx(GameAudioNames.PlaceItem);
             _screen.prepareGoodsRuntimePanel?.RebuildRuntimeItemsFromWheel();
@@ -89,7 +89,7 @@ public sealed class GamePlayRoundActions
 
     public void HandleClearPreparedClicked()
     {
-        if (_screen.prizeWheelPrototypeBootstrap?.ClearPreparedWheel() == true)
+        if (_screen.prizeWheelPrototypeBootstrap.ClearPreparedWheel())
         {
             _screen.prepareGoodsRuntimePanel?.ClearRuntimeItems();
             _screen.prepareGoodsRuntimePanel?.RefreshInventoryListForCurrentWheel();
@@ -100,11 +100,6 @@ public sealed class GamePlayRoundActions
     {
         PlayerExpressionReset.ResetPlayerExpressionToNormal(_screen.Object);
         var bootstrap = _screen.prizeWheelPrototypeBootstrap;
-        if (bootstrap is null)
-        {
-            return;
-        }
-
         if (bootstrap.Stall.CurrentStallCost <= 0)
         {
             RefuseWithShake();
@@ -118,7 +113,7 @@ public sealed class GamePlayRoundActions
     public void TryForceSettleLotteryFromButton()
     {
         var bootstrap = _screen.prizeWheelPrototypeBootstrap;
-        if (bootstrap is null || !_screen.CanForceSettleLotteryByButton() || !bootstrap.ForceSettleLotteryFromStartButton())
+        if (!_screen.CanForceSettleLotteryByButton() || !bootstrap.ForceSettleLotteryFromStartButton())
         {
             return;
         }
@@ -140,7 +135,7 @@ public sealed class GamePlayRoundActions
     public void TryLeaveCustomerFromButton()
     {
         var bootstrap = _screen.prizeWheelPrototypeBootstrap;
-        if (_screen.npcQueueManager is null || bootstrap is null || !_screen.CanLeaveCustomerByButton())
+        if (_screen.npcQueueManager is null || !_screen.CanLeaveCustomerByButton())
         {
             return;
         }
@@ -156,12 +151,12 @@ public sealed class GamePlayRoundActions
     private void MoveQteHand(Vector2 direction)
     {
         GameAudioPlayer.PlaySfx(GameAudioNames.ArrowClick);
-        _screen.prizeWheelPrototypeBootstrap?.MoveQteHand(direction);
+        _screen.prizeWheelPrototypeBootstrap.MoveQteHand(direction);
     }
 
     private void RefuseWithShake()
     {
         GameAudioPlayer.PlaySfx(GameAudioNames.InvalidCoinsOrStall);
-        _screen.prizeWheelPrototypeBootstrap?.ShakeWheelInvalid();
+        _screen.prizeWheelPrototypeBootstrap.ShakeWheelInvalid();
     }
 }

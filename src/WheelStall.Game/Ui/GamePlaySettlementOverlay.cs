@@ -7,6 +7,7 @@ using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Text;
 using WheelStall.Engine.Ui.Widgets;
 using WheelStall.Rules;
+using WheelStall.Wheel;
 
 namespace WheelStall.Ui;
 
@@ -107,12 +108,11 @@ public sealed class GamePlaySettlementOverlay
         hasClosedSettlementPanel = true;
         settlementPanel.SetActive(false);
 
-        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
-        if (bootstrap is null || bootstrap.Stall.CurrentPhase != PrizeWheelPrototypePhase.Settlement)
+        if (!IsInSettlement())
         {
             _screen.ShowFlowPanel(Panel_GamePlay.FlowPanelState.SelectionOperation);
         }
-        else if (!bootstrap.Stall.ShouldCurrentNpcLeave)
+        else if (!Stall.ShouldCurrentNpcLeave)
         {
             _screen.ShowFlowPanel(Panel_GamePlay.FlowPanelState.Start);
         }
@@ -126,16 +126,15 @@ public sealed class GamePlaySettlementOverlay
     /// <summary>Starts the customer's leave sequence, which waits for the settle click on the customer before paying.</summary>
     public void TryLeaveCustomerForSettlement()
     {
-        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
         var queue = _screen.npcQueueManager;
-        if (hasHandledSettlementNpcLeave || bootstrap is null || queue is null)
+        if (hasHandledSettlementNpcLeave || queue is null)
         {
             return;
         }
 
         var result = _screen.ResolveFrontNpcLeaveExpressionResult();
         Sprite? giftSprite = null;
-        if (result == PrizeWheelPrototypeSettlementResult.Satisfied && bootstrap.Customers.TryGetPendingSatisfiedNpcGift(out var gift))
+        if (result == PrizeWheelPrototypeSettlementResult.Satisfied && _screen.prizeWheelPrototypeBootstrap.Customers.TryGetPendingSatisfiedNpcGift(out var gift))
         {
             giftSprite = gift.PrizeIcon;
         }
@@ -150,8 +149,7 @@ public sealed class GamePlaySettlementOverlay
     public void HandleSettlementNpcLeaveStarted()
     {
         var bootstrap = _screen.prizeWheelPrototypeBootstrap;
-        if (bootstrap is not null
-            && bootstrap.Stall.CurrentNpcLeaveExpressionResult == PrizeWheelPrototypeSettlementResult.Satisfied
+        if (Stall.CurrentNpcLeaveExpressionResult == PrizeWheelPrototypeSettlementResult.Satisfied
             && bootstrap.Customers.TryGrantSatisfiedNpcGift(out var gift))
         {
             _screen.Coins.RefreshCoinsAmountText();
@@ -163,9 +161,9 @@ public sealed class GamePlaySettlementOverlay
             }
         }
 
-        var before = bootstrap?.Stall.CurrentCoins ?? 0;
+        var before = Stall.CurrentCoins;
         _screen.Coins.PlayCurrentNpcPaymentCoinsTween();
-        var paid = (bootstrap?.Stall.CurrentCoins ?? 0) - before;
+        var paid = Stall.CurrentCoins - before;
         if (paid > 0)
         {
             var text = "+" + paid.ToString(CultureInfo.InvariantCulture);
@@ -213,7 +211,7 @@ public sealed class GamePlaySettlementOverlay
             // A customer who may draw again stays until their next draw or a forced settlement.
             while (IsInSettlement() && !hasHandledSettlementNpcLeave)
             {
-                if (_screen.prizeWheelPrototypeBootstrap is { Stall.ShouldCurrentNpcLeave: true })
+                if (Stall.ShouldCurrentNpcLeave)
                 {
                     TryLeaveCustomerForSettlement();
                 }
@@ -231,19 +229,20 @@ public sealed class GamePlaySettlementOverlay
         }
     }
 
-    private bool IsInSettlement() => _screen.prizeWheelPrototypeBootstrap?.Stall.CurrentPhase == PrizeWheelPrototypePhase.Settlement;
+    private IStallView Stall => _screen.prizeWheelPrototypeBootstrap.Stall;
+
+    private bool IsInSettlement() => Stall.CurrentPhase == PrizeWheelPrototypePhase.Settlement;
 
     private void TryConsumeDrawnPrizeForSettlement()
     {
-        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
-        if (hasConsumedSettlementPrize || bootstrap is null)
+        if (hasConsumedSettlementPrize)
         {
             return;
         }
 
-        var hitSlot = bootstrap.Stall.HitSlotIndex;
-        SetSettlementResultDisplay(bootstrap.Stall.CurrentHitPrize, bootstrap.Stall.IsRuntimeMissSlot(hitSlot));
-        if (bootstrap.ConsumeDrawnPrizeSlot())
+        var hitSlot = Stall.HitSlotIndex;
+        SetSettlementResultDisplay(Stall.CurrentHitPrize, Stall.IsRuntimeMissSlot(hitSlot));
+        if (_screen.prizeWheelPrototypeBootstrap.ConsumeDrawnPrizeSlot())
         {
             _screen.prepareGoodsRuntimePanel?.RemoveRuntimeItemAtSlot(hitSlot);
         }

@@ -89,7 +89,7 @@ public sealed class GamePlayTestToolsPanel
     {
         var bootstrap = _screen.prizeWheelPrototypeBootstrap;
         var queue = _screen.npcQueueManager;
-        return bootstrap is not null && queue is not null && !queue.IsMovingQueue
+        return queue is not null && !queue.IsMovingQueue
             && bootstrap.Stall.CurrentPhase is PrizeWheelPrototypePhase.WaitingForPrepare or PrizeWheelPrototypePhase.PreparePrizes;
     }
 
@@ -120,7 +120,7 @@ public sealed class GamePlayTestToolsPanel
         }
 
         testNpcButtons.Clear();
-        var npcs = _screen.prizeWheelPrototypeBootstrap?.TestTools.GetSelectableNpcsForTest() ?? [];
+        var npcs = _screen.prizeWheelPrototypeBootstrap.TestTools.GetSelectableNpcsForTest();
         if (npcs.Count == 0)
         {
             _widgets.CreateTestLabel("没有可选客人", testNpcListContent, 15f, FontStyle.Normal, 30f, false);
@@ -144,17 +144,10 @@ public sealed class GamePlayTestToolsPanel
             return;
         }
 
-        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
-        if (bootstrap is null)
-        {
-            shownMetrics = null;
-            testMetricsText!.Text = "NPC：暂无\n耐心：0/0\n结算值：0（正常）";
-            return;
-        }
-
-        var name = string.IsNullOrWhiteSpace(bootstrap.Stall.CurrentNpcDebugName) ? "暂无" : bootstrap.Stall.CurrentNpcDebugName;
+        var stall = _screen.prizeWheelPrototypeBootstrap.Stall;
+        var name = string.IsNullOrWhiteSpace(stall.CurrentNpcDebugName) ? "暂无" : stall.CurrentNpcDebugName;
         (Label Target, string Name, float Patience, float InitialPatience, int MoodScore, string MoodTier) metrics =
-            (testMetricsText!, name, bootstrap.Stall.CurrentNpcDebugPatience, bootstrap.Stall.CurrentNpcDebugInitialPatience, bootstrap.Stall.CurrentNpcDebugMoodScore, bootstrap.Stall.CurrentNpcDebugMoodTier);
+            (testMetricsText, name, stall.CurrentNpcDebugPatience, stall.CurrentNpcDebugInitialPatience, stall.CurrentNpcDebugMoodScore, stall.CurrentNpcDebugMoodTier);
         if (shownMetrics == metrics)
         {
             return;
@@ -179,7 +172,7 @@ public sealed class GamePlayTestToolsPanel
             return;
         }
 
-        var balance = _screen.prizeWheelPrototypeBootstrap!.TestTools.AddCoinsForTest(Panel_GamePlay.TestCoinsAmount);
+        var balance = _screen.prizeWheelPrototypeBootstrap.TestTools.AddCoinsForTest(Panel_GamePlay.TestCoinsAmount);
         SetTestStatus("已增加 " + Number(Panel_GamePlay.TestCoinsAmount) + " 金币，当前金币 " + Number(balance));
         _screen.Coins.RefreshCoinsAmountText();
         RefreshTestToolsButtonStates();
@@ -192,7 +185,7 @@ public sealed class GamePlayTestToolsPanel
             return;
         }
 
-        var bootstrap = _screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
         var granted = bootstrap.TestTools.GrantAllPrizesForTest();
         bootstrap.Shop.RebuildCurrentMerchantShopItems();
         _screen.npcQueueManager?.RefreshFrontMerchantShop();
@@ -209,7 +202,7 @@ public sealed class GamePlayTestToolsPanel
             return;
         }
 
-        var bootstrap = _screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = _screen.prizeWheelPrototypeBootstrap;
         if (bootstrap.Customers.IsMerchantNpc(npc))
         {
             bootstrap.Shop.RebuildCurrentMerchantShopItems();

@@ -12,10 +12,10 @@ using WheelStall.Wheel;
 namespace WheelStall.Ui;
 
 /// <summary>
-/// The gameplay screen and the composition root of the stall's interface: it finds or adds the
-/// wheel's bootstrap, the customer queue, the goods preparation panel and the catalog on its own
-/// object, wires them together with callbacks, shows one flow panel at a time and every frame
-/// refreshes which buttons are usable and where the settlement stands.
+/// The gameplay screen, made by the scene over the parts its builders made and the wheel's
+/// bootstrap: it takes or adds the customer queue, the goods preparation panel and the catalog on
+/// its own object, wires them together with callbacks, shows one flow panel at a time and every
+/// frame refreshes which buttons are usable; the settlement runs as a routine of its own.
 /// </summary>
 public sealed class Panel_GamePlay : UIBasePanel
 {
@@ -85,11 +85,12 @@ public sealed class Panel_GamePlay : UIBasePanel
     public Panel_Setting? My_Panel_Setting;
 
     /// <summary>A screen over what its builders made: the flow panels with their widgets, the catalog panel and the wheel's root.</summary>
-    public Panel_GamePlay(GamePlayScreenWidgets widgets, SceneObject collectionCatalogPanel, SceneObject runtimeWheelRoot)
+    public Panel_GamePlay(GamePlayScreenWidgets widgets, SceneObject collectionCatalogPanel, SceneObject runtimeWheelRoot, PrizeWheelPrototypeBootstrap bootstrap)
     {
-        Coins = new GamePlayCoinsDisplay(widgets.Numbers, () => prizeWheelPrototypeBootstrap);
+        prizeWheelPrototypeBootstrap = bootstrap;
+        Coins = new GamePlayCoinsDisplay(widgets.Numbers, bootstrap);
         Settlement = new GamePlaySettlementOverlay(this, widgets.Settlement);
-        Buttons = new GamePlayButtonRules(this);
+        Buttons = new GamePlayButtonRules(this, bootstrap.Stall);
         FlowPanels = new GamePlayFlowPanels(widgets, collectionCatalogPanel, runtimeWheelRoot);
         Actions = new GamePlayRoundActions(this);
         MoneyPopups = new GamePlayMoneyPopups(this);
@@ -97,7 +98,8 @@ public sealed class Panel_GamePlay : UIBasePanel
         Focus = new GamePlayFocus(this);
     }
 
-    public PrizeWheelPrototypeBootstrap? prizeWheelPrototypeBootstrap { get; private set; }
+    /// <summary>The wheel's entry on this object, composed by the scene with the screen.</summary>
+    public PrizeWheelPrototypeBootstrap prizeWheelPrototypeBootstrap { get; }
 
     public GamePlayCoinsDisplay Coins { get; }
 
@@ -163,11 +165,6 @@ public sealed class Panel_GamePlay : UIBasePanel
     public bool TryStartLottery(PrototypeNpcData? npc)
     {
         var bootstrap = prizeWheelPrototypeBootstrap;
-        if (bootstrap is null)
-        {
-            return false;
-        }
-
         var started = !bootstrap.Customers.IsMerchantNpc(npc) && bootstrap.StartAutoSpinFromDialogButton(npc);
         if (started)
         {
@@ -184,7 +181,7 @@ public sealed class Panel_GamePlay : UIBasePanel
     public PrizeWheelPrototypeSettlementResult ResolveFrontNpcLeaveExpressionResult() =>
         npcQueueManager?.IsFrontNpcMerchant == true
             ? PrizeWheelPrototypeSettlementResult.Satisfied
-            : prizeWheelPrototypeBootstrap?.Stall.CurrentNpcLeaveExpressionResult ?? PrizeWheelPrototypeSettlementResult.Normal;
+            : prizeWheelPrototypeBootstrap.Stall.CurrentNpcLeaveExpressionResult;
 
     public MerchantPurchaseResult HandleMerchantPurchaseRequested(string? itemId) => Merchant.HandleMerchantPurchaseRequested(itemId);
 
@@ -196,7 +193,6 @@ public sealed class Panel_GamePlay : UIBasePanel
             settings.Object.SetActiveIfAlive(false);
         }
 
-        prizeWheelPrototypeBootstrap = Object.GetOrAddComponent<PrizeWheelPrototypeBootstrap>();
         Focus.Attach();
     }
 
@@ -212,16 +208,16 @@ public sealed class Panel_GamePlay : UIBasePanel
         npcQueueManager = Object.GetOrAddComponent<GameplayNpcQueueManager>();
         npcQueueManager.Initialize(
             npcTemplate,
-            includeSpecialNpcs => prizeWheelPrototypeBootstrap?.Customers.SelectNextQueueNpc(includeSpecialNpcs),
+            includeSpecialNpcs => prizeWheelPrototypeBootstrap.Customers.SelectNextQueueNpc(includeSpecialNpcs),
             TryStartLottery,
             CanStartLotteryFromDialogButton,
-            npc => prizeWheelPrototypeBootstrap?.Customers.IsMerchantNpc(npc) == true,
-            () => prizeWheelPrototypeBootstrap?.Shop.GetCurrentMerchantShopItems() ?? [],
+            prizeWheelPrototypeBootstrap.Customers.IsMerchantNpc,
+            prizeWheelPrototypeBootstrap.Shop.GetCurrentMerchantShopItems,
             HandleMerchantPurchaseRequested);
         var queue = npcQueueManager;
-        prizeWheelPrototypeBootstrap?.UIView?.SetCounterCustomerSource(() => queue.FrontNpcData);
+        prizeWheelPrototypeBootstrap.UIView?.SetCounterCustomerSource(() => queue.FrontNpcData);
         prepareGoodsRuntimePanel = Object.GetOrAddComponent<PrepareGoodsRuntimePanel>();
-        prepareGoodsRuntimePanel.Initialize(prizeWheelPrototypeBootstrap?.Slots, itemTemplate, FlowPanels.prepareGoodsPanel, placementCursor);
+        prepareGoodsRuntimePanel.Initialize(prizeWheelPrototypeBootstrap.Slots, itemTemplate, FlowPanels.prepareGoodsPanel, placementCursor);
         collectionCatalogRuntimePanel = Object.GetOrAddComponent<CollectionCatalogRuntimePanel>();
         collectionCatalogRuntimePanel.Initialize(FlowPanels.collectionCatalogPanel, prizeWheelPrototypeBootstrap);
 
@@ -231,8 +227,7 @@ public sealed class Panel_GamePlay : UIBasePanel
             testTools.CreateTestToolsPanel();
         }
 
-        var bootstrap = prizeWheelPrototypeBootstrap;
-        if (bootstrap is not null && bootstrap.BeginPrizePlacement())
+        if (prizeWheelPrototypeBootstrap.BeginPrizePlacement())
         {
             ShowFlowPanel(FlowPanelState.PrepareGoods);
             prepareGoodsRuntimePanel.ResetForPrepare();

@@ -15,7 +15,7 @@ public sealed class DialogBoardTests
         game.SettleQueue();
         var front = game.Screen.npcQueueManager!.FrontNpcData!;
 
-        Assert.Null(game.Screen.prizeWheelPrototypeBootstrap!.Stall.CurrentNpc);
+        Assert.Null(game.Screen.prizeWheelPrototypeBootstrap.Stall.CurrentNpc);
         Assert.StartsWith(front.Name + "\n", game.Text(PrizeWheelPrototypeUIView.DialogTextName));
     }
 
@@ -23,7 +23,7 @@ public sealed class DialogBoardTests
     public void AfterACustomerHasLeftTheBoardNamesTheNextAndDropsTheLeaversLineWhileTheRoundKeepsItsCustomer()
     {
         using var game = GamePlayScreenHarness.GamePlayScene();
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
         var queue = game.Screen.npcQueueManager!;
         var leaver = game.PlayOneDrawUpToTheSettleButton();
         game.Click(game.FrontCustomerWidget(GameplayNpcView.SettlementButtonName));

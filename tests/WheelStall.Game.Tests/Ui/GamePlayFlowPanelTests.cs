@@ -15,7 +15,7 @@ public sealed class GamePlayFlowPanelTests
         using var game = GamePlayScreenHarness.GamePlayScene();
 
         Assert.Equal(Panel_GamePlay.FlowPanelState.PrepareGoods, game.Screen.currentFlowPanelState);
-        Assert.Equal(PrizeWheelPrototypePhase.PreparePrizes, game.Screen.prizeWheelPrototypeBootstrap!.Stall.CurrentPhase);
+        Assert.Equal(PrizeWheelPrototypePhase.PreparePrizes, game.Screen.prizeWheelPrototypeBootstrap.Stall.CurrentPhase);
         Assert.True(game.Find(Panel_GamePlay.PrepareGoodsPanelName).ActiveSelf);
         Assert.False(game.Find(Panel_GamePlay.SelectionOperationPanelName).ActiveSelf);
         Assert.False(game.Find(Panel_GamePlay.StartPanelName).ActiveSelf);
@@ -42,7 +42,7 @@ public sealed class GamePlayFlowPanelTests
 
         Assert.Single(game.Wheel.Playing(GameAudioNames.InvalidCoinsOrStall));
         Assert.Equal(Panel_GamePlay.FlowPanelState.PrepareGoods, game.Screen.currentFlowPanelState);
-        Assert.Equal(PrizeWheelPrototypePhase.PreparePrizes, game.Screen.prizeWheelPrototypeBootstrap!.Stall.CurrentPhase);
+        Assert.Equal(PrizeWheelPrototypePhase.PreparePrizes, game.Screen.prizeWheelPrototypeBootstrap.Stall.CurrentPhase);
         game.Run(3);
         Assert.NotEqual(rest, wheel.LocalPosition);
     }
@@ -51,7 +51,7 @@ public sealed class GamePlayFlowPanelTests
     public void AutoAssemblyThenCompleteStocksTheWheelChargesNothingYetAndHidesTheWheelForOperationSelection()
     {
         using var game = GamePlayScreenHarness.GamePlayScene();
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
 
         game.Click(Panel_GamePlay.AutoAssembleButtonId);
         Assert.True(bootstrap.Stall.CurrentStallCost > 0);
@@ -106,13 +106,13 @@ public sealed class GamePlayFlowPanelTests
     public void TheMerchantNeverStartsALotteryFromTheStartCallback()
     {
         using var game = GamePlayScreenHarness.GamePlayScene();
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
         var merchant = bootstrap.TestTools.GetSelectableNpcsForTest().First(bootstrap.Customers.IsMerchantNpc);
         game.Wheel.Stock(game.Wheel.PrizesThatKeep(game.Wheel.NormalCustomer(), 2));
 
         Assert.False(game.Screen.TryStartLottery(merchant));
 
-        Assert.NotEqual(PrizeWheelPrototypePhase.Spinning, game.Screen.prizeWheelPrototypeBootstrap!.Stall.CurrentPhase);
+        Assert.NotEqual(PrizeWheelPrototypePhase.Spinning, game.Screen.prizeWheelPrototypeBootstrap.Stall.CurrentPhase);
         Assert.Empty(game.Wheel.Playing(GameAudioNames.AutoSpin));
     }
 
@@ -130,7 +130,7 @@ public sealed class GamePlayFlowPanelTests
 
         game.Click(Panel_GamePlay.CompleteButtonId);
 
-        Assert.Equal(PrizeWheelPrototypePhase.PreparePrizes, game.Screen.prizeWheelPrototypeBootstrap!.Stall.CurrentPhase);
+        Assert.Equal(PrizeWheelPrototypePhase.PreparePrizes, game.Screen.prizeWheelPrototypeBootstrap.Stall.CurrentPhase);
         Assert.True(normal.ActiveSelf);
         Assert.False(hurt.ActiveSelf);
         Assert.False(vfx.ActiveSelf);

@@ -15,7 +15,7 @@ public sealed class GamePlayMoneyFeedbackTests
     public void APayingCustomersCoinsRiseOverThemAndOverTheCoinPlate()
     {
         using var game = GamePlayScreenHarness.GamePlayScene();
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
         game.PlayOneDrawUpToTheSettleButton();
         var owed = bootstrap.Stall.CurrentNpcPaymentCoins;
 
@@ -30,7 +30,7 @@ public sealed class GamePlayMoneyFeedbackTests
     public void AGiftThePlayerOwnsIsPaidAsCoinsAndThePlayerIsToldItIsInTheCollection()
     {
         using var game = GamePlayScreenHarness.GamePlayScene();
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
         var customer = game.PlayOneDrawUpToTheSettleButton();
         var round = bootstrap.Model!.Round;
         round.HasLastPrizeRelation = true;
@@ -48,7 +48,7 @@ public sealed class GamePlayMoneyFeedbackTests
     public void BuyingFromTheMerchantShowsThePriceGoingAndSaysWhatWasBought()
     {
         using var game = GamePlayScreenHarness.GamePlayScene();
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
         var queue = game.Screen.npcQueueManager!;
         game.SettleQueue();
         bootstrap.Model!.Economy.AddCoins(500);
@@ -66,7 +66,7 @@ public sealed class GamePlayMoneyFeedbackTests
     public void TheCoinBalanceStaysInSightBesideTheRoundsIncomeThroughoutADraw()
     {
         using var game = GamePlayScreenHarness.GamePlayScene();
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
         game.SettleQueue();
         game.Click(Panel_GamePlay.AutoAssembleButtonId);
         game.Click(Panel_GamePlay.CompleteButtonId);

@@ -12,7 +12,7 @@ public sealed class GamePlayPlaythroughTests
     public void AFirstVisitFromTheMainMenuToTheCustomersPaymentByClicksAlone()
     {
         using var game = GamePlayScreenHarness.ThroughStartUp(testTools: false);
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
         var queue = game.Screen.npcQueueManager!;
         Assert.Equal(SceneNames.GamePlay, game.Scene.Name);
         Assert.Equal(Panel_GamePlay.FlowPanelState.PrepareGoods, game.Screen.currentFlowPanelState);

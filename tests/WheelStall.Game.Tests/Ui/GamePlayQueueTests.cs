@@ -13,7 +13,7 @@ public sealed class GamePlayQueueTests
         using var game = GamePlayScreenHarness.GamePlayScene();
         var queue = game.Screen.npcQueueManager!;
         Assert.True(queue.IsMovingQueue);
-        Assert.False(game.Screen.prizeWheelPrototypeBootstrap!.Stall.CanBeginPrizePlacement);
+        Assert.False(game.Screen.prizeWheelPrototypeBootstrap.Stall.CanBeginPrizePlacement);
 
         Assert.False(game.Button(Panel_GamePlay.PrepareGoodsButtonId).Interactable);
         Assert.False(game.Button(Panel_GamePlay.LeaveCustomerButtonId).Interactable);
@@ -45,7 +45,7 @@ public sealed class GamePlayQueueTests
     public void OneWholeVisitFromTheCustomersStartButtonToTheirPaymentCountedUpOnce()
     {
         using var game = GamePlayScreenHarness.GamePlayScene();
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
         var queue = game.Screen.npcQueueManager!;
         game.SettleQueue();
         var customer = queue.FrontNpcData!;
@@ -111,7 +111,7 @@ public sealed class GamePlayQueueTests
     public void WithTheMerchantAtTheFrontTheLeaveButtonWorksInEveryPhaseAndTheMerchantLeavesPleased()
     {
         using var game = GamePlayScreenHarness.GamePlayScene();
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
         var queue = game.Screen.npcQueueManager!;
         game.SettleQueue();
         var merchant = bootstrap.TestTools.GetSelectableNpcsForTest().First(bootstrap.Customers.IsMerchantNpc);

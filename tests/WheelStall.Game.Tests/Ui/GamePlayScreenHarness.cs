@@ -106,7 +106,7 @@ internal sealed class GamePlayScreenHarness : IDisposable
     /// </summary>
     public PrototypeNpcData PlayOneDrawUpToTheSettleButton()
     {
-        var bootstrap = Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = Screen.prizeWheelPrototypeBootstrap;
         var queue = Screen.npcQueueManager!;
         SettleQueue();
         var customer = queue.FrontNpcData!;

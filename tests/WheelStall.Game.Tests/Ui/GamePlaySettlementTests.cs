@@ -16,7 +16,7 @@ public sealed class GamePlaySettlementTests
     {
         var npc = game.Wheel.NormalCustomer();
         game.Wheel.Stock(game.Wheel.PrizesThatKeep(npc, prizes));
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
         var stocked = Enumerable.Range(0, bootstrap.Stall.RuntimeSlotCount)
             .Select(slot => bootstrap.Stall.IsRuntimeMissSlot(slot) ? null : bootstrap.Stall.GetRuntimePrizeAtSlot(slot))
             .ToArray();
@@ -28,7 +28,7 @@ public sealed class GamePlaySettlementTests
     /// <summary>Ends the current customer's drawing, as "Button_结算抽奖" does in a settlement, so they will leave and pay.</summary>
     private static void EndDrawing(GamePlayScreenHarness game)
     {
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
         Assert.True(bootstrap.Stall.CanContinueCurrentNpcDraw);
         Assert.True(bootstrap.ForceSettleLotteryFromStartButton());
         Assert.True(bootstrap.Stall.ShouldCurrentNpcLeave);
@@ -44,7 +44,7 @@ public sealed class GamePlaySettlementTests
     {
         using var game = GamePlayScreenHarness.GamePlayScene(seed);
         var stocked = PlayToSettlement(game, prizes: 4);
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
         var hitSlot = bootstrap.Stall.HitSlotIndex;
         var hitPrize = stocked[hitSlot];
         var missed = hitPrize is null;
@@ -66,7 +66,7 @@ public sealed class GamePlaySettlementTests
     {
         using var game = GamePlayScreenHarness.GamePlayScene();
         PlayToSettlement(game);
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
         Assert.False(bootstrap.Stall.ShouldCurrentNpcLeave);
 
         game.Click(Panel_GamePlay.SettlementCloseButtonId);
@@ -84,7 +84,7 @@ public sealed class GamePlaySettlementTests
         using var game = GamePlayScreenHarness.GamePlayScene();
         PlayToSettlement(game);
         EndDrawing(game);
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
         var before = bootstrap.Stall.CurrentCoins;
         var payment = bootstrap.Stall.CurrentNpcPaymentCoins;
         Assert.True(payment > 0);
@@ -120,7 +120,7 @@ public sealed class GamePlaySettlementTests
         using var game = GamePlayScreenHarness.GamePlayScene();
         PlayToSettlement(game);
         EndDrawing(game);
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
         game.Screen.Settlement.HandleSettlementNpcLeaveStarted();
         game.Step();
         Assert.True(game.Screen.Coins.isAnimatingCoinsPayment);
@@ -172,7 +172,7 @@ public sealed class GamePlaySettlementTests
     public void TwoRefusedPurchasesInQuickSuccessionRestartTheRedFlashAndTheCoinsNeverStayRed()
     {
         using var game = GamePlayScreenHarness.GamePlayScene();
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
         var offer = bootstrap.Shop.RebuildCurrentMerchantShopItems().OrderByDescending(item => item.Price).First();
         bootstrap.Model!.Economy.Coins = 0;
         var coinsText = game.Find(Panel_GamePlay.CoinsAmountTextName).GetComponent<Label>()!;

@@ -21,7 +21,7 @@ public sealed class GamePlayTestToolsTests
     public void WithTheSwitchThePanelListsEveryCustomerThenTheMerchantAndItsToolsWorkOnlyWhilePreparing()
     {
         using var game = GamePlayScreenHarness.ThroughStartUp(testTools: true);
-        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
         var tools = game.Screen.TestTools!;
         var panel = game.Find(Panel_GamePlay.TestToolsPanelName);
         Assert.Same(game.Screen.Object, panel.Parent);

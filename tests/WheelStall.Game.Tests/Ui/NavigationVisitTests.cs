@@ -32,7 +32,7 @@ public sealed class NavigationVisitTests
         game.WaitForScene(SceneNames.GamePlay);
 
         var screen = game.Scene.FindComponent<Panel_GamePlay>()!;
-        var bootstrap = screen.prizeWheelPrototypeBootstrap!;
+        var bootstrap = screen.prizeWheelPrototypeBootstrap;
         var queue = screen.npcQueueManager!;
         var goods = screen.prepareGoodsRuntimePanel!;
         Assert.True(game.Host.RunUntil(() => !queue.IsMovingQueue, 900, MenuSceneHarness.Frame));
