@@ -22,12 +22,14 @@ public sealed class PrizeWheelPrototypeFlow
     private readonly PrizeWheelPrototypeModel model;
     private readonly PrototypeRoundSettlement settlement;
     private readonly PrototypeSpinSequence spin;
+    private readonly PrototypeQte qte;
 
     public PrizeWheelPrototypeFlow(PrizeWheelPrototypeModel model)
     {
         this.model = model;
         settlement = new PrototypeRoundSettlement(model);
         spin = new PrototypeSpinSequence(model);
+        qte = new PrototypeQte(model);
     }
 
     private PrototypeRoundState Round => model.Round;
@@ -183,31 +185,14 @@ public sealed class PrizeWheelPrototypeFlow
         SetDialogText("QTE：移动手指调整命中结果。");
     }
 
+    /// <summary>Advances the QTE; once its time is up the hit is the slot under the glove (else the one the spin hit) and the draw is settled.</summary>
     public bool TickQteAdjusting(float deltaTime, int handSlotIndex)
     {
-        var round = Round;
-        if (round.Phase != PrizeWheelPrototypePhase.QteAdjusting)
+        if (!qte.Tick(deltaTime, handSlotIndex))
         {
             return false;
         }
 
-        round.QteTimer += MathF.Max(deltaTime, 0f);
-        if (round.QteTimer < round.QteDuration)
-        {
-            return false;
-        }
-
-        if (handSlotIndex >= 0)
-        {
-            model.ResolveHitSlot(handSlotIndex);
-        }
-        else if (round.QteOriginalHitSlotIndex >= 0)
-        {
-            model.ResolveHitSlot(round.QteOriginalHitSlotIndex);
-        }
-
-        round.Phase = PrizeWheelPrototypePhase.AdjustResult;
-        round.HighlightSlotIndex = round.HitSlotIndex;
         Settle();
         return true;
     }
@@ -216,20 +201,7 @@ public sealed class PrizeWheelPrototypeFlow
     /// The glove now points at <paramref name="handPosition"/>, over <paramref name="slotIndex"/>
     /// (−1 for none): during the QTE the slot it lights is the one the round settles on.
     /// </summary>
-    public void SteerQteHand(Vector2 handPosition, int slotIndex)
-    {
-        var round = Round;
-        if (round.Phase != PrizeWheelPrototypePhase.QteAdjusting)
-        {
-            return;
-        }
-
-        round.QteHandPosition = handPosition;
-        if (slotIndex >= 0)
-        {
-            round.HighlightSlotIndex = slotIndex;
-        }
-    }
+    public void SteerQteHand(Vector2 handPosition, int slotIndex) => qte.Steer(handPosition, slotIndex);
 
     public bool ForceSettleLotteryFromStartButton()
     {

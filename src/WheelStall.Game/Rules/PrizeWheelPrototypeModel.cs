@@ -44,6 +44,7 @@ public sealed class PrizeWheelPrototypeModel
     internal readonly PrototypeNpcData merchantNpc;
 
     private readonly PrototypeWheelPlacement placement;
+    private readonly PrototypeWheelHits hits;
     private readonly PrototypePrizeOwnership ownership;
     private readonly PrototypeSatisfiedGift gifts;
     private readonly PrototypeNpcSelection selection;
@@ -84,7 +85,8 @@ public sealed class PrizeWheelPrototypeModel
         Npcs.AddRange(PrototypeTableReader.CreateNpcsFromExcel(table));
         merchantNpc = PrototypeMerchantShop.CreateMerchantNpc();
         currentQteHandSpec = shop.LoadQteHandSpec();
-        placement.CreateSlots();
+        PrototypeWheelSlotLayout.CreateSlots(slots);
+        hits = new PrototypeWheelHits(slots, Round);
     }
 
     public List<PrototypePrizeData> Prizes { get; } = [];
@@ -168,9 +170,9 @@ public sealed class PrizeWheelPrototypeModel
 
     public bool ConsumePrizeAtSlot(int slotIndex) => placement.ConsumePrizeAtSlot(slotIndex);
 
-    public PrototypeWheelSlot? ResolveHitSlot(int slotIndex) => placement.ResolveHitSlot(slotIndex);
+    public PrototypeWheelSlot? ResolveHitSlot(int slotIndex) => hits.ResolveHitSlot(slotIndex);
 
-    public PrototypeWheelSlot? ResolveHitSlot() => placement.ResolveHitSlotByAngle();
+    public PrototypeWheelSlot? ResolveHitSlot() => hits.ResolveHitSlotByAngle();
 
     // Ownership, gifts and test operations.
     public bool IsPrizeOwned(string? prizeId) => ownership.IsPrizeOwned(prizeId);

@@ -1,36 +1,14 @@
-using System.Numerics;
 using WheelStall.Data;
 
 namespace WheelStall.Rules;
 
 /// <summary>
 /// The wheel's eight slots and the placement rules that keep at least one miss slot on it:
-/// placing, moving and removing goods, auto-assembly, completing, consuming and hit resolution.
+/// placing, moving and removing goods, auto-assembly, completing and consuming.
 /// </summary>
 internal sealed class PrototypeWheelPlacement(PrizeWheelPrototypeModel model)
 {
-    private const float SlotRadius = 1.85f;
-
     private List<PrototypeWheelSlot> Slots => model.slots;
-
-    public void CreateSlots()
-    {
-        Slots.Clear();
-        for (var i = 0; i < PrizeWheelPrototypeModel.SlotCount; i++)
-        {
-            var theta = i * 45f;
-            var radians = theta * MathF.PI / 180f;
-            Slots.Add(new PrototypeWheelSlot
-            {
-                Index = i,
-                LocalPosition = new Vector2(MathF.Sin(radians) * SlotRadius, MathF.Cos(radians) * SlotRadius),
-                StartAngle = Math.Clamp(Repeat(theta - 22.5f), 0f, 360f),
-                EndAngle = Math.Clamp(Repeat(theta + 22.5f), 0f, 360f),
-            });
-        }
-    }
-
-    public static float Repeat(float angle) => angle - (MathF.Floor(angle / 360f) * 360f);
 
     // A plain loop: the wheel's views ask this for every slot every frame; a capturing lambda would allocate each time.
     public PrototypeWheelSlot? FindSlot(int slotIndex)
@@ -255,28 +233,7 @@ internal sealed class PrototypeWheelPlacement(PrizeWheelPrototypeModel model)
         return true;
     }
 
-    public PrototypeWheelSlot? ResolveHitSlot(int slotIndex) =>
-        RecordHit(FindSlot(slotIndex) ?? (Slots.Count > 0 ? Slots[0] : null));
-
-    public PrototypeWheelSlot? ResolveHitSlotByAngle()
-    {
-        var pointer = Math.Clamp(Repeat(360f - model.Round.WheelAngle), 0f, 360f);
-        var hit = Slots.Find(slot => PrizeWheelPrototypeModel.IsAngleInRange(pointer, slot.StartAngle, slot.EndAngle));
-        return RecordHit(hit ?? (Slots.Count > 0 ? Slots[0] : null));
-    }
-
     public static bool IsRealPrizeSlot(PrototypeWheelSlot slot) => slot.CurrentPrize is not null && !slot.IsMissSlot;
-
-    private PrototypeWheelSlot? RecordHit(PrototypeWheelSlot? slot)
-    {
-        if (slot is not null)
-        {
-            model.Round.HitSlotIndex = slot.Index;
-            model.Round.HitPrize = slot.CurrentPrize;
-        }
-
-        return slot;
-    }
 
     private static bool IsEmptyOrMiss(PrototypeWheelSlot slot) => slot.CurrentPrize is null || slot.IsMissSlot;
 

@@ -33,12 +33,12 @@ public sealed class ContinueDrawPointerBob
 
     public void Show()
     {
-        if (!continueDrawPointerObject.Exists())
+        if (continueDrawPointerObject is null)
         {
             return;
         }
 
-        if (!continueDrawPointerObject!.ActiveSelf)
+        if (!continueDrawPointerObject.ActiveSelf)
         {
             continueDrawPointerObject.SetActive(true);
         }
@@ -72,12 +72,11 @@ public sealed class ContinueDrawPointerBob
 
     private void StartBob()
     {
-        if (!continueDrawPointerRectTransform.Exists())
+        if (continueDrawPointerRectTransform is not { } rect)
         {
             return;
         }
 
-        var rect = continueDrawPointerRectTransform!;
         if (!hasContinueDrawPointerInitialAnchoredPosition)
         {
             continueDrawPointerInitialAnchoredPosition = rect.AnchoredPosition;
@@ -106,11 +105,12 @@ public sealed class ContinueDrawPointerBob
         continueDrawPointerTween = bob;
     }
 
-    // Written only when it moved, so a hidden pointer does not relayout its canvas every frame.
+    // Written only when it moved, so a hidden pointer does not relayout its canvas every frame;
+    // also on teardown, when the pointer may be gone before the overlay.
     private void RestoreRestPosition()
     {
         if (hasContinueDrawPointerInitialAnchoredPosition && continueDrawPointerRectTransform.Exists()
-            && continueDrawPointerRectTransform!.AnchoredPosition != continueDrawPointerInitialAnchoredPosition)
+            && continueDrawPointerRectTransform.AnchoredPosition != continueDrawPointerInitialAnchoredPosition)
         {
             continueDrawPointerRectTransform.AnchoredPosition = continueDrawPointerInitialAnchoredPosition;
         }

@@ -37,10 +37,7 @@ public sealed class PrizeWheelPrototypePrizeIcon : Component, IDragStartHandler,
     public void SetInteractable(bool value)
     {
         interactable = value;
-        if (iconImage.Exists())
-        {
-            iconImage.RaycastTarget = value;
-        }
+        iconImage?.RaycastTarget = value;
     }
 
     public void OnDragStart(PointerEvent e)

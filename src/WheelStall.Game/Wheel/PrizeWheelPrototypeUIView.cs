@@ -39,11 +39,10 @@ public sealed class PrizeWheelPrototypeUIView : Component
     public const string CoinsFormat = "金币：{0}  抽奖收入：{1}  出摊成本：{2}";
     public const string StatusFormat = "阶段：{0}  命中：{1}";
 
-    private const float DragGhostSize = 42f;
     private const float PatienceDivisorWithoutCustomer = 100f;
 
     private OverlayParts? parts;
-    private Image? dragGhost;
+    private PrizeDragGhost? dragGhost;
     private PrizeWheelPrototypeModel? model;
     private readonly ContinueDrawPointerBob continueDrawPointer = new();
     private Func<bool>? onContinueDrawRequested;
@@ -161,21 +160,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
     }
 
     /// <summary>Shows the drag ghost at a screen point with a sprite and tint, or hides it; nothing without a ghost.</summary>
-    public void SetDragGhost(Sprite? sprite, Color color, Vector2 position, bool visible)
-    {
-        if (dragGhost is null)
-        {
-            return;
-        }
-
-        dragGhost.Enabled = visible;
-        dragGhost.Sprite = sprite;
-        dragGhost.Color = color;
-        dragGhost.Type = ImageType.Simple;
-
-        // On the screen-overlay canvas a node's world position is its screen point.
-        dragGhost.Transform.Position = new Vector3(position.X, position.Y, 0f);
-    }
+    public void SetDragGhost(Sprite? sprite, Color color, Vector2 position, bool visible) => dragGhost?.Show(sprite, color, position, visible);
 
     /// <summary>The visitor's face was tapped: one more draw for the same customer when that is allowed.</summary>
     public void HandleVisitorExpressionButtonClicked()
@@ -215,24 +200,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
         overlayParts.ContinueDrawPlus.SetActiveIfAlive(false);
         continueDrawPointer.Hide();
 
-        dragGhost = overlayParts.DragGhost ?? CreateDragGhost(root);
-        dragGhost.RaycastTarget = false;
-        dragGhost.Enabled = false;
-    }
-
-    private static Image CreateDragGhost(SceneObject parent)
-    {
-        var ghost = parent.Scene.CreateObject(DragGhostName, parent);
-        ghost.SetAsLastSibling();
-        var rect = ghost.AddComponent<RectTransform>();
-        rect.AnchorMin = new Vector2(0.5f);
-        rect.AnchorMax = new Vector2(0.5f);
-        rect.Pivot = new Vector2(0.5f);
-        rect.SizeDelta = new Vector2(DragGhostSize);
-        var image = ghost.AddComponent<Image>();
-        image.RaycastTarget = false;
-        image.Enabled = false;
-        return image;
+        dragGhost = new PrizeDragGhost(overlayParts.DragGhost, root);
     }
 
     // While the glove is steered the hit is whatever it lights, as the face and the payout will be.

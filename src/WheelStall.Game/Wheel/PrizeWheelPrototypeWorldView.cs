@@ -194,7 +194,7 @@ public sealed class PrizeWheelPrototypeWorldView : Component
 
     private void RenderHand(PrototypeRoundState round)
     {
-        if (parts?.Hand is not { } hand || !hand.Hand.Object.Exists())
+        if (parts?.Hand is not { } hand)
         {
             return;
         }
