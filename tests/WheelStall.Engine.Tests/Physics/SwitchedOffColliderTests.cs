@@ -49,16 +49,45 @@ public sealed class SwitchedOffColliderTests
         Assert.True(floor.RayAfter);
     }
 
-    [Fact]
-    public void AnObjectDestroyedWhileOffLeavesNoBodyBehind()
+    public enum Host
+    {
+        OwnStaticBody,
+        BodyAddedAfter,
+        BodyAddedBefore,
+    }
+
+    // Destroying takes the object off first, so its pieces are kept until the collider goes; a 2D
+    // body may go before or after it, by the order they were added.
+    [Theory]
+    [InlineData(Host.OwnStaticBody, false)]
+    [InlineData(Host.OwnStaticBody, true)]
+    [InlineData(Host.BodyAddedAfter, false)]
+    [InlineData(Host.BodyAddedAfter, true)]
+    [InlineData(Host.BodyAddedBefore, true)]
+    public void AnObjectDestroyedLeavesNoBodyBehind(Host host, bool switchedOffFirst)
     {
         using var game = new EngineHarness();
-        var floor = PhysicsFixtures.AddFloor(game.Scene);
+        var plate = game.Scene.CreateObject("Plate");
+        if (host == Host.BodyAddedBefore)
+        {
+            plate.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
+        }
+
+        plate.AddComponent<BoxCollider>().Size = new Vector2(20f, 1f);
+        if (host == Host.BodyAddedAfter)
+        {
+            plate.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
+        }
+
         var world = PhysicsWorld.Of(game.Context);
         game.Run(3);
         Assert.Equal(1, world.NativeBodyCount);
-        floor.Object.SetActive(false);
-        floor.Object.Destroy();
+        if (switchedOffFirst)
+        {
+            plate.SetActive(false);
+        }
+
+        plate.Destroy();
         game.Run(3);
 
         Assert.False(world.Raycast(new Vector2(0f, 5f), -Vector2.UnitY, 20f, out _));
