@@ -6,11 +6,13 @@ using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Widgets;
+using WheelStall.Game.Tests.Harness;
 using WheelStall.Game.Tests.Goods;
 using WheelStall.Game.Tests.Queue;
 using WheelStall.Queue;
 using WheelStall.Game.Tests.Services;
 using WheelStall.Services;
+using WheelStall.Wheel;
 
 namespace WheelStall.Game.Tests;
 
@@ -22,6 +24,25 @@ namespace WheelStall.Game.Tests;
 public sealed class NamedMembersTests
 {
     // ---- wheel ----
+
+    [Fact]
+    public void Wheel_members_offered_to_game_code_do_what_they_name()
+    {
+        using var game = new GameplaySceneHarness();
+        game.Stock(game.PrizesThatKeep(game.NormalCustomer(), 2));
+
+        // The model's other name for clearing every slot, for game code that empties the wheel outside a round.
+        game.Model.ClearAllSlots();
+        Assert.All(game.Model.Slots, slot => Assert.Null(slot.CurrentPrize));
+
+        // An inventory icon's drag: the input holds the prize from the drag's start until its drop, wherever that lands.
+        var input = game.Find(GamePlayScene.GamePlayPanelName).GetComponent<PrizeWheelPrototypeInput>()!;
+        var prize = game.Model.Prizes.First(p => !p.IsMissPrize);
+        input.BeginPrizeDrag(prize);
+        Assert.Same(prize, input.DraggedPrize);
+        input.EndPrizeDrag(Vector2.Zero);
+        Assert.Null(input.DraggedPrize);
+    }
 
     // ---- goods ----
 
