@@ -199,10 +199,10 @@ public sealed class PrizeWheelPrototypeWorldView : Component
             return;
         }
 
-        var spec = model!.CurrentQteHandSpec;
-        hand.RedGlove?.Object.SetActiveIfAlive(spec == PrototypeQteHandSpec.Red);
-        hand.GreenGlove?.Object.SetActiveIfAlive(spec == PrototypeQteHandSpec.Green);
-        hand.BlueGlove?.Object.SetActiveIfAlive(spec == PrototypeQteHandSpec.Blue);
+        var glove = model!.CurrentQteHandSpec;
+        hand.RedGlove?.Object.SetActiveIfAlive(glove == PrototypeQteHandSpec.Red);
+        hand.GreenGlove?.Object.SetActiveIfAlive(glove == PrototypeQteHandSpec.Green);
+        hand.BlueGlove?.Object.SetActiveIfAlive(glove == PrototypeQteHandSpec.Blue);
 
         var spinning = round.Phase is PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled;
         var followsHighlight = spinning && geometry!.IsValidSlot(round.HighlightSlotIndex);

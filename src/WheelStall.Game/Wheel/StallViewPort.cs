@@ -76,7 +76,7 @@ public sealed class StallViewPort(PrizeWheelComposition wheel) : IStallView
     public bool IsPrizeOwned(string? prizeId) => wheel.Ready()?.Model.IsPrizeOwned(prizeId) ?? false;
 
     /// <summary>World units per glove step: 1 for the red glove, 1.5 for the green, 2 for the blue.</summary>
-    public static float HandStep(PrototypeQteHandSpec spec) => spec switch
+    public static float HandStep(PrototypeQteHandSpec glove) => glove switch
     {
         PrototypeQteHandSpec.Green => 1.5f,
         PrototypeQteHandSpec.Blue => 2f,
