@@ -29,6 +29,11 @@ public sealed class PrizeWheelSpinSequence(Component host, PrizeWheelPrototypeFl
     private AudioClip? activeQteStopClip;
     private Routine? routine;
 
+    // The waits' conditions, made once: a spin then allocates only its routine.
+    private Func<bool>? spinOverOrCallSilent;
+    private Func<bool>? callSilent;
+    private Func<bool>? qteOverOrCallSilent;
+
     private PrototypeRoundState Round => model.Round;
 
     /// <summary>Whether the current spin's call is still sounding; false between spins.</summary>
@@ -93,11 +98,11 @@ public sealed class PrizeWheelSpinSequence(Component host, PrizeWheelPrototypeFl
 
     private IEnumerator<Wait> Spin()
     {
-        yield return Wait.Until(() => !IsSpinning || !IsStillPlaying(activeAutoSpinSource, activeAutoSpinClip));
+        yield return Wait.Until(spinOverOrCallSilent ??= () => !IsSpinning || !IsStillPlaying(activeAutoSpinSource, activeAutoSpinClip));
         if (!IsSpinning)
         {
             // Settled without the sounds being stopped: the call is forgotten once it falls silent.
-            yield return Wait.Until(() => !IsStillPlaying(activeAutoSpinSource, activeAutoSpinClip));
+            yield return Wait.Until(callSilent ??= () => !IsStillPlaying(activeAutoSpinSource, activeAutoSpinClip));
             ForgetSpinCall();
             yield break;
         }
@@ -116,7 +121,7 @@ public sealed class PrizeWheelSpinSequence(Component host, PrizeWheelPrototypeFl
         // The QTE's time runs from the frame it opens; the input steps it from the next frame on.
         flow.TickQteAdjusting(host.Context.Clock.DeltaTime, worldView.FindSlotIndexAtQteHandPosition());
         renderViews();
-        yield return Wait.Until(() => Round.Phase != PrizeWheelPrototypePhase.QteAdjusting || !IsStillPlaying(activeQteStopSource, activeQteStopClip));
+        yield return Wait.Until(qteOverOrCallSilent ??= () => Round.Phase != PrizeWheelPrototypePhase.QteAdjusting || !IsStillPlaying(activeQteStopSource, activeQteStopClip));
 
         // A call that outlived its QTE is stopped on the frame after it, as the settlement opens.
         yield return Wait.NextFrame;
