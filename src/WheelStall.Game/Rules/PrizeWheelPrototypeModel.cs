@@ -74,8 +74,8 @@ public sealed class PrizeWheelPrototypeModel
             IsMissPrize = true,
             GrayboxColor = new Color(0.85f, 0.12f, 0.12f, 1f),
         };
-        placement = new PrototypeWheelPlacement(this);
         ownership = new PrototypePrizeOwnership(this);
+        placement = new PrototypeWheelPlacement(slots, Prizes, ownership, random, MissPrize);
         gifts = new PrototypeSatisfiedGift(this);
         selection = new PrototypeNpcSelection(this);
         shop = new PrototypeMerchantShop(this);

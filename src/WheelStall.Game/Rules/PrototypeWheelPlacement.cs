@@ -1,4 +1,5 @@
 using WheelStall.Data;
+using WheelStall.Engine.Core;
 
 namespace WheelStall.Rules;
 
@@ -6,9 +7,14 @@ namespace WheelStall.Rules;
 /// The wheel's eight slots and the placement rules that keep at least one miss slot on it:
 /// placing, moving and removing goods, auto-assembly, completing and consuming.
 /// </summary>
-internal sealed class PrototypeWheelPlacement(PrizeWheelPrototypeModel model)
+internal sealed class PrototypeWheelPlacement(
+    List<PrototypeWheelSlot> slots,
+    List<PrototypePrizeData> prizes,
+    PrototypePrizeOwnership ownership,
+    GameRandom random,
+    PrototypePrizeData missPrize)
 {
-    private List<PrototypeWheelSlot> Slots => model.slots;
+    private List<PrototypeWheelSlot> Slots => slots;
 
     // A plain loop: the wheel's views ask this for every slot every frame; a capturing lambda would allocate each time.
     public PrototypeWheelSlot? FindSlot(int slotIndex)
@@ -44,7 +50,7 @@ internal sealed class PrototypeWheelPlacement(PrizeWheelPrototypeModel model)
     public bool PlacePrize(int slotIndex, string prizeId)
     {
         var target = FindSlot(slotIndex);
-        var prize = model.Prizes.Find(p => p.Id == prizeId);
+        var prize = prizes.Find(p => p.Id == prizeId);
         if (target is null || prize is null)
         {
             return false;
@@ -55,7 +61,7 @@ internal sealed class PrototypeWheelPlacement(PrizeWheelPrototypeModel model)
             return PlaceMissPrize(slotIndex);
         }
 
-        if (!model.IsPrizeOwned(prize.Id) || (IsEmptyOrMiss(target) && CountRealPrizeSlots() > 6)
+        if (!ownership.IsPrizeOwned(prize.Id) || (IsEmptyOrMiss(target) && CountRealPrizeSlots() > 6)
             || !TryReserveMissSlotBeforeReplacing(target, null))
         {
             return false;
@@ -79,15 +85,15 @@ internal sealed class PrototypeWheelPlacement(PrizeWheelPrototypeModel model)
             return PlaceMissPrize(slotIndex);
         }
 
-        if (!model.IsPrizeOwned(prize.Id) || IsRealPrizeSlot(target))
+        if (!ownership.IsPrizeOwned(prize.Id) || IsRealPrizeSlot(target))
         {
             return false;
         }
 
         // The prize joins the catalogue before the capacity checks, so a refused copy is still known.
-        if (!model.Prizes.Exists(p => p.Id == prize.Id))
+        if (!prizes.Exists(p => p.Id == prize.Id))
         {
-            model.Prizes.Add(prize);
+            prizes.Add(prize);
         }
 
         if ((target.CurrentPrize is null && CountRealPrizeSlots() > 6) || !TryReserveMissSlotBeforeReplacing(target, null))
@@ -166,14 +172,13 @@ internal sealed class PrototypeWheelPlacement(PrizeWheelPrototypeModel model)
 
     public bool AutoAssembleFullWheel()
     {
-        var candidates = model.Prizes.FindAll(p => p is not null && !p.IsMissPrize && model.IsPrizeOwned(p.Id));
+        var candidates = prizes.FindAll(p => p is not null && !p.IsMissPrize && ownership.IsPrizeOwned(p.Id));
         if (candidates.Count == 0 || Slots.Count == 0)
         {
             return false;
         }
 
         ResetSlotsForPrizePlacement();
-        var random = model.Random;
         var missPosition = random.Range(0, Slots.Count);
         MarkSlotAsMiss(Slots[missPosition], false);
 
@@ -197,7 +202,7 @@ internal sealed class PrototypeWheelPlacement(PrizeWheelPrototypeModel model)
             PutPrize(Slots[i], prize);
         }
 
-        return model.CanEnterLottery() && model.AreAllSlotsFilled();
+        return CountRealPrizeSlots() > 0 && Slots.Exists(slot => slot.IsMissSlot) && AreAllSlotsFilled();
     }
 
     public void ResetSlotsForPrizePlacement()
@@ -218,7 +223,7 @@ internal sealed class PrototypeWheelPlacement(PrizeWheelPrototypeModel model)
             }
         }
 
-        return model.AreAllSlotsFilled();
+        return AreAllSlotsFilled();
     }
 
     public bool ConsumePrizeAtSlot(int slotIndex)
@@ -234,6 +239,8 @@ internal sealed class PrototypeWheelPlacement(PrizeWheelPrototypeModel model)
     }
 
     public static bool IsRealPrizeSlot(PrototypeWheelSlot slot) => slot.CurrentPrize is not null && !slot.IsMissSlot;
+
+    private bool AreAllSlotsFilled() => Slots.TrueForAll(slot => slot.CurrentPrize is not null);
 
     private static bool IsEmptyOrMiss(PrototypeWheelSlot slot) => slot.CurrentPrize is null || slot.IsMissSlot;
 
@@ -270,7 +277,7 @@ internal sealed class PrototypeWheelPlacement(PrizeWheelPrototypeModel model)
 
     private void MarkSlotAsMiss(PrototypeWheelSlot slot, bool isGenerated)
     {
-        slot.CurrentPrize = model.MissPrize;
+        slot.CurrentPrize = missPrize;
         slot.IsMissSlot = true;
         slot.IsGeneratedMissSlot = isGenerated;
     }
