@@ -36,8 +36,6 @@ public sealed class PrizeWheelPrototypeModel
     public const int MerchantShopItemCount = 3;
 
     internal readonly List<PrototypeWheelSlot> slots = [];
-    internal readonly HashSet<string> ownedPrizeIds = new(StringComparer.Ordinal);
-    internal readonly HashSet<string> initialOwnedPrizeIds = new(StringComparer.Ordinal);
     internal readonly List<MerchantShopItemData> merchantShopItems = [];
     internal int npcCursor;
     internal PrototypeQteHandSpec currentQteHandSpec;
@@ -74,7 +72,7 @@ public sealed class PrizeWheelPrototypeModel
             IsMissPrize = true,
             GrayboxColor = new Color(0.85f, 0.12f, 0.12f, 1f),
         };
-        ownership = new PrototypePrizeOwnership(this);
+        ownership = new PrototypePrizeOwnership(Prizes, settings, Economy);
         placement = new PrototypeWheelPlacement(slots, Prizes, ownership, random, MissPrize);
         gifts = new PrototypeSatisfiedGift(this);
         selection = new PrototypeNpcSelection(this);
@@ -186,7 +184,7 @@ public sealed class PrizeWheelPrototypeModel
     public bool HasSpecialNpcUnlockPrize(string? prizeId) => ownership.HasSpecialNpcUnlockPrize(prizeId);
 
     /// <summary>A copy of the owned ids, for screens and the simulator.</summary>
-    public IReadOnlyCollection<string> GetOwnedPrizeIds() => [.. ownedPrizeIds];
+    public IReadOnlyCollection<string> GetOwnedPrizeIds() => ownership.OwnedPrizeIds;
 
     public bool TryGetPendingSatisfiedNpcGift([NotNullWhen(true)] out PrototypeGiftGrantResult? result) => gifts.TryGetPendingSatisfiedNpcGift(out result);
 

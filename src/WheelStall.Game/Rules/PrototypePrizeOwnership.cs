@@ -1,11 +1,18 @@
 using System.Globalization;
 using WheelStall.Data;
+using WheelStall.Engine.Storage;
 
 namespace WheelStall.Rules;
 
 /// <summary>Which prizes the player owns, which were owned from the start, and how the owned ids are stored.</summary>
-internal sealed class PrototypePrizeOwnership(PrizeWheelPrototypeModel model)
+internal sealed class PrototypePrizeOwnership(List<PrototypePrizeData> prizes, ISettingsStore settings, PrototypeEconomyState economy)
 {
+    private readonly HashSet<string> ownedPrizeIds = new(StringComparer.Ordinal);
+    private readonly HashSet<string> initialOwnedPrizeIds = new(StringComparer.Ordinal);
+
+    /// <summary>A copy of the owned ids.</summary>
+    public IReadOnlyCollection<string> OwnedPrizeIds => [.. ownedPrizeIds];
+
     public bool IsPrizeOwned(string? prizeId)
     {
         if (string.IsNullOrWhiteSpace(prizeId))
@@ -13,14 +20,14 @@ internal sealed class PrototypePrizeOwnership(PrizeWheelPrototypeModel model)
             return false;
         }
 
-        var prize = model.Prizes.Find(p => p.Id == prizeId);
-        return prize is { IsMissPrize: true } || model.ownedPrizeIds.Contains(prizeId);
+        var prize = prizes.Find(p => p.Id == prizeId);
+        return prize is { IsMissPrize: true } || ownedPrizeIds.Contains(prizeId);
     }
 
     public bool GrantPrizeOwnership(string? prizeId)
     {
         if (string.IsNullOrWhiteSpace(prizeId) || PrizeWheelPrototypeModel.IsMissPrizeIdentifier(prizeId)
-            || !model.ownedPrizeIds.Add(prizeId))
+            || !ownedPrizeIds.Add(prizeId))
         {
             return false;
         }
@@ -31,8 +38,8 @@ internal sealed class PrototypePrizeOwnership(PrizeWheelPrototypeModel model)
 
     public void InitializeOwnedPrizes(GameMainExcelDataAsset? data)
     {
-        model.ownedPrizeIds.Clear();
-        model.initialOwnedPrizeIds.Clear();
+        ownedPrizeIds.Clear();
+        initialOwnedPrizeIds.Clear();
         if (data?.Items is { Count: > 0 } items)
         {
             foreach (var item in items)
@@ -44,27 +51,27 @@ internal sealed class PrototypePrizeOwnership(PrizeWheelPrototypeModel model)
                 }
 
                 var id = item.Index.ToString(CultureInfo.InvariantCulture);
-                model.ownedPrizeIds.Add(id);
-                model.initialOwnedPrizeIds.Add(id);
+                ownedPrizeIds.Add(id);
+                initialOwnedPrizeIds.Add(id);
             }
 
             LoadSavedOwnedPrizeIds();
             return;
         }
 
-        foreach (var prize in model.Prizes)
+        foreach (var prize in prizes)
         {
             if (!prize.IsMissPrize)
             {
-                model.ownedPrizeIds.Add(prize.Id);
-                model.initialOwnedPrizeIds.Add(prize.Id);
+                ownedPrizeIds.Add(prize.Id);
+                initialOwnedPrizeIds.Add(prize.Id);
             }
         }
     }
 
     public void LoadSavedOwnedPrizeIds()
     {
-        var stored = model.Settings.GetString(PrizeWheelPrototypeModel.OwnedPrizeIdsStorageKey, string.Empty);
+        var stored = settings.GetString(PrizeWheelPrototypeModel.OwnedPrizeIdsStorageKey, string.Empty);
         if (string.IsNullOrWhiteSpace(stored))
         {
             return;
@@ -75,27 +82,26 @@ internal sealed class PrototypePrizeOwnership(PrizeWheelPrototypeModel model)
             var id = piece.Trim();
             if (id.Length > 0 && !PrizeWheelPrototypeModel.IsMissPrizeIdentifier(id))
             {
-                model.ownedPrizeIds.Add(id);
+                ownedPrizeIds.Add(id);
             }
         }
     }
 
     public void SaveOwnedPrizeIds()
     {
-        var ids = model.ownedPrizeIds
+        var ids = ownedPrizeIds
             .Where(id => !string.IsNullOrWhiteSpace(id) && !PrizeWheelPrototypeModel.IsMissPrizeIdentifier(id))
             .Order(StringComparer.Ordinal);
-        model.Settings.SetString(PrizeWheelPrototypeModel.OwnedPrizeIdsStorageKey, string.Join(PrizeWheelPrototypeModel.OwnedPrizeIdsSeparator, ids));
-        model.Settings.Flush();
+        settings.SetString(PrizeWheelPrototypeModel.OwnedPrizeIdsStorageKey, string.Join(PrizeWheelPrototypeModel.OwnedPrizeIdsSeparator, ids));
+        settings.Flush();
     }
 
     public bool HasSpecialNpcUnlockPrize(string? prizeId) =>
-        !string.IsNullOrWhiteSpace(prizeId) && model.ownedPrizeIds.Contains(prizeId)
-        && !model.initialOwnedPrizeIds.Contains(prizeId) && !PrizeWheelPrototypeModel.IsMissPrizeIdentifier(prizeId);
+        !string.IsNullOrWhiteSpace(prizeId) && ownedPrizeIds.Contains(prizeId)
+        && !initialOwnedPrizeIds.Contains(prizeId) && !PrizeWheelPrototypeModel.IsMissPrizeIdentifier(prizeId);
 
     public int AddCoinsForTest(int amount)
     {
-        var economy = model.Economy;
         if (amount <= 0)
         {
             return economy.Coins;
@@ -109,10 +115,10 @@ internal sealed class PrototypePrizeOwnership(PrizeWheelPrototypeModel model)
     public int GrantAllPrizesForTest()
     {
         var added = 0;
-        foreach (var prize in model.Prizes)
+        foreach (var prize in prizes)
         {
             if (!prize.IsMissPrize && !string.IsNullOrWhiteSpace(prize.Id) && !PrizeWheelPrototypeModel.IsMissPrizeIdentifier(prize.Id)
-                && model.ownedPrizeIds.Add(prize.Id))
+                && ownedPrizeIds.Add(prize.Id))
             {
                 added++;
             }
