@@ -74,7 +74,7 @@ public sealed class PrizeWheelPrototypeModel
         };
         ownership = new PrototypePrizeOwnership(Prizes, settings, Economy);
         placement = new PrototypeWheelPlacement(slots, Prizes, ownership, random, MissPrize);
-        gifts = new PrototypeSatisfiedGift(this);
+        gifts = new PrototypeSatisfiedGift(Prizes, ownership, Round, Economy, random);
         selection = new PrototypeNpcSelection(this);
         shop = new PrototypeMerchantShop(this);
 

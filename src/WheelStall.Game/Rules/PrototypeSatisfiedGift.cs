@@ -1,10 +1,16 @@
 using System.Diagnostics.CodeAnalysis;
 using WheelStall.Data;
+using WheelStall.Engine.Core;
 
 namespace WheelStall.Rules;
 
 /// <summary>Chooses a satisfied customer's gift once, so the preview and the grant agree, and hands it over once.</summary>
-internal sealed class PrototypeSatisfiedGift(PrizeWheelPrototypeModel model)
+internal sealed class PrototypeSatisfiedGift(
+    List<PrototypePrizeData> prizes,
+    PrototypePrizeOwnership ownership,
+    PrototypeRoundState round,
+    PrototypeEconomyState economy,
+    GameRandom random)
 {
     public bool TryGetPendingSatisfiedNpcGift([NotNullWhen(true)] out PrototypeGiftGrantResult? result)
     {
@@ -15,7 +21,7 @@ internal sealed class PrototypeSatisfiedGift(PrizeWheelPrototypeModel model)
             return false;
         }
 
-        var owned = model.IsPrizeOwned(prize.Id);
+        var owned = ownership.IsPrizeOwned(prize.Id);
         result = BuildResult(prize, owned);
         return true;
     }
@@ -29,23 +35,22 @@ internal sealed class PrototypeSatisfiedGift(PrizeWheelPrototypeModel model)
             return false;
         }
 
-        model.Round.HasGrantedSatisfiedGift = true;
-        var converted = !model.GrantPrizeOwnership(prize.Id);
+        round.HasGrantedSatisfiedGift = true;
+        var converted = !ownership.GrantPrizeOwnership(prize.Id);
         result = BuildResult(prize, converted);
         if (converted)
         {
-            model.Economy.AddCoins(result.ConvertedCoins);
-            model.Economy.SaveCoins();
+            economy.AddCoins(result.ConvertedCoins);
+            economy.SaveCoins();
         }
 
         return true;
     }
 
-    public void ClearPendingSatisfiedGift() => model.Round.PendingSatisfiedGiftPrizeId = null;
+    public void ClearPendingSatisfiedGift() => round.PendingSatisfiedGiftPrizeId = null;
 
     public PrototypePrizeData? ResolvePendingSatisfiedGiftPrize()
     {
-        var round = model.Round;
         if (round.CurrentNpc is null)
         {
             round.PendingSatisfiedGiftPrizeId = null;
@@ -64,7 +69,7 @@ internal sealed class PrototypeSatisfiedGift(PrizeWheelPrototypeModel model)
             return null;
         }
 
-        var chosen = candidates[model.Random.Range(0, candidates.Count)];
+        var chosen = candidates[random.Range(0, candidates.Count)];
         round.PendingSatisfiedGiftPrizeId = chosen.Id;
         return chosen;
     }
@@ -74,7 +79,7 @@ internal sealed class PrototypeSatisfiedGift(PrizeWheelPrototypeModel model)
         var gifts = new List<PrototypePrizeData>();
         foreach (var id in npc.GiftPrizeIds)
         {
-            if (!string.IsNullOrWhiteSpace(id) && model.Prizes.Find(p => p.Id == id) is { IsMissPrize: false } prize)
+            if (!string.IsNullOrWhiteSpace(id) && prizes.Find(p => p.Id == id) is { IsMissPrize: false } prize)
             {
                 gifts.Add(prize);
             }
@@ -84,7 +89,7 @@ internal sealed class PrototypeSatisfiedGift(PrizeWheelPrototypeModel model)
     }
 
     private PrototypePrizeData? ChooseUngrantedGift() =>
-        model.Round.HasGrantedSatisfiedGift || model.Round.CurrentNpc is null ? null : ResolvePendingSatisfiedGiftPrize();
+        round.HasGrantedSatisfiedGift || round.CurrentNpc is null ? null : ResolvePendingSatisfiedGiftPrize();
 
     private PrototypeGiftGrantResult BuildResult(PrototypePrizeData prize, bool convertedToCoins) => new()
     {
@@ -92,6 +97,6 @@ internal sealed class PrototypeSatisfiedGift(PrizeWheelPrototypeModel model)
         PrizeName = prize.Name,
         PrizeIcon = prize.UiIcon,
         WasConvertedToCoins = convertedToCoins,
-        ConvertedCoins = convertedToCoins ? model.Economy.DuplicateGiftExchangeCoins : 0,
+        ConvertedCoins = convertedToCoins ? economy.DuplicateGiftExchangeCoins : 0,
     };
 }
