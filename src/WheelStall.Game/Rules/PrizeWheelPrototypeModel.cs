@@ -36,9 +36,7 @@ public sealed class PrizeWheelPrototypeModel
     public const int MerchantShopItemCount = 3;
 
     internal readonly List<PrototypeWheelSlot> slots = [];
-    internal readonly List<MerchantShopItemData> merchantShopItems = [];
     internal int npcCursor;
-    internal PrototypeQteHandSpec currentQteHandSpec;
     internal readonly PrototypeNpcData merchantNpc;
 
     private readonly PrototypeWheelPlacement placement;
@@ -76,13 +74,13 @@ public sealed class PrizeWheelPrototypeModel
         placement = new PrototypeWheelPlacement(slots, Prizes, ownership, random, MissPrize);
         gifts = new PrototypeSatisfiedGift(Prizes, ownership, Round, Economy, random);
         selection = new PrototypeNpcSelection(this);
-        shop = new PrototypeMerchantShop(this);
+        shop = new PrototypeMerchantShop(Prizes, ownership, Economy, settings, random);
 
         Prizes.AddRange(PrototypeTableReader.CreatePrizesFromExcel(table));
         ownership.InitializeOwnedPrizes(table);
         Npcs.AddRange(PrototypeTableReader.CreateNpcsFromExcel(table));
         merchantNpc = PrototypeMerchantShop.CreateMerchantNpc();
-        currentQteHandSpec = shop.LoadQteHandSpec();
+        shop.CurrentQteHandSpec = shop.LoadQteHandSpec();
         PrototypeWheelSlotLayout.CreateSlots(slots);
         hits = new PrototypeWheelHits(slots, Round);
     }
@@ -99,9 +97,9 @@ public sealed class PrizeWheelPrototypeModel
 
     public PrototypePrizeData MissPrize { get; }
 
-    public PrototypeQteHandSpec CurrentQteHandSpec => currentQteHandSpec;
+    public PrototypeQteHandSpec CurrentQteHandSpec => shop.CurrentQteHandSpec;
 
-    public bool IsGloveUpgradeUnlocked => currentQteHandSpec != PrototypeQteHandSpec.Red;
+    public bool IsGloveUpgradeUnlocked => shop.IsGloveUpgradeUnlocked;
 
     public int RealPrizeSlotCount => CountRealPrizeSlots();
 

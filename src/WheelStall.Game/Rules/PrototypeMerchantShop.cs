@@ -1,15 +1,26 @@
 using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Storage;
 
 namespace WheelStall.Rules;
 
 /// <summary>The travelling merchant: its offers, purchases, and the glove with its stored keys.</summary>
-internal sealed class PrototypeMerchantShop(PrizeWheelPrototypeModel model)
+internal sealed class PrototypeMerchantShop(
+    List<PrototypePrizeData> prizes,
+    PrototypePrizeOwnership ownership,
+    PrototypeEconomyState economy,
+    ISettingsStore settings,
+    GameRandom random)
 {
     public const string GloveShopIconPrizeName = "手套指针_蓝";
 
-    private List<MerchantShopItemData> Items => model.merchantShopItems;
+    private readonly List<MerchantShopItemData> items = [];
+
+    /// <summary>The glove the player steers with; anything but the red one means the upgrade was bought.</summary>
+    public PrototypeQteHandSpec CurrentQteHandSpec { get; set; }
+
+    public bool IsGloveUpgradeUnlocked => CurrentQteHandSpec != PrototypeQteHandSpec.Red;
 
     public static PrototypeNpcData CreateMerchantNpc() => new()
     {
@@ -25,14 +36,14 @@ internal sealed class PrototypeMerchantShop(PrizeWheelPrototypeModel model)
 
     public List<MerchantShopItemData> GetMerchantShopItems()
     {
-        if (Items.Count == 0)
+        if (items.Count == 0)
         {
             return RebuildMerchantShopItems();
         }
 
-        foreach (var item in Items)
+        foreach (var item in items)
         {
-            item.IsPurchased = item.IsGloveUpgrade ? model.IsGloveUpgradeUnlocked : model.IsPrizeOwned(item.ItemId);
+            item.IsPurchased = item.IsGloveUpgrade ? IsGloveUpgradeUnlocked : ownership.IsPrizeOwned(item.ItemId);
         }
 
         return Copies();
@@ -40,29 +51,28 @@ internal sealed class PrototypeMerchantShop(PrizeWheelPrototypeModel model)
 
     public List<MerchantShopItemData> RebuildMerchantShopItems()
     {
-        Items.Clear();
+        items.Clear();
         var candidates = CollectMerchantShopCandidates();
         for (var n = candidates.Count; n >= 2; n--)
         {
-            var j = model.Random.Range(0, n);
+            var j = random.Range(0, n);
             (candidates[n - 1], candidates[j]) = (candidates[j], candidates[n - 1]);
         }
 
-        Items.AddRange(candidates.Take(PrizeWheelPrototypeModel.MerchantShopItemCount));
+        items.AddRange(candidates.Take(PrizeWheelPrototypeModel.MerchantShopItemCount));
         return Copies();
     }
 
     public MerchantPurchaseResult TryPurchaseMerchantItem(string? itemId)
     {
-        if (string.IsNullOrWhiteSpace(itemId) || Items.Find(item => item.ItemId == itemId) is not { } offer)
+        if (string.IsNullOrWhiteSpace(itemId) || items.Find(item => item.ItemId == itemId) is not { } offer)
         {
             return MerchantPurchaseResult.InvalidItem;
         }
 
-        var economy = model.Economy;
         if (offer.IsGloveUpgrade)
         {
-            if (model.IsGloveUpgradeUnlocked)
+            if (IsGloveUpgradeUnlocked)
             {
                 offer.IsPurchased = true;
                 return MerchantPurchaseResult.GloveAlreadyUnlocked;
@@ -75,13 +85,13 @@ internal sealed class PrototypeMerchantShop(PrizeWheelPrototypeModel model)
 
             economy.AddCoins(-offer.Price);
             economy.SaveCoins();
-            model.currentQteHandSpec = model.Random.Value < 0.5f ? PrototypeQteHandSpec.Green : PrototypeQteHandSpec.Blue;
+            CurrentQteHandSpec = random.Value < 0.5f ? PrototypeQteHandSpec.Green : PrototypeQteHandSpec.Blue;
             SaveQteHandSpec();
             offer.IsPurchased = true;
             return MerchantPurchaseResult.Success;
         }
 
-        if (model.IsPrizeOwned(offer.ItemId))
+        if (ownership.IsPrizeOwned(offer.ItemId))
         {
             offer.IsPurchased = true;
             return MerchantPurchaseResult.AlreadyOwned;
@@ -93,7 +103,7 @@ internal sealed class PrototypeMerchantShop(PrizeWheelPrototypeModel model)
         }
 
         offer.IsPurchased = true;
-        if (!model.GrantPrizeOwnership(offer.ItemId))
+        if (!ownership.GrantPrizeOwnership(offer.ItemId))
         {
             return MerchantPurchaseResult.AlreadyOwned;
         }
@@ -105,7 +115,6 @@ internal sealed class PrototypeMerchantShop(PrizeWheelPrototypeModel model)
 
     public PrototypeQteHandSpec LoadQteHandSpec()
     {
-        var settings = model.Settings;
         if (settings.HasKey(PrizeWheelPrototypeModel.QteHandSpecStorageKey))
         {
             var stored = settings.GetInt(PrizeWheelPrototypeModel.QteHandSpecStorageKey);
@@ -120,13 +129,12 @@ internal sealed class PrototypeMerchantShop(PrizeWheelPrototypeModel model)
 
     public void SaveQteHandSpec()
     {
-        var settings = model.Settings;
-        settings.SetInt(PrizeWheelPrototypeModel.QteHandSpecStorageKey, (int)model.currentQteHandSpec);
-        settings.SetInt(PrizeWheelPrototypeModel.GloveUpgradeUnlockedStorageKey, model.IsGloveUpgradeUnlocked ? 1 : 0);
+        settings.SetInt(PrizeWheelPrototypeModel.QteHandSpecStorageKey, (int)CurrentQteHandSpec);
+        settings.SetInt(PrizeWheelPrototypeModel.GloveUpgradeUnlockedStorageKey, IsGloveUpgradeUnlocked ? 1 : 0);
         settings.Flush();
     }
 
-    public Sprite? ResolveGloveShopIcon() => model.Prizes.Find(p => p.Name == GloveShopIconPrizeName && p.UiIcon is not null)?.UiIcon;
+    public Sprite? ResolveGloveShopIcon() => prizes.Find(p => p.Name == GloveShopIconPrizeName && p.UiIcon is not null)?.UiIcon;
 
     public void SetMerchantGloveShopIcon(Sprite? icon)
     {
@@ -135,7 +143,7 @@ internal sealed class PrototypeMerchantShop(PrizeWheelPrototypeModel model)
             return;
         }
 
-        foreach (var item in Items)
+        foreach (var item in items)
         {
             if (item.IsGloveUpgrade)
             {
@@ -147,10 +155,10 @@ internal sealed class PrototypeMerchantShop(PrizeWheelPrototypeModel model)
     private List<MerchantShopItemData> CollectMerchantShopCandidates()
     {
         var candidates = new List<MerchantShopItemData>();
-        foreach (var prize in model.Prizes)
+        foreach (var prize in prizes)
         {
             if (!prize.IsMissPrize && !string.IsNullOrWhiteSpace(prize.Id) && !PrizeWheelPrototypeModel.IsMissPrizeIdentifier(prize.Id)
-                && PrizeWheelPrototypeModel.IsPurchasablePrize(prize) && !model.IsPrizeOwned(prize.Id))
+                && PrizeWheelPrototypeModel.IsPurchasablePrize(prize) && !ownership.IsPrizeOwned(prize.Id))
             {
                 candidates.Add(new MerchantShopItemData
                 {
@@ -162,7 +170,7 @@ internal sealed class PrototypeMerchantShop(PrizeWheelPrototypeModel model)
             }
         }
 
-        if (model.CurrentQteHandSpec == PrototypeQteHandSpec.Red)
+        if (CurrentQteHandSpec == PrototypeQteHandSpec.Red)
         {
             candidates.Add(new MerchantShopItemData
             {
@@ -177,5 +185,5 @@ internal sealed class PrototypeMerchantShop(PrizeWheelPrototypeModel model)
         return candidates;
     }
 
-    private List<MerchantShopItemData> Copies() => Items.ConvertAll(item => item.Copy());
+    private List<MerchantShopItemData> Copies() => items.ConvertAll(item => item.Copy());
 }
