@@ -36,7 +36,6 @@ public sealed class PrizeWheelPrototypeModel
     public const int MerchantShopItemCount = 3;
 
     internal readonly List<PrototypeWheelSlot> slots = [];
-    internal int npcCursor;
     internal readonly PrototypeNpcData merchantNpc;
 
     private readonly PrototypeWheelPlacement placement;
@@ -73,13 +72,13 @@ public sealed class PrizeWheelPrototypeModel
         ownership = new PrototypePrizeOwnership(Prizes, settings, Economy);
         placement = new PrototypeWheelPlacement(slots, Prizes, ownership, random, MissPrize);
         gifts = new PrototypeSatisfiedGift(Prizes, ownership, Round, Economy, random);
-        selection = new PrototypeNpcSelection(this);
         shop = new PrototypeMerchantShop(Prizes, ownership, Economy, settings, random);
+        merchantNpc = PrototypeMerchantShop.CreateMerchantNpc();
+        selection = new PrototypeNpcSelection(Npcs, merchantNpc, ownership, shop, Round, random);
 
         Prizes.AddRange(PrototypeTableReader.CreatePrizesFromExcel(table));
         ownership.InitializeOwnedPrizes(table);
         Npcs.AddRange(PrototypeTableReader.CreateNpcsFromExcel(table));
-        merchantNpc = PrototypeMerchantShop.CreateMerchantNpc();
         shop.CurrentQteHandSpec = shop.LoadQteHandSpec();
         PrototypeWheelSlotLayout.CreateSlots(slots);
         hits = new PrototypeWheelHits(slots, Round);
@@ -207,7 +206,7 @@ public sealed class PrizeWheelPrototypeModel
 
     public PrototypeNpcData? SelectNextQueueNpc(bool includeSpecialNpcs) => selection.SelectNextQueueNpc(includeSpecialNpcs);
 
-    public bool ShouldSelectMerchantNpc() => merchantNpc is not null && Random.Value < MerchantRefreshChance;
+    public bool ShouldSelectMerchantNpc() => selection.ShouldSelectMerchantNpc();
 
     public void SkipNextNpc() => selection.SkipNextNpc();
 

@@ -1,10 +1,21 @@
 using WheelStall.Data;
+using WheelStall.Engine.Core;
 
 namespace WheelStall.Rules;
 
 /// <summary>Who may come to the stall and in which order, how a customer becomes current, and how they relate to a prize.</summary>
-internal sealed class PrototypeNpcSelection(PrizeWheelPrototypeModel model)
+internal sealed class PrototypeNpcSelection(
+    List<PrototypeNpcData> npcs,
+    PrototypeNpcData merchantNpc,
+    PrototypePrizeOwnership ownership,
+    PrototypeMerchantShop shop,
+    PrototypeRoundState round,
+    GameRandom random)
 {
+    private int npcCursor;
+
+    public bool ShouldSelectMerchantNpc() => merchantNpc is not null && random.Value < PrizeWheelPrototypeModel.MerchantRefreshChance;
+
     public bool CanNpcRefresh(PrototypeNpcData? npc, bool includeSpecialNpcs)
     {
         if (PrizeWheelPrototypeModel.IsNormalNpc(npc))
@@ -12,11 +23,11 @@ internal sealed class PrototypeNpcSelection(PrizeWheelPrototypeModel model)
             return true;
         }
 
-        return includeSpecialNpcs && PrizeWheelPrototypeModel.IsSpecialNpc(npc) && npc!.WantedPrizeIds.Exists(model.HasSpecialNpcUnlockPrize);
+        return includeSpecialNpcs && PrizeWheelPrototypeModel.IsSpecialNpc(npc) && npc!.WantedPrizeIds.Exists(ownership.HasSpecialNpcUnlockPrize);
     }
 
     public List<PrototypeNpcData> GetEligibleNpcs(bool includeSpecialNpcs) =>
-        model.Npcs.FindAll(npc => CanNpcRefresh(npc, includeSpecialNpcs));
+        npcs.FindAll(npc => CanNpcRefresh(npc, includeSpecialNpcs));
 
     public PrototypeNpcData? SelectNextEligibleNpc(bool includeSpecialNpcs)
     {
@@ -26,17 +37,17 @@ internal sealed class PrototypeNpcSelection(PrizeWheelPrototypeModel model)
             return null;
         }
 
-        var npc = eligible[model.npcCursor % eligible.Count];
-        model.npcCursor++;
+        var npc = eligible[npcCursor % eligible.Count];
+        npcCursor++;
         return npc;
     }
 
     public PrototypeNpcData? SelectNextQueueNpc(bool includeSpecialNpcs)
     {
-        if (model.ShouldSelectMerchantNpc())
+        if (ShouldSelectMerchantNpc())
         {
-            model.RebuildMerchantShopItems();
-            return model.merchantNpc;
+            shop.RebuildMerchantShopItems();
+            return merchantNpc;
         }
 
         return SelectNextEligibleNpc(includeSpecialNpcs);
@@ -46,13 +57,12 @@ internal sealed class PrototypeNpcSelection(PrizeWheelPrototypeModel model)
     {
         if (GetEligibleNpcs(true).Count > 0)
         {
-            model.npcCursor++;
+            npcCursor++;
         }
     }
 
     public void ApplyCurrentNpc(PrototypeNpcData? npc)
     {
-        var round = model.Round;
         round.CurrentNpc = npc;
         round.Patience = npc?.InitialPatience ?? 0f;
         round.HitPrize = null;
