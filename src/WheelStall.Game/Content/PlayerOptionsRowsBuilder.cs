@@ -38,6 +38,7 @@ public static class PlayerOptionsRowsBuilder
 
         var rows = new PlayerOptionsRowsParts(
             choices,
+            new ChoiceLook(MenuWidgetBuilder.GoldSkin, MenuWidgetBuilder.TealSkin, MenuWidgetBuilder.PaperInk, MenuWidgetBuilder.Ink),
             Switch(Row(dialog, "行_平缓动效", top - RowHeight, "平缓动效"), PlayerOptionsRows.CalmMotionToggleId),
             Switch(Row(dialog, "行_字幕", top - (2f * RowHeight), "声音字幕"), PlayerOptionsRows.CaptionsToggleId),
             Switch(Row(dialog, "行_色弱标记", top - (3f * RowHeight), "色弱标记"), PlayerOptionsRows.ColourSafeMarksToggleId),

@@ -126,8 +126,23 @@ public sealed class PrizeWheelPrototypeModel
 
     public bool IsMissSlot(int slotIndex) => placement.FindSlot(slotIndex)?.IsMissSlot == true;
 
-    public bool IsRealPrizePlaced(string? prizeId) =>
-        !string.IsNullOrWhiteSpace(prizeId) && slots.Exists(slot => PrototypeWheelPlacement.IsRealPrizeSlot(slot) && slot.CurrentPrize!.Id == prizeId);
+    public bool IsRealPrizePlaced(string? prizeId)
+    {
+        if (string.IsNullOrWhiteSpace(prizeId))
+        {
+            return false;
+        }
+
+        foreach (var slot in slots)
+        {
+            if (PrototypeWheelPlacement.IsRealPrizeSlot(slot) && slot.CurrentPrize!.Id == prizeId)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public int CountRealPrizeSlots() => placement.CountRealPrizeSlots();
 

@@ -20,8 +20,21 @@ internal sealed class PrototypePrizeOwnership(List<PrototypePrizeData> prizes, I
             return false;
         }
 
-        var prize = prizes.Find(p => p.Id == prizeId);
-        return prize is { IsMissPrize: true } || ownedPrizeIds.Contains(prizeId);
+        if (ownedPrizeIds.Contains(prizeId))
+        {
+            return true;
+        }
+
+        // The goods list asks this for every row it shows: a plain loop, no closure per call.
+        foreach (var prize in prizes)
+        {
+            if (prize.Id == prizeId)
+            {
+                return prize.IsMissPrize;
+            }
+        }
+
+        return false;
     }
 
     public bool GrantPrizeOwnership(string? prizeId)

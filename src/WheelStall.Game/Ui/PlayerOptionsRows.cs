@@ -1,5 +1,4 @@
 using System.Globalization;
-using WheelStall.Content;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui;
@@ -84,12 +83,12 @@ public sealed class PlayerOptionsRows : Component
     {
         if (choice.Button.TargetGraphic is Image skin)
         {
-            skin.Sprite = Context.Resources.Load<Sprite>(chosen ? MenuWidgetBuilder.GoldSkin : MenuWidgetBuilder.TealSkin);
+            skin.Sprite = Context.Resources.Load<Sprite>(chosen ? _rows.TextSizeLook.ChosenSkin : _rows.TextSizeLook.PlainSkin);
         }
 
         choice.ChosenMark.SetActive(chosen);
 
         // Cream reads badly on gold, as on the other gold buttons.
-        choice.Caption.Color = chosen ? MenuWidgetBuilder.PaperInk : MenuWidgetBuilder.Ink;
+        choice.Caption.Color = chosen ? _rows.TextSizeLook.ChosenInk : _rows.TextSizeLook.PlainInk;
     }
 }

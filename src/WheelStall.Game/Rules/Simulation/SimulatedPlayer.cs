@@ -27,7 +27,7 @@ internal sealed class SimulatedPlayer(PrizeWheelPrototypeModel model, PrizeWheel
         }
 
         // Worth a fresh wheel when nothing on it pleases the customer though something owned would.
-        bool Pleases(string id) => model.IsPrizeOwned(id) && !IsMiss(id);
+        bool Pleases(string id) => model.IsPrizeOwned(id) && !PrizeWheelPrototypeModel.IsMissPrizeIdentifier(id);
         var wishes = npc.WantedPrizeIds.Concat(npc.LikedPrizeIds).Where(Pleases).ToList();
         return wishes.Count > 0 && !wishes.Exists(model.IsRealPrizePlaced);
     }
@@ -158,8 +158,6 @@ internal sealed class SimulatedPlayer(PrizeWheelPrototypeModel model, PrizeWheel
             }
         }
     }
-
-    private static bool IsMiss(string id) => PrizeWheelPrototypeModel.IsMissPrizeIdentifier(id);
 
     private int Wrap(int slot) => ((slot % model.Slots.Count) + model.Slots.Count) % model.Slots.Count;
 }
