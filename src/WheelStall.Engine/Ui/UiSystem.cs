@@ -126,7 +126,7 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
     /// <summary>The topmost UI node with a pointer-hit graphic under the screen point, else the world picker's object.</summary>
     public PointerHit HitTest(Vector2 screen)
     {
-        SortCanvases();
+        CanvasHitOrder.Sort(_canvases);
         var main = MainCamera;
         for (var i = 0; i < _canvases.Count; i++)
         {
@@ -266,39 +266,5 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
         {
             _suppressLayoutChanges--;
         }
-    }
-
-    // Overlays first (drawn last, so on top), higher sorting order first; a stable insertion sort keeps ties in reverse registration.
-    private void SortCanvases()
-    {
-        for (var i = 1; i < _canvases.Count; i++)
-        {
-            var item = _canvases[i];
-            var j = i - 1;
-            while (j >= 0 && HitsBefore(item, _canvases[j]))
-            {
-                _canvases[j + 1] = _canvases[j];
-                j--;
-            }
-
-            _canvases[j + 1] = item;
-        }
-    }
-
-    private static bool HitsBefore(Canvas a, Canvas b)
-    {
-        var overlayA = a.RenderMode == CanvasRenderMode.ScreenOverlay;
-        var overlayB = b.RenderMode == CanvasRenderMode.ScreenOverlay;
-        if (overlayA != overlayB)
-        {
-            return overlayA;
-        }
-
-        if (a.SortingLayer != b.SortingLayer)
-        {
-            return a.SortingLayer > b.SortingLayer;
-        }
-
-        return a.SortingOrder > b.SortingOrder;
     }
 }
