@@ -1,7 +1,6 @@
 using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
-using WheelStall.Engine.Tweening;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Text;
 
@@ -10,7 +9,8 @@ namespace WheelStall.Ui;
 /// <summary>
 /// Short texts that rise and fade where money changes hands: "+N" over the paying customer and
 /// over the coin plate, "−50" when the merchant sells, "+15 已拥有" when a gift the player owns is
-/// paid as coins. Each is a label of its own under the gameplay screen, gone when it has faded.
+/// paid as coins. Each is a <see cref="MoneyPopup"/> under the gameplay screen; a faded one is
+/// shown again for the next amount.
 /// </summary>
 public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
 {
@@ -24,12 +24,13 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
     private const float FontSize = 56f;
     private static readonly Vector2 PopupSize = new(520f, 76f);
     private static readonly Vector2 ShadowOffset = new(3f, -3f);
-    private static readonly Color ShadowColor = new(0.18f, 0.07f, 0.03f, 0.85f);
+    internal static readonly Color ShadowColor = new(0.18f, 0.07f, 0.03f, 0.85f);
 
     // The coins' popup starts right of the number, clear of the lines above the plate.
     private const float CoinsPopupOffsetUnits = 170f;
 
     private readonly List<SpriteRenderer> _renderers = [];
+    private readonly List<MoneyPopup> _popups = [];
 
     /// <summary>Over the head of the customer at the front of the queue; nothing when there is none.</summary>
     public void ShowOverFrontCustomer(string text, Color color, float liftUnits = 0f)
@@ -73,44 +74,56 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
 
     private void Show(string text, Vector2 screenPoint, Color color)
     {
-        var node = screen.Scene.CreateObject(PopupName, screen.Object);
+        var popup = Idle() ?? Make();
 
         // Under the catalog and the settings, which cover the stall while they are open.
         var catalog = screen.FlowPanels.collectionCatalogPanel;
         if (catalog.Parent == screen.Object)
         {
-            node.SetSiblingIndex(catalog.SiblingIndex);
+            var below = catalog.SiblingIndex;
+            popup.Object.SetSiblingIndex(popup.Object.SiblingIndex < below ? below - 1 : below);
         }
 
+        // On the screen-overlay canvas a node's world position is its screen point.
+        var rise = RiseUnits * (Canvas.RootOf(screen.Object)?.ScaleFactor ?? 1f);
+        popup.Play(text, new Vector3(screenPoint, 0f), rise, color);
+    }
+
+    private MoneyPopup? Idle()
+    {
+        foreach (var popup in _popups)
+        {
+            if (!popup.Object.ActiveSelf)
+            {
+                return popup;
+            }
+        }
+
+        return null;
+    }
+
+    private MoneyPopup Make()
+    {
+        var node = screen.Scene.CreateObject(PopupName, screen.Object);
+        node.SetActive(false);
         var rect = node.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f);
         rect.SizeDelta = PopupSize;
-        var shadow = AddLabel(screen.Scene.CreateObject("Shadow", node), text, ShadowColor);
+        var shadow = AddLabel(screen.Scene.CreateObject("Shadow", node), ShadowColor);
         shadow.Object.GetComponent<RectTransform>()!.AnchoredPosition = ShadowOffset;
-        var label = AddLabel(screen.Scene.CreateObject("Text", node), text, color);
-
-        // On the screen-overlay canvas a node's world position is its screen point.
-        node.Transform.Position = new Vector3(screenPoint, 0f);
-        var rise = RiseUnits * (Canvas.RootOf(node)?.ScaleFactor ?? 1f);
-        var start = node.Transform.Position;
-        Tween.To(() => node.Transform.Position, value => node.Transform.Position = value, start + new Vector3(0f, rise, 0f), DurationSeconds, node.Transform)
-            .WithEase(Ease.OutQuad);
-        Tween.To(() => label.Color, value =>
-            {
-                label.Color = value;
-                shadow.Color = ShadowColor with { A = ShadowColor.A * value.A / color.A };
-            }, color with { A = 0f }, DurationSeconds, label)
-            .WithEase(Ease.InOutSine)
-            .WhenComplete(() => node.Destroy());
+        var label = AddLabel(screen.Scene.CreateObject("Text", node), GainColor);
+        var popup = node.AddComponent<MoneyPopup>();
+        popup.Bind(label, shadow);
+        _popups.Add(popup);
+        return popup;
     }
 
-    private static Label AddLabel(SceneObject node, string text, Color color)
+    private static Label AddLabel(SceneObject node, Color color)
     {
         var rect = node.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f);
         rect.SizeDelta = PopupSize;
         var label = node.AddComponent<Label>();
-        label.Text = text;
         label.FontSize = FontSize;
         label.FontStyle = FontStyle.Bold;
         label.Alignment = TextAnchor.MiddleCenter;

@@ -27,6 +27,26 @@ public sealed class GamePlayMoneyFeedbackTests
     }
 
     [Fact]
+    public void AFadedPopupShowsTheNextAmountAfreshInsteadOfANewOneBeingMade()
+    {
+        using var game = GamePlayScreenHarness.GamePlayScene();
+        game.SettleQueue();
+        game.Screen.MoneyPopups.ShowOverCoins("+5", GamePlayMoneyPopups.SpendColor);
+        game.Run(90);
+
+        game.Screen.MoneyPopups.ShowOverCoins("+7", GamePlayMoneyPopups.GainColor);
+
+        var nodes = new List<SceneObject>();
+        game.Screen.Object.FindAllDeep(GamePlayMoneyPopups.PopupName, nodes);
+        var popup = Assert.Single(nodes);
+        Assert.True(popup.ActiveSelf);
+        var text = popup.FindChild("Text")!.GetComponent<Label>()!;
+        Assert.Equal("+7", text.Text);
+        Assert.Equal(GamePlayMoneyPopups.GainColor, text.Color);
+        Assert.Equal("+7", popup.FindChild("Shadow")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void AGiftThePlayerOwnsIsPaidAsCoinsAndThePlayerIsToldItIsInTheCollection()
     {
         using var game = GamePlayScreenHarness.GamePlayScene();
@@ -83,6 +103,6 @@ public sealed class GamePlayMoneyFeedbackTests
     {
         var nodes = new List<SceneObject>();
         game.Screen.Object.FindAllDeep(GamePlayMoneyPopups.PopupName, nodes);
-        return nodes.Where(node => node.IsAlive).Select(node => node.FindChild("Text")!.GetComponent<Label>()!.Text).ToList();
+        return nodes.Where(node => node.ActiveSelf).Select(node => node.FindChild("Text")!.GetComponent<Label>()!.Text).ToList();
     }
 }

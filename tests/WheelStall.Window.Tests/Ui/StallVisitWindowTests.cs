@@ -71,7 +71,7 @@ public sealed class StallVisitWindowTests(SharedWindow window)
         var paid = session.Capture(ShotFile.Named($"visit-paid-{size}.png"));
         var popups = new List<SceneObject>();
         screen.Object.FindAllDeep(GamePlayMoneyPopups.PopupName, popups);
-        Assert.Contains(popups, popup => popup.IsAlive && Inside(UiSystem.Of(session.Context)!.ScreenCentre(popup.GetComponent<RectTransform>()!), width, height));
+        Assert.Contains(popups, popup => popup.ActiveSelf && Inside(UiSystem.Of(session.Context)!.ScreenCentre(popup.GetComponent<RectTransform>()!), width, height));
         Assert.NotNull(paid);
 
         Assert.True(session.RunUntil(() => !queue.IsMovingQueue, 900), "the queue never stepped forward");
