@@ -19,7 +19,15 @@ internal static class ObjectCloner
     {
         var map = new CloneMap();
         var copies = new List<Component>();
-        var root = CopyTree(source, scene, parent, map, copies);
+
+        // A parent inside the source would take the copy into the tree being copied and copy it
+        // again without end: copy the tree as it stands, then move the copy there.
+        var intoItself = parent is not null && (parent == source || parent.IsDescendantOf(source));
+        var root = CopyTree(source, scene, intoItself ? null : parent, map, copies);
+        if (intoItself)
+        {
+            root.SetParent(parent, keepWorld: false);
+        }
         foreach (var component in copies)
         {
             RemapFields(component, map);

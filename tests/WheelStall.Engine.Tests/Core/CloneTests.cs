@@ -43,6 +43,24 @@ public sealed class CloneTests
         Assert.Same(source.FindDeep("Hand"), wiring.Hand);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("Model")]
+    [InlineData("Hand")]
+    public void ACopyPlacedInsideItsOwnSourceIsTheTreeAsItStoodBeforeTheCopy(string parentName)
+    {
+        using var game = new EngineHarness();
+        var source = BuildCustomer(game.Scene);
+        var parent = parentName.Length == 0 ? source : source.FindDeep(parentName)!;
+        var shape = Shape(source);
+
+        var copy = game.Context.Scenes.Instantiate(source, parent);
+
+        Assert.Same(parent, copy.Parent);
+        Assert.Equal(shape, Shape(copy));
+        Assert.Same(copy.FindDeep("Hand"), copy.GetComponent<Wiring>()!.Hand);
+    }
+
     [Fact]
     public void TheCopysHooksRunOnlyAfterTheWholeCopyExists()
     {
@@ -124,6 +142,10 @@ public sealed class CloneTests
         Assert.Equal(new Vector3(0.5f, 0.5f, 1f), copy.Transform.LossyScale);
         Assert.Equal(new Vector3(1f, 2f, 0f), copy.Transform.Position);
     }
+
+    // Names of a tree, depth first, so two trees of the same shape read the same.
+    private static string Shape(SceneObject root) =>
+        string.Join(",", root.Children.Select(child => child.Name + "(" + Shape(child) + ")"));
 
     private static SceneObject BuildCustomer(Scene scene)
     {
