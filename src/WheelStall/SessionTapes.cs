@@ -26,8 +26,6 @@ internal sealed class SessionTapes : IDisposable
     /// <summary>The recording being replayed, or null.</summary>
     public SessionHeader? Replayed => _reader?.Header;
 
-    public bool Finished => _replay?.Finished ?? false;
-
     /// <summary>Opens the recording to replay, if any; null with the reason when it is refused.</summary>
     public static SessionTapes? Open(AppOptions options, out string? refusal)
     {

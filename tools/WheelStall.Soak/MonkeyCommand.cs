@@ -27,7 +27,7 @@ internal static class MonkeyCommand
         {
             while (done < events && failure is null)
             {
-                recording = Path.Combine(folder, $"start-{starts}.wsreplay");
+                recording = Path.Combine(folder, $"start-{starts}{WheelStall.Replay.RecordSessionsSetting.FileExtension}");
                 using var game = new GameSession(new JsonSettingsStore(Path.Combine(folder, "settings.json"), new Log()), seed + starts, testTools, recordTo: recording);
                 starts++;
                 while (done < events && failure is null && !game.Context.App.QuitRequested)
@@ -46,7 +46,7 @@ internal static class MonkeyCommand
             failure ??= watch.Flatness();
             if (failure is not null && recording is not null)
             {
-                kept = SoakFolder.KeepRecording(recording, $"monkey-seed{seed}-start{starts}");
+                kept = SoakFolder.KeepRecording(recording, $"monkey-seed{seed}-start{starts - 1}");
             }
         }
         finally

@@ -125,7 +125,7 @@ internal sealed class SaveVariant(int seed)
     private string? PlayOn(JsonSettingsStore store, string path, int seed)
     {
         var owned = store.GetString(OwnedKey);
-        var recording = Path.ChangeExtension(path, ".wsreplay");
+        var recording = Path.ChangeExtension(path, WheelStall.Replay.RecordSessionsSetting.FileExtension);
         string? played = null;
         using (var game = new GameSession(store, seed, testTools: false, recordTo: recording))
         {

@@ -10,7 +10,7 @@ internal static class SoakFolder
     public static string KeepRecording(string recording, string name)
     {
         Directory.CreateDirectory(FailuresFolder);
-        var kept = Path.Combine(FailuresFolder, name + ".wsreplay");
+        var kept = Path.Combine(FailuresFolder, name + WheelStall.Replay.RecordSessionsSetting.FileExtension);
         File.Copy(recording, kept, overwrite: true);
         return kept;
     }

@@ -235,10 +235,12 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
     // rects under it bring themselves up to date when read. Layout components mark the canvas
     // from their own enable and disable hooks.
     private static bool CanMoveLayout(SceneObject node) =>
-        node.Parent?.GetComponent<LayoutGroup>() is not null
+        PlacedOrFittedByLayout(node)
         || node.GetComponent<LayoutGroup>() is not null
-        || node.GetComponent<ContentSizeFitter>() is not null
         || node.GetComponent<LayoutElement>() is not null;
+
+    private static bool PlacedOrFittedByLayout(SceneObject node) =>
+        node.Parent?.GetComponent<LayoutGroup>() is not null || node.GetComponent<ContentSizeFitter>() is not null;
 
     /// <summary>
     /// For content whose size only a layout reads (a label's text, an image's sprite): marks the
@@ -247,8 +249,7 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
     /// </summary>
     internal static void MarkContentChanged(Component component)
     {
-        if (component.IsAlive
-            && (component.Object.Parent?.GetComponent<LayoutGroup>() is not null || component.Object.GetComponent<ContentSizeFitter>() is not null))
+        if (component.IsAlive && PlacedOrFittedByLayout(component.Object))
         {
             MarkLayoutDirty(component);
         }
