@@ -167,7 +167,7 @@ public sealed class PrizeWheelPrototypeFlow
 
     public void Tick(float deltaTime)
     {
-        if (Round.Phase is PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled && Round.IsHighlightSequenceInProgress)
+        if (Round.IsSpinning && Round.IsHighlightSequenceInProgress)
         {
             spin.TickHighlightSequence(deltaTime);
         }
@@ -176,7 +176,7 @@ public sealed class PrizeWheelPrototypeFlow
     public void FinishAutoSpin()
     {
         var round = Round;
-        if (round.Phase is not (PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled))
+        if (!round.IsSpinning)
         {
             return;
         }

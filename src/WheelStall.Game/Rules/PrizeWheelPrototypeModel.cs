@@ -148,9 +148,9 @@ public sealed class PrizeWheelPrototypeModel
 
     public bool HasAnyRealPrizeSlot() => CountRealPrizeSlots() > 0;
 
-    public bool HasAnyMissSlot() => slots.Exists(slot => slot.IsMissSlot);
+    public bool HasAnyMissSlot() => placement.HasAnyMissSlot();
 
-    public bool AreAllSlotsFilled() => slots.TrueForAll(slot => slot.CurrentPrize is not null);
+    public bool AreAllSlotsFilled() => placement.AreAllSlotsFilled();
 
     public int CountMissSlotsExcluding(PrototypeWheelSlot? excludedSlot) => placement.CountMissSlotsExcluding(excludedSlot);
 

@@ -69,4 +69,7 @@ public sealed class PrototypeRoundState
     public bool HasStopBeenCalled { get; internal set; }
 
     public bool IsHighlightSequenceInProgress => HighlightDuration > 0f;
+
+    /// <summary>The wheel turns: spinning, or stopping after the stop call.</summary>
+    public bool IsSpinning => Phase is PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled;
 }

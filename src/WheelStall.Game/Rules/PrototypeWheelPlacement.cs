@@ -202,7 +202,7 @@ internal sealed class PrototypeWheelPlacement(
             PutPrize(Slots[i], prize);
         }
 
-        return CountRealPrizeSlots() > 0 && Slots.Exists(slot => slot.IsMissSlot) && AreAllSlotsFilled();
+        return CountRealPrizeSlots() > 0 && HasAnyMissSlot() && AreAllSlotsFilled();
     }
 
     public void ResetSlotsForPrizePlacement()
@@ -240,7 +240,9 @@ internal sealed class PrototypeWheelPlacement(
 
     public static bool IsRealPrizeSlot(PrototypeWheelSlot slot) => slot.CurrentPrize is not null && !slot.IsMissSlot;
 
-    private bool AreAllSlotsFilled() => Slots.TrueForAll(slot => slot.CurrentPrize is not null);
+    public bool AreAllSlotsFilled() => Slots.TrueForAll(slot => slot.CurrentPrize is not null);
+
+    public bool HasAnyMissSlot() => Slots.Exists(slot => slot.IsMissSlot);
 
     private static bool IsEmptyOrMiss(PrototypeWheelSlot slot) => slot.CurrentPrize is null || slot.IsMissSlot;
 

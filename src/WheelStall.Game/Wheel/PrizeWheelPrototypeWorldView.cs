@@ -72,7 +72,7 @@ public sealed class PrizeWheelPrototypeWorldView : Component
             parts.WheelRoot.Rotation = Transform.RotationZ(round.WheelAngle);
         }
 
-        parts.RimLights?.Spinning = round.Phase is PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled;
+        parts.RimLights?.Spinning = round.IsSpinning;
         RenderHand(round);
         for (var i = 0; i < parts.Glows.Count; i++)
         {
@@ -204,7 +204,7 @@ public sealed class PrizeWheelPrototypeWorldView : Component
         hand.GreenGlove?.Object.SetActiveIfAlive(glove == PrototypeQteHandSpec.Green);
         hand.BlueGlove?.Object.SetActiveIfAlive(glove == PrototypeQteHandSpec.Blue);
 
-        var spinning = round.Phase is PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled;
+        var spinning = round.IsSpinning;
         var followsHighlight = spinning && geometry!.IsValidSlot(round.HighlightSlotIndex);
         hand.Hand.Object.SetActiveIfAlive(round.Phase == PrizeWheelPrototypePhase.QteAdjusting || followsHighlight);
         if (followsHighlight)

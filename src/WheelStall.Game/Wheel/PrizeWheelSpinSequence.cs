@@ -128,7 +128,7 @@ public sealed class PrizeWheelSpinSequence(Component host, PrizeWheelPrototypeFl
         StopStopCall();
     }
 
-    private bool IsSpinning => Round.Phase is PrizeWheelPrototypePhase.Spinning or PrizeWheelPrototypePhase.StopCalled;
+    private bool IsSpinning => Round.IsSpinning;
 
     // The spin call has ended: its pitch goes back to 1 and it is forgotten.
     private void ForgetSpinCall()
