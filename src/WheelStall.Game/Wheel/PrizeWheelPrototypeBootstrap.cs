@@ -57,20 +57,20 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
     public void Compose(WheelParts world, PrizeWheelPrototypeUIView overlayView, OverlayParts overlay) =>
         Wheel.Compose(world.View, world, overlayView, overlay);
 
-    public bool BeginPrizePlacement() => Wheel.Ready() is { } ready && Rendered(ready, ready.Flow.BeginPrizePlacement());
+    public bool BeginPrizePlacement() => Wheel.Ready() is { } ready && ready.Rendered(ready.Flow.BeginPrizePlacement());
 
     public bool StartAutoSpinFromDialogButton() =>
-        Wheel.Ready() is { } ready && (ready.Flow.CanStartAutoSpinFromDialogButton() ? ready.Spin.TryStart(ready.Flow.TryStartAutoSpin) : Rendered(ready, false));
+        Wheel.Ready() is { } ready && (ready.Flow.CanStartAutoSpinFromDialogButton() ? ready.Spin.TryStart(ready.Flow.TryStartAutoSpin) : ready.Rendered(false));
 
     /// <summary>What the front customer's start button calls.</summary>
     public bool StartAutoSpinFromDialogButton(PrototypeNpcData? npc) =>
         Wheel.Ready() is { } ready && (ready.Flow.CanStartAutoSpinFromDialogButton()
             ? ready.Spin.TryStart((speed, length) => ready.Flow.TryStartAutoSpinWithNpc(speed, length, npc, false))
-            : Rendered(ready, false));
+            : ready.Rendered(false));
 
     /// <summary>The overlay's continue-draw callback: another spin for the same customer.</summary>
     public bool ContinueCurrentNpcDrawFromExpressionButton() =>
-        Wheel.Ready() is { } ready && (ready.Flow.CanContinueCurrentNpcDraw() ? ready.Spin.TryStart(ready.Flow.ContinueCurrentNpcDraw) : Rendered(ready, false));
+        Wheel.Ready() is { } ready && (ready.Flow.CanContinueCurrentNpcDraw() ? ready.Spin.TryStart(ready.Flow.ContinueCurrentNpcDraw) : ready.Rendered(false));
 
     /// <summary>Both sounds stop at once, then the draw is settled (or a staying customer is sent off).</summary>
     public bool ForceSettleLotteryFromStartButton()
@@ -81,16 +81,16 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
         }
 
         ready.Spin.StopAll();
-        return Rendered(ready, ready.Flow.ForceSettleLotteryFromStartButton());
+        return ready.Rendered(ready.Flow.ForceSettleLotteryFromStartButton());
     }
 
-    public bool CompletePrizePlacement() => Wheel.Ready() is { } ready && Rendered(ready, ready.Flow.TryCompletePrizePlacement());
+    public bool CompletePrizePlacement() => Wheel.Ready() is { } ready && ready.Rendered(ready.Flow.TryCompletePrizePlacement());
 
-    public bool AutoAssembleFullWheel() => Wheel.Ready() is { } ready && Rendered(ready, ready.Flow.AutoAssembleFullWheel());
+    public bool AutoAssembleFullWheel() => Wheel.Ready() is { } ready && ready.Rendered(ready.Flow.AutoAssembleFullWheel());
 
-    public bool ClearPreparedWheel() => Wheel.Ready() is { } ready && Rendered(ready, ready.Flow.ClearPreparedWheel());
+    public bool ClearPreparedWheel() => Wheel.Ready() is { } ready && ready.Rendered(ready.Flow.ClearPreparedWheel());
 
-    public bool ConsumeDrawnPrizeSlot() => Wheel.Ready() is { } ready && Rendered(ready, ready.Flow.ConsumeDrawnPrizeSlot());
+    public bool ConsumeDrawnPrizeSlot() => Wheel.Ready() is { } ready && ready.Rendered(ready.Flow.ConsumeDrawnPrizeSlot());
 
     public bool TryPayCurrentNpcPendingCoins(out int previousCoins, out int currentCoins, out int paidCoins)
     {
@@ -98,7 +98,7 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
         currentCoins = 0;
         paidCoins = 0;
         return Wheel.Ready() is { } ready
-            && Rendered(ready, ready.Flow.TryPayCurrentNpcPendingCoins(out previousCoins, out currentCoins, out paidCoins));
+            && ready.Rendered(ready.Flow.TryPayCurrentNpcPendingCoins(out previousCoins, out currentCoins, out paidCoins));
     }
 
     /// <summary>Puts a line of the screen's own (a purchase, a gift already owned) on the dialog board.</summary>
@@ -124,10 +124,4 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
     protected override void OnStart() => Wheel.InitializeOnce();
 
     protected override void OnDestroy() => wheel?.Destroy();
-
-    private static bool Rendered(PrizeWheelRuntime ready, bool result)
-    {
-        ready.Render();
-        return result;
-    }
 }

@@ -1,5 +1,6 @@
 using WheelStall.Engine.Core;
 using WheelStall.Rules;
+using WheelStall.Services;
 
 namespace WheelStall.Wheel;
 
@@ -51,6 +52,21 @@ public sealed class PrizeWheelRuntime
         {
             UIView.Render();
         }
+    }
+
+    /// <summary>Shows what an operation did and passes its result on.</summary>
+    public bool Rendered(bool result)
+    {
+        Render();
+        return result;
+    }
+
+    /// <summary>A refused action: shown, with the refusal sound and the wheel's shake.</summary>
+    public void Refuse()
+    {
+        Render();
+        GameAudioPlayer.PlaySfx(GameAudioNames.InvalidCoinsOrStall);
+        WorldView.ShakeWheel();
     }
 
     /// <summary>The blue glove's sprite is the merchant's glove-offer icon.</summary>

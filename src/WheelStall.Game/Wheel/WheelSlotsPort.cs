@@ -5,7 +5,6 @@ using WheelStall.Engine.Core;
 using WheelStall.Engine.Physics;
 using WheelStall.Engine.Rendering;
 using WheelStall.Rules;
-using WheelStall.Services;
 
 namespace WheelStall.Wheel;
 
@@ -27,16 +26,16 @@ public sealed class WheelSlotsPort(PrizeWheelComposition wheel) : IWheelSlots
     public bool IsPrizeOwned(string? prizeId) => wheel.Ready()?.Model.IsPrizeOwned(prizeId) ?? false;
 
     public bool TryPlaceRuntimePrize(int slotIndex, PrototypePrizeData? prize) =>
-        wheel.Ready() is { } ready && Rendered(ready, ready.Flow.TryPlacePrize(slotIndex, prize));
+        wheel.Ready() is { } ready && ready.Rendered(ready.Flow.TryPlacePrize(slotIndex, prize));
 
     public bool TryPlaceRuntimeMissPrize(int slotIndex) =>
-        wheel.Ready() is { } ready && Rendered(ready, ready.Flow.TryPlaceMissPrize(slotIndex));
+        wheel.Ready() is { } ready && ready.Rendered(ready.Flow.TryPlaceMissPrize(slotIndex));
 
     public bool TryMoveRuntimePrize(int fromSlotIndex, int toSlotIndex, PrototypePrizeData? prize) =>
-        wheel.Ready() is { } ready && Rendered(ready, ready.Flow.TryMovePrize(fromSlotIndex, toSlotIndex, prize));
+        wheel.Ready() is { } ready && ready.Rendered(ready.Flow.TryMovePrize(fromSlotIndex, toSlotIndex, prize));
 
     public bool TryRemoveRuntimePrize(int slotIndex, PrototypePrizeData? prize) =>
-        wheel.Ready() is { } ready && Rendered(ready, ready.Flow.TryRemovePrize(slotIndex, prize));
+        wheel.Ready() is { } ready && ready.Rendered(ready.Flow.TryRemovePrize(slotIndex, prize));
 
     public void ExplainRefusedPlacement(int slotIndex, PrototypePrizeData? prize)
     {
@@ -46,9 +45,7 @@ public sealed class WheelSlotsPort(PrizeWheelComposition wheel) : IWheelSlots
         }
 
         ready.Flow.SetDialogText(PrototypePlacementRefusal.Reason(ready.Model, slotIndex, prize));
-        ready.Render();
-        GameAudioPlayer.PlaySfx(GameAudioNames.InvalidCoinsOrStall);
-        ready.WorldView.ShakeWheel();
+        ready.Refuse();
     }
 
     public int FindSlotIndexAtWorldPosition(Vector2 worldPosition) => wheel.Ready()?.WorldView.FindSlotIndexAtWorldPosition(worldPosition) ?? -1;
@@ -70,11 +67,5 @@ public sealed class WheelSlotsPort(PrizeWheelComposition wheel) : IWheelSlots
         worldPosition = Vector2.Zero;
         return wheel.Ready() is { } ready
             && WheelPlaneProjection.TryProject(Camera.Main(ready.WorldView.Context), ready.WorldView.WheelCenter, screenPosition, out worldPosition);
-    }
-
-    private static bool Rendered(PrizeWheelRuntime ready, bool result)
-    {
-        ready.Render();
-        return result;
     }
 }
