@@ -7,23 +7,26 @@ namespace WheelStall.Benchmarks.Runners;
 /// <summary>
 /// Plays rounds of the real game headless and times every frame: per round step the frame
 /// count, median, 99th percentile and worst CPU time and the bytes allocated, the worst frames
-/// with the step they belong to, and what a whole round allocates. Run with
+/// with the step and round they belong to and whether a collection ran in them, and what a whole
+/// round allocates. Run with
 /// `-- profile [rounds]` in a Release build.
 /// </summary>
 public static class FrameProfileRunner
 {
     public static void Run(int rounds)
     {
-        var frames = new List<(string Step, double Micros, long Bytes)>();
+        var frames = new List<(string Step, double Micros, long Bytes, int Collections, int Round)>();
+        var round = 0;
         var step = "start-up";
         var stopwatch = new Stopwatch();
         using var session = new GameplaySession(Engine.Core.EngineContext.CreateHeadless(7), host =>
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var collections = GC.CollectionCount(0);
             stopwatch.Restart();
             host.Step(GameplaySession.Frame);
             stopwatch.Stop();
-            frames.Add((step, stopwatch.Elapsed.TotalMicroseconds, GC.GetAllocatedBytesForCurrentThread() - bytes));
+            frames.Add((step, stopwatch.Elapsed.TotalMicroseconds, GC.GetAllocatedBytesForCurrentThread() - bytes, GC.CollectionCount(0) - collections, round));
         });
 
         // One warm-up round: first-time glyphs and templates belong to start-up, not to play.
@@ -32,6 +35,7 @@ public static class FrameProfileRunner
         var roundBytes = new List<long>();
         for (var r = 0; r < rounds; r++)
         {
+            round = r + 1;
             var before = frames.Count;
             step = "round start";
             foreach (var name in session.Round())
@@ -54,7 +58,8 @@ public static class FrameProfileRunner
         var all = frames.Select(f => f.Micros).Order().ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"all frames: median {Percentile(all, 0.5):F1} µs, p99 {Percentile(all, 0.99):F1} µs, max {all[^1]:F1} µs"));
         Console.WriteLine("worst frames: " + string.Join(", ", frames.OrderByDescending(f => f.Micros).Take(12)
-            .Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Step} {f.Micros:F0} µs"))));
+            .Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Step} {f.Micros:F0} µs (round {f.Round}{(f.Collections > 0 ? ", GC" : "")})"))));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"collections during the rounds: {frames.Sum(f => f.Collections)} (gen 0 or older), in frames of {frames.Sum(f => f.Collections > 0 ? f.Micros : 0) / 1000:F1} ms in all"));
         Console.WriteLine("bytes per round: " + string.Join(", ", roundBytes));
     }
 
