@@ -2,13 +2,13 @@ using System.Globalization;
 using BenchmarkDotNet.Running;
 using WheelStall.Benchmarks.Runners;
 
-// `profile [rounds]`, `rss [width height [rounds]]` and `fps [width height [frames]]` are the small runners; anything else picks
+// `profile [rounds] [paced]`, `rss [width height [rounds]]` and `fps [width height [frames]]` are the small runners; anything else picks
 // benchmarks, e.g. `--filter *Frame*`; `--job short` for a quick run.
 int Arg(int index, int fallback) => args.Length > index ? int.Parse(args[index], CultureInfo.InvariantCulture) : fallback;
 switch (args.FirstOrDefault())
 {
     case "profile":
-        FrameProfileRunner.Run(Arg(1, 5));
+        FrameProfileRunner.Run(Arg(1, 5), args.Contains("paced"));
         return 0;
     case "fps":
         return WindowFpsRunner.Run(Arg(1, 1280), Arg(2, 720), Arg(3, 600));

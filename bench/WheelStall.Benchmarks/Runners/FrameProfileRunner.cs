@@ -8,13 +8,15 @@ namespace WheelStall.Benchmarks.Runners;
 /// Plays rounds of the real game headless and times every frame: per round step the frame
 /// count, median, 99th percentile and worst CPU time and the bytes allocated, the worst frames
 /// with the step and round they belong to and whether a collection ran in them, and what a whole
-/// round allocates. Run with
-/// `-- profile [rounds]` in a Release build.
+/// round allocates. Run with `-- profile [rounds] [paced]` in a Release build; `paced` keeps the
+/// measured rounds at 60 frames a second too (slower, closest to the window).
 /// </summary>
 public static class FrameProfileRunner
 {
-    public static void Run(int rounds)
+    public static void Run(int rounds, bool paced)
     {
+        var pacing = Stopwatch.StartNew();
+        var pace = true;
         var frames = new List<(string Step, double Micros, long Bytes, int Collections, int Round)>();
         var round = 0;
         var step = "start-up";
@@ -27,10 +29,25 @@ public static class FrameProfileRunner
             host.Step(GameplaySession.Frame);
             stopwatch.Stop();
             frames.Add((step, stopwatch.Elapsed.TotalMicroseconds, GC.GetAllocatedBytesForCurrentThread() - bytes, GC.CollectionCount(0) - collections, round));
+            if (pace)
+            {
+                // The rest of the frame's 1/60 s, idle as in the window.
+                var rest = GameplaySession.Frame * 1000.0 - pacing.Elapsed.TotalMilliseconds;
+                if (rest > 0)
+                {
+                    Thread.Sleep(TimeSpan.FromMilliseconds(rest));
+                }
+
+                pacing.Restart();
+            }
         });
 
-        // One warm-up round: first-time glyphs and templates belong to start-up, not to play.
+        // Two warm-up rounds paced at 60 Hz as a player plays them: first-time glyphs and templates
+        // belong to start-up, and frames run back to back from the start would keep the runtime
+        // from promoting hot code out of its quick first compile, which a paced game soon does.
         session.PlayRound();
+        session.PlayRound();
+        pace = paced;
         frames.Clear();
         var roundBytes = new List<long>();
         for (var r = 0; r < rounds; r++)
