@@ -214,7 +214,7 @@ public abstract class Collider2D : Component
         _sensorDirty = false;
         foreach (var fixture in _fixtures)
         {
-            fixture.IsSensor = _isTrigger;
+            ApplyTriggerFlag(fixture);
         }
 
         body.Awake = true;
@@ -246,7 +246,7 @@ public abstract class Collider2D : Component
         foreach (var shape in shapes)
         {
             var fixture = body.CreateFixture(shape);
-            fixture.IsSensor = _isTrigger;
+            ApplyTriggerFlag(fixture);
             fixture.Friction = material.Friction;
             fixture.Restitution = material.Bounciness;
             fixture.Tag = this;
@@ -255,6 +255,14 @@ public abstract class Collider2D : Component
 
         shapes.Clear();
         body.Awake = true;
+    }
+
+    // Nothing reads a trigger's contacts, yet the simulation would test each one for overlap
+    // every step (allocating as it does); so a trigger pairs with no piece at all.
+    private void ApplyTriggerFlag(Fixture fixture)
+    {
+        fixture.IsSensor = _isTrigger;
+        fixture.CollidesWith = _isTrigger ? Category.None : Category.All;
     }
 
     private void RemoveFixtures()
