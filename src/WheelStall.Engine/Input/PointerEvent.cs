@@ -6,7 +6,8 @@ namespace WheelStall.Engine.Input;
 
 /// <summary>
 /// What a pointer handler is told. Positions are screen pixels (origin bottom-left, y up).
-/// One object per gesture is reused for all of its events.
+/// The router keeps one object for its gestures and starts it afresh at every press, so a handler
+/// reads it during the call; what it needs later it copies.
 /// </summary>
 public sealed class PointerEvent
 {
@@ -42,5 +43,18 @@ public sealed class PointerEvent
     {
         ArgumentNullException.ThrowIfNull(target);
         CaptureTarget = target;
+    }
+
+    /// <summary>Starts a new gesture (or a wheel event) in this object: everything else as a new event has it.</summary>
+    internal void Begin(Vector2 position, SceneObject? hit, Camera? camera)
+    {
+        ScreenPosition = position;
+        PressScreenPosition = position;
+        Delta = Vector2.Zero;
+        IsDragging = false;
+        Wheel = 0f;
+        PressHit = hit;
+        EventCamera = camera;
+        CaptureTarget = null;
     }
 }

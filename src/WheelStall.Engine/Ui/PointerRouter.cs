@@ -21,6 +21,7 @@ internal sealed class PointerRouter
 
     private readonly UiSystem _system;
     private readonly PointerEvent _hoverEvent = new();
+    private readonly PointerEvent _gestureEvent = new();
     private PointerEvent? _gesture;
     private SceneObject? _pressHit;
     private SceneObject? _clickTarget;
@@ -41,10 +42,8 @@ internal sealed class PointerRouter
 
         if (input.Wheel != 0f && hit.Object is not null)
         {
-            _hoverEvent.ScreenPosition = position;
+            _hoverEvent.Begin(position, hit.Object, hit.Camera);
             _hoverEvent.Wheel = input.Wheel;
-            _hoverEvent.EventCamera = hit.Camera;
-            _hoverEvent.PressHit = hit.Object;
             Send<IWheelHandler>(FindHandler<IWheelHandler>(hit.Object), _hoverEvent, static (h, e) => h.OnWheel(e));
         }
 
@@ -72,13 +71,8 @@ internal sealed class PointerRouter
             _system.SetFocus(null);
         }
 
-        _gesture = new PointerEvent
-        {
-            ScreenPosition = position,
-            PressScreenPosition = position,
-            PressHit = hit.Object,
-            EventCamera = hit.Camera,
-        };
+        _gesture = _gestureEvent;
+        _gesture.Begin(position, hit.Object, hit.Camera);
         _lastPosition = position;
         _pressHit = hit.Object;
         _clickTarget = FindHandler<IClickHandler>(hit.Object);

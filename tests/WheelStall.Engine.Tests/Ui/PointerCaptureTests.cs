@@ -1,4 +1,5 @@
 using System.Numerics;
+using WheelStall.Engine.Core;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Widgets;
 
@@ -84,5 +85,47 @@ public sealed class PointerCaptureTests
 
         Assert.Equal(["press", "press", "release"], list.Events);
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Each_press_meets_the_event_as_fresh_as_the_first_whatever_the_last_gesture_left_in_it()
+    {
+        using var ui = new UiFixture();
+        var item = ui.Scene.CreateObject("Item").AddComponent<PointerRecorder>();
+        var goods = ui.Node("Goods", null, Centre, new Vector2(100, 100));
+        goods.Object.AddComponent<Image>();
+        var recorder = goods.Object.AddComponent<PointerRecorder>();
+        var other = ui.Node("Other", null, Centre + new Vector2(300, 0), new Vector2(100, 100));
+        other.Object.AddComponent<Image>();
+        var otherRecorder = other.Object.AddComponent<PointerRecorder>();
+
+        ui.Click(Centre + new Vector2(300, 0));
+        recorder.HandOff = ("drag", item.Object);
+        ui.Drag(Centre, Centre + new Vector2(200, 50), steps: 3);
+        ui.Click(Centre + new Vector2(300, 0));
+
+        var first = otherRecorder.Presses[0];
+        Assert.Equal((Centre + new Vector2(300, 0), Centre + new Vector2(300, 0), Vector2.Zero, false, 0f, other.Object, (SceneObject?)null), first);
+        Assert.Equal(first, otherRecorder.Presses[1]);
+        Assert.Equal(["drag start", "drag", "drag", "release", "drag end"], item.Events);
+    }
+
+    [Fact]
+    public void A_capture_asked_on_a_kept_event_after_its_release_does_not_take_the_next_gesture()
+    {
+        using var ui = new UiFixture();
+        var button = ui.Widget<Button>("Button", null, Centre, new Vector2(200, 80));
+        var clicks = 0;
+        button.Click.AddListener(() => clicks++);
+        var list = button.Object.AddComponent<PointerRecorder>();
+        var item = ui.Scene.CreateObject("Item").AddComponent<PointerRecorder>();
+
+        ui.Click(Centre);
+        list.Kept!.Capture(item.Object);
+        ui.Click(Centre);
+
+        Assert.Equal(2, clicks);
+        Assert.Empty(item.Events);
+        Assert.Equal(["press", "release", "press", "release"], list.Events);
     }
 }

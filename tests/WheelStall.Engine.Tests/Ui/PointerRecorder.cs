@@ -11,10 +11,20 @@ internal sealed class PointerRecorder : Component, IPressHandler, IReleaseHandle
 
     public Vector2 LastPosition { get; private set; }
 
+    /// <summary>The event as it was at each press heard, field by field.</summary>
+    public List<(Vector2 Position, Vector2 PressPosition, Vector2 Delta, bool IsDragging, float Wheel, SceneObject? PressHit, SceneObject? CaptureTarget)> Presses { get; } = [];
+
+    /// <summary>The last event heard, kept as a careless handler would keep it.</summary>
+    public PointerEvent? Kept { get; private set; }
+
     /// <summary>When set, the gesture is handed to the target on hearing the named event.</summary>
     public (string Event, SceneObject Target)? HandOff { get; set; }
 
-    public void OnPress(PointerEvent e) => Record("press", e);
+    public void OnPress(PointerEvent e)
+    {
+        Presses.Add((e.ScreenPosition, e.PressScreenPosition, e.Delta, e.IsDragging, e.Wheel, e.PressHit, e.CaptureTarget));
+        Record("press", e);
+    }
 
     public void OnRelease(PointerEvent e) => Record("release", e);
 
@@ -28,6 +38,7 @@ internal sealed class PointerRecorder : Component, IPressHandler, IReleaseHandle
     {
         Events.Add(name);
         LastPosition = e.ScreenPosition;
+        Kept = e;
         if (HandOff is { } handOff && handOff.Event == name)
         {
             e.Capture(handOff.Target);
