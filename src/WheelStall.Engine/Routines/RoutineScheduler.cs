@@ -2,11 +2,14 @@ using WheelStall.Engine.Core;
 
 namespace WheelStall.Engine.Routines;
 
-/// <summary>Resumes every waiting routine once per frame, in the order they were started.</summary>
+/// <summary>
+/// Resumes every waiting routine once per frame, in the order they were started. A routine
+/// started again takes its place at the end, as a new one would; its earlier place is dropped.
+/// </summary>
 public sealed class RoutineScheduler
 {
     private readonly EngineContext _context;
-    private readonly List<Routine> _running = [];
+    private readonly List<Entry> _running = [];
 
     internal RoutineScheduler(EngineContext context) => _context = context;
 
@@ -15,25 +18,20 @@ public sealed class RoutineScheduler
     internal Routine Start(Component? host, IEnumerator<Wait> body)
     {
         var routine = new Routine(host, body);
-        if (host is not null && !host.CanAct)
-        {
-            _context.Log.Warning($"A routine cannot start on the inactive component {host.GetType().Name}.", host.Object);
-            routine.Stop();
-            return routine;
-        }
-
-        host?.TrackRoutine(routine);
-        routine.Advance(_context);
-        if (routine.IsRunning)
-        {
-            _running.Add(routine);
-        }
-
+        Launch(host, routine);
         return routine;
     }
 
     /// <summary>Starts a routine that no component owns (engine services only).</summary>
     public Routine StartUnowned(IEnumerator<Wait> body) => Start(null, body);
+
+    /// <summary>Runs reusable steps again from their beginning, stopping a run in progress first.</summary>
+    internal void Run(Component host, Routine routine)
+    {
+        routine.Stop();
+        routine.BeginRun();
+        Launch(host, routine);
+    }
 
     internal void Step()
     {
@@ -41,13 +39,39 @@ public sealed class RoutineScheduler
         var count = _running.Count;
         for (var i = 0; i < count; i++)
         {
-            var routine = _running[i];
-            if (routine.IsRunning && routine.IsReady(_context))
+            var entry = _running[i];
+            if (entry.IsCurrent && entry.Routine.IsReady(_context))
             {
-                routine.Advance(_context);
+                entry.Routine.Advance(_context);
             }
         }
 
-        _running.RemoveAll(static r => !r.IsRunning);
+        _running.RemoveAll(static entry => !entry.IsCurrent);
+    }
+
+    private void Launch(Component? host, Routine routine)
+    {
+        if (host is not null && !host.CanAct)
+        {
+            _context.Log.Warning($"A routine cannot start on the inactive component {host.GetType().Name}.", host.Object);
+            routine.Stop();
+            return;
+        }
+
+        host?.TrackRoutine(routine);
+        var run = routine.RunNumber;
+        routine.Advance(_context);
+
+        // A first step that started the routine again has already scheduled that run.
+        if (routine.IsRunning && routine.RunNumber == run)
+        {
+            _running.Add(new Entry(routine, run));
+        }
+    }
+
+    /// <summary>One run of a routine; stale once that run has ended or the routine started again.</summary>
+    private readonly record struct Entry(Routine Routine, int Run)
+    {
+        public bool IsCurrent => Routine.IsRunning && Routine.RunNumber == Run;
     }
 }

@@ -12,6 +12,7 @@ public readonly struct Wait
         Amount = amount;
         Condition = condition;
         Other = other;
+        OtherRun = other?.RunNumber ?? 0;
     }
 
     public WaitKind Kind { get; }
@@ -21,6 +22,9 @@ public readonly struct Wait
     public Func<bool>? Condition { get; }
 
     public Routine? Other { get; }
+
+    /// <summary>The run of <see cref="Other"/> waited for: one started again later does not count.</summary>
+    internal int OtherRun { get; }
 
     public static Wait NextFrame => default;
 
@@ -32,6 +36,6 @@ public readonly struct Wait
     /// <summary>Resumes on the first frame (after this one) on which the condition holds.</summary>
     public static Wait Until(Func<bool> condition) => new(WaitKind.Until, 0, condition, null);
 
-    /// <summary>Resumes once <paramref name="routine"/> has ended (or was stopped).</summary>
+    /// <summary>Resumes once the present run of <paramref name="routine"/> has ended (or was stopped).</summary>
     public static Wait For(Routine routine) => new(WaitKind.Routine, 0, null, routine);
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Routines;
@@ -7,16 +8,23 @@ namespace WheelStall.Queue;
 
 /// <summary>
 /// The front customer's leave, as one routine: thinking, reaction, special performance, the
-/// optional settle click, walking off, the line stepping forward and being refilled. The waits'
-/// conditions are made once per queue, so a leave builds no delegates while it runs.
+/// optional settle click, walking off, the line stepping forward and being refilled. The routine
+/// and its waits' conditions are made once per queue and started again for every leave, so a
+/// leave builds nothing while it runs.
 /// </summary>
-internal sealed class GameplayNpcLeaveSequence
+internal sealed class GameplayNpcLeaveSequence : RoutineSteps
 {
     private readonly GameplayNpcQueueManager queue;
+    private readonly Routine routine;
     private readonly Func<bool> confirmedOrGone;
     private readonly Func<bool> arrivedOrGone;
     private readonly Func<bool> noFigureWalking;
     private readonly Action arrive;
+    private PrizeWheelPrototypeSettlementResult leaveResult;
+    private bool waitForSettlementConfirmation;
+    private Sprite? settlementGiftSprite;
+    private Action? onLeaveStarted;
+    private Stage stage;
     private GameplayNpcView? leaving;
     private bool confirmed;
     private bool arrived;
@@ -24,13 +32,32 @@ internal sealed class GameplayNpcLeaveSequence
     public GameplayNpcLeaveSequence(GameplayNpcQueueManager queue)
     {
         this.queue = queue;
+        routine = new Routine(queue, this);
         confirmedOrGone = () => confirmed || LeavingGone;
         arrivedOrGone = () => arrived || LeavingGone;
         noFigureWalking = () => !queue.Line.AnyWalking;
         arrive = () => arrived = true;
     }
 
+    // What the next step does: each stage follows one wait of the leave.
+    private enum Stage
+    {
+        ShowThinking,
+        ShowReaction,
+        PlayPerformance,
+        AskConfirmation,
+        HideSettleButton,
+        WalkOff,
+        Park,
+        Refill,
+        Finish,
+    }
+
     public bool IsWaitingForSettlementConfirmation { get; private set; }
+
+    // The figure belongs to the queue, but the scene may still take it away mid-leave.
+    [MemberNotNullWhen(false, nameof(leaving))]
+    private bool LeavingGone => !leaving.Exists();
 
     /// <summary>The settle click's answer: true for the first click while the leave waits for it, false for any other.</summary>
     public bool Confirm()
@@ -44,10 +71,31 @@ internal sealed class GameplayNpcLeaveSequence
         return true;
     }
 
-    // The figure belongs to the queue, but the scene may still take it away mid-leave.
-    private bool LeavingGone => !leaving.Exists();
+    public void Start(PrizeWheelPrototypeSettlementResult leaveResult, bool waitForSettlementConfirmation, Sprite? settlementGiftSprite, Action? onLeaveStarted)
+    {
+        this.leaveResult = leaveResult;
+        this.waitForSettlementConfirmation = waitForSettlementConfirmation;
+        this.settlementGiftSprite = settlementGiftSprite;
+        this.onLeaveStarted = onLeaveStarted;
+        routine.Start();
+    }
 
-    public IEnumerator<Wait> Run(PrizeWheelPrototypeSettlementResult leaveResult, bool waitForSettlementConfirmation, Sprite? settlementGiftSprite, Action? onLeaveStarted)
+    protected override void Begin() => stage = Stage.ShowThinking;
+
+    protected override bool Step(out Wait wait) => stage switch
+    {
+        Stage.ShowThinking => ShowThinking(out wait),
+        Stage.ShowReaction => ShowReaction(out wait),
+        Stage.PlayPerformance => PlayPerformance(out wait),
+        Stage.AskConfirmation => AskConfirmation(out wait),
+        Stage.HideSettleButton => HideSettleButton(out wait),
+        Stage.WalkOff => WalkOff(out wait),
+        Stage.Park => Park(out wait),
+        Stage.Refill => Refill(out wait),
+        _ => Finish(out wait),
+    };
+
+    private bool ShowThinking(out Wait wait)
     {
         queue.IsLeaveRunning = true;
         IsWaitingForSettlementConfirmation = false;
@@ -55,47 +103,75 @@ internal sealed class GameplayNpcLeaveSequence
         leaving = queue.Line.View(0);
         confirmed = false;
         arrived = false;
-
         if (!LeavingGone)
         {
             leaving.SetQueueCanvasVisible(true);
             leaving.ShowThinking();
         }
 
-        yield return Wait.Seconds(GameplayNpcQueueManager.LeaveThinkingSeconds);
+        return Then(Stage.ShowReaction, Wait.Seconds(GameplayNpcQueueManager.LeaveThinkingSeconds), out wait);
+    }
+
+    private bool ShowReaction(out Wait wait)
+    {
         if (!LeavingGone)
         {
             leaving.ShowSettlementExpression(leaveResult);
         }
 
-        yield return Wait.Seconds(GameplayNpcQueueManager.LeaveExpressionSeconds);
+        return Then(Stage.PlayPerformance, Wait.Seconds(GameplayNpcQueueManager.LeaveExpressionSeconds), out wait);
+    }
+
+    private bool PlayPerformance(out Wait wait)
+    {
         if (!LeavingGone && leaving.CanPlaySpecialAngrySettlement(leaveResult))
         {
             var performance = leaving.StartRoutine(leaving.PlaySpecialAngrySettlementRoutine(leaveResult));
             if (performance.IsRunning)
             {
-                yield return Wait.For(performance);
+                return Then(Stage.AskConfirmation, Wait.For(performance), out wait);
             }
         }
 
+        return AskConfirmation(out wait);
+    }
+
+    private bool AskConfirmation(out Wait wait)
+    {
         if (waitForSettlementConfirmation && !LeavingGone)
         {
             IsWaitingForSettlementConfirmation = true;
             leaving.ShowSettlementButton(settlementGiftSprite);
-            yield return Wait.Until(confirmedOrGone);
-            IsWaitingForSettlementConfirmation = false;
-            if (!LeavingGone)
-            {
-                leaving.HideSettlementButton();
-            }
+            return Then(Stage.HideSettleButton, Wait.Until(confirmedOrGone), out wait);
         }
 
+        return StartLeaving(out wait);
+    }
+
+    private bool HideSettleButton(out Wait wait)
+    {
+        IsWaitingForSettlementConfirmation = false;
+        if (!LeavingGone)
+        {
+            leaving.HideSettlementButton();
+        }
+
+        return StartLeaving(out wait);
+    }
+
+    private bool StartLeaving(out Wait wait)
+    {
         onLeaveStarted?.Invoke();
         if (waitForSettlementConfirmation && leaveResult == PrizeWheelPrototypeSettlementResult.Satisfied)
         {
-            yield return Wait.Seconds(GameplayNpcQueueManager.GiftDisplaySeconds);
+            return Then(Stage.WalkOff, Wait.Seconds(GameplayNpcQueueManager.GiftDisplaySeconds), out wait);
         }
 
+        return WalkOff(out wait);
+    }
+
+    private bool WalkOff(out Wait wait)
+    {
         queue.Line.RemoveFront();
         if (!LeavingGone)
         {
@@ -104,22 +180,44 @@ internal sealed class GameplayNpcLeaveSequence
             leaving.MoveTo(queue.LeavePositionOf(leaving), queue.moveSpeed, arrive);
             if (!arrived)
             {
-                yield return Wait.Until(arrivedOrGone);
+                return Then(Stage.Park, Wait.Until(arrivedOrGone), out wait);
             }
+        }
 
-            if (!LeavingGone)
-            {
-                queue.Park(leaving);
-            }
+        return Park(out wait);
+    }
+
+    private bool Park(out Wait wait)
+    {
+        if (!LeavingGone)
+        {
+            queue.Park(leaving);
         }
 
         leaving = null;
         queue.StepLineForward();
-        yield return Wait.Until(noFigureWalking);
+        return Then(Stage.Refill, Wait.Until(noFigureWalking), out wait);
+    }
+
+    private bool Refill(out Wait wait)
+    {
         queue.Refill();
-        yield return Wait.Until(noFigureWalking);
+        return Then(Stage.Finish, Wait.Until(noFigureWalking), out wait);
+    }
+
+    private bool Finish(out Wait wait)
+    {
         queue.IsLeaveRunning = false;
         IsWaitingForSettlementConfirmation = false;
         queue.RefreshStartLotteryButtons();
+        wait = default;
+        return false;
+    }
+
+    private bool Then(Stage next, Wait waitFor, out Wait wait)
+    {
+        stage = next;
+        wait = waitFor;
+        return true;
     }
 }

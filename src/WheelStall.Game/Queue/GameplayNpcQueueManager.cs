@@ -292,7 +292,7 @@ public sealed class GameplayNpcQueueManager : Component
             return false;
         }
 
-        StartRoutine(leave.Run(leaveResult, waitForSettlementConfirmation, settlementGiftSprite, onLeaveStarted));
+        leave.Start(leaveResult, waitForSettlementConfirmation, settlementGiftSprite, onLeaveStarted);
         return true;
     }
 }

@@ -4,14 +4,16 @@ using WheelStall.Engine.Rendering;
 namespace WheelStall.Queue;
 
 /// <summary>
-/// What one customer figure draws, found once (a figure's parts never change): its drawing order
-/// behind or in front of the stall, and its width, which decides how far off screen it walks.
+/// What one customer figure draws, found once when it is bound (a figure's parts never change):
+/// its drawing order behind or in front of the stall, and its width, which decides how far off
+/// screen it walks.
 /// </summary>
-internal sealed class GameplayNpcRenderers(SceneObject figure)
+internal sealed class GameplayNpcRenderers
 {
     private readonly List<Renderer> renderers = [];
-    private bool searched;
     private bool behindStall;
+
+    public GameplayNpcRenderers(SceneObject figure) => figure.GetComponentsInChildren(renderers, includeInactive: true);
 
     /// <summary>Drops the figure's sprites below the counter and the keeper for its walk off past them.</summary>
     public void SendBehindStall()
@@ -37,7 +39,7 @@ internal sealed class GameplayNpcRenderers(SceneObject figure)
     public float HalfWidth()
     {
         Bounds? union = null;
-        foreach (var renderer in All())
+        foreach (var renderer in renderers)
         {
             if (renderer.IsActiveAndEnabled)
             {
@@ -50,23 +52,12 @@ internal sealed class GameplayNpcRenderers(SceneObject figure)
 
     private void ShiftSprites(int shift)
     {
-        foreach (var renderer in All())
+        foreach (var renderer in renderers)
         {
             if (renderer is SpriteRenderer sprite)
             {
                 sprite.SortingOrder += shift;
             }
         }
-    }
-
-    private List<Renderer> All()
-    {
-        if (!searched)
-        {
-            figure.GetComponentsInChildren(renderers, includeInactive: true);
-            searched = true;
-        }
-
-        return renderers;
     }
 }

@@ -108,6 +108,9 @@ public sealed class GameplayNpcView : Component
         Dialogs.ApplyWantedIcon(wantedDialogIconSprite, useWantedDialogIcon);
         HideGiftSprite();
         ShowStartLotteryOnly();
+
+        // Found while the figure is made, not in the frame it first walks off.
+        renderers ??= new GameplayNpcRenderers(Object);
     }
 
     public void ApplyModelVisibility(string displayName) => Model.Select(Object, displayName);

@@ -95,6 +95,61 @@ public sealed class NpcViewTests
         Assert.Equal(new Vector3(-1f, 0f, 0f), fixture.Figure.Transform.Position);
     }
 
+    [Fact]
+    public void AFigureThatHasWalkedBeforeWalksFrameForFrameLikeAFreshOne()
+    {
+        using var fresh = new NpcViewFixture(NpcViewFixture.WithModels("甲"));
+        using var walked = new NpcViewFixture(NpcViewFixture.WithModels("甲"));
+        fresh.View.ApplyModelVisibility("甲");
+        walked.View.ApplyModelVisibility("甲");
+
+        // The walked figure has finished a walk, been stopped mid-walk and arrived on a first step.
+        walked.View.MoveTo(new Vector3(0.5f, 0f, 0f), 8f);
+        walked.Run(30);
+        walked.View.MoveTo(new Vector3(-2f, 0f, 0f), 8f, () => throw new InvalidOperationException("a stopped walk never completes"));
+        walked.Run(3);
+        walked.View.MoveTo(walked.Figure.Transform.Position, 8f);
+        walked.Figure.Transform.Position = fresh.Figure.Transform.Position;
+
+        var target = new Vector3(2f, 0.5f, 0f);
+        var freshArrivals = 0;
+        var walkedArrivals = 0;
+        fresh.View.MoveTo(target, 3f, () => freshArrivals++);
+        walked.View.MoveTo(target, 3f, () => walkedArrivals++);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            Assert.Equal(fresh.View.IsMoving, walked.View.IsMoving);
+            Assert.Equal(fresh.Figure.Transform.Position, walked.Figure.Transform.Position);
+            Assert.Equal(fresh.View.ActiveModel!.Transform.LocalPosition, walked.View.ActiveModel!.Transform.LocalPosition);
+            fresh.Run(1);
+            walked.Run(1);
+        }
+
+        Assert.Equal(1, freshArrivals);
+        Assert.Equal(1, walkedArrivals);
+    }
+
+    [Fact]
+    public void AWalksCallbackCanStartTheNextWalkOfTheSameFigure()
+    {
+        using var fixture = new NpcViewFixture(NpcViewFixture.WithModels("甲"));
+        var legs = new List<string>();
+        fixture.View.MoveTo(new Vector3(1f, 0f, 0f), 2f, () =>
+        {
+            legs.Add("there");
+            fixture.View.MoveTo(Vector3.Zero, 2f, () => legs.Add("back"));
+        });
+
+        fixture.Run(40);
+        Assert.True(fixture.View.IsMoving);
+        Assert.Equal(["there"], legs);
+        fixture.Run(40);
+
+        Assert.Equal(["there", "back"], legs);
+        Assert.False(fixture.View.IsMoving);
+        Assert.Equal(Vector3.Zero, fixture.Figure.Transform.Position);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

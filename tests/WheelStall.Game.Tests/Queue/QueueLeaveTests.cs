@@ -220,4 +220,34 @@ public sealed class QueueLeaveTests
         queue.Settle();
         Assert.Equal(1, leaveStarted);
     }
+
+    [Fact]
+    public void EachOfSeveralLeavesInARowWaitsForItsOwnSettleClickAndRunsItsWholeCourse()
+    {
+        using var queue = new QueueSceneHarness();
+        queue.Initialize();
+        queue.Settle();
+        var started = new List<string>();
+        for (var leave = 0; leave < 3; leave++)
+        {
+            var leaving = queue.Views[0];
+            var settle = leaving.Object.FindDeep(GameplayNpcView.SettlementButtonName)!;
+            Assert.True(queue.Manager.TryLeaveFrontNpcAfterSettlementConfirmation(PrizeWheelPrototypeSettlementResult.Normal, null, () => started.Add(leaving.NpcName)));
+            Assert.True(leaving.Object.FindDeep(GameplayNpcView.ThinkingObjectName)!.ActiveInHierarchy);
+
+            // The click that ended the last leave does not count for this one.
+            queue.RunSeconds(4.0);
+            Assert.True(queue.Manager.IsWaitingForSettlementConfirmation);
+            Assert.Equal(leave, started.Count);
+            Assert.True(settle.GetComponent<Button>()!.Interactable);
+
+            queue.Click(settle);
+            Assert.Equal(leave + 1, started.Count);
+            queue.Settle();
+            Assert.NotSame(leaving, queue.Views[0]);
+            Assert.Equal(queue.Manager.QueuePointCount, queue.Manager.QueueCount);
+            Assert.False(queue.Manager.IsMovingQueue);
+            Assert.True(queue.Views[0].Object.FindDeep(GameplayNpcView.StartLotteryButtonName)!.GetComponent<Button>()!.Interactable);
+        }
+    }
 }
