@@ -7,6 +7,10 @@ internal sealed class PrototypeRoundSettlement(PrizeWheelPrototypeModel model)
 {
     public const string PatienceOutDialog = "客人耐心耗尽，离开了。";
 
+    // Three relations by three patience costs: each line is made once.
+    private readonly FormattedTextCache<(PrizeWheelPrototypePrizeRelation Relation, float Cost)> continueDrawDialogs =
+        new(static key => PrizeWheelPrototypeFlow.BuildContinueDrawDialog(key.Relation, key.Cost));
+
     public void Settle(Action resolveCurrentHitSlot)
     {
         var round = model.Round;
@@ -45,7 +49,7 @@ internal sealed class PrototypeRoundSettlement(PrizeWheelPrototypeModel model)
             {
                 round.SettlementResult = PrizeWheelPrototypeSettlementResult.Normal;
                 round.ShouldCurrentNpcLeave = false;
-                round.DialogText = PrizeWheelPrototypeFlow.BuildContinueDrawDialog(relation, cost);
+                round.DialogText = continueDrawDialogs[(relation, cost)];
             }
         }
 

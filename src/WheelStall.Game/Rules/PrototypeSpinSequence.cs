@@ -10,6 +10,9 @@ internal sealed class PrototypeSpinSequence(PrizeWheelPrototypeModel model)
     private const float MinHighlightDuration = 0.01f;
     private const float MinStepInterval = 0.03f;
 
+    // The speed comes from the three gears, so each start line is made once.
+    private readonly FormattedTextCache<float> startDialogs = new(static speed => string.Format(CultureInfo.InvariantCulture, "开始抽奖！音效速度：{0:0.0}x", speed));
+
     public void Start(float playbackSpeed, float audioClipLength, bool isContinuing)
     {
         var startSlot = model.Random.Range(0, model.Slots.Count);
@@ -17,7 +20,7 @@ internal sealed class PrototypeSpinSequence(PrizeWheelPrototypeModel model)
         var speed = MathF.Max(playbackSpeed, MinPlaybackSpeed);
         var round = model.Round;
         round.Phase = PrizeWheelPrototypePhase.Spinning;
-        round.DialogText = string.Format(CultureInfo.InvariantCulture, "开始抽奖！音效速度：{0:0.0}x", speed);
+        round.DialogText = startDialogs[speed];
         round.HighlightPlaybackSpeed = speed;
         round.WheelAngularVelocity = 0f;
         round.HighlightSlotIndex = startSlot;

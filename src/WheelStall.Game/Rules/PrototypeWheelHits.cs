@@ -11,8 +11,9 @@ internal sealed class PrototypeWheelHits(IReadOnlyList<PrototypeWheelSlot> slots
     public PrototypeWheelSlot? ResolveHitSlotByAngle()
     {
         var pointer = Math.Clamp(PrototypeWheelSlotLayout.Repeat(360f - round.WheelAngle), 0f, 360f);
-        foreach (var slot in slots)
+        for (var i = 0; i < slots.Count; i++)
         {
+            var slot = slots[i];
             if (PrizeWheelPrototypeModel.IsAngleInRange(pointer, slot.StartAngle, slot.EndAngle))
             {
                 return RecordHit(slot);
@@ -22,13 +23,14 @@ internal sealed class PrototypeWheelHits(IReadOnlyList<PrototypeWheelSlot> slots
         return RecordHit(First());
     }
 
+    // Indexed loops: a foreach over the read-only list would box its enumerator at every hit.
     private PrototypeWheelSlot? Find(int slotIndex)
     {
-        foreach (var slot in slots)
+        for (var i = 0; i < slots.Count; i++)
         {
-            if (slot.Index == slotIndex)
+            if (slots[i].Index == slotIndex)
             {
-                return slot;
+                return slots[i];
             }
         }
 

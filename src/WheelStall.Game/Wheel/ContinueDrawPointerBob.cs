@@ -20,11 +20,18 @@ public sealed class ContinueDrawPointerBob
     private bool hasContinueDrawPointerInitialAnchoredPosition;
     private Tween? continueDrawPointerTween;
 
+    // Made once: a bob started again allocates only its tween.
+    private Func<float>? bobGetter;
+    private Action<float>? bobSetter;
+    private Action? bobEnded;
+
     public bool IsBobbing => continueDrawPointerTween is { IsActive: true };
 
-    /// <summary>Takes the pointer object (or none) and, when it has a layout rectangle, its current anchored position as rest.</summary>
+    /// <summary>Takes the pointer object (or none) and, when it has a layout rectangle, its current anchored position as rest; a bob of the pointer bound before stops.</summary>
     public void Bind(SceneObject? arrow)
     {
+        // The bob's tween moves whichever pointer is bound, so it does not outlive its own.
+        StopBob();
         continueDrawPointerObject = arrow;
         continueDrawPointerRectTransform = arrow?.GetComponent<RectTransform>();
         hasContinueDrawPointerInitialAnchoredPosition = continueDrawPointerRectTransform is not null;
@@ -85,24 +92,24 @@ public sealed class ContinueDrawPointerBob
 
         var rest = continueDrawPointerInitialAnchoredPosition;
         rect.AnchoredPosition = rest;
-        Tween? bob = null;
-        bob = Tween.To(
-                () => rect.AnchoredPosition.Y,
-                y => rect.AnchoredPosition = new Vector2(rest.X, y),
+        continueDrawPointerTween = Tween.To(
+                bobGetter ??= () => continueDrawPointerRectTransform!.AnchoredPosition.Y,
+                bobSetter ??= y => continueDrawPointerRectTransform!.AnchoredPosition = new Vector2(continueDrawPointerInitialAnchoredPosition.X, y),
                 rest.Y + PrizeWheelPrototypeUIView.ContinueDrawPointerMoveOffsetY,
                 PrizeWheelPrototypeUIView.ContinueDrawPointerTweenDuration,
                 rect)
             .WithEase(Ease.InOutSine)
             .LoopForever(LoopMode.Yoyo)
-            .WhenEnded(() =>
-            {
-                // A newer bob may already have replaced this one.
-                if (ReferenceEquals(continueDrawPointerTween, bob))
-                {
-                    continueDrawPointerTween = null;
-                }
-            });
-        continueDrawPointerTween = bob;
+            .WhenEnded(bobEnded ??= ForgetEndedBob);
+    }
+
+    // A newer bob may already have replaced the one that ended; that one is still running.
+    private void ForgetEndedBob()
+    {
+        if (continueDrawPointerTween is { IsActive: false })
+        {
+            continueDrawPointerTween = null;
+        }
     }
 
     // Written only when it moved, so a hidden pointer does not relayout its canvas every frame;

@@ -49,6 +49,10 @@ public sealed class PrizeWheelPrototypeUIView : Component
     private readonly List<PrizeWheelPrototypePrizeIcon?> prizeIcons = [];
     private Action? visitorClickHandler;
     private readonly DialogBoardText dialogBoard = new();
+
+    // Phases and hit names come from small sets: each status line is made once.
+    private readonly FormattedTextCache<(PrizeWheelPrototypePhase Phase, string HitName)> statusTexts =
+        new(static status => string.Format(CultureInfo.InvariantCulture, StatusFormat, status.Phase, status.HitName));
     private (string Name, string Line)? shownDialog;
     private (int Coins, int LastDrawIncome, int LastStallCost)? shownCoins;
     private (PrizeWheelPrototypePhase Phase, string HitName)? shownStatus;
@@ -117,7 +121,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
         if (shownStatus != status)
         {
             shownStatus = status;
-            SetText(parts!.StatusText, string.Format(CultureInfo.InvariantCulture, StatusFormat, status.Phase, status.HitName));
+            SetText(parts!.StatusText, statusTexts[status]);
         }
         if (parts!.PatienceFill is { } patienceFill)
         {

@@ -66,6 +66,34 @@ public sealed class WheelOverlayTests
     }
 
     [Fact]
+    public void TheStatusLineNamesWhatTheGloveLightsAndShowsTheSameTextWhenTheGloveComesBack()
+    {
+        using var game = new GameplaySceneHarness();
+        var npc = game.NormalCustomer();
+        var stocked = game.PrizesThatKeep(npc, 2);
+        game.Stock(stocked);
+        Assert.True(game.Bootstrap.StartAutoSpinFromDialogButton(npc));
+        var status = LabelOf(game, PrizeWheelPrototypeUIView.StatusTextName);
+        game.Round.Phase = PrizeWheelPrototypePhase.QteAdjusting;
+        string Lit(int slot)
+        {
+            game.Round.HighlightSlotIndex = slot;
+            game.Bootstrap.UIView!.Render();
+            return status.Text;
+        }
+
+        var first = Lit(0);
+        var second = Lit(1);
+        var miss = Lit(5);
+        var back = Lit(0);
+
+        Assert.Equal("阶段：QteAdjusting  命中：" + game.Model.GetPrizeAtSlot(0)!.Name, first);
+        Assert.Equal("阶段：QteAdjusting  命中：" + game.Model.GetPrizeAtSlot(1)!.Name, second);
+        Assert.Equal("阶段：QteAdjusting  命中：" + PrizeWheelPrototypeModel.MissPrizeName, miss);
+        Assert.Equal(first, back);
+    }
+
+    [Fact]
     public void TappingTheFaceOfACustomerWhoIsLeavingDoesNothingEvenIfTheButtonWereUsable()
     {
         using var game = new GameplaySceneHarness();
