@@ -20,6 +20,9 @@ internal sealed class GpuTextureCache : IDisposable
 
     public void BeginFrame() => _frame++;
 
+    /// <summary>The textures whose copy is on the GPU now.</summary>
+    public IReadOnlyList<Texture> Uploaded => _uploaded;
+
     /// <summary>The GPU texture id for <paramref name="texture"/>, uploading or refreshing it first.</summary>
     public unsafe uint Resolve(Texture texture)
     {

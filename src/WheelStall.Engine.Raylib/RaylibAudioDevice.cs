@@ -73,6 +73,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
     public double? DecodedLengthSeconds(AudioClip clip) =>
         SoundFor(clip) is { Stream.SampleRate: > 0 } sound ? (double)sound.FrameCount / sound.Stream.SampleRate : null;
 
+    /// <summary>Bytes of the decoded sounds held for the mixer (in its own sample format).</summary>
+    public long DecodedBytes => _sounds.Values.Sum(sound => sound is { } s ? (long)s.FrameCount * s.Stream.Channels * (s.Stream.SampleSize / 8) : 0);
+
     internal void Remove(RaylibVoice voice) => _voices.Remove(voice);
 
     /// <summary>The decoded sound of a clip; null when the clip cannot be decoded (logged once).</summary>

@@ -31,6 +31,9 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     /// <summary>Set when the last requested screenshot was written.</summary>
     public bool ScreenshotSaved { get; private set; }
 
+    /// <summary>The textures on the GPU now (RGBA8, four bytes a pixel); the memory runner reports them.</summary>
+    public IReadOnlyList<Texture> GpuTextures => _textures.Uploaded;
+
     /// <summary>Saves the next presented frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path)
     {

@@ -1,22 +1,35 @@
 using System.Globalization;
+using System.Runtime;
 using WheelStall.Benchmarks.Gameplay;
 using WheelStall.Engine.Core;
+using WheelStall.Engine.Hosting;
 using WheelStall.Engine.Raylib;
+using WheelStall.Engine.Rendering;
+using WheelStall.Engine.Resources;
+using WheelStall.Engine.Ui;
+using WheelStall.Engine.Ui.Text;
 
 namespace WheelStall.Benchmarks.Runners;
 
 /// <summary>
 /// The real game in a real window (run under xvfb-run for software OpenGL): start-up, main menu,
-/// then scripted played rounds, and the process's peak resident set size at the end. Run with
-/// `-- rss [width height [rounds]]` in a Release build.
+/// then scripted played rounds. Prints the process's memory after each stage, the same for a bare
+/// window with the game's window flags (<see cref="BareWindowMemory"/>, in a process of its own),
+/// and what the game holds: managed heap before and after a full collection, GPU textures
+/// (on a software renderer they live in process memory too), decoded sounds, fonts and glyph
+/// pages. Run with `-- rss [width height [rounds]]` in a Release build.
 /// </summary>
 public static class PeakMemoryRunner
 {
     public static int Run(int width, int height, int rounds)
     {
+        var stages = new MemoryStages();
+        stages.Take("runtime up");
         // The sound card's device where there is one, as the game opens it.
         var log = new Engine.Logging.Log();
-        using var context = new EngineContext(new EngineOptions { Seed = 7, Log = log, AudioDevice = RaylibAudioDevice.OpenOrVirtual(log) });
+        var audio = RaylibAudioDevice.OpenOrVirtual(log);
+        stages.Take("audio open (" + audio.Name + ")");
+        using var context = new EngineContext(new EngineOptions { Seed = 7, Log = log, AudioDevice = audio });
         context.App.TargetFrameRate = 0;
         using var backend = RaylibBackend.Install(context, new WindowOptions { Width = width, Height = height });
         if (backend is null)
@@ -25,28 +38,69 @@ public static class PeakMemoryRunner
             return 1;
         }
 
-        using var session = new GameplaySession(context, host => backend.RunFrame(host));
+        stages.Take("window open");
+        string? scene = null;
+        void Frame(EngineHost host)
+        {
+            backend.RunFrame(host);
+            if (context.Scenes.ActiveScene.Name != scene)
+            {
+                scene = context.Scenes.ActiveScene.Name;
+                stages.Take("first frame of " + scene);
+            }
+        }
+
+        using var session = new GameplaySession(context, Frame);
+        stages.Take("gameplay, queue settled");
         for (var r = 0; r < rounds; r++)
         {
             session.PlayRound();
         }
 
+        stages.Take(string.Create(CultureInfo.InvariantCulture, $"after {rounds} rounds"));
+        var heapBefore = GC.GetTotalMemory(false);
+        var committedBefore = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        stages.Take("after a full collection");
+
+        var bare = BareWindowMemory.RunChild(width, height, context.DrawList.Quads.Length);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{width}x{height}, {rounds} rounds"));
+        stages.Print(Console.Out, "game:");
+        bare?.Print(Console.Out, string.Create(CultureInfo.InvariantCulture, $"bare raylib window, game's flags, {context.DrawList.Quads.Length} untextured quads a frame:"));
+        var peak = stages.Last.PeakKb;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{width}x{height}, {rounds} rounds: peak RSS {PeakResidentMegabytes():F1} MB, managed heap {GC.GetTotalMemory(false) / 1e6:F1} MB"));
+            $"peak RSS {MemoryStages.Mb(peak):F1} MB; bare window peak {(bare is null ? double.NaN : MemoryStages.Mb(bare.Last.PeakKb)):F1} MB; the game's own share {(bare is null ? double.NaN : MemoryStages.Mb(peak - bare.Last.PeakKb)):F1} MB"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"managed heap {heapBefore / 1e6:F1} MB ({committedBefore / 1e6:F1} MB committed) before a full collection, {GC.GetTotalMemory(false) / 1e6:F1} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6:F1} MB committed) after"));
+        PrintTextures(backend.Presenter.GpuTextures);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"decoded sounds: {(audio is RaylibAudioDevice card ? card.DecodedBytes / 1e6 : 0):F1} MB ({audio.Name} device)"));
+        PrintFonts(context);
         return 0;
     }
 
-    // VmHWM is the kernel's high-water mark of resident memory for this process.
-    private static double PeakResidentMegabytes()
+    private static void PrintTextures(IReadOnlyList<Texture> textures)
     {
-        foreach (var line in File.ReadLines("/proc/self/status"))
+        var bytes = textures.Sum(t => 4L * t.Width * t.Height);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"GPU textures: {textures.Count}, {bytes / 1e6:F1} MB; CPU copies kept: {textures.Count(t => t.HasPixelsInMemory)}, {textures.Where(t => t.HasPixelsInMemory).Sum(t => 4L * t.Width * t.Height) / 1e6:F1} MB"));
+        foreach (var texture in textures.OrderByDescending(t => t.Width * t.Height).Take(8))
         {
-            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-            {
-                return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1000.0;
-            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {texture.Name,-44} {texture.Width,5}x{texture.Height,-5} {4.0 * texture.Width * texture.Height / 1e6,6:F2} MB{(texture.HasPixelsInMemory ? ", CPU copy kept" : "")}"));
         }
+    }
 
-        return double.NaN;
+    private static void PrintFonts(EngineContext context)
+    {
+        var fonts = UiSystem.Install(context).Fonts;
+        foreach (var (path, font) in new[] { (FontLibrary.RegularPath, fonts.Regular), (FontLibrary.BoldPath, fonts.Bold) })
+        {
+            var file = context.Resources.Load<FontFile>(path);
+            var pages = font?.AtlasPages ?? [];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"font {path}: file {(file?.Data.Length ?? 0) / 1e6:F1} MB pinned, {pages.Count} glyph pages, {pages.Sum(p => 4L * p.Width * p.Height) / 1e6:F1} MB on the CPU (and as much on the GPU once drawn)"));
+        }
     }
 }
