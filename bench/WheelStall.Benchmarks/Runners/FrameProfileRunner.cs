@@ -45,8 +45,10 @@ public static class FrameProfileRunner
         // Two warm-up rounds paced at 60 Hz as a player plays them: first-time glyphs and templates
         // belong to start-up, and frames run back to back from the start would keep the runtime
         // from promoting hot code out of its quick first compile, which a paced game soon does.
-        session.PlayRound();
-        session.PlayRound();
+        frames.Clear();
+        PlayRound(session, name => step = name);
+        Console.WriteLine("first round, worst frames (code met for the first time): " + WorstFrames(frames, 6));
+        PlayRound(session, name => step = name);
         pace = paced;
         frames.Clear();
         var roundBytes = new List<long>();
@@ -54,12 +56,7 @@ public static class FrameProfileRunner
         {
             round = r + 1;
             var before = frames.Count;
-            step = "round start";
-            foreach (var name in session.Round())
-            {
-                step = name;
-            }
-
+            PlayRound(session, name => step = name);
             roundBytes.Add(frames.Skip(before).Sum(f => f.Bytes));
         }
 
@@ -74,11 +71,23 @@ public static class FrameProfileRunner
 
         var all = frames.Select(f => f.Micros).Order().ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"all frames: median {Percentile(all, 0.5):F1} µs, p99 {Percentile(all, 0.99):F1} µs, max {all[^1]:F1} µs"));
-        Console.WriteLine("worst frames: " + string.Join(", ", frames.OrderByDescending(f => f.Micros).Take(12)
-            .Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Step} {f.Micros:F0} µs (round {f.Round}{(f.Collections > 0 ? ", GC" : "")})"))));
+        Console.WriteLine("worst frames: " + WorstFrames(frames, 12));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"collections during the rounds: {frames.Sum(f => f.Collections)} (gen 0 or older), in frames of {frames.Sum(f => f.Collections > 0 ? f.Micros : 0) / 1000:F1} ms in all"));
         Console.WriteLine("bytes per round: " + string.Join(", ", roundBytes));
     }
+
+    private static void PlayRound(GameplaySession session, Action<string> onStep)
+    {
+        onStep("round start");
+        foreach (var name in session.Round())
+        {
+            onStep(name);
+        }
+    }
+
+    private static string WorstFrames(List<(string Step, double Micros, long Bytes, int Collections, int Round)> frames, int count) =>
+        string.Join(", ", frames.OrderByDescending(f => f.Micros).Take(count)
+            .Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Step} {f.Micros:F0} µs ({(f.Round > 0 ? $"round {f.Round}" : "warm-up")}{(f.Collections > 0 ? ", GC" : "")})")));
 
     private static double Percentile(List<double> sorted, double q) => sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
 }
