@@ -11,6 +11,7 @@ namespace WheelStall.Engine.Ui;
 public sealed class CanvasGroup : Component
 {
     private float _alpha = 1f;
+    private bool _blocksPointer = true;
 
     /// <summary>Opacity in [0, 1] (plain get/set, so tweens can drive it).</summary>
     public float Alpha
@@ -21,7 +22,18 @@ public sealed class CanvasGroup : Component
 
     public bool Interactable { get; set; } = true;
 
-    public bool BlocksPointer { get; set; } = true;
+    public bool BlocksPointer
+    {
+        get => _blocksPointer;
+        set
+        {
+            if (_blocksPointer != value)
+            {
+                _blocksPointer = value;
+                UiSystem.MarkHitChanged(this);
+            }
+        }
+    }
 
     /// <summary>When true, groups above this one no longer affect its subtree.</summary>
     public bool IgnoreParentGroups { get; set; }

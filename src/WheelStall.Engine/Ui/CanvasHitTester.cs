@@ -11,14 +11,14 @@ namespace WheelStall.Engine.Ui;
 /// </summary>
 internal static class CanvasHitTester
 {
-    public static SceneObject? HitTest(SceneObject root, Vector2 screen, Camera? camera)
+    public static SceneObject? HitTest(SceneObject root, Vector2 screen, Camera? camera, RememberedHit? memo)
     {
         SceneObject? top = null;
-        Visit(root, screen, camera, ref top);
+        Visit(root, screen, camera, memo, ref top);
         return top;
     }
 
-    private static void Visit(SceneObject node, Vector2 screen, Camera? camera, ref SceneObject? top)
+    private static void Visit(SceneObject node, Vector2 screen, Camera? camera, RememberedHit? memo, ref SceneObject? top)
     {
         if (!node.ActiveInHierarchy)
         {
@@ -43,7 +43,13 @@ internal static class CanvasHitTester
             }
         }
 
-        var inside = (target || masked) && node.GetComponent<RectTransform>() is { } rect && rect.ContainsScreenPoint(screen, camera);
+        var inside = false;
+        if ((target || masked) && node.GetComponent<RectTransform>() is { } rect)
+        {
+            inside = rect.ContainsScreenPoint(screen, camera);
+            memo?.Measured(rect.Transform);
+        }
+
         if (target && inside)
         {
             top = node;
@@ -57,7 +63,7 @@ internal static class CanvasHitTester
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i], screen, camera, ref top);
+            Visit(children[i], screen, camera, memo, ref top);
         }
     }
 }

@@ -10,12 +10,24 @@ namespace WheelStall.Engine.Ui;
 public abstract class Graphic : Component, IUiElement
 {
     private RectTransform? _rect;
+    private bool _raycastTarget = true;
 
     /// <summary>Tint and opacity (plain get/set, so tweens can drive it).</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit this graphic (the "hit flag").</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget != value)
+            {
+                _raycastTarget = value;
+                UiSystem.MarkHitChanged(this);
+            }
+        }
+    }
 
     /// <summary>The node's rect; added when the node has none.</summary>
     public RectTransform RectTransform => _rect ??= Object.GetOrAddComponent<RectTransform>();

@@ -22,6 +22,7 @@ internal sealed class PointerRouter
     private readonly UiSystem _system;
     private readonly PointerEvent _hoverEvent = new();
     private readonly PointerEvent _gestureEvent = new();
+    private readonly RememberedHit _hit = new();
     private PointerEvent? _gesture;
     private SceneObject? _pressHit;
     private SceneObject? _clickTarget;
@@ -37,7 +38,7 @@ internal sealed class PointerRouter
     {
         var input = _system.Context.Input;
         var position = input.PointerPosition;
-        var hit = _system.HitTest(position);
+        var hit = _hit.HitTest(_system, position);
         UpdateHover(hit.Object);
 
         if (input.Wheel != 0f && hit.Object is not null)

@@ -39,6 +39,9 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
     /// <summary>Moves whenever something that can change a layout changed; the canvas holding it relayouts at its next use.</summary>
     public int LayoutVersion { get; private set; }
 
+    /// <summary>Moves when a setting that decides what the pointer can hit changed (a hit flag, a blocking group, a canvas's order or camera) or a layout ran.</summary>
+    internal int HitSettingsVersion { get; private set; }
+
     public FontLibrary Fonts { get; }
 
     /// <summary>
@@ -124,7 +127,10 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
     public void EmitTop(DrawList list) => Navigation.EmitFocusRing(list);
 
     /// <summary>The topmost UI node with a pointer-hit graphic under the screen point, else the world picker's object.</summary>
-    public PointerHit HitTest(Vector2 screen)
+    public PointerHit HitTest(Vector2 screen) => HitTest(screen, null);
+
+    /// <summary>As <see cref="HitTest(Vector2)"/>, telling <paramref name="memo"/> every rect and camera it measured.</summary>
+    internal PointerHit HitTest(Vector2 screen, RememberedHit? memo)
     {
         CanvasHitOrder.Sort(_canvases);
         var main = MainCamera;
@@ -142,7 +148,12 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
                 continue;
             }
 
-            if (CanvasHitTester.HitTest(canvas.Object, screen, camera) is { } hit)
+            if (camera is not null)
+            {
+                memo?.LookedThrough(camera);
+            }
+
+            if (CanvasHitTester.HitTest(canvas.Object, screen, camera, memo) is { } hit)
             {
                 return new PointerHit(hit, camera, true);
             }
@@ -242,6 +253,15 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
     private static bool PlacedOrFittedByLayout(SceneObject node) =>
         node.Parent?.GetComponent<LayoutGroup>() is not null || node.GetComponent<ContentSizeFitter>() is not null;
 
+    /// <summary>Tells the pointer that what it can hit may have changed; called by the settings that decide it, when they change.</summary>
+    internal static void MarkHitChanged(Component component)
+    {
+        if (component.IsAlive && component.Context.PointerRouter is UiSystem system)
+        {
+            system.HitSettingsVersion++;
+        }
+    }
+
     /// <summary>
     /// For content whose size only a layout reads (a label's text, an image's sprite): marks the
     /// layout changed only when a group places the node or a fitter sizes it, so a label counting
@@ -259,6 +279,7 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
     internal void RunLayout(SceneObject root, LayoutPass? pass = null)
     {
         _suppressLayoutChanges++;
+        HitSettingsVersion++;
         try
         {
             (pass ?? _layoutPass).Run(root);

@@ -1,0 +1,101 @@
+using System.Numerics;
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
+
+namespace WheelStall.Engine.Ui;
+
+/// <summary>
+/// The pointer's last UI hit and everything it rested on, so a frame in which neither the pointer
+/// nor the UI under it moved skips the walk over every canvas: the pointer, the scene's structure
+/// (activity, components, parents), the hit settings (a layout run among them: it is what resizes
+/// rects), the screen, the place of every rect the walk measured and the cameras it looked through.
+/// </summary>
+internal sealed class RememberedHit
+{
+    private readonly List<(Transform Transform, int Version)> _placed = [];
+    private readonly List<(Camera Camera, int Version, float Size, float Near)> _cameras = [];
+    private bool _known;
+    private Vector2 _screen;
+    private int _structure;
+    private int _settings;
+    private int _width;
+    private int _height;
+    private PointerHit _hit;
+
+    /// <summary>The hit under <paramref name="screen"/>, found again only when something it depends on changed.</summary>
+    public PointerHit HitTest(UiSystem system, Vector2 screen)
+    {
+        if (_known && Holds(system, screen))
+        {
+            return _hit;
+        }
+
+        _placed.Clear();
+        _cameras.Clear();
+        _hit = system.HitTest(screen, this);
+        Remember(system, screen);
+        return _hit;
+    }
+
+    /// <summary>The walk tested the pointer against this node's rect.</summary>
+    internal void Measured(Transform transform) => _placed.Add((transform, 0));
+
+    /// <summary>The walk looked through this camera.</summary>
+    internal void LookedThrough(Camera camera) => _cameras.Add((camera, 0, 0f, 0f));
+
+    private bool Holds(UiSystem system, Vector2 screen)
+    {
+        var app = system.Context.App;
+        if (screen != _screen || system.Context.Scenes.StructureVersion != _structure
+            || system.HitSettingsVersion != _settings || app.ScreenWidth != _width || app.ScreenHeight != _height)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < _placed.Count; i++)
+        {
+            if (_placed[i].Transform.Version != _placed[i].Version)
+            {
+                return false;
+            }
+        }
+
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var (camera, version, size, near) = _cameras[i];
+            if (camera.Transform.Version != version || camera.OrthographicSize != size || camera.NearClip != near)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // A transform's version moves with every change of its world placement only while it is up
+    // to date (a stale node's children are not told again), so each is brought up to date first.
+    private void Remember(UiSystem system, Vector2 screen)
+    {
+        for (var i = 0; i < _placed.Count; i++)
+        {
+            var transform = _placed[i].Transform;
+            _ = transform.LocalToWorld;
+            _placed[i] = (transform, transform.Version);
+        }
+
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i].Camera;
+            _ = camera.Transform.LocalToWorld;
+            _cameras[i] = (camera, camera.Transform.Version, camera.OrthographicSize, camera.NearClip);
+        }
+
+        var app = system.Context.App;
+        _screen = screen;
+        _structure = system.Context.Scenes.StructureVersion;
+        _settings = system.HitSettingsVersion;
+        _width = app.ScreenWidth;
+        _height = app.ScreenHeight;
+        _known = true;
+    }
+}
