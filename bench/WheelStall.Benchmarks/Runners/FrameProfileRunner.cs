@@ -7,7 +7,8 @@ namespace WheelStall.Benchmarks.Runners;
 /// <summary>
 /// Plays rounds of the real game headless and times every frame: per round step the frame
 /// count, median, 99th percentile and worst CPU time and the bytes allocated, the worst frames
-/// with the step and round they belong to and whether a collection ran in them, and what a whole
+/// with the step and round they belong to, whether a collection ran in them and how long they
+/// waited for the JIT, and what a whole
 /// round allocates. Run with `-- profile [rounds] [paced]` in a Release build; `paced` keeps the
 /// measured rounds at 60 frames a second too (slower, closest to the window).
 /// </summary>
@@ -17,7 +18,7 @@ public static class FrameProfileRunner
     {
         var pacing = Stopwatch.StartNew();
         var pace = true;
-        var frames = new List<(string Step, double Micros, long Bytes, int Collections, int Round)>();
+        var frames = new List<(string Step, double Micros, long Bytes, int Collections, int Round, double JitMicros)>();
         var round = 0;
         var step = "start-up";
         var stopwatch = new Stopwatch();
@@ -25,10 +26,12 @@ public static class FrameProfileRunner
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var collections = GC.CollectionCount(0);
+            var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             stopwatch.Restart();
             host.Step(GameplaySession.Frame);
             stopwatch.Stop();
-            frames.Add((step, stopwatch.Elapsed.TotalMicroseconds, GC.GetAllocatedBytesForCurrentThread() - bytes, GC.CollectionCount(0) - collections, round));
+            frames.Add((step, stopwatch.Elapsed.TotalMicroseconds, GC.GetAllocatedBytesForCurrentThread() - bytes, GC.CollectionCount(0) - collections, round,
+                (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMicroseconds));
             if (pace)
             {
                 // The rest of the frame's 1/60 s, idle as in the window.
@@ -85,9 +88,9 @@ public static class FrameProfileRunner
         }
     }
 
-    private static string WorstFrames(List<(string Step, double Micros, long Bytes, int Collections, int Round)> frames, int count) =>
+    private static string WorstFrames(List<(string Step, double Micros, long Bytes, int Collections, int Round, double JitMicros)> frames, int count) =>
         string.Join(", ", frames.OrderByDescending(f => f.Micros).Take(count)
-            .Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Step} {f.Micros:F0} µs ({(f.Round > 0 ? $"round {f.Round}" : "warm-up")}{(f.Collections > 0 ? ", GC" : "")})")));
+            .Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Step} {f.Micros:F0} µs ({(f.Round > 0 ? $"round {f.Round}" : "warm-up")}{(f.Collections > 0 ? ", GC" : "")}{(f.JitMicros >= 100 ? string.Create(CultureInfo.InvariantCulture, $", JIT {f.JitMicros:F0} µs") : "")})")));
 
     private static double Percentile(List<double> sorted, double q) => sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
 }
