@@ -6,14 +6,14 @@ namespace WheelStall.Goods;
 /// <summary>
 /// For a rebuild of the goods items from the wheel: which item already lying there serves each
 /// stocked real slot. First an item that can stand in for the slot's prize on that very slot,
-/// then one from any slot, then a left-over one dressed as the prize; none means a new item.
+/// then one from any slot; none means an item made (or brought back) for the prize.
 /// </summary>
 public sealed class GoodsItemMatcher
 {
     private readonly List<RuntimePreparedItem> previousItems = [];
     private readonly List<RuntimePreparedItem?> itemsBySlot = [];
 
-    /// <summary>The items no slot took, once every slot was served.</summary>
+    /// <summary>The items no slot takes, known once <see cref="Begin"/> found the stand-ins.</summary>
     public List<RuntimePreparedItem> LeftOver => previousItems;
 
     /// <summary>Takes every item out of <paramref name="items"/> and finds the stand-ins.</summary>
@@ -38,28 +38,8 @@ public sealed class GoodsItemMatcher
         }
     }
 
-    /// <summary>The item for the slot's prize: its stand-in, or a left-over item dressed as it; none when a new one is needed.</summary>
-    public RuntimePreparedItem? Take(int slot, PrototypePrizeData prize)
-    {
-        if (slot < itemsBySlot.Count && itemsBySlot[slot] is { } standIn)
-        {
-            return standIn;
-        }
-
-        for (var i = 0; i < previousItems.Count; i++)
-        {
-            var item = previousItems[i];
-            if (item.CanDressAs(prize))
-            {
-                previousItems.RemoveAt(i);
-                item.Object.Name = GoodsItemMaker.ItemName(prize);
-                item.DressAs(prize);
-                return item;
-            }
-        }
-
-        return null;
-    }
+    /// <summary>The item standing in for the slot's prize; none when one must be made.</summary>
+    public RuntimePreparedItem? Take(int slot) => slot < itemsBySlot.Count ? itemsBySlot[slot] : null;
 
     // At slot −1 any slot will do, otherwise only an item lying on that slot.
     private RuntimePreparedItem? TakeStandIn(PrototypePrizeData prize, int slot)

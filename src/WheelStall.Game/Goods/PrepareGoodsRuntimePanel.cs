@@ -68,6 +68,11 @@ public sealed class PrepareGoodsRuntimePanel : Component
         PlacementCursor = Object.GetOrAddComponent<GoodsPlacementCursor>();
         PlacementCursor.Bind(this, slots, placementCursorMarks);
         isInitialized = true;
+        if (itemMaker is not null && slots is not null && excelData is not null)
+        {
+            itemMaker.MakeAhead(PrototypeTableReader.CreatePrizesFromExcel(excelData), slots, this);
+        }
+
         RebuildInventoryButtons();
     }
 
@@ -87,7 +92,8 @@ public sealed class PrepareGoodsRuntimePanel : Component
         }
     }
 
-    public void ClearRuntimeItems() => DestroyItems(runtimeItems);
+    /// <summary>Puts every item away.</summary>
+    public void ClearRuntimeItems() => PutAwayItems(runtimeItems);
 
     /// <summary>The lottery hides loose items; preparation shows them again.</summary>
     public void SetOffWheelItemsVisible(bool visible)
@@ -105,8 +111,8 @@ public sealed class PrepareGoodsRuntimePanel : Component
     /// <summary>
     /// One item per stocked real slot, placed without animation; loose items are gone afterwards.
     /// An item already on the wheel that can stand in for a slot's prize stays and is placed again
-    /// (on its own slot first), so it ends where a new one would; a slot left without one takes a
-    /// left-over item dressed as its prize, or a new one; what is left is destroyed. In slot order.
+    /// (on its own slot first), so it ends where a new one would; the rest are put away, and a slot
+    /// left without one takes an item made for its prize (one put away for it comes back). In slot order.
     /// </summary>
     public void RebuildRuntimeItemsFromWheel()
     {
@@ -124,6 +130,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
 
         PruneDeadItems();
         matcher.Begin(slots, runtimeItems);
+        PutAwayItems(matcher.LeftOver);
         for (var slot = 0; slot < slots.RuntimeSlotCount; slot++)
         {
             var prize = slots.GetRuntimePrizeAtSlot(slot);
@@ -132,7 +139,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
                 continue;
             }
 
-            var item = matcher.Take(slot, prize) ?? CreateRuntimeItem(prize, slots.GetSlotWorldPosition(slot));
+            var item = matcher.Take(slot) ?? CreateRuntimeItem(prize, slots.GetSlotWorldPosition(slot));
             if (item is not null)
             {
                 item.HangAsNew(itemMaker.MadeScale);
@@ -142,11 +149,10 @@ public sealed class PrepareGoodsRuntimePanel : Component
             }
         }
 
-        DestroyItems(matcher.LeftOver);
         RebuildInventoryButtons();
     }
 
-    /// <summary>Destroys the item placed at the slot (a won prize consumed at settlement).</summary>
+    /// <summary>Puts away the item placed at the slot (a won prize consumed at settlement).</summary>
     public bool RemoveRuntimeItemAtSlot(int slotIndex)
     {
         if (slotIndex < 0)
@@ -161,7 +167,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
             if (item.PlacedSlotIndex == slotIndex)
             {
                 runtimeItems.RemoveAt(i);
-                DiscardItem(item);
+                PutAwayOrDestroy(item);
                 RebuildInventoryButtons();
                 return true;
             }
@@ -236,9 +242,17 @@ public sealed class PrepareGoodsRuntimePanel : Component
         }
 
         runtimeItems.Remove(item);
-        DiscardItem(item);
+        PutAwayOrDestroy(item);
         RebuildInventoryButtons();
         return true;
+    }
+
+    /// <summary>Takes the item out of the panel's items and puts it away (a miss card that marked its slot).</summary>
+    public void PutAwayRuntimeItem(RuntimePreparedItem item)
+    {
+        runtimeItems.Remove(item);
+        PutAwayOrDestroy(item);
+        RebuildInventoryButtons();
     }
 
     public void RebuildInventoryButtons()
@@ -251,16 +265,15 @@ public sealed class PrepareGoodsRuntimePanel : Component
     private RuntimePreparedItem? CreateRuntimeItem(PrototypePrizeData? prize, Vector3 worldPosition) =>
         itemMaker is null || slots is null || prize is null ? null : itemMaker.Make(prize, worldPosition, slots, this);
 
-    // Destroyed as a whole, so no single removal rebuilds the inventory list.
-    private void DestroyItems(List<RuntimePreparedItem> items)
+    // Put away as a whole, so no single removal rebuilds the inventory list.
+    private void PutAwayItems(List<RuntimePreparedItem> items)
     {
         isClearingRuntimeItems = true;
         for (var i = items.Count - 1; i >= 0; i--)
         {
             if (items[i].Exists())
             {
-                items[i].DetachOwner();
-                items[i].Object.Destroy();
+                PutAwayOrDestroy(items[i]);
             }
         }
 
@@ -279,8 +292,14 @@ public sealed class PrepareGoodsRuntimePanel : Component
         }
     }
 
-    private static void DiscardItem(RuntimePreparedItem item)
+    private void PutAwayOrDestroy(RuntimePreparedItem item)
     {
+        if (itemMaker is not null)
+        {
+            itemMaker.PutAway(item);
+            return;
+        }
+
         item.DetachOwner();
         item.Object.SetActive(false);
         item.Object.Destroy();

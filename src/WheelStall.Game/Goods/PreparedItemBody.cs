@@ -58,13 +58,6 @@ public sealed class PreparedItemBody
         return attached;
     }
 
-    /// <summary>For an item shown as another good: a material named after its new name, and the collider traced from the new sprite.</summary>
-    public void Dress(SceneObject item, Sprite sprite)
-    {
-        NameMaterialAfter(item);
-        RebuildPolygonCollider(sprite);
-    }
-
     /// <summary>One path per traced outline of more than two points; the sprite's box when it has none.</summary>
     public void RebuildPolygonCollider(Sprite sprite)
     {
@@ -95,7 +88,8 @@ public sealed class PreparedItemBody
         ItemRigidbody.AngularVelocity = enabled ? random.Range(-DropSpinDegreesPerSecond, DropSpinDegreesPerSecond) : 0f;
     }
 
-    private void NameMaterialAfter(SceneObject item)
+    /// <summary>A new bounce material named after the item, which builds the collider's pieces anew.</summary>
+    public void NameMaterialAfter(SceneObject item)
     {
         BounceMaterial = new PhysicsMaterial2D(item.Name + "_Bounce", RuntimePreparedItem.Bounce, RuntimePreparedItem.Friction);
         ItemCollider.Material = BounceMaterial;

@@ -24,6 +24,14 @@ public sealed class PreparedItemPlacement(Transform transform, IWheelSlots? whee
         IsInventoryDragItem = true;
     }
 
+    /// <summary>Off any slot and no list item, at rest as a trigger, as an item put away lies.</summary>
+    public void PutAway()
+    {
+        PlacedSlotIndex = -1;
+        IsInventoryDragItem = false;
+        SetPhysicsEnabled(false);
+    }
+
     /// <summary>The slot whose outline holds the item's position; −1 off the wheel.</summary>
     public int SlotUnderItem()
     {

@@ -55,7 +55,15 @@ public sealed class PreparedItemPose
             parentScale.Z == 0f ? madeScale.Z : madeScale.Z / parentScale.Z);
     }
 
-    /// <summary>For an item whose outline changed: the next fit is searched.</summary>
+    /// <summary>Takes the unfitted rotation and scale at once.</summary>
+    public void TakeUnfittedPose()
+    {
+        StopScaleTween();
+        transform.LocalRotation = InitialLocalRotation;
+        transform.LocalScale = InitialLocalScale;
+    }
+
+    /// <summary>For an item whose outline changed, or one made anew: the next fit is searched.</summary>
     public void ForgetFit() => fitting?.Forget();
 
     /// <summary>Turns and scales the item to lie inside the slot; the item must already be at the slot. False without a wheel.</summary>

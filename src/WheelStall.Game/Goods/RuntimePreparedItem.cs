@@ -91,27 +91,45 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IDragHandler
     /// <summary>Takes the slot's own prize record, which the wheel's moves and removals compare by reference.</summary>
     public void StandInFor(PrototypePrizeData slotPrize) => prize = slotPrize;
 
-    /// <summary>
-    /// True when <see cref="DressAs"/> can turn this item into a new item for <paramref name="otherPrize"/>:
-    /// it lies on the wheel, out of the hand, and the prize has a picture to show.
-    /// </summary>
-    public bool CanDressAs(PrototypePrizeData otherPrize) => LiesOnTheWheel && otherPrize.WorldSprite is not null && spriteRenderer is not null;
+    /// <summary>The picture the collider was traced from; none while it keeps the template's outline.</summary>
+    public Sprite? OutlineSprite => body?.OutlineSprite;
 
     /// <summary>Takes the unfitted pose a new item made now would have (see <see cref="PreparedItemPose.HangAsNew"/>).</summary>
     public void HangAsNew(Vector3 madeScale) => pose?.HangAsNew(madeScale);
 
-    /// <summary>
-    /// Shows <paramref name="otherPrize"/> as <see cref="Initialize"/> would on a new item: its sprite in
-    /// white, a collider traced from it and a material named after the object. The fit found for
-    /// the old picture is forgotten; the caller places the item next.
-    /// </summary>
-    public void DressAs(PrototypePrizeData otherPrize)
+    /// <summary>Out of the hand and off any slot, at rest as a trigger, no longer the panel's, and switched off.</summary>
+    public void PutAway()
     {
-        prize = otherPrize;
-        pose!.ForgetFit();
-        spriteRenderer!.Sprite = otherPrize.WorldSprite;
+        pose?.StopScaleTween();
+        carry?.Drop();
+        placement?.PutAway();
+        owner = null;
+        Object.SetActive(false);
+    }
+
+    /// <summary>
+    /// Brings a put-away item back as <see cref="Initialize"/> leaves a new copy of the template
+    /// made at <paramref name="worldPosition"/>: named and dressed for <paramref name="itemPrize"/>, hanging
+    /// unfitted with no rotation at the world scale <paramref name="madeScale"/>, switched on. Its
+    /// collider must already be traced from the prize's picture.
+    /// </summary>
+    public void ReuseAsNew(PrototypePrizeData itemPrize, PrepareGoodsRuntimePanel panel, Vector3 worldPosition, Vector3 madeScale)
+    {
+        prize = itemPrize;
+        owner = panel;
+        if (!GoodsItemMaker.IsNamedFor(Object, itemPrize))
+        {
+            Object.Name = GoodsItemMaker.ItemName(itemPrize);
+            body!.NameMaterialAfter(Object);
+        }
+
+        Transform.Position = worldPosition;
+        pose!.HangAsNew(madeScale);
+        pose.TakeUnfittedPose();
+        pose.ForgetFit();
+        spriteRenderer!.Sprite = itemPrize.WorldSprite;
         spriteRenderer.Tint = Color.White;
-        body!.Dress(Object, otherPrize.WorldSprite!);
+        Object.SetActive(true);
     }
 
     public void MarkAsInventoryDragItem() => placement?.MarkAsInventoryDragItem();
@@ -276,9 +294,12 @@ public sealed class RuntimePreparedItem : Component, IPressHandler, IDragHandler
         }
 
         slots.TryPlaceRuntimeMissPrize(slotIndex);
-        var panel = owner;
-        owner = null;
-        panel?.ForgetRuntimeItem(this);
+        if (owner is { } panel)
+        {
+            panel.PutAwayRuntimeItem(this);
+            return;
+        }
+
         Object.SetActive(false);
         Object.Destroy();
     }

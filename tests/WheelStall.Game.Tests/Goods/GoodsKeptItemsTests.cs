@@ -8,28 +8,28 @@ namespace WheelStall.Game.Tests.Goods;
 
 /// <summary>
 /// Rebuilding the goods items from the wheel keeps the items that can stand in for their slot's
-/// prize, and dresses left-over ones for the other goods: each must end exactly where, and as, an
-/// item made afresh for that slot would.
+/// prize, and brings back put-away ones for the other goods: each must end exactly where, and as,
+/// a new copy of the template made for that slot would.
 /// </summary>
 public sealed class GoodsKeptItemsTests
 {
     public enum Reuse
     {
         EveryItem,
-        AsManyAsTheWheelHasGoods,
+        StandInsOnly,
     }
 
-    // How many item objects from before the rebuild are still in use after it.
+    // Which item objects from before the rebuild are still in use after it; either way the rebuild makes no new one.
     public static TheoryData<string, Reuse> Changes => new()
     {
         { "nothing", Reuse.EveryItem },
         { "an item dropped on a slot, still growing", Reuse.EveryItem },
-        { "auto assembly again", Reuse.AsManyAsTheWheelHasGoods },
-        { "one good taken off, then auto assembly", Reuse.AsManyAsTheWheelHasGoods },
+        { "auto assembly again", Reuse.StandInsOnly },
+        { "one good taken off, then auto assembly", Reuse.StandInsOnly },
         { "the slot's record swapped for the catalogue's", Reuse.EveryItem },
         { "wheel moved", Reuse.EveryItem },
         { "wheel turned", Reuse.EveryItem },
-        { "wheel turned and scaled, then auto assembly", Reuse.AsManyAsTheWheelHasGoods },
+        { "wheel turned and scaled, then auto assembly", Reuse.StandInsOnly },
     };
 
     [Theory]
@@ -84,15 +84,20 @@ public sealed class GoodsKeptItemsTests
         }
 
         var before = goods.Goods.RuntimeItems.ToList();
+        var objectsBefore = goods.Game.Find(PrepareGoodsRuntimePanel.RuntimeItemsRootName).Children.Where(c => c.IsAlive).ToList();
         goods.Goods.RebuildRuntimeItemsFromWheel();
         var keptItems = goods.Goods.RuntimeItems.ToList();
-        var kept = Snapshot(goods);
+        var kept = GoodsItemSnapshot.Of(goods);
         goods.Goods.ClearRuntimeItems();
+        goods.DestroyPutAwayItems();
         goods.Goods.RebuildRuntimeItemsFromWheel();
 
-        Assert.Equal(Snapshot(goods), kept);
-        var expected = reuse == Reuse.EveryItem ? before.Count : Math.Min(before.Count, keptItems.Count);
-        Assert.Equal(expected, before.Count(keptItems.Contains));
+        Assert.Equal(GoodsItemSnapshot.Of(goods), kept);
+        Assert.All(keptItems, i => Assert.Contains(i.Object, objectsBefore));
+        if (reuse == Reuse.EveryItem)
+        {
+            Assert.Equal(before.Count, before.Count(keptItems.Contains));
+        }
     }
 
     [Theory]
@@ -113,11 +118,11 @@ public sealed class GoodsKeptItemsTests
         searched.Goods.RebuildRuntimeItemsFromWheel();
         remembered.Goods.RebuildRuntimeItemsFromWheel();
 
-        Assert.Equal(Snapshot(searched), Snapshot(remembered));
+        Assert.Equal(GoodsItemSnapshot.Of(searched), GoodsItemSnapshot.Of(remembered));
     }
 
     [Fact]
-    public void AnUnchangedWheelKeepsItsItemAndDestroysOnlyTheLooseOnes()
+    public void AnUnchangedWheelKeepsItsItemAndPutsAwayOnlyTheLooseOnes()
     {
         using var goods = new GoodsSceneHarness();
         var placed = goods.ListedRealPrize();
@@ -131,52 +136,7 @@ public sealed class GoodsKeptItemsTests
         goods.Game.Step();
 
         Assert.Same(onWheel, Assert.Single(goods.Goods.RuntimeItems));
-        Assert.False(lying.Object.IsAlive);
+        Assert.False(lying.Object.ActiveSelf);
         Assert.Contains(loose.Id, goods.ListedIds);
     }
-
-    // Moves and removals compare the item's prize with the slot's by reference, so the slot's own record must be the item's.
-    private static List<ItemState> Snapshot(GoodsSceneHarness goods) =>
-        [.. goods.Goods.RuntimeItems.Select(i => new ItemState(
-            i.PlacedSlotIndex,
-            i.PrizeId,
-            ReferenceEquals(goods.Bootstrap.Slots.GetRuntimePrizeAtSlot(i.PlacedSlotIndex), i.Prize),
-            i.Object.Name,
-            i.Transform.Position,
-            i.Transform.Rotation,
-            i.Transform.LocalScale,
-            i.LastSlotFit,
-            i.IsCarrying,
-            i.IsInventoryDragItem,
-            i.Object.ActiveSelf,
-            i.Object.GetComponent<Body2D>()!.BodyType,
-            i.Object.GetComponent<PolygonCollider>()!.IsTrigger,
-            i.Object.GetComponent<SpriteRenderer>()!.Sprite?.ToString(),
-            i.Object.GetComponent<SpriteRenderer>()!.Tint,
-            i.Object.GetComponent<SpriteRenderer>()!.SortingOrder,
-            Outline(i.Object.GetComponent<PolygonCollider>()!),
-            i.Object.GetComponent<PolygonCollider>()!.Material?.ToString()))];
-
-    private static string Outline(PolygonCollider collider) =>
-        string.Join(" | ", Enumerable.Range(0, collider.PathCount).Select(p => string.Join(" ", collider.GetPath(p).ToArray())));
-
-    private sealed record ItemState(
-        int Slot,
-        string PrizeId,
-        bool HoldsTheSlotsPrize,
-        string Name,
-        Vector3 Position,
-        Quaternion Rotation,
-        Vector3 LocalScale,
-        SlotFit? Fit,
-        bool Carried,
-        bool ListDrag,
-        bool Active,
-        BodyType2D BodyType,
-        bool Trigger,
-        string? Sprite,
-        Color Tint,
-        int SortingOrder,
-        string Outline,
-        string? Material);
 }

@@ -123,6 +123,18 @@ internal sealed class GoodsSceneHarness : IDisposable
     /// <summary>Lets the scale animations end.</summary>
     public void Settle() => Game.Run(20);
 
+    /// <summary>The goods items switched on under the wheel's items node.</summary>
+    public List<SceneObject> ActiveItemObjects => [.. Game.Find(PrepareGoodsRuntimePanel.RuntimeItemsRootName).Children.Where(c => c.IsAlive && c.ActiveSelf)];
+
+    /// <summary>Destroys every put-away item (at the end of the frame, so nothing else moves), so the next item for any good is a new copy of the template.</summary>
+    public void DestroyPutAwayItems()
+    {
+        foreach (var item in Game.Find(PrepareGoodsRuntimePanel.RuntimeItemsRootName).Children.Where(c => c.IsAlive && !c.ActiveSelf).ToList())
+        {
+            item.Destroy();
+        }
+    }
+
     public RuntimePreparedItem? ItemAtSlot(int slotIndex) => Goods.RuntimeItems.FirstOrDefault(i => i.PlacedSlotIndex == slotIndex);
 
     /// <summary>Every point of the item's collider outline, in world space, now.</summary>

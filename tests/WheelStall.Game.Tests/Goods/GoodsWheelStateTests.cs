@@ -34,7 +34,7 @@ public sealed class GoodsWheelStateTests
     }
 
     [Fact]
-    public void ClearingTheWheelDestroysEveryItemAndListsTheGoodsAgain()
+    public void ClearingTheWheelPutsEveryItemAwayAndListsTheGoodsAgain()
     {
         using var goods = new GoodsSceneHarness();
         var listed = goods.ListedIds;
@@ -48,7 +48,8 @@ public sealed class GoodsWheelStateTests
         goods.Game.Step();
 
         Assert.Empty(goods.Goods.RuntimeItems);
-        Assert.All(items, i => Assert.False(i.Object.IsAlive));
+        Assert.Empty(goods.ActiveItemObjects);
+        Assert.All(items, i => Assert.True(i.Object.IsAlive && !i.Object.ActiveSelf));
         Assert.Equal(listed, goods.ListedIds);
     }
 
@@ -68,7 +69,7 @@ public sealed class GoodsWheelStateTests
         var item = Assert.Single(goods.Goods.RuntimeItems);
         Assert.Equal(0, item.PlacedSlotIndex);
         Assert.Contains(loose.Id, goods.ListedIds);
-        Assert.Single(goods.Game.Find(PrepareGoodsRuntimePanel.RuntimeItemsRootName).Children, c => c.IsAlive);
+        Assert.Same(item.Object, Assert.Single(goods.ActiveItemObjects));
     }
 
     [Fact]
