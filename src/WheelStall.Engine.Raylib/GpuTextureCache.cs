@@ -7,7 +7,8 @@ namespace WheelStall.Engine.Raylib;
 /// <summary>
 /// GPU copies of engine textures, made on first draw and refreshed when the texture's version
 /// moves (glyph atlases grow while the game runs). Once a texture is on the GPU its CPU copy is
-/// dropped where it can be decoded again. Copies not drawn for a while can be evicted; a later
+/// dropped where it can be decoded again, and one read from a file is decoded for the upload
+/// without a CPU copy at all. Copies not drawn for a while can be evicted; a later
 /// draw uploads them again. All copies are released with the cache.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
@@ -42,7 +43,45 @@ internal sealed class GpuTextureCache : IDisposable
             return gpu.Texture.Id;
         }
 
-        Texture2D uploaded;
+        var uploaded = (texture.HasPixelsInMemory ? null : UploadPngFile(texture)) ?? UploadPixels(texture);
+        Native.SetTextureFilter(uploaded, TextureFilter.Bilinear);
+        Native.SetTextureWrap(uploaded, TextureWrap.Clamp);
+        texture.BackendHandle = new GpuTexture(uploaded) { LastDrawnFrame = _frame };
+        texture.BackendVersion = texture.Version;
+        texture.ReleasePixels();
+        _uploaded.Add(texture);
+        return uploaded.Id;
+    }
+
+    // raylib decodes the file into native memory and frees it after the upload, so a texture read
+    // from a file never leaves a decoded copy for the collector; null when it cannot.
+    private static Texture2D? UploadPngFile(Texture texture)
+    {
+        if (texture.ReadPngFile() is not { } png)
+        {
+            return null;
+        }
+
+        var image = Native.LoadImageFromMemory(".png", png);
+        try
+        {
+            if (!Native.IsImageValid(image) || image.Width != texture.Width || image.Height != texture.Height)
+            {
+                return null;
+            }
+
+            // The same RGBA8 pixels the engine's own decoder gives, whatever the file's colour type.
+            Native.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            return Native.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            Native.UnloadImage(image);
+        }
+    }
+
+    private static unsafe Texture2D UploadPixels(Texture texture)
+    {
         fixed (byte* pixels = texture.Pixels)
         {
             var image = new Image
@@ -53,16 +92,8 @@ internal sealed class GpuTextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            uploaded = Native.LoadTextureFromImage(image);
+            return Native.LoadTextureFromImage(image);
         }
-
-        Native.SetTextureFilter(uploaded, TextureFilter.Bilinear);
-        Native.SetTextureWrap(uploaded, TextureWrap.Clamp);
-        texture.BackendHandle = new GpuTexture(uploaded) { LastDrawnFrame = _frame };
-        texture.BackendVersion = texture.Version;
-        texture.ReleasePixels();
-        _uploaded.Add(texture);
-        return uploaded.Id;
     }
 
     /// <summary>Releases the GPU copy of every texture last drawn before <paramref name="frame"/>.</summary>

@@ -162,6 +162,8 @@ public sealed class RaylibWindow : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             });
         }
+
+        icon.ReleasePixels();
     }
 
     public void SetTargetFrameRate(int framesPerSecond) => Native.SetTargetFPS(Math.Max(framesPerSecond, 0));

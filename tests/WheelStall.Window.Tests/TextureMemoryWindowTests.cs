@@ -38,4 +38,31 @@ public sealed class TextureMemoryWindowTests(SharedWindow window)
         Assert.Equal(Pixels.At(first, 320, 180), Pixels.At(again, 320, 180));
         Assert.NotEqual(Pixels.At(first, 320, 180), Pixels.At(first, 5, 5));
     }
+
+    [WindowFact]
+    public void ASpriteUploadedStraightFromItsFileDrawsExactlyLikeItsDecodedPixels()
+    {
+        Sprite? fromFile = null;
+        using var session = new WindowSession(window, scene =>
+        {
+            TestArt.AddCamera(scene);
+            fromFile = scene.Context.Resources.Load<Sprite>(HubPath);
+            TestArt.AddSprite(scene, "Hub", fromFile!, Vector3.Zero).Transform.LocalScale = new Vector3(4f, 4f, 1f);
+        });
+        session.Context.Scenes.Register("Decoded", scene =>
+        {
+            TestArt.AddCamera(scene);
+            var file = fromFile!.Texture;
+            var decoded = new Sprite("decoded hub", new Texture("decoded hub", file.Width, file.Height, (byte[])file.Pixels.Clone()), fromFile.PixelsPerUnit, fromFile.PivotNormalized, fromFile.Border, fromFile.Outlines);
+            TestArt.AddSprite(scene, "Hub", decoded, Vector3.Zero).Transform.LocalScale = new Vector3(4f, 4f, 1f);
+        });
+        session.Run(2);
+        Assert.False(fromFile!.Texture.HasPixelsInMemory, "the file was decoded for the upload alone");
+        var uploaded = session.Capture("from-file.png");
+
+        session.Context.Scenes.Open("Decoded");
+        session.Run(2);
+
+        Assert.Equal(uploaded.Data, session.Capture("decoded.png").Data);
+    }
 }

@@ -58,6 +58,8 @@ public static class PeakMemoryRunner
         }
 
         stages.Take(string.Create(CultureInfo.InvariantCulture, $"after {rounds} rounds"));
+        // The peak of the run itself: the collection below touches memory of its own.
+        var peak = stages.Last.PeakKb;
         var heapBefore = GC.GetTotalMemory(false);
         var committedBefore = GC.GetGCMemoryInfo().TotalCommittedBytes;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
@@ -68,7 +70,6 @@ public static class PeakMemoryRunner
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{width}x{height}, {rounds} rounds"));
         stages.Print(Console.Out, "game:");
         bare?.Print(Console.Out, string.Create(CultureInfo.InvariantCulture, $"bare raylib window, game's flags, {context.DrawList.Quads.Length} untextured quads a frame:"));
-        var peak = stages.Last.PeakKb;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"peak RSS {MemoryStages.Mb(peak):F1} MB; bare window peak {(bare is null ? double.NaN : MemoryStages.Mb(bare.Last.PeakKb)):F1} MB; the game's own share {(bare is null ? double.NaN : MemoryStages.Mb(peak - bare.Last.PeakKb)):F1} MB"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -5,19 +5,16 @@ namespace WheelStall.Engine.Rendering;
 /// <see cref="Version"/> moves (glyph atlases grow while the game runs). A texture that can
 /// decode its pixels again (one loaded from a file) may drop its CPU copy once the GPU holds it;
 /// reading <see cref="Pixels"/> afterwards decodes them again, so no reader ever sees them missing.
+/// One read from a PNG file decodes nothing until it is first read: a backend that decodes the
+/// file itself (<see cref="ReadPngFile"/>) uploads it without a CPU copy ever being made.
 /// </summary>
 public sealed class Texture
 {
     private readonly Func<byte[]?>? _decodePixels;
+    private readonly Func<byte[]?>? _readPngFile;
     private byte[]? _pixels;
 
     public Texture(string name, int width, int height, byte[] pixels)
-        : this(name, width, height, pixels, null)
-    {
-    }
-
-    /// <summary>A texture that can decode its pixels again with <paramref name="decodePixels"/> after they were released.</summary>
-    public Texture(string name, int width, int height, byte[] pixels, Func<byte[]?>? decodePixels)
     {
         if (pixels.Length != width * height * 4)
         {
@@ -28,7 +25,18 @@ public sealed class Texture
         Width = width;
         Height = height;
         _pixels = pixels;
+    }
+
+    /// <summary>A texture decoded with <paramref name="decodePixels"/> when its pixels are first read (from the PNG file <paramref name="readPngFile"/> reads, where there is one).</summary>
+    public Texture(string name, int width, int height, Func<byte[]?> decodePixels, Func<byte[]?>? readPngFile = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Name = name;
+        Width = width;
+        Height = height;
         _decodePixels = decodePixels;
+        _readPngFile = readPngFile;
     }
 
     public string Name { get; }
@@ -37,11 +45,14 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>The pixels; decoded again first when they were released.</summary>
+    /// <summary>The pixels; decoded first when they are not in memory (not yet read, or released).</summary>
     public byte[] Pixels => _pixels ??= DecodeAgain();
 
     /// <summary>Whether the CPU copy is in memory now.</summary>
     public bool HasPixelsInMemory => _pixels is not null;
+
+    /// <summary>The PNG file's bytes for a texture read from one (null otherwise, or when the file is gone).</summary>
+    public byte[]? ReadPngFile() => _readPngFile?.Invoke();
 
     public int Version { get; private set; }
 

@@ -11,10 +11,11 @@ namespace WheelStall.Engine.Resources;
 public static class AssetDecoders
 {
     /// <summary>
-    /// A sprite from a PNG and its sidecar. With <paramref name="readPngAgain"/> its texture may
-    /// drop its pixels after upload and decode them again from a fresh read.
+    /// A sprite from a PNG and its sidecar. With <paramref name="readPngAgain"/> nothing is decoded
+    /// yet: its texture decodes the file when its pixels are first read (and again after it dropped
+    /// them), and <paramref name="cannotDecode"/> hears why when a sound-looking file will not decode.
     /// </summary>
-    public static Sprite? DecodeSprite(string name, byte[] png, string? sidecarJson, out string? error, Func<byte[]?>? readPngAgain = null)
+    public static Sprite? DecodeSprite(string name, byte[] png, string? sidecarJson, out string? error, Func<byte[]?>? readPngAgain = null, Action<string>? cannotDecode = null)
     {
         error = null;
         if (PngChunks.Problem(png) is { } problem)
@@ -23,15 +24,23 @@ public static class AssetDecoders
             return null;
         }
 
-        ImageResult image;
-        try
+        Texture texture;
+        if (readPngAgain is not null && PngChunks.Size(png) is { } size)
         {
-            image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+            texture = new Texture(name, size.Width, size.Height, () => DecodePixels(readPngAgain(), cannotDecode), readPngAgain);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        else
         {
-            error = $"not a readable PNG ({LogText.Reason(ex, "the image data is damaged")})";
-            return null;
+            try
+            {
+                var image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+                texture = new Texture(name, image.Width, image.Height, image.Data);
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+            {
+                error = $"not a readable PNG ({LogText.Reason(ex, "the image data is damaged")})";
+                return null;
+            }
         }
 
         var metadata = new SpriteMetadata();
@@ -47,7 +56,6 @@ public static class AssetDecoders
             }
         }
 
-        var texture = new Texture(name, image.Width, image.Height, image.Data, readPngAgain is null ? null : () => DecodePixels(readPngAgain()));
         var pivot = metadata.Pivot is { Length: 2 } p ? new Vector2(p[0], p[1]) : new Vector2(0.5f, 0.5f);
         var border = metadata.Border is { Length: 4 } b ? new Vector4(b[0], b[1], b[2], b[3]) : Vector4.Zero;
         var outlines = new List<Vector2[]>();
@@ -68,7 +76,7 @@ public static class AssetDecoders
         return new Sprite(name, texture, metadata.PixelsPerUnit, pivot, border, outlines);
     }
 
-    private static byte[]? DecodePixels(byte[]? png)
+    private static byte[]? DecodePixels(byte[]? png, Action<string>? cannotDecode)
     {
         if (png is null)
         {
@@ -81,6 +89,7 @@ public static class AssetDecoders
         }
         catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
         {
+            cannotDecode?.Invoke(LogText.Reason(ex, "the image data is damaged"));
             return null;
         }
     }

@@ -116,7 +116,10 @@ public sealed class ResourceLoader
         return full.StartsWith(RootDirectory + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 
-    public byte[]? ReadBytes(string path, string extension)
+    public byte[]? ReadBytes(string path, string extension) => ReadBytes(path, extension, pinned: false);
+
+    // Pinned bytes are read straight onto the pinned heap, for readers that keep a raw pointer into them.
+    private byte[]? ReadBytes(string path, string extension, bool pinned)
     {
         var file = Resolve(path, extension);
         if (file is null || !File.Exists(file))
@@ -126,7 +129,15 @@ public sealed class ResourceLoader
 
         try
         {
-            return File.ReadAllBytes(file);
+            if (!pinned)
+            {
+                return File.ReadAllBytes(file);
+            }
+
+            using var stream = File.OpenRead(file);
+            var bytes = GC.AllocateUninitializedArray<byte>(checked((int)stream.Length), pinned: true);
+            stream.ReadExactly(bytes);
+            return bytes;
         }
         catch (IOException ex)
         {
@@ -145,7 +156,18 @@ public sealed class ResourceLoader
         }
 
         var sidecar = ReadBytes(path, SpriteMetadata.FileSuffix);
-        var sprite = AssetDecoders.DecodeSprite(path, png, sidecar is null ? null : System.Text.Encoding.UTF8.GetString(sidecar), out var error, () => ReadBytes(path, ".png"));
+        // Pixels are decoded when first needed; a file that then will not decode draws transparent, said once.
+        var told = false;
+        void CannotDecode(string reason)
+        {
+            if (!told)
+            {
+                told = true;
+                _log.Warning($"Sprite '{path}': not a readable PNG ({reason}); it draws transparent.");
+            }
+        }
+
+        var sprite = AssetDecoders.DecodeSprite(path, png, sidecar is null ? null : System.Text.Encoding.UTF8.GetString(sidecar), out var error, () => ReadBytes(path, ".png"), CannotDecode);
         if (error is not null)
         {
             _log.Warning($"Sprite '{path}': {error}");
@@ -188,8 +210,8 @@ public sealed class ResourceLoader
 
     private FontFile? LoadFont(string path)
     {
-        var data = ReadBytes(path, ".ttf") ?? ReadBytes(path, ".otf");
-        return data is null ? null : new FontFile(path, data);
+        var data = ReadBytes(path, ".ttf", pinned: true) ?? ReadBytes(path, ".otf", pinned: true);
+        return data is null ? null : FontFile.FromPinned(path, data);
     }
 
     private SceneObject? LoadTemplate(string path)

@@ -6,21 +6,24 @@ namespace WheelStall.Engine.Tests.Rendering;
 public sealed class TexturePixelsTests
 {
     [Fact]
-    public void ReleasedPixelsAreDecodedAgainWhenRead()
+    public void PixelsAreDecodedWhenFirstReadAndAgainAfterTheyWereReleased()
     {
         var decodes = 0;
-        var texture = new Texture("loaded", 2, 1, [1, 2, 3, 4, 5, 6, 7, 8], () =>
+        var texture = new Texture("loaded", 2, 1, () =>
         {
             decodes++;
             return [1, 2, 3, 4, 5, 6, 7, 8];
         });
 
+        Assert.False(texture.HasPixelsInMemory);
+        Assert.Equal(0, decodes);
+        Assert.Equal(4, texture.AlphaAt(0, 0));
         texture.ReleasePixels();
 
         Assert.False(texture.HasPixelsInMemory);
         Assert.Equal(8, texture.AlphaAt(1, 0));
         Assert.True(texture.HasPixelsInMemory);
-        Assert.Equal(1, decodes);
+        Assert.Equal(2, decodes);
     }
 
     [Fact]
@@ -38,9 +41,7 @@ public sealed class TexturePixelsTests
     [Fact]
     public void AFileThatCanNoLongerBeDecodedGivesTransparentPixelsOfTheRightSize()
     {
-        var texture = new Texture("gone", 2, 2, new byte[16], () => null);
-
-        texture.ReleasePixels();
+        var texture = new Texture("gone", 2, 2, () => null);
 
         Assert.Equal(new byte[16], texture.Pixels);
     }

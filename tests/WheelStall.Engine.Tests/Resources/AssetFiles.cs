@@ -47,6 +47,12 @@ internal static class AssetFiles
             raw.CopyTo(zlib);
         }
 
+        return Png(width, height, compressed.ToArray());
+    }
+
+    /// <summary>An RGBA PNG of that size whose image data is <paramref name="imageData"/>, every checksum right.</summary>
+    public static byte[] Png(int width, int height, byte[] imageData)
+    {
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
@@ -55,7 +61,7 @@ internal static class AssetFiles
         var png = new MemoryStream();
         png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         WriteChunk(png, "IHDR", header);
-        WriteChunk(png, "IDAT", compressed.ToArray());
+        WriteChunk(png, "IDAT", imageData);
         WriteChunk(png, "IEND", []);
         return png.ToArray();
     }

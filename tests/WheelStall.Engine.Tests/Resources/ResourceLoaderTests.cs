@@ -59,6 +59,8 @@ public sealed class ResourceLoaderTests : IDisposable
     {
         var clip = _context.Resources.Load<AudioClip>("Audio/Spin")!;
         var texture = _context.Resources.Load<Sprite>("Sprites/Goods/风车")!.Texture;
+        Assert.False(texture.HasPixelsInMemory, "nothing is decoded until it is needed");
+        Assert.Equal((40, 20), (texture.Width, texture.Height));
         var pixels = (byte[])texture.Pixels.Clone();
 
         texture.ReleasePixels();
@@ -149,6 +151,7 @@ public sealed class ResourceLoaderTests : IDisposable
     [InlineData(-5, -1)]
     [InlineData(int.MaxValue, 8)]
     [InlineData(int.MaxValue, 0)]
+    [InlineData(int.MaxValue, 45)]
     public void ACutShortOrGarbledSpriteIsOneWarningWithAPrintableReason(int keep, int garbleAt)
     {
         var png = AssetFiles.Png(40, 20);
@@ -166,6 +169,22 @@ public sealed class ResourceLoaderTests : IDisposable
         Assert.StartsWith("Sprite 'Sprites/Goods/Damaged': not a readable PNG (", warning, StringComparison.Ordinal);
         Assert.DoesNotContain(warning, char.IsControl);
         Assert.DoesNotContain("()", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASpriteWhoseSoundChunksHoldNoImageLoadsYetDrawsTransparentWithOneWarning()
+    {
+        Write("Sprites/Goods/Hollow.png", AssetFiles.Png(4, 2, "not a compressed image"u8.ToArray()));
+        Write("Sprites/Goods/Hollow.sprite.json", "{}"u8.ToArray());
+        var texture = _context.Resources.Load<Sprite>("Sprites/Goods/Hollow")!.Texture;
+
+        Assert.Equal(new byte[4 * 2 * 4], texture.Pixels);
+        texture.ReleasePixels();
+        Assert.Equal(new byte[4 * 2 * 4], texture.Pixels);
+
+        var warning = Assert.Single(_sink.Warnings);
+        Assert.StartsWith("Sprite 'Sprites/Goods/Hollow': not a readable PNG (", warning, StringComparison.Ordinal);
+        Assert.EndsWith("; it draws transparent.", warning, StringComparison.Ordinal);
     }
 
     [Fact]
