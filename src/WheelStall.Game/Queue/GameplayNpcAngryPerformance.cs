@@ -1,12 +1,12 @@
 using System.Numerics;
 using WheelStall.Engine.Core;
-using WheelStall.Engine.Routines;
 
 namespace WheelStall.Queue;
 
 /// <summary>
-/// The two named customers' angry leave: 星卫侠 aims its beams at the stall keeper, 周铁根
-/// throws its knife at him, spinning. The keeper then wears his hurt face and the hit effect.
+/// What the two named customers' angry leave shows (<see cref="GameplayNpcSpecialAngrySettlement"/>
+/// plays it): 星卫侠 aims its beams at the stall keeper, 周铁根 throws its knife at him. The keeper
+/// then wears his hurt face and the hit effect.
 /// The special objects and the knife live under the active model; the knife's local placement
 /// is remembered the first time it is found, so every later display state can put it back.
 /// The keeper is healed when the performer's figure goes, so the hurt face and the hit effect
@@ -118,63 +118,10 @@ internal sealed class GameplayNpcAngryPerformance(GameplayNpcView view)
         hurtProtagonist = null;
     }
 
-    public IEnumerator<Wait> Starguard()
+    /// <summary>The keeper wears his hurt face; he is healed when this figure goes.</summary>
+    public void Hurt(SceneObject? protagonist)
     {
-        var hadSpecialObjects = Show();
-        var protagonist = FindProtagonist();
-        if (protagonist is not null)
-        {
-            SetLineTargets(protagonist);
-            yield return Wait.NextFrame;
-            hurtProtagonist = protagonist;
-            ShowPlayerHurtExpression(protagonist);
-            SetPlayerVfxVisible(protagonist, true);
-        }
-
-        if (hadSpecialObjects)
-        {
-            yield return Wait.Seconds(GameplayNpcView.SpecialSettlementDurationSeconds);
-        }
-    }
-
-    public IEnumerator<Wait> ZhouTiegen()
-    {
-        var hadSpecialObjects = Show();
-        var protagonist = FindProtagonist();
         hurtProtagonist = protagonist;
         ShowPlayerHurtExpression(protagonist);
-        if (knifeTransform is null || protagonist is null)
-        {
-            if (hadSpecialObjects)
-            {
-                yield return Wait.Seconds(GameplayNpcView.SpecialSettlementDurationSeconds);
-            }
-
-            yield break;
-        }
-
-        var knife = knifeTransform;
-        ResetKnife();
-        var start = knife.Position;
-        var target = protagonist.Transform.Position;
-        var startRotation = knife.Rotation;
-        var elapsed = 0f;
-        while (elapsed < GameplayNpcView.SpecialSettlementDurationSeconds)
-        {
-            elapsed += view.Context.Clock.DeltaTime;
-            var t = Math.Clamp(elapsed / GameplayNpcView.SpecialSettlementDurationSeconds, 0f, 1f);
-            PlaceKnife(knife, start + ((target - start) * t), startRotation, t);
-            yield return Wait.NextFrame;
-        }
-
-        PlaceKnife(knife, target, startRotation, 1f);
-        SetPlayerVfxVisible(protagonist, true);
-        view.SetZhouTiegenSpecialAngryChildImagesVisible(false);
-    }
-
-    private static void PlaceKnife(Transform knife, Vector3 position, Quaternion startRotation, float t)
-    {
-        knife.Position = position;
-        knife.Rotation = startRotation * Transform.RotationZ(t * GameplayNpcView.KnifeRotationDegrees);
     }
 }

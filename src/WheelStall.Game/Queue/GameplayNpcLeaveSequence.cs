@@ -124,13 +124,9 @@ internal sealed class GameplayNpcLeaveSequence : RoutineSteps
 
     private bool PlayPerformance(out Wait wait)
     {
-        if (!LeavingGone && leaving.CanPlaySpecialAngrySettlement(leaveResult))
+        if (!LeavingGone && leaving.StartSpecialAngrySettlement(leaveResult) is { IsRunning: true } performance)
         {
-            var performance = leaving.StartRoutine(leaving.PlaySpecialAngrySettlementRoutine(leaveResult));
-            if (performance.IsRunning)
-            {
-                return Then(Stage.AskConfirmation, Wait.For(performance), out wait);
-            }
+            return Then(Stage.AskConfirmation, Wait.For(performance), out wait);
         }
 
         return AskConfirmation(out wait);

@@ -62,6 +62,7 @@ public sealed class GameplayNpcView : Component
     private GameplayNpcDialogObjects? dialogObjects;
     private GameplayNpcMerchantShop? merchantShop;
     private GameplayNpcAngryPerformance? specialSettlement;
+    private GameplayNpcSpecialAngrySettlement? specialSettlementRoutine;
     private GameplayNpcModel? model;
     private GameplayNpcWalk? walk;
     private GameplayNpcRenderers? renderers;
@@ -83,6 +84,8 @@ public sealed class GameplayNpcView : Component
     private GameplayNpcMerchantShop Shop => merchantShop ??= new GameplayNpcMerchantShop(Object);
 
     private GameplayNpcAngryPerformance Special => specialSettlement ??= new GameplayNpcAngryPerformance(this);
+
+    private GameplayNpcSpecialAngrySettlement SpecialSettlement => specialSettlementRoutine ??= new GameplayNpcSpecialAngrySettlement(this, Special);
 
     private GameplayNpcModel Model => model ??= new GameplayNpcModel();
 
@@ -217,20 +220,12 @@ public sealed class GameplayNpcView : Component
         result == PrizeWheelPrototypeSettlementResult.Angry
         && (string.Equals(npcName, StarguardNpcName, StringComparison.Ordinal) || string.Equals(npcName, ZhouTiegenNpcName, StringComparison.Ordinal));
 
-    public IEnumerator<Wait> PlaySpecialAngrySettlementRoutine(PrizeWheelPrototypeSettlementResult result)
-    {
-        if (!CanPlaySpecialAngrySettlement(result))
-        {
-            yield break;
-        }
+    public IEnumerator<Wait> PlaySpecialAngrySettlementRoutine(PrizeWheelPrototypeSettlementResult result) =>
+        CanPlaySpecialAngrySettlement(result) ? SpecialSettlement.Run() : Enumerable.Empty<Wait>().GetEnumerator();
 
-        Special.Cache();
-        var performance = string.Equals(npcName, StarguardNpcName, StringComparison.Ordinal) ? Special.Starguard() : Special.ZhouTiegen();
-        while (performance.MoveNext())
-        {
-            yield return performance.Current;
-        }
-    }
+    /// <summary>The special performance for <paramref name="result"/> as the figure's own routine, made once; null when there is none to play.</summary>
+    internal Routine? StartSpecialAngrySettlement(PrizeWheelPrototypeSettlementResult result) =>
+        CanPlaySpecialAngrySettlement(result) ? SpecialSettlement.Start() : null;
 
     public bool ShowSpecialSettlement() => Special.Show();
 
@@ -265,6 +260,7 @@ public sealed class GameplayNpcView : Component
         dialogObjects = null;
         merchantShop = null;
         specialSettlement = null;
+        specialSettlementRoutine = null;
         model = null;
         walk = null;
         renderers = null;

@@ -311,6 +311,49 @@ public sealed class NpcViewTests
         Assert.Equal(name == GameplayNpcView.StarguardNpcName, keeper.FindDeep(GameplayNpcView.PlayerVfxName)!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(GameplayNpcView.ZhouTiegenNpcName)]
+    [InlineData(GameplayNpcView.StarguardNpcName)]
+    public void TheFiguresOwnPerformanceRoutinePlaysEveryTimeFrameForFrameLikeAFreshIterator(string name)
+    {
+        using var fresh = PerformerWithKeeper(name);
+        using var reused = PerformerWithKeeper(name);
+        var expected = Performance(fresh, fresh.View.StartRoutine(fresh.View.PlaySpecialAngrySettlementRoutine(PrizeWheelPrototypeSettlementResult.Angry)));
+
+        for (var run = 0; run < 2; run++)
+        {
+            reused.View.ShowStartLotteryOnly();
+            reused.View.ResetForNextCustomer();
+            Assert.Equal(expected, Performance(reused, reused.View.StartSpecialAngrySettlement(PrizeWheelPrototypeSettlementResult.Angry)!));
+        }
+
+        Assert.Null(reused.View.StartSpecialAngrySettlement(PrizeWheelPrototypeSettlementResult.Unsatisfied));
+    }
+
+    private static NpcViewFixture PerformerWithKeeper(string name)
+    {
+        var fixture = new NpcViewFixture(figure => CustomerFigureBuilder.Build(figure), scene => QueueStageBuilder.BuildKeeper(scene, scene.Context.Resources));
+        fixture.View.Bind(name, "男", null, null);
+        return fixture;
+    }
+
+    // Per frame: where the knife is, whether the keeper is hurt and hit, whether the special objects show.
+    private static List<string> Performance(NpcViewFixture fixture, Engine.Routines.Routine routine)
+    {
+        var keeper = fixture.Context.Scenes.ActiveScene.FindDeep(GameplayNpcView.PlayerRootName)!;
+        var knife = fixture.View.ActiveModel!.FindDeep(GameplayNpcView.KnifeName)?.Transform;
+        var special = fixture.View.ActiveModel!.FindDeep(GameplayNpcView.SpecialSettlementRootName);
+        var frames = new List<string>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            frames.Add(string.Join(" ", routine.IsRunning, knife?.Position, knife?.Rotation, special?.ActiveSelf,
+                keeper.FindDeep(GameplayNpcView.PlayerHurtExpressionName)!.ActiveSelf, keeper.FindDeep(GameplayNpcView.PlayerVfxName)!.ActiveSelf));
+            fixture.Run(1);
+        }
+
+        return frames;
+    }
+
     [Fact]
     public void WithoutAKeeperTheBeamsAreStillShownForThreeQuartersOfASecond()
     {
