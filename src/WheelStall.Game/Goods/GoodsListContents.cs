@@ -7,11 +7,13 @@ namespace WheelStall.Goods;
 /// <summary>
 /// What the goods list shows: the miss card first (the first miss record met; it never goes),
 /// then in table order every owned good that is neither on the wheel nor lying loose, hidden
-/// loose items included. The prize records are made anew from the table each time.
+/// loose items included. Each table row's prize record is made once and shown again from then on
+/// (the list's records stay its own, apart from the catalogue's).
 /// </summary>
 public sealed class GoodsListContents
 {
     private readonly List<PrototypePrizeData> shown = [];
+    private readonly Dictionary<ItemIntroExcelData, PrototypePrizeData> prizeByRow = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The shown prizes, in one list kept for the purpose; <paramref name="items"/> must hold only live items.</summary>
     public List<PrototypePrizeData> Collect(GameMainExcelDataAsset data, IWheelSlots? slots, IReadOnlyList<RuntimePreparedItem> items)
@@ -25,7 +27,12 @@ public sealed class GoodsListContents
                 continue;
             }
 
-            var prize = PrototypeTableReader.CreatePrize(record);
+            if (!prizeByRow.TryGetValue(record, out var prize))
+            {
+                prize = PrototypeTableReader.CreatePrize(record);
+                prizeByRow.Add(record, prize);
+            }
+
             if (prize.IsMissPrize)
             {
                 missPrize ??= prize;

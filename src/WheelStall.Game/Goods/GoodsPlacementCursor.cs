@@ -25,6 +25,9 @@ public sealed class GoodsPlacementCursor : Component
 
     private readonly List<NavigationAction> actions = [];
     private readonly List<Rect> slotRects = [];
+
+    // One listener per list icon, made the first time: the list wires its icons again at every rebuild.
+    private readonly Dictionary<PrepareGoodsRuntimeButton, Action> pickByCell = [];
     private PrepareGoodsRuntimePanel? panel;
     private IWheelSlots? slots;
     private SceneObject? cursor;
@@ -57,7 +60,13 @@ public sealed class GoodsPlacementCursor : Component
     {
         if (cell.Object.GetComponent<Button>() is { } button)
         {
-            button.Click.AddListener(() => Pick(cell));
+            if (!pickByCell.TryGetValue(cell, out var pick))
+            {
+                pick = () => Pick(cell);
+                pickByCell.Add(cell, pick);
+            }
+
+            button.Click.AddListener(pick);
         }
     }
 
