@@ -23,6 +23,7 @@ public sealed class PrizeWheelPrototypeFlow
     private readonly PrototypeRoundSettlement settlement;
     private readonly PrototypeSpinSequence spin;
     private readonly PrototypeQte qte;
+    private readonly Action resolveCurrentHitSlot;
 
     public PrizeWheelPrototypeFlow(PrizeWheelPrototypeModel model)
     {
@@ -30,6 +31,9 @@ public sealed class PrizeWheelPrototypeFlow
         settlement = new PrototypeRoundSettlement(model);
         spin = new PrototypeSpinSequence(model);
         qte = new PrototypeQte(model);
+
+        // Made once: a settlement then makes no delegate.
+        resolveCurrentHitSlot = spin.ResolveCurrentHitSlot;
     }
 
     private PrototypeRoundState Round => model.Round;
@@ -233,7 +237,7 @@ public sealed class PrizeWheelPrototypeFlow
     public void SetDialogText(string dialogText) => Round.DialogText = dialogText;
 
     // Settlement, further draws and payment.
-    public void Settle() => settlement.Settle(spin.ResolveCurrentHitSlot);
+    public void Settle() => settlement.Settle(resolveCurrentHitSlot);
 
     public void DrainPatience(float amount) => settlement.DrainPatience(amount);
 
