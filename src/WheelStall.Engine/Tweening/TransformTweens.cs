@@ -7,11 +7,11 @@ namespace WheelStall.Engine.Tweening;
 public static class TransformTweens
 {
     /// <summary>Animates the local scale to <paramref name="end"/> (default ease OutQuad).</summary>
-    public static Tween ScaleTo(this Transform transform, Vector3 end, float durationSeconds) =>
+    public static ValueTween<Vector3> ScaleTo(this Transform transform, Vector3 end, float durationSeconds) =>
         Tween.To(() => transform.LocalScale, value => transform.LocalScale = value, end, durationSeconds, transform.Object);
 
     /// <summary>Animates the local position to <paramref name="end"/> (default ease OutQuad).</summary>
-    public static Tween MoveLocalTo(this Transform transform, Vector3 end, float durationSeconds) =>
+    public static ValueTween<Vector3> MoveLocalTo(this Transform transform, Vector3 end, float durationSeconds) =>
         Tween.To(() => transform.LocalPosition, value => transform.LocalPosition = value, end, durationSeconds, transform.Object);
 
     /// <summary>

@@ -6,8 +6,8 @@ namespace WheelStall.Engine.Tweening;
 /// <summary>
 /// A value animated over time through a setter. Progress is a pure function of the scaled time
 /// since the tween was made, its duration, loops and ease, so a stepped clock replays it
-/// exactly. The start value is read once, when the tween is made; the tween first moves on the
-/// frame after. Callbacks: <see cref="WhenComplete"/> when it reaches its natural end, then
+/// exactly. The start value is read once, when the tween is made (and again when a
+/// <see cref="ValueTween{T}"/> restarts); the tween first moves on the frame after. Callbacks: <see cref="WhenComplete"/> when it reaches its natural end, then
 /// <see cref="WhenEnded"/>, which runs however it ends (completed or killed). A tween whose
 /// target scene object or component was destroyed ends silently: no write, no callback.
 /// </summary>
@@ -19,6 +19,7 @@ public abstract class Tween
     private Action? _onEnded;
     private double _startTime;
     private int _loops = 1;
+    private TweenRunner? _runner;
 
     private protected Tween(float durationSeconds) => DurationSeconds = durationSeconds;
 
@@ -38,22 +39,25 @@ public abstract class Tween
     /// <summary>True from creation until it completes, is killed or its target dies.</summary>
     public bool IsActive { get; private set; } = true;
 
+    /// <summary>How many times it has been played; the runner's entry for an earlier run is dropped.</summary>
+    internal int RunNumber { get; private set; } = 1;
+
     /// <summary>A float tween; see <see cref="Tween"/> for the timing rules.</summary>
-    public static Tween To(Func<float> getter, Action<float> setter, float end, float durationSeconds, object? target = null) =>
-        Start(new ValueTween<float>(getter(), end, setter, static (a, b, t) => a + ((b - a) * t), durationSeconds), target);
+    public static ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float durationSeconds, object? target = null) =>
+        Start(new ValueTween<float>(getter, setter, end, static (a, b, t) => a + ((b - a) * t), durationSeconds), target);
 
     /// <summary>An integer tween: each value written is the nearest integer to the eased value.</summary>
-    public static Tween To(Func<int> getter, Action<int> setter, int end, float durationSeconds, object? target = null) =>
-        Start(new ValueTween<int>(getter(), end, setter, static (a, b, t) => (int)(a + Math.Round(((long)b - a) * (double)t, MidpointRounding.AwayFromZero)), durationSeconds), target);
+    public static ValueTween<int> To(Func<int> getter, Action<int> setter, int end, float durationSeconds, object? target = null) =>
+        Start(new ValueTween<int>(getter, setter, end, static (a, b, t) => (int)(a + Math.Round(((long)b - a) * (double)t, MidpointRounding.AwayFromZero)), durationSeconds), target);
 
-    public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float durationSeconds, object? target = null) =>
-        Start(new ValueTween<Vector2>(getter(), end, setter, static (a, b, t) => Vector2.Lerp(a, b, t), durationSeconds), target);
+    public static ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float durationSeconds, object? target = null) =>
+        Start(new ValueTween<Vector2>(getter, setter, end, static (a, b, t) => Vector2.Lerp(a, b, t), durationSeconds), target);
 
-    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float durationSeconds, object? target = null) =>
-        Start(new ValueTween<Vector3>(getter(), end, setter, static (a, b, t) => Vector3.Lerp(a, b, t), durationSeconds), target);
+    public static ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float durationSeconds, object? target = null) =>
+        Start(new ValueTween<Vector3>(getter, setter, end, static (a, b, t) => Vector3.Lerp(a, b, t), durationSeconds), target);
 
-    public static Tween To(Func<Color> getter, Action<Color> setter, Color end, float durationSeconds, object? target = null) =>
-        Start(new ValueTween<Color>(getter(), end, setter, static (a, b, t) => Color.Lerp(a, b, t), durationSeconds), target);
+    public static ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float durationSeconds, object? target = null) =>
+        Start(new ValueTween<Color>(getter, setter, end, static (a, b, t) => Color.Lerp(a, b, t), durationSeconds), target);
 
     public Tween WithEase(Ease ease)
     {
@@ -107,10 +111,19 @@ public abstract class Tween
 
     internal static object? NormalizeTarget(object? target) => target is Transform transform ? transform.Object : target;
 
-    internal void Begin(object? target, double startTime)
+    internal void Begin(TweenRunner runner, object? target, double startTime)
     {
+        _runner = runner;
         Target = NormalizeTarget(target);
         _startTime = startTime;
+    }
+
+    /// <summary>Plays the tween again from now, on its runner and target, after a subclass has set its new run.</summary>
+    private protected void Replay()
+    {
+        IsActive = true;
+        RunNumber++;
+        _runner!.Add(this, Target);
     }
 
     internal void Advance(double now)
@@ -156,7 +169,8 @@ public abstract class Tween
         _ => false,
     };
 
-    private static Tween Start(Tween tween, object? target)
+    private static TTween Start<TTween>(TTween tween, object? target)
+        where TTween : Tween
     {
         var context = ContextOf(NormalizeTarget(target))
             ?? EngineContext.Current

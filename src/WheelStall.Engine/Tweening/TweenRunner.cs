@@ -3,12 +3,13 @@ using WheelStall.Engine.Core;
 namespace WheelStall.Engine.Tweening;
 
 /// <summary>
-/// Advances every live tween once per frame, in the order they were made, after the frame's
-/// routines. Tweens made during a pass first move on the next frame; kills apply at once.
+/// Advances every live tween once per frame, in the order they were made (a restarted one as if
+/// made at its restart), after the frame's routines. Tweens made during a pass first move on the
+/// next frame; kills apply at once.
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly List<Tween> _tweens = [];
+    private readonly List<Entry> _tweens = [];
     private readonly EngineContext _context;
 
     internal TweenRunner(EngineContext context) => _context = context;
@@ -21,7 +22,7 @@ public sealed class TweenRunner
             var count = 0;
             for (var i = 0; i < _tweens.Count; i++)
             {
-                if (_tweens[i].IsActive)
+                if (_tweens[i].IsCurrent)
                 {
                     count++;
                 }
@@ -37,7 +38,7 @@ public sealed class TweenRunner
         target = Tween.NormalizeTarget(target)!;
         for (var i = 0; i < _tweens.Count; i++)
         {
-            if (_tweens[i].IsActive && ReferenceEquals(_tweens[i].Target, target))
+            if (_tweens[i].IsCurrent && ReferenceEquals(_tweens[i].Tween.Target, target))
             {
                 return true;
             }
@@ -56,10 +57,10 @@ public sealed class TweenRunner
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
         {
-            var tween = _tweens[i];
-            if (tween.IsActive && ReferenceEquals(tween.Target, target))
+            var entry = _tweens[i];
+            if (entry.IsCurrent && ReferenceEquals(entry.Tween.Target, target))
             {
-                tween.Kill();
+                entry.Tween.Kill();
                 killed++;
             }
         }
@@ -77,8 +78,8 @@ public sealed class TweenRunner
 
     internal void Add(Tween tween, object? target)
     {
-        tween.Begin(target, _context.Clock.Time);
-        _tweens.Add(tween);
+        tween.Begin(this, target, _context.Clock.Time);
+        _tweens.Add(new Entry(tween, tween.RunNumber));
     }
 
     internal void Step()
@@ -87,12 +88,13 @@ public sealed class TweenRunner
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
         {
-            var tween = _tweens[i];
-            if (!tween.IsActive)
+            var entry = _tweens[i];
+            if (!entry.IsCurrent)
             {
                 continue;
             }
 
+            var tween = entry.Tween;
             try
             {
                 tween.Advance(now);
@@ -104,6 +106,12 @@ public sealed class TweenRunner
             }
         }
 
-        _tweens.RemoveAll(static tween => !tween.IsActive);
+        _tweens.RemoveAll(static entry => !entry.IsCurrent);
+    }
+
+    /// <summary>One run of a tween; stale once that run has ended or the tween played again.</summary>
+    private readonly record struct Entry(Tween Tween, int Run)
+    {
+        public bool IsCurrent => Tween.IsActive && Tween.RunNumber == Run;
     }
 }
