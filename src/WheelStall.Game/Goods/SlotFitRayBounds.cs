@@ -21,6 +21,9 @@ public sealed class SlotFitRayBounds
 
     public float SurelyOutsideAbove { get; private set; }
 
+    // A good with many probe points loops over a thousand times here: compiled optimised at
+    // once, it never waits mid-round for the loop to be compiled again.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(IReadOnlyList<Vector2> points, Vector2 fitLocalVisualCenter, SlotFitPlacement placement, Quaternion[] rotations)
     {
         pointCount = points.Count;
