@@ -1,16 +1,15 @@
-using Raylib_cs;
 using WheelStall.Engine.Audio;
-using Native = Raylib_cs.Raylib;
 
 namespace WheelStall.Engine.Raylib;
 
 /// <summary>
-/// One voice: a raylib sound alias driven alongside an exact timing voice. Settings reach the
-/// playing sound at once; a looping clip is restarted whenever the timing wraps.
+/// One voice: a raylib sound alias (or, for a long clip, a stream) driven alongside an exact
+/// timing voice. Settings reach the playing sound at once; a looping clip is restarted whenever
+/// the timing wraps.
 /// </summary>
 internal sealed class RaylibVoice(RaylibAudioDevice device, IAudioVoice timing) : IAudioVoice
 {
-    private Sound? _alias;
+    private IVoicePlayback? _playback;
     private double _lastPosition;
     private bool _heldByPitch;
 
@@ -25,7 +24,7 @@ internal sealed class RaylibVoice(RaylibAudioDevice device, IAudioVoice timing) 
             }
 
             Stop();
-            ReleaseAlias();
+            ReleasePlayback();
             timing.Clip = value;
         }
     }
@@ -75,12 +74,12 @@ internal sealed class RaylibVoice(RaylibAudioDevice device, IAudioVoice timing) 
         timing.Play();
         _lastPosition = 0;
         _heldByPitch = false;
-        if (!timing.IsPlaying || EnsureAlias() is not { } alias)
+        if (!timing.IsPlaying || EnsurePlayback() is not { } playback)
         {
             return;
         }
 
-        Native.PlaySound(alias);
+        playback.Play();
         ApplyPitch();
         ApplyVolume();
     }
@@ -90,80 +89,63 @@ internal sealed class RaylibVoice(RaylibAudioDevice device, IAudioVoice timing) 
         timing.Stop();
         _lastPosition = 0;
         _heldByPitch = false;
-        if (_alias is { } alias)
-        {
-            Native.StopSound(alias);
-        }
+        _playback?.Stop();
     }
 
-    /// <summary>After the timing advanced: restarts the sound of a loop that wrapped.</summary>
+    /// <summary>After the timing advanced: restarts the sound of a loop that wrapped, and feeds a stream.</summary>
     public void Sync()
     {
         var position = timing.Position;
-        if (timing.IsPlaying && position < _lastPosition && _alias is { } alias)
+        if (timing.IsPlaying && position < _lastPosition)
         {
-            Native.PlaySound(alias);
+            _playback?.Play();
         }
 
         _lastPosition = position;
+        _playback?.Update();
     }
 
     public void Dispose()
     {
-        ReleaseAlias();
+        ReleasePlayback();
         timing.Dispose();
         device.Remove(this);
     }
 
-    private Sound? EnsureAlias()
-    {
-        if (_alias is null && timing.Clip is { } clip && device.SoundFor(clip) is { } sound)
-        {
-            _alias = Native.LoadSoundAlias(sound);
-        }
-
-        return _alias;
-    }
+    private IVoicePlayback? EnsurePlayback() => _playback ??= timing.Clip is { } clip ? device.PlaybackFor(clip) : null;
 
     // The mixer takes no pitch of 0; the timing stands still then, so the sound is held paused.
     private void ApplyPitch()
     {
-        if (_alias is not { } alias)
+        if (_playback is not { } playback)
         {
             return;
         }
 
         if (timing.Pitch > 0f)
         {
-            Native.SetSoundPitch(alias, timing.Pitch);
+            playback.SetPitch(timing.Pitch);
             if (_heldByPitch)
             {
                 _heldByPitch = false;
-                Native.ResumeSound(alias);
+                playback.Resume();
             }
         }
         else if (!_heldByPitch)
         {
             _heldByPitch = true;
-            Native.PauseSound(alias);
+            playback.Pause();
         }
     }
 
     private void ApplyVolume()
     {
-        if (_alias is { } alias)
-        {
-            Native.SetSoundVolume(alias, timing.Mute ? 0f : Math.Clamp(timing.Volume, 0f, 1f));
-        }
+        _playback?.SetVolume(timing.Mute ? 0f : Math.Clamp(timing.Volume, 0f, 1f));
     }
 
-    private void ReleaseAlias()
+    private void ReleasePlayback()
     {
-        if (_alias is { } alias)
-        {
-            Native.StopSound(alias);
-            Native.UnloadSoundAlias(alias);
-            _alias = null;
-        }
+        _playback?.Dispose();
+        _playback = null;
     }
 }

@@ -46,6 +46,38 @@ public sealed class AudioTimingTests
         Assert.False(sources[1].IsPlaying);
     }
 
+    [AudioDeviceFact]
+    public void ATuneLongEnoughToBeStreamedKeepsItsTimingStopsAndLoops()
+    {
+        using var context = new EngineContext(new EngineOptions { AudioDevice = RaylibAudioDevice.TryOpen(new Log()) });
+        var clip = ToneClip.Create(RaylibAudioDevice.StreamedFromSeconds + 1.0);
+        AudioSource once = null!, looping = null!;
+        context.Scenes.Register("Audio", scene =>
+        {
+            once = scene.CreateObject("Once").AddComponent<AudioSource>();
+            looping = scene.CreateObject("Loop").AddComponent<AudioSource>();
+        });
+        var host = new EngineHost(context);
+        host.Start();
+        foreach (var source in new[] { once, looping })
+        {
+            source.Clip = clip;
+            source.Pitch = (float)(clip.LengthSeconds / 2.0);
+        }
+
+        looping.Loop = true;
+        once.Play();
+        looping.Play();
+        host.Run(119);
+        Assert.True(once.IsPlaying, "still playing just before 2 s");
+        host.Run(1);
+        Assert.False(once.IsPlaying, "stopped at 2 s");
+        host.Run(60);
+        Assert.True(looping.IsPlaying, "the loop went round");
+        once.Play();
+        Assert.True(once.IsPlaying, "played again from the start");
+    }
+
     private static void AssertPlaysForTwoSeconds(IAudioDevice device)
     {
         using var context = new EngineContext(new EngineOptions { AudioDevice = device });

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Runtime;
 using WheelStall.Benchmarks.Gameplay;
 using WheelStall.Engine.Core;
@@ -40,9 +41,11 @@ public static class PeakMemoryRunner
 
         stages.Take("window open");
         string? scene = null;
+        var drawnScale = new Dictionary<Texture, float>();
         void Frame(EngineHost host)
         {
             backend.RunFrame(host);
+            NoteDrawnScale(context.DrawList, drawnScale);
             if (context.Scenes.ActiveScene.Name != scene)
             {
                 scene = context.Scenes.ActiveScene.Name;
@@ -74,22 +77,38 @@ public static class PeakMemoryRunner
             $"peak RSS {MemoryStages.Mb(peak):F1} MB; bare window peak {(bare is null ? double.NaN : MemoryStages.Mb(bare.Last.PeakKb)):F1} MB; the game's own share {(bare is null ? double.NaN : MemoryStages.Mb(peak - bare.Last.PeakKb)):F1} MB"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"managed heap {heapBefore / 1e6:F1} MB ({committedBefore / 1e6:F1} MB committed) before a full collection, {GC.GetTotalMemory(false) / 1e6:F1} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6:F1} MB committed) after"));
-        PrintTextures(backend.Presenter.GpuTextures);
+        PrintTextures(backend.Presenter.GpuTextures, drawnScale);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"decoded sounds: {(audio is RaylibAudioDevice card ? card.DecodedBytes / 1e6 : 0):F1} MB ({audio.Name} device)"));
+            $"decoded sounds: {(audio is RaylibAudioDevice card ? card.DecodedBytes / 1e6 : 0):F1} MB, files of streamed tunes {(audio is RaylibAudioDevice streams ? streams.StreamedFileBytes / 1e6 : 0):F1} MB ({audio.Name} device)"));
         PrintFonts(context);
         return 0;
     }
 
-    private static void PrintTextures(IReadOnlyList<Texture> textures)
+    // How large each texture is drawn at most, in screen pixels per texture pixel (the larger of the two axes).
+    private static void NoteDrawnScale(DrawList list, Dictionary<Texture, float> scales)
+    {
+        foreach (var quad in list.Quads)
+        {
+            if (quad.Texture is not { } texture)
+            {
+                continue;
+            }
+
+            var across = Vector2.Distance(quad.P0, quad.P1) / Math.Max(Vector2.Distance(quad.Uv0, quad.Uv1) * texture.Width, 1e-3f);
+            var up = Vector2.Distance(quad.P1, quad.P2) / Math.Max(Vector2.Distance(quad.Uv1, quad.Uv2) * texture.Height, 1e-3f);
+            scales[texture] = Math.Max(scales.GetValueOrDefault(texture), Math.Max(across, up));
+        }
+    }
+
+    private static void PrintTextures(IReadOnlyList<Texture> textures, Dictionary<Texture, float> drawnScale)
     {
         var bytes = textures.Sum(t => 4L * t.Width * t.Height);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"GPU textures: {textures.Count}, {bytes / 1e6:F1} MB; CPU copies kept: {textures.Count(t => t.HasPixelsInMemory)}, {textures.Where(t => t.HasPixelsInMemory).Sum(t => 4L * t.Width * t.Height) / 1e6:F1} MB"));
-        foreach (var texture in textures.OrderByDescending(t => t.Width * t.Height).Take(8))
+        foreach (var texture in textures.OrderByDescending(t => t.Width * t.Height).Take(16))
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {texture.Name,-44} {texture.Width,5}x{texture.Height,-5} {4.0 * texture.Width * texture.Height / 1e6,6:F2} MB{(texture.HasPixelsInMemory ? ", CPU copy kept" : "")}"));
+                $"  {texture.Name,-44} {texture.Width,5}x{texture.Height,-5} {4.0 * texture.Width * texture.Height / 1e6,6:F2} MB, drawn at most {drawnScale.GetValueOrDefault(texture):F2}x{(texture.HasPixelsInMemory ? ", CPU copy kept" : "")}"));
         }
     }
 
