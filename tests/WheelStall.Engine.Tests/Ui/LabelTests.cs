@@ -158,6 +158,44 @@ public sealed class LabelTests
         Assert.Equal(text.Layout.Width, number.Layout.Width);
     }
 
+    [Theory]
+    [InlineData("+12")]
+    [InlineData("+15 已拥有，折成金币")]
+    [InlineData("")]
+    public void Text_set_from_characters_reads_and_lays_out_as_the_same_text_set_as_a_string(string shown)
+    {
+        using var ui = new UiFixture();
+        var chars = NumberLabel(ui, new Vector2(600, 540));
+        var text = NumberLabel(ui, new Vector2(1300, 540));
+        chars.SetNumber(7);
+        Span<char> buffer = stackalloc char[32];
+        shown.CopyTo(buffer);
+
+        chars.SetText(buffer[..shown.Length]);
+        buffer.Fill('x');
+        text.Text = shown;
+
+        Assert.Equal(shown, chars.Text);
+        Assert.Equal(text.Layout.Lines.ToArray(), chars.Layout.Lines.ToArray());
+        Assert.Equal(text.Layout.Width, chars.Layout.Width);
+    }
+
+    [Fact]
+    public void A_copy_of_a_label_keeps_its_text_when_the_original_shows_other_digits()
+    {
+        using var ui = new UiFixture();
+        var original = NumberLabel(ui, new Vector2(600, 540));
+        original.SetNumber(120);
+
+        var copy = ui.Context.Scenes.Instantiate(original.Object).GetComponent<Label>()!;
+        original.SetNumber(9);
+        copy.SetNumber(4);
+        original.SetText("+50");
+
+        Assert.Equal("4", copy.Text);
+        Assert.Equal("+50", original.Text);
+    }
+
     private static Label NumberLabel(UiFixture ui, Vector2 centre)
     {
         var label = ui.Node("Number", null, centre, new Vector2(400, 80)).Object.AddComponent<Label>();

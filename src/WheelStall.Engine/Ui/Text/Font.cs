@@ -14,8 +14,21 @@ public sealed unsafe class Font
     // Keeps the file's pinned bytes alive: the rasteriser holds a raw pointer into them.
     private readonly byte[] _data;
     private readonly StbTrueType.stbtt_fontinfo _info = new();
-    private readonly Dictionary<int, (int Glyph, int Advance)> _glyphs = [];
-    private readonly Dictionary<(int Glyph, int PixelSize), GlyphRaster> _rasters = [];
+    // Sized for a session's text up front (the game shows some 750 distinct characters, at a few
+    // sizes), so a line with characters not met before does not grow the tables mid-round.
+    private const int ExpectedGlyphs = 1024;
+
+    // The pair tables are slow to search (a third of a microsecond a pair), and labels lay the same
+    // text out again and again; the last value seen per slot is kept, in a table that never grows.
+    private const int KerningBits = 12;
+    private const int KerningSlots = 1 << KerningBits;
+    private const long FilledSlot = 1L << 62;
+
+    private readonly Dictionary<int, (int Glyph, int Advance)> _glyphs = new(ExpectedGlyphs);
+    private readonly Dictionary<(int Glyph, int PixelSize), GlyphRaster> _rasters = new(ExpectedGlyphs);
+    private readonly long[] _kerningPairs = new long[KerningSlots];
+    private readonly int[] _kerningUnits = new int[KerningSlots];
+    private bool _hasKerning;
     private readonly GlyphAtlas _atlas;
     private readonly float _unitsPerSize;
     private byte[] _scratch = new byte[64 * 64];
@@ -78,6 +91,7 @@ public sealed unsafe class Font
             // The file's array lives on the pinned heap, so this address stays valid after the fixed block.
             var font = new Font(file.Name, data, ascent, descent, lineGap);
             StbTrueType.stbtt_InitFont(font._info, pointer, offset);
+            font._hasKerning = font._info.kern != 0 || font._info.gpos != 0;
             return font;
         }
     }
@@ -88,8 +102,7 @@ public sealed unsafe class Font
     public float Advance(int codepoint, float size) => Glyph(codepoint).Advance * (size / _unitsPerSize);
 
     /// <summary>Kerning adjustment between two code points at <paramref name="size"/>.</summary>
-    public float Kerning(int left, int right, float size) =>
-        _info.kern == 0 && _info.gpos == 0 ? 0f : StbTrueType.stbtt_GetGlyphKernAdvance(_info, Glyph(left).Glyph, Glyph(right).Glyph) * (size / _unitsPerSize);
+    public float Kerning(int left, int right, float size) => _hasKerning ? KerningUnits(left, right) * (size / _unitsPerSize) : 0f;
 
     /// <summary>The glyph's coverage at <paramref name="pixelSize"/>, rasterised into the atlas the first time it is asked for.</summary>
     internal GlyphRaster Raster(int codepoint, int pixelSize)
@@ -132,6 +145,19 @@ public sealed unsafe class Font
 
     /// <summary>Size in canvas units of one raster pixel when drawn at <paramref name="size"/> from <paramref name="pixelSize"/>.</summary>
     internal static float UnitsPerRasterPixel(float size, int pixelSize) => size / pixelSize;
+
+    private int KerningUnits(int left, int right)
+    {
+        var pair = ((long)left << 31) | (uint)right | FilledSlot;
+        var slot = (int)(((ulong)pair * 0x9E3779B97F4A7C15UL) >> (64 - KerningBits));
+        if (_kerningPairs[slot] != pair)
+        {
+            _kerningUnits[slot] = StbTrueType.stbtt_GetGlyphKernAdvance(_info, Glyph(left).Glyph, Glyph(right).Glyph);
+            _kerningPairs[slot] = pair;
+        }
+
+        return _kerningUnits[slot];
+    }
 
     private (int Glyph, int Advance) Glyph(int codepoint)
     {

@@ -17,7 +17,7 @@ public sealed class Label : Graphic
 
     private string? _text = string.Empty;
     private ReadOnlyMemory<char> _chars = ReadOnlyMemory<char>.Empty;
-    private char[]? _numberChars;
+    private char[]? _ownChars;
     private Font? _font;
     private float _fontSize = 24f;
     private FontStyle _fontStyle;
@@ -34,7 +34,7 @@ public sealed class Label : Graphic
     private int _builtPixelSize;
     private float _builtTextScale = 1f;
 
-    /// <summary>The text shown; after <see cref="SetNumber"/> the string is made when first read.</summary>
+    /// <summary>The text shown; after <see cref="SetNumber"/> or <see cref="SetText"/> the string is made when first read.</summary>
     public string Text
     {
         get => _text ??= new string(_chars.Span);
@@ -60,14 +60,27 @@ public sealed class Label : Graphic
     {
         Span<char> digits = stackalloc char[11];
         value.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture);
-        if (_chars.Span.SequenceEqual(digits[..length]))
+        SetText(digits[..length]);
+    }
+
+    /// <summary>
+    /// Shows <paramref name="text"/>, as <c>Text = new string(text)</c> would, copied into a buffer
+    /// the label keeps: text formatted on the stack allocates nothing once the buffer is long enough.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (_chars.Span.SequenceEqual(text))
         {
             return;
         }
 
-        _numberChars ??= new char[digits.Length];
-        digits[..length].CopyTo(_numberChars);
-        _chars = _numberChars.AsMemory(0, length);
+        if (_ownChars is null || _ownChars.Length < text.Length)
+        {
+            _ownChars = new char[Math.Max(text.Length, 11)];
+        }
+
+        text.CopyTo(_ownChars);
+        _chars = _ownChars.AsMemory(0, text.Length);
         _text = null;
         ContentChanged();
     }
@@ -183,6 +196,9 @@ public sealed class Label : Graphic
 
     protected internal override void OnCloned(CloneMap map)
     {
+        // The copy came with the original's character buffer; it keeps the text as a string of its own.
+        _ownChars = null;
+        _chars = Text.AsMemory();
         _layout = new TextLayout();
         _measure = new TextLayout();
         _glyphs = new GlyphRun();

@@ -43,7 +43,7 @@ public sealed class TextLayout
     }
 
     /// <summary>Width of the text between two UTF-16 indices of the last built text, kerning included.</summary>
-    public float MeasureRange(int start, int end) => _settings.Font is null ? 0f : Measure(start, end);
+    public float MeasureRange(int start, int end) => _settings.Font is null ? 0f : Measure(_text.Span, start, end);
 
     public void Build(string? text, in TextSettings settings) => Build((text ?? string.Empty).AsMemory(), settings);
 
@@ -59,12 +59,13 @@ public sealed class TextLayout
         EllipsisRepeat = hasEllipsis ? 1 : 3;
         EllipsisWidth = EllipsisRepeat * GlyphAdvance(EllipsisCodepoint);
 
+        var chars = _text.Span;
         var start = 0;
         while (true)
         {
-            var found = _text.Span[start..].IndexOf('\n');
+            var found = chars[start..].IndexOf('\n');
             var end = found < 0 ? -1 : start + found;
-            BreakParagraph(start, end < 0 ? _text.Length : end);
+            BreakParagraph(chars, start, end < 0 ? chars.Length : end);
             if (end < 0)
             {
                 break;
@@ -99,7 +100,7 @@ public sealed class TextLayout
         return text[index];
     }
 
-    private void BreakParagraph(int start, int end)
+    private void BreakParagraph(ReadOnlySpan<char> chars, int start, int end)
     {
         var wrap = _settings.Wrap && float.IsFinite(_settings.MaxWidth);
         var lineStart = start;
@@ -112,7 +113,7 @@ public sealed class TextLayout
             var broke = false;
             while (i < end)
             {
-                var codepoint = CodepointAt(_text.Span, i, out var units);
+                var codepoint = CodepointAt(chars, i, out var units);
                 if (i > lineStart && previous >= 0 && LineBreaking.CanBreakBetween(previous, codepoint))
                 {
                     breakAt = i;
@@ -121,9 +122,9 @@ public sealed class TextLayout
                 var advance = GlyphAdvance(codepoint) + (previous >= 0 ? _settings.Font.Kerning(previous, codepoint, _settings.Size) : 0f);
                 if (wrap && i > lineStart && x + advance > _settings.MaxWidth + 0.001f && !LineBreaking.IsSpace(codepoint))
                 {
-                    var at = breakAt > lineStart ? breakAt : ForcedBreak(lineStart, i, codepoint);
-                    AddLine(lineStart, at);
-                    lineStart = SkipSpaces(at, end);
+                    var at = breakAt > lineStart ? breakAt : ForcedBreak(chars, lineStart, i, codepoint);
+                    AddLine(chars, lineStart, at);
+                    lineStart = SkipSpaces(chars, at, end);
                     broke = true;
                     break;
                 }
@@ -135,16 +136,16 @@ public sealed class TextLayout
 
             if (!broke)
             {
-                AddLine(lineStart, end);
+                AddLine(chars, lineStart, end);
                 return;
             }
         }
     }
 
     // A break inside a run with no allowed point; keeps closing punctuation off the next line's start when it can.
-    private int ForcedBreak(int lineStart, int at, int codepoint)
+    private static int ForcedBreak(ReadOnlySpan<char> chars, int lineStart, int at, int codepoint)
     {
-        if (LineBreaking.CannotStartLine(codepoint) && at - 1 > lineStart && !char.IsLowSurrogate(_text.Span[at - 1]))
+        if (LineBreaking.CannotStartLine(codepoint) && at - 1 > lineStart && !char.IsLowSurrogate(chars[at - 1]))
         {
             return at - 1;
         }
@@ -152,9 +153,9 @@ public sealed class TextLayout
         return at;
     }
 
-    private int SkipSpaces(int index, int end)
+    private static int SkipSpaces(ReadOnlySpan<char> chars, int index, int end)
     {
-        while (index < end && LineBreaking.IsSpace(_text.Span[index]))
+        while (index < end && LineBreaking.IsSpace(chars[index]))
         {
             index++;
         }
@@ -162,10 +163,10 @@ public sealed class TextLayout
         return index;
     }
 
-    private void AddLine(int start, int end)
+    private void AddLine(ReadOnlySpan<char> chars, int start, int end)
     {
         var trimmed = end;
-        while (trimmed > start && LineBreaking.IsSpace(_text.Span[trimmed - 1]))
+        while (trimmed > start && LineBreaking.IsSpace(chars[trimmed - 1]))
         {
             trimmed--;
         }
@@ -175,16 +176,16 @@ public sealed class TextLayout
             Array.Resize(ref _lines, _lines.Length * 2);
         }
 
-        _lines[LineCount++] = new TextLine(start, trimmed - start, Measure(start, trimmed), false);
+        _lines[LineCount++] = new TextLine(start, trimmed - start, Measure(chars, start, trimmed), false);
     }
 
-    private float Measure(int start, int end)
+    private float Measure(ReadOnlySpan<char> chars, int start, int end)
     {
         var width = 0f;
         var previous = -1;
         for (var i = start; i < end;)
         {
-            var codepoint = CodepointAt(_text.Span, i, out var units);
+            var codepoint = CodepointAt(chars, i, out var units);
             width += GlyphAdvance(codepoint) + (previous >= 0 ? _settings.Font.Kerning(previous, codepoint, _settings.Size) : 0f);
             previous = codepoint;
             i += units;
@@ -234,13 +235,14 @@ public sealed class TextLayout
     // Shortens a line from its end until it (and "…" when asked) fits the width.
     private TextLine Fit(TextLine line, bool withEllipsis)
     {
+        var chars = _text.Span;
         var available = _settings.MaxWidth - (withEllipsis ? EllipsisWidth : 0f);
         var end = line.Start + line.Length;
         var width = line.Width;
-        while (end > line.Start && (width > available + 0.001f || (withEllipsis && LineBreaking.IsSpace(_text.Span[end - 1]))))
+        while (end > line.Start && (width > available + 0.001f || (withEllipsis && LineBreaking.IsSpace(chars[end - 1]))))
         {
-            end -= end - 1 > line.Start && char.IsLowSurrogate(_text.Span[end - 1]) ? 2 : 1;
-            width = Measure(line.Start, end);
+            end -= end - 1 > line.Start && char.IsLowSurrogate(chars[end - 1]) ? 2 : 1;
+            width = Measure(chars, line.Start, end);
         }
 
         return new TextLine(line.Start, end - line.Start, width, withEllipsis);
