@@ -1,4 +1,3 @@
-using System.Globalization;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Tweening;
 using WheelStall.Engine.Ui.Text;
@@ -17,10 +16,12 @@ public sealed class GamePlayCoinsDisplay
 
     private readonly PrizeWheelPrototypeBootstrap _bootstrap;
 
-    // The screen refreshes these every frame; each formats again only when its number changed.
-    private NumberText _coinsNumber;
-    private NumberText _drawCostNumber;
-    private NumberText _prepaymentNumber;
+    // The count-up's callbacks are made once: a payment makes its tween and nothing else.
+    private readonly Func<int> _readShownCoins;
+    private readonly Action<int> _showCoins;
+    private readonly Action _countUpCompleted;
+    private readonly Action _countUpEnded;
+    private int _shownCoins;
 
     public GamePlayCoinsDisplay(GamePlayNumberTexts texts, PrizeWheelPrototypeBootstrap bootstrap)
     {
@@ -30,6 +31,24 @@ public sealed class GamePlayCoinsDisplay
         drawCostText = texts.DrawCost;
         npcPrepaymentText = texts.NpcPrepayment;
         drawCoinsAmountText = texts.DrawCoinsAmount;
+        _readShownCoins = () => _shownCoins;
+        _showCoins = value =>
+        {
+            _shownCoins = value;
+            coinsAmountText.SetNumber(value);
+        };
+        _countUpCompleted = () =>
+        {
+            isAnimatingCoinsPayment = false;
+            coinsPaymentTween = null;
+            RefreshCoinsAmountText();
+            RefreshNpcPrepaymentText();
+        };
+        _countUpEnded = () =>
+        {
+            isAnimatingCoinsPayment = false;
+            coinsPaymentTween = null;
+        };
     }
 
     public Label coinsAmountText { get; }
@@ -69,24 +88,25 @@ public sealed class GamePlayCoinsDisplay
 
     public void RefreshCoinsAmountText()
     {
-        var coins = _coinsNumber.For(_bootstrap.Stall.CurrentCoins);
+        // The screen refreshes these every frame; a label formats again only when its number changed.
+        var coins = _bootstrap.Stall.CurrentCoins;
         if (!isAnimatingCoinsPayment)
         {
-            coinsAmountText.Text = coins;
+            coinsAmountText.SetNumber(coins);
         }
 
-        prepareGoodsCoinsAmountText.Text = coins;
-        drawCoinsAmountText.Text = coins;
+        prepareGoodsCoinsAmountText.SetNumber(coins);
+        drawCoinsAmountText.SetNumber(coins);
     }
 
     public void RefreshDrawCostText()
     {
-        drawCostText.Text = _drawCostNumber.For(_bootstrap.Stall.CurrentStallCost);
+        drawCostText.SetNumber(_bootstrap.Stall.CurrentStallCost);
     }
 
     public void RefreshNpcPrepaymentText()
     {
-        npcPrepaymentText.Text = _prepaymentNumber.For(_bootstrap.Stall.CurrentNpcPaymentCoins);
+        npcPrepaymentText.SetNumber(_bootstrap.Stall.CurrentNpcPaymentCoins);
     }
 
     /// <summary>
@@ -106,27 +126,11 @@ public sealed class GamePlayCoinsDisplay
 
         StopCoinsPaymentTween();
         isAnimatingCoinsPayment = true;
-        var text = coinsAmountText;
-        var shown = previousCoins;
-        text.SetNumber(shown);
-        coinsPaymentTween = Tween.To(() => shown, value =>
-            {
-                shown = value;
-                text.SetNumber(value);
-            }, currentCoins, Panel_GamePlay.CoinsPaymentTweenDuration, text)
+        _showCoins(previousCoins);
+        coinsPaymentTween = Tween.To(_readShownCoins, _showCoins, currentCoins, Panel_GamePlay.CoinsPaymentTweenDuration, coinsAmountText)
             .WithEase(Ease.OutQuad)
-            .WhenComplete(() =>
-            {
-                isAnimatingCoinsPayment = false;
-                coinsPaymentTween = null;
-                RefreshCoinsAmountText();
-                RefreshNpcPrepaymentText();
-            })
-            .WhenEnded(() =>
-            {
-                isAnimatingCoinsPayment = false;
-                coinsPaymentTween = null;
-            });
+            .WhenComplete(_countUpCompleted)
+            .WhenEnded(_countUpEnded);
         RefreshNpcPrepaymentText();
     }
 
@@ -176,23 +180,4 @@ public sealed class GamePlayCoinsDisplay
     }
 
     public void StopCoinsInvalidFlash() => coinsInvalidFlashTween?.Kill();
-
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private struct NumberText
-    {
-        private int _value;
-        private string? _text;
-
-        public string For(int value)
-        {
-            if (_text is null || value != _value)
-            {
-                _value = value;
-                _text = Number(value);
-            }
-
-            return _text;
-        }
-    }
 }

@@ -25,7 +25,7 @@ public sealed class GamePlayMerchantSales(Panel_GamePlay screen)
                 screen.prepareGoodsRuntimePanel?.RefreshInventoryListForCurrentWheel();
                 if (offer is not null)
                 {
-                    var spent = "−" + offer.Price.ToString(CultureInfo.InvariantCulture);
+                    var spent = GamePlayMoneyPopups.Amount(stackalloc char[12], '−', offer.Price);
                     screen.MoneyPopups.ShowOverFrontCustomer(spent, GamePlayMoneyPopups.SpendColor);
                     screen.MoneyPopups.ShowOverCoins(spent, GamePlayMoneyPopups.SpendColor);
                     bootstrap.ShowDialogLine(string.Format(CultureInfo.InvariantCulture, BoughtLineFormat, offer.DisplayName, offer.Price));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
@@ -10,7 +11,7 @@ namespace WheelStall.Ui;
 /// Short texts that rise and fade where money changes hands: "+N" over the paying customer and
 /// over the coin plate, "−50" when the merchant sells, "+15 已拥有" when a gift the player owns is
 /// paid as coins. Each is a <see cref="MoneyPopup"/> under the gameplay screen; a faded one is
-/// shown again for the next amount.
+/// shown again for the next amount, and as many as a leave shows at once are made with the screen.
 /// </summary>
 public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
 {
@@ -29,11 +30,31 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
     // The coins' popup starts right of the number, clear of the lines above the plate.
     private const float CoinsPopupOffsetUnits = 170f;
 
+    // A satisfied customer's leave: the owned gift's note and the payment over them, the payment over the coins.
+    private const int MostShownAtOnce = 3;
+
     private readonly List<SpriteRenderer> _renderers = [];
     private readonly List<MoneyPopup> _popups = [];
 
+    /// <summary>"+N" or "−N" written into <paramref name="buffer"/> (twelve characters hold any amount).</summary>
+    public static ReadOnlySpan<char> Amount(Span<char> buffer, char sign, int amount)
+    {
+        buffer[0] = sign;
+        amount.TryFormat(buffer[1..], out var digits, default, CultureInfo.InvariantCulture);
+        return buffer[..(digits + 1)];
+    }
+
+    /// <summary>Makes the popups a leave shows at once, so paying a customer makes none.</summary>
+    public void MakeAhead()
+    {
+        while (_popups.Count < MostShownAtOnce)
+        {
+            Make();
+        }
+    }
+
     /// <summary>Over the head of the customer at the front of the queue; nothing when there is none.</summary>
-    public void ShowOverFrontCustomer(string text, Color color, float liftUnits = 0f)
+    public void ShowOverFrontCustomer(ReadOnlySpan<char> text, Color color, float liftUnits = 0f)
     {
         var figure = screen.npcQueueManager?.FrontNpcView?.Object;
         if (!figure.Exists() || Camera.Main(screen.Context) is not { } camera)
@@ -58,7 +79,7 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
     }
 
     /// <summary>Beside the coin plate's number.</summary>
-    public void ShowOverCoins(string text, Color color)
+    public void ShowOverCoins(ReadOnlySpan<char> text, Color color)
     {
         var coins = screen.Coins;
         var shown = Shown(coins.coinsAmountText) ?? Shown(coins.prepareGoodsCoinsAmountText) ?? Shown(coins.drawCoinsAmountText);
@@ -72,7 +93,7 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
 
     private static Label? Shown(Label label) => label.Object.ActiveInHierarchy ? label : null;
 
-    private void Show(string text, Vector2 screenPoint, Color color)
+    private void Show(ReadOnlySpan<char> text, Vector2 screenPoint, Color color)
     {
         var popup = Idle() ?? Make();
 
@@ -81,7 +102,11 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
         if (catalog.Parent == screen.Object)
         {
             var below = catalog.SiblingIndex;
-            popup.Object.SetSiblingIndex(popup.Object.SiblingIndex < below ? below - 1 : below);
+            var under = popup.Object.SiblingIndex < below ? below - 1 : below;
+            if (popup.Object.SiblingIndex != under)
+            {
+                popup.Object.SetSiblingIndex(under);
+            }
         }
 
         // On the screen-overlay canvas a node's world position is its screen point.

@@ -29,6 +29,7 @@ public sealed class GamePlaySettlementOverlay
     private readonly Func<bool> _inSettlement;
     private readonly Func<bool> _closedOrOver;
     private readonly Func<bool> _over;
+    private readonly Action _leaveStarted;
     private Routine? _routine;
     private bool _started;
 
@@ -43,6 +44,7 @@ public sealed class GamePlaySettlementOverlay
         _inSettlement = IsInSettlement;
         _over = () => !IsInSettlement();
         _closedOrOver = () => hasClosedSettlementPanel || !IsInSettlement();
+        _leaveStarted = HandleSettlementNpcLeaveStarted;
     }
 
     public SceneObject settlementPanel { get; }
@@ -139,7 +141,7 @@ public sealed class GamePlaySettlementOverlay
             giftSprite = gift.PrizeIcon;
         }
 
-        if (queue.TryLeaveFrontNpcAfterSettlementConfirmation(result, giftSprite, HandleSettlementNpcLeaveStarted))
+        if (queue.TryLeaveFrontNpcAfterSettlementConfirmation(result, giftSprite, _leaveStarted))
         {
             hasHandledSettlementNpcLeave = true;
         }
@@ -166,7 +168,7 @@ public sealed class GamePlaySettlementOverlay
         var paid = Stall.CurrentCoins - before;
         if (paid > 0)
         {
-            var text = "+" + paid.ToString(CultureInfo.InvariantCulture);
+            var text = GamePlayMoneyPopups.Amount(stackalloc char[12], '+', paid);
             _screen.MoneyPopups.ShowOverFrontCustomer(text, GamePlayMoneyPopups.GainColor);
             _screen.MoneyPopups.ShowOverCoins(text, GamePlayMoneyPopups.GainColor);
         }

@@ -25,14 +25,14 @@ public sealed class MoneyPopup : Component
     }
 
     /// <summary>Shows <paramref name="amount"/> at <paramref name="from"/>, to rise by <paramref name="riseBy"/> while it fades.</summary>
-    public void Play(string amount, Vector3 from, float riseBy, Color shown)
+    public void Play(ReadOnlySpan<char> amount, Vector3 from, float riseBy, Color shown)
     {
         start = from;
         rise = riseBy;
         color = shown;
         startTime = Context.Clock.Time;
-        text!.Text = amount;
-        shadow!.Text = amount;
+        text!.SetText(amount);
+        shadow!.SetText(amount);
         Apply(0f);
         Object.SetActive(true);
     }

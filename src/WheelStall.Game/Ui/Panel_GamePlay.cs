@@ -220,6 +220,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         prepareGoodsRuntimePanel.Initialize(prizeWheelPrototypeBootstrap.Slots, itemTemplate, FlowPanels.prepareGoodsPanel, placementCursor);
         collectionCatalogRuntimePanel = Object.GetOrAddComponent<CollectionCatalogRuntimePanel>();
         collectionCatalogRuntimePanel.Initialize(FlowPanels.collectionCatalogPanel, prizeWheelPrototypeBootstrap);
+        MoneyPopups.MakeAhead();
 
         if (LaunchManager.IsTestToolsPanelEnabled)
         {

@@ -31,15 +31,19 @@ public sealed class GamePlayMoneyFeedbackTests
     {
         using var game = GamePlayScreenHarness.GamePlayScene();
         game.SettleQueue();
+        var made = new List<SceneObject>();
+        game.Screen.Object.FindAllDeep(GamePlayMoneyPopups.PopupName, made);
         game.Screen.MoneyPopups.ShowOverCoins("+5", GamePlayMoneyPopups.SpendColor);
         game.Run(90);
 
         game.Screen.MoneyPopups.ShowOverCoins("+7", GamePlayMoneyPopups.GainColor);
 
+        // Made with the screen, as many as a leave shows at once; none is made for an amount.
         var nodes = new List<SceneObject>();
         game.Screen.Object.FindAllDeep(GamePlayMoneyPopups.PopupName, nodes);
-        var popup = Assert.Single(nodes);
-        Assert.True(popup.ActiveSelf);
+        Assert.Equal(3, made.Count);
+        Assert.Equal(made, nodes);
+        var popup = Assert.Single(nodes, node => node.ActiveSelf);
         var text = popup.FindChild("Text")!.GetComponent<Label>()!;
         Assert.Equal("+7", text.Text);
         Assert.Equal(GamePlayMoneyPopups.GainColor, text.Color);
