@@ -62,13 +62,16 @@ public sealed class GoodsPlacementCursor : Component
         {
             if (!pickByCell.TryGetValue(cell, out var pick))
             {
-                pick = () => Pick(cell);
+                pick = PickerOf(cell);
                 pickByCell.Add(cell, pick);
             }
 
             button.Click.AddListener(pick);
         }
     }
+
+    // Apart, so that only a first wiring makes the closure.
+    private Action PickerOf(PrepareGoodsRuntimeButton cell) => () => Pick(cell);
 
     protected override void OnUpdate()
     {

@@ -13,13 +13,14 @@ namespace WheelStall.Goods;
 public sealed class PreparedItemPose
 {
     private readonly Transform transform;
-    private readonly PreparedItemScaleAnimation scaleTween = new();
+    private readonly PreparedItemScaleAnimation scaleTween;
     private readonly PreparedItemFitting? fitting;
 
     /// <summary>Takes the item's current local rotation and scale as its unfitted pose.</summary>
     public PreparedItemPose(Transform item, IWheelSlots? wheel, SlotFitMemo? sharedFits)
     {
         transform = item;
+        scaleTween = new PreparedItemScaleAnimation(item);
         fitting = wheel is null ? null : new PreparedItemFitting(wheel, sharedFits);
         InitialLocalScale = item.LocalScale;
         InitialLocalRotation = item.LocalRotation;
@@ -85,7 +86,7 @@ public sealed class PreparedItemPose
             transform.Rotation = fit.WorldRotation;
         }
 
-        scaleTween.ApplyLocalScale(transform, fit.LocalScale, animateScale);
+        scaleTween.ApplyLocalScale(fit.LocalScale, animateScale);
         return true;
     }
 
@@ -93,7 +94,7 @@ public sealed class PreparedItemPose
     public void ReturnToUnfitted()
     {
         transform.LocalRotation = InitialLocalRotation;
-        scaleTween.ApplyLocalScale(transform, InitialLocalScale, true);
+        scaleTween.ApplyLocalScale(InitialLocalScale, true);
     }
 
     public void StopScaleTween() => scaleTween.Stop();

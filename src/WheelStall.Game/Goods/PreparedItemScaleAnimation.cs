@@ -4,38 +4,37 @@ using WheelStall.Engine.Tweening;
 
 namespace WheelStall.Goods;
 
-/// <summary>At most one running scale animation of a goods item; a new one, or a stop, halts the old one where it stands.</summary>
+/// <summary>
+/// A goods item's one scale animation (eased OutQuad over the item's tween time): made stopped
+/// with the item and played again toward each new scale, so a placement builds no tween. A new
+/// run, or a stop, halts the old one where it stands.
+/// </summary>
 public sealed class PreparedItemScaleAnimation
 {
-    private Tween? scaleTween;
+    private readonly Transform transform;
+    private readonly ValueTween<Vector3> scaleTween;
 
-    public bool IsRunning => scaleTween is { IsActive: true };
+    public PreparedItemScaleAnimation(Transform item)
+    {
+        transform = item;
+        scaleTween = item.ScaleTo(item.LocalScale, RuntimePreparedItem.ScaleTweenDuration);
+        scaleTween.WithEase(Ease.OutQuad);
+        scaleTween.Kill();
+    }
 
-    /// <summary>Animates the local scale to <paramref name="target"/> over the item's tween time (eased OutQuad), or sets it at once.</summary>
-    public void ApplyLocalScale(Transform transform, Vector3 target, bool animate)
+    /// <summary>Animates the local scale to <paramref name="target"/>, or sets it at once.</summary>
+    public void ApplyLocalScale(Vector3 target, bool animate)
     {
         Stop();
-        if (!animate)
+        if (animate)
+        {
+            scaleTween.Restart(target);
+        }
+        else
         {
             transform.LocalScale = target;
-            return;
         }
-
-        var tween = transform.ScaleTo(target, RuntimePreparedItem.ScaleTweenDuration).WithEase(Ease.OutQuad);
-        scaleTween = tween;
-        tween.WhenEnded(() =>
-        {
-            if (ReferenceEquals(scaleTween, tween))
-            {
-                scaleTween = null;
-            }
-        });
     }
 
-    public void Stop()
-    {
-        var tween = scaleTween;
-        scaleTween = null;
-        tween?.Kill();
-    }
+    public void Stop() => scaleTween.Kill();
 }
