@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
@@ -41,6 +42,10 @@ public sealed class PrizeWheelPrototypeUIView : Component
 
     private const float PatienceDivisorWithoutCustomer = 100f;
 
+    // Parsed once and filled without boxing: a changed coin line allocates only its text.
+    private static readonly CompositeFormat CoinsLine = CompositeFormat.Parse(CoinsFormat);
+    private static readonly CompositeFormat StatusLine = CompositeFormat.Parse(StatusFormat);
+
     private OverlayParts? parts;
     private PrizeDragGhost? dragGhost;
     private PrizeWheelPrototypeModel? model;
@@ -52,7 +57,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
 
     // Phases and hit names come from small sets: each status line is made once.
     private readonly FormattedTextCache<(PrizeWheelPrototypePhase Phase, string HitName)> statusTexts =
-        new(static status => string.Format(CultureInfo.InvariantCulture, StatusFormat, status.Phase, status.HitName));
+        new(static status => string.Format(CultureInfo.InvariantCulture, StatusLine, status.Phase, status.HitName));
     private (string Name, string Line)? shownDialog;
     private (int Coins, int LastDrawIncome, int LastStallCost)? shownCoins;
     private (PrizeWheelPrototypePhase Phase, string HitName)? shownStatus;
@@ -114,7 +119,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
         if (shownCoins != coins)
         {
             shownCoins = coins;
-            SetText(parts!.CoinsText, string.Format(CultureInfo.InvariantCulture, CoinsFormat, coins.Coins, coins.LastDrawIncome, coins.LastStallCost));
+            SetText(parts!.CoinsText, string.Format(CultureInfo.InvariantCulture, CoinsLine, coins.Coins, coins.LastDrawIncome, coins.LastStallCost));
         }
 
         var status = (round.Phase, HitName: StatusHitName(round));
