@@ -18,20 +18,18 @@ public sealed class ContinueDrawPointerBob
     private RectTransform? continueDrawPointerRectTransform;
     private Vector2 continueDrawPointerInitialAnchoredPosition;
     private bool hasContinueDrawPointerInitialAnchoredPosition;
-    private Tween? continueDrawPointerTween;
 
-    // Made once: a bob started again allocates only its tween.
-    private Func<float>? bobGetter;
-    private Action<float>? bobSetter;
-    private Action? bobEnded;
+    // One tween per bound pointer, played again for each bob: a bob started again builds nothing.
+    private ValueTween<float>? continueDrawPointerTween;
 
     public bool IsBobbing => continueDrawPointerTween is { IsActive: true };
 
     /// <summary>Takes the pointer object (or none) and, when it has a layout rectangle, its current anchored position as rest; a bob of the pointer bound before stops.</summary>
     public void Bind(SceneObject? arrow)
     {
-        // The bob's tween moves whichever pointer is bound, so it does not outlive its own.
+        // The bob's tween moves the pointer it was made for; the next pointer gets its own.
         StopBob();
+        continueDrawPointerTween = null;
         continueDrawPointerObject = arrow;
         continueDrawPointerRectTransform = arrow?.GetComponent<RectTransform>();
         hasContinueDrawPointerInitialAnchoredPosition = continueDrawPointerRectTransform is not null;
@@ -71,9 +69,7 @@ public sealed class ContinueDrawPointerBob
 
     private void StopBob()
     {
-        var tween = continueDrawPointerTween;
-        continueDrawPointerTween = null;
-        tween?.Kill();
+        continueDrawPointerTween?.Kill();
         RestoreRestPosition();
     }
 
@@ -92,24 +88,20 @@ public sealed class ContinueDrawPointerBob
 
         var rest = continueDrawPointerInitialAnchoredPosition;
         rect.AnchoredPosition = rest;
-        continueDrawPointerTween = Tween.To(
-                bobGetter ??= () => continueDrawPointerRectTransform!.AnchoredPosition.Y,
-                bobSetter ??= y => continueDrawPointerRectTransform!.AnchoredPosition = new Vector2(continueDrawPointerInitialAnchoredPosition.X, y),
-                rest.Y + PrizeWheelPrototypeUIView.ContinueDrawPointerMoveOffsetY,
-                PrizeWheelPrototypeUIView.ContinueDrawPointerTweenDuration,
-                rect)
-            .WithEase(Ease.InOutSine)
-            .LoopForever(LoopMode.Yoyo)
-            .WhenEnded(bobEnded ??= ForgetEndedBob);
-    }
-
-    // A newer bob may already have replaced the one that ended; that one is still running.
-    private void ForgetEndedBob()
-    {
-        if (continueDrawPointerTween is { IsActive: false })
+        var top = rest.Y + PrizeWheelPrototypeUIView.ContinueDrawPointerMoveOffsetY;
+        if (continueDrawPointerTween is { } bob)
         {
-            continueDrawPointerTween = null;
+            bob.Restart(top);
+            return;
         }
+
+        continueDrawPointerTween = Tween.To(
+            () => rect.AnchoredPosition.Y,
+            y => rect.AnchoredPosition = new Vector2(rest.X, y),
+            top,
+            PrizeWheelPrototypeUIView.ContinueDrawPointerTweenDuration,
+            rect);
+        continueDrawPointerTween.WithEase(Ease.InOutSine).LoopForever(LoopMode.Yoyo);
     }
 
     // Written only when it moved, so a hidden pointer does not relayout its canvas every frame;

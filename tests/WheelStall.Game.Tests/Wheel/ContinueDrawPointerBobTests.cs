@@ -6,7 +6,7 @@ using WheelStall.Wheel;
 
 namespace WheelStall.Game.Tests.Wheel;
 
-/// <summary>The one-more-draw pointer's bob, shown and hidden again and again and moved to another pointer.</summary>
+/// <summary>The one-more-draw pointer's bob, shown and hidden again and again (one tween played again) and moved to another pointer.</summary>
 public sealed class ContinueDrawPointerBobTests : IDisposable
 {
     private static readonly Vector2 Rest = new(40f, -20f);
@@ -77,7 +77,8 @@ public sealed class ContinueDrawPointerBobTests : IDisposable
         Assert.True(bob.IsBobbing);
         Assert.True(pointer.Object.ActiveSelf);
         var heights = new List<float>();
-        for (var frame = 0; frame < 40; frame++)
+        // Past two turns of the yoyo.
+        for (var frame = 0; frame < 120; frame++)
         {
             _host.Step(1f / 60f);
             heights.Add(pointer.AnchoredPosition.Y);
