@@ -183,11 +183,11 @@ public sealed class Body2D : Component
     }
 
     /// <summary>Follows a node that was moved by anything but the simulation.</summary>
-    internal void FollowNode()
+    internal void FollowNode(PhysicsWorld world)
     {
         if (_body is not null && Transform.Version != _syncedVersion)
         {
-            PhysicsWorld.Teleport(_body, Transform);
+            world.Teleport(_body, Transform);
             _syncedVersion = Transform.Version;
         }
     }

@@ -184,7 +184,7 @@ public abstract class Collider2D : Component
             body = _ownBody ??= world.CreateNativeBody(BodyType.Static, this);
             if (Transform.Version != _ownBodyVersion)
             {
-                PhysicsWorld.Teleport(body, Transform);
+                world.Teleport(body, Transform);
                 _ownBodyVersion = Transform.Version;
             }
         }

@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
     private float _rayLength;
     private bool _rayFound;
     private RaycastHit2D _rayHit;
+    private Body? _teleported;
 
     private PhysicsWorld()
     {
@@ -88,12 +89,21 @@ public sealed class PhysicsWorld : IPhysicsStepper
     {
         for (var i = 0; i < _bodies.Count; i++)
         {
-            _bodies[i].FollowNode();
+            _bodies[i].FollowNode(this);
         }
 
         for (var i = 0; i < _colliders.Count; i++)
         {
             _colliders[i].PrepareStep(this, forQuery);
+        }
+
+        // The simulation looks for new pairs only when a body is set somewhere: bodies are moved
+        // without it above, and the last one moved looks once for all of them.
+        var last = _teleported;
+        _teleported = null;
+        if (last?.World is not null)
+        {
+            last.SetTransform(last.Position, last.Rotation);
         }
     }
 
@@ -203,9 +213,9 @@ public sealed class PhysicsWorld : IPhysicsStepper
     /// <summary>
     /// Puts a body at its node's world x, y and rotation about z. A node re-set to where its body
     /// already is (a parent rewriting the same rotation every frame) leaves the body alone, so it
-    /// can still come to rest and sleep.
+    /// can still come to rest and sleep. New pairs for it are looked for when the sync ends.
     /// </summary>
-    internal static void Teleport(Body body, EngineTransform transform)
+    internal void Teleport(Body body, EngineTransform transform)
     {
         const float Tolerance = 1e-5f;
         var position = transform.Position;
@@ -217,7 +227,9 @@ public sealed class PhysicsWorld : IPhysicsStepper
         }
 
         // Turning by the shortest way keeps the body's continuous angle free of 2π jumps.
-        body.SetTransform(new AetherVector2(position.X, position.Y), body.Rotation + turn);
+        var at = new AetherVector2(position.X, position.Y);
+        body.SetTransformIgnoreContacts(ref at, body.Rotation + turn);
         body.Awake = true;
+        _teleported = body;
     }
 }

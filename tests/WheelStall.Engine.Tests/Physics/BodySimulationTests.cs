@@ -159,6 +159,24 @@ public sealed class BodySimulationTests
     }
 
     [Fact]
+    public void BoxesMovedOntoEachOtherInOneFrameArePushedApartAtTheNextStep()
+    {
+        using var game = new EngineHarness();
+        var boxes = new[] { -6f, 0f, 6f }.Select(x => PhysicsFixtures.AddBox(game.Scene, new Vector3(x, 0f, 0f))).ToList();
+        boxes.ForEach(box => box.GravityScale = 0f);
+        game.Run(5);
+
+        // Overlapping by a fifth: boxes that did not meet at this step would not move at all.
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            boxes[i].Transform.Position = new Vector3(i * 0.8f, 0f, 0f);
+        }
+
+        game.Step(game.Context.Clock.FixedDeltaTime);
+        Assert.All(boxes.Zip(boxes.Skip(1)), pair => Assert.True(pair.Second.Transform.Position.X - pair.First.Transform.Position.X > 0.8f + 1e-4f));
+    }
+
+    [Fact]
     public void ABouncyBallReboundsHigherThanADeadOne()
     {
         var bouncy = ReboundHeight(0.9f);
