@@ -10,12 +10,18 @@ namespace WheelStall.Engine.Raylib;
 internal sealed class MusicStreamPlayback : IVoicePlayback
 {
     private readonly Music _music;
+    private readonly Action _released;
 
-    public MusicStreamPlayback(Music music)
+    /// <summary>Plays <paramref name="music"/>; <paramref name="released"/> runs once it is unloaded.</summary>
+    public MusicStreamPlayback(Music music, Action released)
     {
         _music = music;
         _music.Looping = false;
+        _released = released;
     }
+
+    /// <summary>How long the stream plays at pitch 1, from its decoder's frame count.</summary>
+    public double? LengthSeconds => _music.Stream.SampleRate > 0 ? (double)_music.FrameCount / _music.Stream.SampleRate : null;
 
     public void Play()
     {
@@ -40,5 +46,6 @@ internal sealed class MusicStreamPlayback : IVoicePlayback
     {
         Native.StopMusicStream(_music);
         Native.UnloadMusicStream(_music);
+        _released();
     }
 }

@@ -9,7 +9,8 @@ namespace WheelStall.Engine.Raylib;
 /// <summary>
 /// Sound through raylib. Each clip is decoded once into a sound; each voice plays its own alias
 /// of it, so one clip can sound on several voices at once. A clip of music length is streamed
-/// instead, each voice decoding its own stream from the file's bytes (kept once, pinned): decoded
+/// instead, each voice decoding its own stream from the file's bytes (kept once, pinned, while a
+/// voice holds a stream of them): decoded
 /// whole in the mixer's format, the two tunes alone would take about 29 MB. Timing (position, is-playing, loop
 /// wrap) is kept exactly by a virtual device advanced by the same real time, so code that waits
 /// for a sound to end sees the same frames with or without a sound card.
@@ -24,7 +25,8 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     private readonly VirtualAudioDevice _timing = new();
     private readonly Dictionary<AudioClip, Sound?> _sounds = [];
-    private readonly Dictionary<AudioClip, GCHandle?> _streamedBytes = [];
+    private readonly Dictionary<AudioClip, StreamedFile> _streamedFiles = [];
+    private readonly HashSet<AudioClip> _undecodable = [];
     private readonly List<RaylibVoice> _voices = [];
     private readonly Log _log;
     private bool _open = true;
@@ -89,60 +91,74 @@ public sealed class RaylibAudioDevice : IAudioDevice
             return SoundFor(clip) is { Stream.SampleRate: > 0 } sound ? (double)sound.FrameCount / sound.Stream.SampleRate : null;
         }
 
-        if (StreamFor(clip) is not { } music)
-        {
-            return null;
-        }
-
-        var seconds = music.Stream.SampleRate > 0 ? (double)music.FrameCount / music.Stream.SampleRate : (double?)null;
-        Native.UnloadMusicStream(music);
-        return seconds;
+        using var stream = StreamFor(clip);
+        return stream?.LengthSeconds;
     }
 
     /// <summary>A voice's own playback of the clip; null when the clip cannot be decoded (logged once).</summary>
     internal IVoicePlayback? PlaybackFor(AudioClip clip) =>
         IsStreamed(clip)
-            ? StreamFor(clip) is { } music ? new MusicStreamPlayback(music) : null
+            ? StreamFor(clip)
             : SoundFor(clip) is { } sound ? new SoundAliasPlayback(sound) : null;
 
     /// <summary>Bytes of the decoded sounds held for the mixer (in its own sample format).</summary>
     public long DecodedBytes => _sounds.Values.Sum(sound => sound is { } s ? (long)s.FrameCount * s.Stream.Channels * (s.Stream.SampleSize / 8) : 0);
 
     /// <summary>Bytes of the files the streamed clips are decoded from, held while the device is open.</summary>
-    public long StreamedFileBytes => _streamedBytes.Values.Sum(handle => handle is { Target: byte[] bytes } ? (long)bytes.Length : 0);
+    public long StreamedFileBytes => _streamedFiles.Values.Sum(file => (long)file.Bytes.Length);
 
     internal void Remove(RaylibVoice voice) => _voices.Remove(voice);
 
     private static bool IsStreamed(AudioClip clip) => clip.LengthSeconds >= StreamedFromSeconds;
 
-    // A new stream over the clip's bytes, which stay pinned while the device is open: the decoder reads them in place.
-    private unsafe Music? StreamFor(AudioClip clip)
+    // A new stream over the clip's bytes, which stay pinned while a stream reads them: the decoder reads them in place.
+    private unsafe MusicStreamPlayback? StreamFor(AudioClip clip)
     {
-        if (!_streamedBytes.TryGetValue(clip, out var handle))
-        {
-            handle = clip.EncodedData is { Length: > 0 } encoded ? GCHandle.Alloc(encoded, GCHandleType.Pinned) : null;
-            _streamedBytes[clip] = handle;
-            if (handle is null)
-            {
-                _log.Error($"Audio clip '{clip.Name}' could not be decoded; it plays silently.");
-            }
-        }
-
-        if (handle is not { } pinned)
+        if (_undecodable.Contains(clip))
         {
             return null;
         }
 
-        var bytes = (byte[])pinned.Target!;
-        using var fileType = new Utf8Buffer("." + clip.Format);
-        var music = Native.LoadMusicStreamFromMemory(fileType.AsPointer(), (byte*)pinned.AddrOfPinnedObject(), bytes.Length);
-        if (Native.IsMusicValid(music))
+        if (!_streamedFiles.TryGetValue(clip, out var file))
         {
-            return music;
+            if (clip.EncodedData is not { Length: > 0 } encoded)
+            {
+                return Undecodable(clip);
+            }
+
+            file = new StreamedFile(encoded);
+            _streamedFiles[clip] = file;
         }
 
-        pinned.Free();
-        _streamedBytes[clip] = null;
+        using var fileType = new Utf8Buffer("." + clip.Format);
+        var music = Native.LoadMusicStreamFromMemory(fileType.AsPointer(), (byte*)file.Address, file.Bytes.Length);
+        if (!Native.IsMusicValid(music))
+        {
+            Release(clip, file);
+            return Undecodable(clip);
+        }
+
+        file.Streams++;
+        return new MusicStreamPlayback(music, () =>
+        {
+            file.Streams--;
+            Release(clip, file);
+        });
+    }
+
+    // The file's bytes go once no stream reads them; the next stream reads the file again.
+    private void Release(AudioClip clip, StreamedFile file)
+    {
+        if (file.Streams == 0)
+        {
+            file.Dispose();
+            _streamedFiles.Remove(clip);
+        }
+    }
+
+    private MusicStreamPlayback? Undecodable(AudioClip clip)
+    {
+        _undecodable.Add(clip);
         _log.Error($"Audio clip '{clip.Name}' could not be decoded; it plays silently.");
         return null;
     }
@@ -192,13 +208,33 @@ public sealed class RaylibAudioDevice : IAudioDevice
         }
 
         _sounds.Clear();
-        foreach (var handle in _streamedBytes.Values)
+        foreach (var file in _streamedFiles.Values)
         {
-            handle?.Free();
+            file.Dispose();
         }
 
-        _streamedBytes.Clear();
+        _streamedFiles.Clear();
         _timing.Dispose();
         Native.CloseAudioDevice();
+    }
+
+    // A file's bytes pinned for the streams that decode them, and how many do.
+    private sealed class StreamedFile(byte[] bytes) : IDisposable
+    {
+        private GCHandle _handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
+
+        public byte[] Bytes { get; } = bytes;
+
+        public nint Address => _handle.AddrOfPinnedObject();
+
+        public int Streams { get; set; }
+
+        public void Dispose()
+        {
+            if (_handle.IsAllocated)
+            {
+                _handle.Free();
+            }
+        }
     }
 }

@@ -78,6 +78,28 @@ public sealed class AudioTimingTests
         Assert.True(once.IsPlaying, "played again from the start");
     }
 
+    [AudioDeviceFact]
+    public void ATunesFileBytesAreHeldOnlyWhileAVoiceStreamsThem()
+    {
+        var device = RaylibAudioDevice.TryOpen(new Log())!;
+        using var context = new EngineContext(new EngineOptions { AudioDevice = device });
+        AudioSource source = null!;
+        context.Scenes.Register("Audio", scene => source = scene.CreateObject("Music").AddComponent<AudioSource>());
+        var host = new EngineHost(context);
+        host.Start();
+        source.Clip = ToneClip.Create(RaylibAudioDevice.StreamedFromSeconds + 1.0);
+        source.Play();
+        host.Run(2);
+        Assert.True(device.StreamedFileBytes > 0);
+
+        source.Clip = ToneClip.Create(0.5);
+        source.Play();
+        host.Run(2);
+
+        Assert.Equal(0, device.StreamedFileBytes);
+        Assert.True(source.IsPlaying);
+    }
+
     private static void AssertPlaysForTwoSeconds(IAudioDevice device)
     {
         using var context = new EngineContext(new EngineOptions { AudioDevice = device });
