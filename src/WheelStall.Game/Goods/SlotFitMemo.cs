@@ -16,6 +16,14 @@ public sealed class SlotFitMemo
     private const int Capacity = 128;
     private readonly Dictionary<(Sprite Sprite, Vector2 ColliderOffset, SlotFitInputs Inputs), SlotFit> fits = new(Capacity);
 
+    /// <summary>An empty memo whose look-up, comparison and clearing are compiled already, at scene start rather than at the first fit found again in play.</summary>
+    public SlotFitMemo()
+    {
+        fits[default] = default;
+        fits.TryGetValue(default, out _);
+        fits.Clear();
+    }
+
     public bool TryGet(Sprite sprite, Vector2 colliderOffset, in SlotFitInputs inputs, out SlotFit fit) =>
         fits.TryGetValue((sprite, colliderOffset, inputs), out fit);
 
