@@ -16,12 +16,13 @@ public sealed class GamePlayCoinsDisplay
 
     private readonly PrizeWheelPrototypeBootstrap _bootstrap;
 
-    // The count-up's callbacks are made once: a payment makes its tween and nothing else.
+    // The count-up is made once, with its callbacks, and played again for every payment.
     private readonly Func<int> _readShownCoins;
     private readonly Action<int> _showCoins;
     private readonly Action _countUpCompleted;
     private readonly Action _countUpEnded;
     private int _shownCoins;
+    private ValueTween<int>? _countUp;
 
     public GamePlayCoinsDisplay(GamePlayNumberTexts texts, PrizeWheelPrototypeBootstrap bootstrap)
     {
@@ -127,11 +128,15 @@ public sealed class GamePlayCoinsDisplay
         StopCoinsPaymentTween();
         isAnimatingCoinsPayment = true;
         _showCoins(previousCoins);
-        coinsPaymentTween = Tween.To(_readShownCoins, _showCoins, currentCoins, Panel_GamePlay.CoinsPaymentTweenDuration, coinsAmountText)
-            .WithEase(Ease.OutQuad)
-            .WhenComplete(_countUpCompleted)
-            .WhenEnded(_countUpEnded);
+        coinsPaymentTween = _countUp is not null ? _countUp.Restart(currentCoins) : _countUp = MakeCountUp(currentCoins);
         RefreshNpcPrepaymentText();
+    }
+
+    private ValueTween<int> MakeCountUp(int currentCoins)
+    {
+        var countUp = Tween.To(_readShownCoins, _showCoins, currentCoins, Panel_GamePlay.CoinsPaymentTweenDuration, coinsAmountText);
+        countUp.WithEase(Ease.OutQuad).WhenComplete(_countUpCompleted).WhenEnded(_countUpEnded);
+        return countUp;
     }
 
     /// <summary>Cuts a running count-up short; the coins text jumps to the final balance.</summary>

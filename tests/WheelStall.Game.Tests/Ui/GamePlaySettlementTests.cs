@@ -115,6 +115,41 @@ public sealed class GamePlaySettlementTests
     }
 
     [Fact]
+    public void Every_payment_counts_up_as_the_first_did_even_one_that_cuts_a_count_up_short()
+    {
+        using var game = GamePlayScreenHarness.GamePlayScene();
+        PlayToSettlement(game);
+        EndDrawing(game);
+        var round = game.Screen.prizeWheelPrototypeBootstrap.Model!.Round;
+        var first = CountUp(game, round, 60, frames: 50);
+
+        var second = CountUp(game, round, 60, frames: 50);
+        CountUp(game, round, 500, frames: 10);
+        var cut = CountUp(game, round, 60, frames: 50);
+
+        Assert.Equal(first.Select(value => value - first[0]), second.Select(value => value - second[0]));
+        Assert.Equal(first.Select(value => value - first[0]), cut.Select(value => value - cut[0]));
+        Assert.False(game.Screen.Coins.isAnimatingCoinsPayment);
+        Assert.Null(game.Screen.Coins.coinsPaymentTween);
+    }
+
+    /// <summary>Owes <paramref name="payment"/>, pays it and notes the coins text over the frames that follow (the first value before any).</summary>
+    private static List<int> CountUp(GamePlayScreenHarness game, PrototypeRoundState round, int payment, int frames)
+    {
+        round.CurrentNpcPaymentCoins = payment;
+        game.Screen.Coins.PlayCurrentNpcPaymentCoinsTween();
+        Assert.True(game.Screen.Coins.isAnimatingCoinsPayment);
+        var shown = new List<int> { int.Parse(game.Text(Panel_GamePlay.CoinsAmountTextName)) };
+        for (var frame = 0; frame < frames; frame++)
+        {
+            game.Step();
+            shown.Add(int.Parse(game.Text(Panel_GamePlay.CoinsAmountTextName)));
+        }
+
+        return shown;
+    }
+
+    [Fact]
     public void LeavingTheSettlementPhaseCutsTheCountUpShortAndShowsTheFinalBalance()
     {
         using var game = GamePlayScreenHarness.GamePlayScene();
