@@ -27,6 +27,8 @@ public sealed class RectTransform : Component
     private int _generation;
     private RectTransform? _resolvedParent;
     private int _resolvedParentGeneration = -1;
+    private int _resolvedStructure = -1;
+    private int _resolvedRectChanges = -1;
 
     public Vector2 AnchorMin
     {
@@ -170,11 +172,23 @@ public sealed class RectTransform : Component
     /// <summary>Brings size and local position up to date with the parent and own settings.</summary>
     internal void Resolve()
     {
+        // A rect's size and anchor point follow only its own settings and its parent's, and every
+        // size starts from a setting: while no rect of the context had a setting changed and no
+        // node moved in the tree, it is as it was, and only a move of its own transform can have
+        // happened. So a read costs no walk to the top.
+        var system = Context.PointerRouter as UiSystem;
+        if (!_dirty && system is not null && system.RectChanges == _resolvedRectChanges && Context.Scenes.StructureVersion == _resolvedStructure)
+        {
+            AdoptExternalMove();
+            return;
+        }
+
         var parent = ParentRect;
         var parentGeneration = parent?.Generation ?? 0;
         if (!_dirty && parent == _resolvedParent && parentGeneration == _resolvedParentGeneration)
         {
             AdoptExternalMove();
+            Stamp(system);
             return;
         }
 
@@ -201,6 +215,13 @@ public sealed class RectTransform : Component
         _resolvedParentGeneration = parentGeneration;
         _dirty = false;
         WriteLocal();
+        Stamp(system);
+    }
+
+    private void Stamp(UiSystem? system)
+    {
+        _resolvedStructure = Context.Scenes.StructureVersion;
+        _resolvedRectChanges = system?.RectChanges ?? -1;
     }
 
     private Vector2 ParentSize() => ParentRect?.Size ?? Vector2.Zero;
@@ -242,6 +263,7 @@ public sealed class RectTransform : Component
         Resolve();
         field = value;
         _dirty = true;
+        (Context.PointerRouter as UiSystem)?.MarkRectsChanged();
         UiSystem.MarkLayoutDirty(this);
     }
 }

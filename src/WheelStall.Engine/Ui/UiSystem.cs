@@ -39,6 +39,9 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
     /// <summary>Moves whenever something that can change a layout changed; the canvas holding it relayouts at its next use.</summary>
     public int LayoutVersion { get; private set; }
 
+    /// <summary>Moves whenever a rect's settings changed; a rect read while it stands still is known to be up to date.</summary>
+    internal int RectChanges { get; private set; }
+
     /// <summary>Moves when a setting that decides what the pointer can hit changed (a hit flag, a blocking group, a canvas's order or camera) or a layout ran.</summary>
     internal int HitSettingsVersion { get; private set; }
 
@@ -252,6 +255,8 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
 
     private static bool PlacedOrFittedByLayout(SceneObject node) =>
         node.Parent?.GetComponent<LayoutGroup>() is not null || node.GetComponent<ContentSizeFitter>() is not null;
+
+    internal void MarkRectsChanged() => RectChanges++;
 
     /// <summary>Tells the pointer that what it can hit may have changed; called by the settings that decide it, when they change.</summary>
     internal static void MarkHitChanged(Component component)
