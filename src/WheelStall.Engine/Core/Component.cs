@@ -57,7 +57,7 @@ public abstract class Component
             _enabled = value;
             if (IsAlive)
             {
-                Object.Scene.Manager.MarkStructureChanged(Object);
+                Object.Scene.Manager.NodeChanged(Object, OrderChange.None);
             }
 
             if (value)

@@ -49,8 +49,7 @@ internal sealed class DestroyQueue(SceneManager scenes)
 
         component.IsDestroyed = true;
         component.Object.ComponentList.Remove(component);
-        _scenes.MarkStructureChanged(component.Object);
-        _scenes.Order.Touch(component.Object);
+        _scenes.NodeChanged(component.Object, OrderChange.Touched);
     }
 
     public void DestroyNow(SceneObject obj)
@@ -66,8 +65,7 @@ internal sealed class DestroyQueue(SceneManager scenes)
         }
 
         RunDestroyHooks(obj);
-        _scenes.MarkStructureChanged(obj);
-        _scenes.Order.Leaving(obj);
+        _scenes.NodeChanged(obj, OrderChange.Leaving);
         obj.Detach();
     }
 

@@ -43,19 +43,35 @@ public sealed class SceneManager
     internal int BatchDepth { get; private set; }
 
     /// <summary>Told of every change of the tree that can move, add or drop a component in the update order.</summary>
-    internal UpdateOrder Order { get; }
+    private UpdateOrder Order { get; }
 
     internal void MarkStructureChanged() => _structureVersion++;
 
     /// <summary>
-    /// Marks a change of objects or components at <paramref name="node"/> (added, removed, moved,
-    /// activated): <see cref="SubtreeChanged"/> hears of the node so that only what contains it is
-    /// laid out again.
+    /// The one notice of a change of objects or components at <paramref name="node"/> (made, added,
+    /// removed, moved, activated, switched): the structure version moves, <see cref="SubtreeChanged"/>
+    /// hears of the node so that only what contains it is laid out again, and the update order notes
+    /// what it collects again as <paramref name="change"/> says.
     /// </summary>
-    internal void MarkStructureChanged(SceneObject node)
+    internal void NodeChanged(SceneObject node, OrderChange change)
     {
         _structureVersion++;
         SubtreeChanged?.Invoke(node);
+        switch (change)
+        {
+            case OrderChange.Touched:
+                Order.Touch(node);
+                break;
+            case OrderChange.Leaving:
+                Order.Leaving(node);
+                break;
+            case OrderChange.Arrived:
+                Order.Arrived(node);
+                break;
+            case OrderChange.Everything:
+                Order.CollectAllNext();
+                break;
+        }
     }
 
     /// <summary>Told of the node at every structure change made through a public operation (the UI marks the canvas that holds it).</summary>
@@ -108,8 +124,7 @@ public sealed class SceneManager
         obj.Detach();
         obj.MoveToScene(_persistent);
         _persistent.RootList.Add(obj);
-        MarkStructureChanged(obj);
-        Order.CollectAllNext();
+        NodeChanged(obj, OrderChange.Everything);
     }
 
     /// <summary>Loads the named scene at once; used by the host for the first scene and by pending switches.</summary>

@@ -31,8 +31,7 @@ public sealed class SceneObject
             ActiveInHierarchy = activeSelf && parent.ActiveInHierarchy;
         }
 
-        scene.Manager.MarkStructureChanged(this);
-        scene.Manager.Order.Touch(this);
+        scene.Manager.NodeChanged(this, OrderChange.Touched);
     }
 
     public string Name { get; set; }
@@ -93,8 +92,7 @@ public sealed class SceneObject
             return;
         }
 
-        Scene.Manager.MarkStructureChanged(this);
-        Scene.Manager.Order.Touch(this);
+        Scene.Manager.NodeChanged(this, OrderChange.Touched);
 
         if (value)
         {
@@ -116,8 +114,7 @@ public sealed class SceneObject
     {
         component.Attach(this);
         _components.Add(component);
-        Scene.Manager.MarkStructureChanged(this);
-        Scene.Manager.Order.Touch(this);
+        Scene.Manager.NodeChanged(this, OrderChange.Touched);
         Lifecycle.NotifyActive(component);
         return component;
     }
@@ -339,8 +336,7 @@ public sealed class SceneObject
         var wasActive = ActiveInHierarchy;
 
         // The old place loses the object: what holds it there is laid out again too.
-        Scene.Manager.MarkStructureChanged(this);
-        Scene.Manager.Order.Leaving(this);
+        Scene.Manager.NodeChanged(this, OrderChange.Leaving);
         Detach();
         if (parent is null)
         {
@@ -365,8 +361,7 @@ public sealed class SceneObject
         }
 
         Transform.MarkStale();
-        Scene.Manager.MarkStructureChanged(this);
-        Scene.Manager.Order.Arrived(this);
+        Scene.Manager.NodeChanged(this, OrderChange.Arrived);
         Lifecycle.ApplyParentActivity(this, wasActive);
     }
 
@@ -379,8 +374,7 @@ public sealed class SceneObject
         var list = Parent is { } parent ? parent._children : Scene.RootList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        Scene.Manager.MarkStructureChanged(this);
-        Scene.Manager.Order.Leaving(this);
+        Scene.Manager.NodeChanged(this, OrderChange.Leaving);
     }
 
     /// <summary>Destroys this object and its subtree at the end of the frame.</summary>

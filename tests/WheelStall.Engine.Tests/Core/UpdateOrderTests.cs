@@ -43,6 +43,41 @@ public sealed class UpdateOrderTests
         AssertFreshOrder(game.Context.Scenes, change);
     }
 
+    // Every public operation that changes the tree; each gives the node it changed.
+    public static TheoryData<string, Func<SceneObject, SceneObject, SceneObject, SceneObject>> Operations => new()
+    {
+        { "object made", (wheel, _, _) => Add(wheel, "Slot3") },
+        { "object deactivated", (wheel, _, _) => Deactivated(wheel.GetChild(1)) },
+        { "component added", (wheel, _, _) => Added(wheel.GetChild(0)) },
+        { "component switched off", (wheel, _, _) => SwitchedOff(wheel.GetChild(2)) },
+        { "component destroyed", (wheel, _, _) => ComponentDestroyed(wheel.GetChild(2)) },
+        { "object moved", (wheel, _, hud) => Moved(wheel.GetChild(0), hud) },
+        { "siblings re-ordered", (wheel, _, _) => Reordered(wheel.GetChild(2)) },
+        { "object destroyed", (wheel, _, _) => Destroyed(wheel.GetChild(1)) },
+        { "object copied", (wheel, stall, _) => stall.Scene.Manager.Instantiate(wheel.GetChild(1), stall) },
+        { "object made persistent", (_, _, hud) => Persistent(hud) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Operations))]
+    public void Each_change_moves_the_structure_version_names_its_node_for_the_layouts_and_keeps_the_order(string change, Func<SceneObject, SceneObject, SceneObject, SceneObject> apply)
+    {
+        using var game = new EngineHarness();
+        var (stall, wheel, hud) = BuildStall(game);
+        game.Step();
+        var scenes = game.Context.Scenes;
+        var heard = new List<SceneObject>();
+        scenes.SubtreeChanged = heard.Add;
+        var version = scenes.StructureVersion;
+
+        var changed = apply(wheel, stall, hud);
+        game.Step();
+
+        Assert.True(scenes.StructureVersion > version, change);
+        Assert.Contains(changed, heard);
+        AssertFreshOrder(scenes, change);
+    }
+
     [Fact]
     public void A_reactivated_middle_child_runs_again_in_its_own_place()
     {
@@ -122,6 +157,54 @@ public sealed class UpdateOrderTests
         var node = (parent?.Scene ?? scene!).CreateObject(name, parent);
         node.AddComponent<ScriptedComponent>();
         return node;
+    }
+
+    private static SceneObject Deactivated(SceneObject node)
+    {
+        node.SetActive(false);
+        return node;
+    }
+
+    private static SceneObject Added(SceneObject node)
+    {
+        node.AddComponent<ScriptedComponent>();
+        return node;
+    }
+
+    private static SceneObject SwitchedOff(SceneObject node)
+    {
+        node.Components[0].Enabled = false;
+        return node;
+    }
+
+    private static SceneObject ComponentDestroyed(SceneObject node)
+    {
+        node.Components[0].Destroy();
+        return node;
+    }
+
+    private static SceneObject Moved(SceneObject node, SceneObject into)
+    {
+        node.SetParent(into);
+        return node;
+    }
+
+    private static SceneObject Reordered(SceneObject node)
+    {
+        node.SetAsFirstSibling();
+        return node;
+    }
+
+    private static SceneObject Destroyed(SceneObject node)
+    {
+        node.Destroy();
+        return node;
+    }
+
+    private static SceneObject Persistent(SceneObject root)
+    {
+        root.Scene.Manager.MarkPersistent(root);
+        return root;
     }
 
     private static void Toggle(SceneObject node)
