@@ -12,8 +12,9 @@ namespace WheelStall.Engine.Ui;
 /// </summary>
 internal sealed class RememberedHit
 {
-    private readonly List<(Transform Transform, int Version)> _placed = [];
-    private readonly List<(Camera Camera, int Version, float Size, float Near)> _cameras = [];
+    // Room for a whole screen's hit targets from the start, so a fuller screen grows nothing in play.
+    private readonly List<(Transform Transform, int Version)> _placed = new(128);
+    private readonly List<(Camera Camera, int Version, float Size, float Near)> _cameras = new(4);
     private bool _known;
     private Vector2 _screen;
     private int _structure;

@@ -35,6 +35,13 @@ public sealed class ClickEvent
             return;
         }
 
+        // A lone listener needs no snapshot: what it adds or removes can only meet the next run.
+        if (count == 1)
+        {
+            _listeners[0]();
+            return;
+        }
+
         // A nested run (a listener that raises the same event) gets its own snapshot.
         var snapshot = _depth == 0 ? Reserve(count) : new Action[count];
         _listeners.CopyTo(snapshot);
