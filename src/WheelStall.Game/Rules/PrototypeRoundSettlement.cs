@@ -7,9 +7,9 @@ internal sealed class PrototypeRoundSettlement(PrizeWheelPrototypeModel model)
 {
     public const string PatienceOutDialog = "客人耐心耗尽，离开了。";
 
-    // Three relations by three patience costs: each line is made once.
-    private readonly FormattedTextCache<(PrizeWheelPrototypePrizeRelation Relation, float Cost)> continueDrawDialogs =
-        new(static key => PrizeWheelPrototypeFlow.BuildContinueDrawDialog(key.Relation, key.Cost));
+    // The patience cost follows from the relation, so each relation has one line, made up front
+    // (a cache filled in play would compile its table at the first customer who stays).
+    private static readonly string[] ContinueDrawDialogs = [.. Enum.GetValues<PrizeWheelPrototypePrizeRelation>().Select(ContinueDrawDialog)];
 
     public void Settle(Action resolveCurrentHitSlot)
     {
@@ -49,7 +49,7 @@ internal sealed class PrototypeRoundSettlement(PrizeWheelPrototypeModel model)
             {
                 round.SettlementResult = PrizeWheelPrototypeSettlementResult.Normal;
                 round.ShouldCurrentNpcLeave = false;
-                round.DialogText = continueDrawDialogs[(relation, cost)];
+                round.DialogText = ContinueDrawDialogs[(int)relation];
             }
         }
 
@@ -96,6 +96,9 @@ internal sealed class PrototypeRoundSettlement(PrizeWheelPrototypeModel model)
         currentCoins = economy.Coins;
         return true;
     }
+
+    private static string ContinueDrawDialog(PrizeWheelPrototypePrizeRelation relation) =>
+        PrizeWheelPrototypeFlow.BuildContinueDrawDialog(relation, PrizeWheelPrototypeFlow.GetSettlementPatienceCost(relation));
 
     public static string FormatCost(float cost) => cost.ToString("0", CultureInfo.InvariantCulture);
 
