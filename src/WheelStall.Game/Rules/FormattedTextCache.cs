@@ -3,12 +3,13 @@ namespace WheelStall.Rules;
 /// <summary>
 /// A text made once per distinct value and handed out again after: a line that comes back (a
 /// phase, a gear, a patience cost) formats and allocates nothing. Only for values from a small
-/// set; every distinct key stays for the cache's lifetime.
+/// set; every distinct key stays for the cache's lifetime. Sized for <paramref name="capacity"/>
+/// texts up front, so filling it does not grow its table in play.
 /// </summary>
-public sealed class FormattedTextCache<TKey>(Func<TKey, string> format)
+public sealed class FormattedTextCache<TKey>(Func<TKey, string> format, int capacity = 0)
     where TKey : notnull
 {
-    private readonly Dictionary<TKey, string> texts = [];
+    private readonly Dictionary<TKey, string> texts = new(capacity);
 
     public string this[TKey key]
     {

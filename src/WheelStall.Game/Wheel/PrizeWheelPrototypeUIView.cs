@@ -41,6 +41,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
     public const string StatusFormat = "阶段：{0}  命中：{1}";
 
     private const float PatienceDivisorWithoutCustomer = 100f;
+    private const int StatusTextCapacity = 128;
 
     // Parsed once and filled without boxing: a changed coin line allocates only its text.
     private static readonly CompositeFormat CoinsLine = CompositeFormat.Parse(CoinsFormat);
@@ -55,9 +56,10 @@ public sealed class PrizeWheelPrototypeUIView : Component
     private Action? visitorClickHandler;
     private readonly DialogBoardText dialogBoard = new();
 
-    // Phases and hit names come from small sets: each status line is made once.
+    // Phases and hit names come from small sets: each status line is made once. A round shows a
+    // few phases with "-" and the QTE and settlement with each stocked prize; room for all goods.
     private readonly FormattedTextCache<(PrizeWheelPrototypePhase Phase, string HitName)> statusTexts =
-        new(static status => string.Format(CultureInfo.InvariantCulture, StatusLine, status.Phase, status.HitName));
+        new(static status => string.Format(CultureInfo.InvariantCulture, StatusLine, status.Phase, status.HitName), StatusTextCapacity);
     private (string Name, string Line)? shownDialog;
     private (int Coins, int LastDrawIncome, int LastStallCost)? shownCoins;
     private (PrizeWheelPrototypePhase Phase, string HitName)? shownStatus;
