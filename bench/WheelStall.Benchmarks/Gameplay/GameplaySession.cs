@@ -163,7 +163,8 @@ public sealed class GameplaySession : IDisposable
 
     /// <summary>
     /// One customer's visit as a player plays it, yielding the name of each step as it begins: the
-    /// goods panel opened, one item dragged onto a slot, the rest stocked with 一键装配, the wheel
+    /// goods panel opened, one item dragged onto a slot (on a stocked wheel, after one item is taken
+    /// back to the list), the rest stocked with 一键装配, the wheel
     /// completed, the draw started from the customer's bubble, the glove nudged, the settlement
     /// closed and the customer paid and gone. A merchant at the front is sent away instead. A
     /// step that is one frame (a press or a release) is left pending at its yield, so a caller
@@ -188,18 +189,27 @@ public sealed class GameplaySession : IDisposable
             Run(2);
         }
 
-        if (FirstListedGoods() is { } goods)
+        // Goods stay on the wheel between customers: with every slot stocked the player first takes
+        // one item back to the list, so the drop below is a placement and not a refusal.
+        var slot = FirstEmptySlot();
+        if (slot < 0 && FirstListedGoods() is not null)
+        {
+            slot = FirstGoodsSlot();
+            var placed = ScreenOfSlot(slot);
+            yield return Pending(RoundStep.TakeBack, () => Press(placed));
+            RunPending();
+            DragPointerTo(ScreenCentre(Find(PrepareGoodsRuntimePanel.GoodsListRootName)));
+            Release();
+            Run(12);
+        }
+
+        if (slot >= 0 && FirstListedGoods() is { } goods)
         {
             var icon = ScreenCentre(goods.Object);
             yield return Pending(RoundStep.PickUp, () => Press(icon));
             RunPending();
             yield return RoundStep.Drag;
-            var target = ScreenOfSlot(2);
-            var from = Context.Input.PointerPosition;
-            for (var i = 1; i <= 8; i++)
-            {
-                MovePointer(Vector2.Lerp(from, target, i / 8f));
-            }
+            DragPointerTo(ScreenOfSlot(slot));
 
             yield return Pending(RoundStep.Placement, Release);
             RunPending();
@@ -229,6 +239,44 @@ public sealed class GameplaySession : IDisposable
         RunUntil(() => Queue.IsWaitingForSettlementConfirmation, 600);
         Click(FrontCustomerWidget(GameplayNpcView.SettlementButtonName));
         SettleQueue();
+    }
+
+    /// <summary>The first slot holding no prize, or -1 when the wheel is stocked.</summary>
+    public int FirstEmptySlot()
+    {
+        for (var i = 0; i < Bootstrap.Stall.RuntimeSlotCount; i++)
+        {
+            if (Bootstrap.Stall.GetRuntimePrizeAtSlot(i) is null)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The first slot holding goods (a miss slot holds none to take back).</summary>
+    public int FirstGoodsSlot()
+    {
+        for (var i = 0; i < Bootstrap.Stall.RuntimeSlotCount; i++)
+        {
+            if (!Bootstrap.Stall.IsRuntimeMissSlot(i))
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>Moves the held pointer to a screen point over eight frames, as a hand would.</summary>
+    public void DragPointerTo(Vector2 target)
+    {
+        var from = Context.Input.PointerPosition;
+        for (var i = 1; i <= 8; i++)
+        {
+            MovePointer(Vector2.Lerp(from, target, i / 8f));
+        }
     }
 
     /// <summary>Runs the one-frame step the round left pending at its last yield, once.</summary>

@@ -5,6 +5,7 @@ public static class RoundStep
 {
     public const string MerchantLeaves = "merchant leaves";
     public const string OpenPreparation = "open preparation";
+    public const string TakeBack = "take back";
     public const string PickUp = "pick up";
     public const string Drag = "drag";
     public const string Placement = "placement";
