@@ -55,7 +55,7 @@ public sealed class GoodsItemMaker(SceneObject template)
     /// <summary>Switches the item off and keeps it for its good.</summary>
     public void PutAway(RuntimePreparedItem item) => pool.Put(item);
 
-    /// <summary>Makes and puts away one item per picture among <paramref name="prizes"/> not kept yet, their bodies built.</summary>
+    /// <summary>Makes and puts away one item per picture among <paramref name="prizes"/> not kept yet, their bodies built and fitted once.</summary>
     public void MakeAhead(IReadOnlyList<PrototypePrizeData> prizes, IWheelSlots slots, PrepareGoodsRuntimePanel owner)
     {
         var made = new List<RuntimePreparedItem>();
@@ -71,6 +71,15 @@ public sealed class GoodsItemMaker(SceneObject template)
         PhysicsWorld.Of(owner.Context).SyncTransforms();
         foreach (var item in made)
         {
+            // One fit each on the first slot, here at scene start: the search is compiled before
+            // the first drop in play (it waited some 30 ms for the compiler there), and the fits of
+            // the unturned wheel are remembered for the first customer.
+            if (slots.RuntimeSlotCount > 0)
+            {
+                item.Transform.Position = slots.GetSlotWorldPosition(0);
+                item.FitInsideSlot(0, animateScale: false);
+            }
+
             pool.Put(item);
         }
     }

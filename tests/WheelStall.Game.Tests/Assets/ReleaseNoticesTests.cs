@@ -8,12 +8,17 @@ public sealed class ReleaseNoticesTests
     [Fact]
     public void Every_package_the_game_ships_has_its_licence_in_the_third_party_notices()
     {
-        // The app's restore lists every package that ends up in the published executable, direct or not.
+        // The app's restore lists every package that ends up in the published executable, direct or
+        // not: those with code or a native library for some target. A package of build tasks only
+        // (a restore for publishing adds the linker's) ships nothing.
         var assets = Path.Combine(RepositoryFiles.Root, "src", "WheelStall", "obj", "project.assets.json");
         using var document = JsonDocument.Parse(File.ReadAllText(assets));
-        var shipped = document.RootElement.GetProperty("libraries").EnumerateObject()
-            .Where(library => library.Value.GetProperty("type").GetString() == "package")
+        var shipped = document.RootElement.GetProperty("targets").EnumerateObject()
+            .SelectMany(target => target.Value.EnumerateObject())
+            .Where(library => library.Value.GetProperty("type").GetString() == "package"
+                && (library.Value.TryGetProperty("runtime", out _) || library.Value.TryGetProperty("native", out _) || library.Value.TryGetProperty("runtimeTargets", out _)))
             .Select(library => library.Name.Split('/')[0])
+            .Distinct()
             .ToList();
         var notices = File.ReadAllText(Path.Combine(RepositoryFiles.Root, "licences", "THIRD-PARTY-NOTICES.md"));
 
