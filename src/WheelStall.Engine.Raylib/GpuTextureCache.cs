@@ -6,14 +6,18 @@ namespace WheelStall.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine textures, made on first draw and refreshed when the texture's version
-/// moves (glyph atlases grow while the game runs). Once a texture is on the GPU its CPU copy is
+/// moves (glyph pages gain glyphs while the game runs), only in the box that changed. Once a texture is on the GPU its CPU copy is
 /// dropped where it can be decoded again, and one read from a file is decoded for the upload
 /// without a CPU copy at all. Copies not drawn for a while can be evicted; a later
 /// draw uploads them again. All copies are released with the cache.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
+    // Room for the RGBA of a few rows of a changed box; a taller box goes up in bands.
+    private const int BandBytes = 64 * 1024;
+
     private readonly List<Texture> _uploaded = [];
+    private readonly byte[] _band = new byte[BandBytes];
     private int _frame;
 
     /// <summary>Frames counted by <see cref="BeginFrame"/>.</summary>
@@ -31,11 +35,7 @@ internal sealed class GpuTextureCache : IDisposable
         {
             if (texture.BackendVersion != texture.Version)
             {
-                fixed (byte* pixels = texture.Pixels)
-                {
-                    Native.UpdateTexture(gpu.Texture, pixels);
-                }
-
+                UpdateChangedRegion(texture, gpu.Texture);
                 texture.BackendVersion = texture.Version;
             }
 
@@ -48,9 +48,25 @@ internal sealed class GpuTextureCache : IDisposable
         Native.SetTextureWrap(uploaded, TextureWrap.Clamp);
         texture.BackendHandle = new GpuTexture(uploaded) { LastDrawnFrame = _frame };
         texture.BackendVersion = texture.Version;
+        texture.TakeChangedRegion();
         texture.ReleasePixels();
         _uploaded.Add(texture);
         return uploaded.Id;
+    }
+
+    private unsafe void UpdateChangedRegion(Texture texture, Texture2D gpu)
+    {
+        var (x, y, width, height) = texture.TakeChangedRegion();
+        var rowsPerBand = Math.Max(1, BandBytes / (width * 4));
+        fixed (byte* band = _band)
+        {
+            for (var top = y; top < y + height; top += rowsPerBand)
+            {
+                var rows = Math.Min(rowsPerBand, y + height - top);
+                texture.CopyRegion(x, top, width, rows, _band.AsSpan(0, width * rows * 4));
+                Native.UpdateTextureRec(gpu, new Rectangle(x, top, width, rows), band);
+            }
+        }
     }
 
     // raylib decodes the file into native memory and frees it after the upload, so a texture read

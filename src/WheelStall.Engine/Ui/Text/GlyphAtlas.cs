@@ -4,13 +4,16 @@ using WheelStall.Engine.Rendering;
 namespace WheelStall.Engine.Ui.Text;
 
 /// <summary>
-/// Pages of glyph coverage (white, alpha = coverage), filled shelf by shelf as glyphs are first
-/// needed. A page that gains a glyph is marked changed so the backend uploads it again; a full
-/// page is followed by a new one, so any amount of text fits.
+/// Pages of glyph coverage (white ink, alpha = coverage), filled shelf by shelf as glyphs are first
+/// needed. Pages are a full width but only a few shelves tall, since a session's text fills little
+/// more; a full page is followed by a new one (taller when a glyph needs it), so any amount of text
+/// fits. Each write marks its box changed, so the backend uploads only what is new.
 /// </summary>
 internal sealed class GlyphAtlas
 {
-    public const int PageSize = 1024;
+    public const int PageWidth = 1024;
+    public const int PageHeight = 128;
+    public const int MaxPageHeight = 1024;
     private const int Padding = 1;
 
     private readonly List<Texture> _pages = [];
@@ -26,43 +29,43 @@ internal sealed class GlyphAtlas
     /// <summary>Copies an 8-bit coverage bitmap in; returns the page and the texture coordinates of its box.</summary>
     public (Texture Page, Vector2 UvTopLeft, Vector2 UvBottomRight) Add(ReadOnlySpan<byte> coverage, int width, int height)
     {
-        width = Math.Min(width, PageSize - (2 * Padding));
-        height = Math.Min(height, PageSize - (2 * Padding));
-        if (_pages.Count == 0 || _shelfX + width + Padding > PageSize)
+        var clippedWidth = Math.Min(width, PageWidth - (2 * Padding));
+        var clippedHeight = Math.Min(height, MaxPageHeight - (2 * Padding));
+        if (_pages.Count == 0 || _shelfX + clippedWidth + Padding > PageWidth)
         {
             _shelfY += _shelfHeight + Padding;
             _shelfX = Padding;
             _shelfHeight = 0;
         }
 
-        if (_pages.Count == 0 || _shelfY + height + Padding > PageSize)
+        if (_pages.Count == 0 || _shelfY + clippedHeight + Padding > _pages[^1].Height)
         {
-            _pages.Add(new Texture($"{_name} glyphs {_pages.Count}", PageSize, PageSize, new byte[PageSize * PageSize * 4]));
+            _pages.Add(Texture.WhiteInk($"{_name} glyphs {_pages.Count}", PageWidth, PageHeightFor(clippedHeight)));
             _shelfX = Padding;
             _shelfY = Padding;
             _shelfHeight = 0;
         }
 
         var page = _pages[^1];
-        var pixels = page.Pixels;
-        for (var y = 0; y < height; y++)
+        page.WriteAlpha(_shelfX, _shelfY, clippedWidth, clippedHeight, coverage, width);
+
+        var size = new Vector2(PageWidth, page.Height);
+        var topLeft = new Vector2(_shelfX, _shelfY) / size;
+        var bottomRight = new Vector2(_shelfX + clippedWidth, _shelfY + clippedHeight) / size;
+        _shelfX += clippedWidth + Padding;
+        _shelfHeight = Math.Max(_shelfHeight, clippedHeight);
+        return (page, topLeft, bottomRight);
+    }
+
+    // The usual height, or the next power of two that holds a taller glyph with its padding.
+    private static int PageHeightFor(int glyphHeight)
+    {
+        var height = PageHeight;
+        while (height < glyphHeight + (2 * Padding))
         {
-            var row = ((_shelfY + y) * PageSize) + _shelfX;
-            for (var x = 0; x < width; x++)
-            {
-                var i = (row + x) * 4;
-                pixels[i] = 255;
-                pixels[i + 1] = 255;
-                pixels[i + 2] = 255;
-                pixels[i + 3] = coverage[(y * width) + x];
-            }
+            height *= 2;
         }
 
-        page.MarkChanged();
-        var topLeft = new Vector2(_shelfX, _shelfY) / PageSize;
-        var bottomRight = new Vector2(_shelfX + width, _shelfY + height) / PageSize;
-        _shelfX += width + Padding;
-        _shelfHeight = Math.Max(_shelfHeight, height);
-        return (page, topLeft, bottomRight);
+        return height;
     }
 }
