@@ -14,6 +14,11 @@ internal sealed class PrototypeWheelPlacement(
     GameRandom random,
     PrototypePrizeData missPrize)
 {
+    // Kept between assemblies so pressing it again builds no lists.
+    private readonly List<PrototypePrizeData> candidates = [];
+    private readonly List<float> keys = [];
+    private readonly List<PrototypePrizeData> shuffled = [];
+
     private List<PrototypeWheelSlot> Slots => slots;
 
     // A plain loop: the wheel's views ask this for every slot every frame; a capturing lambda would allocate each time.
@@ -44,13 +49,24 @@ internal sealed class PrototypeWheelPlacement(
         return count;
     }
 
-    public int CountMissSlotsExcluding(PrototypeWheelSlot? excludedSlot) =>
-        Slots.Count(slot => slot.IsMissSlot && !ReferenceEquals(slot, excludedSlot));
+    public int CountMissSlotsExcluding(PrototypeWheelSlot? excludedSlot)
+    {
+        var count = 0;
+        foreach (var slot in Slots)
+        {
+            if (slot.IsMissSlot && !ReferenceEquals(slot, excludedSlot))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 
     public bool PlacePrize(int slotIndex, string prizeId)
     {
         var target = FindSlot(slotIndex);
-        var prize = prizes.Find(p => p.Id == prizeId);
+        var prize = FindPrize(prizeId);
         if (target is null || prize is null)
         {
             return false;
@@ -91,7 +107,7 @@ internal sealed class PrototypeWheelPlacement(
         }
 
         // The prize joins the catalogue before the capacity checks, so a refused copy is still known.
-        if (!prizes.Exists(p => p.Id == prize.Id))
+        if (FindPrize(prize.Id) is null)
         {
             prizes.Add(prize);
         }
@@ -172,7 +188,15 @@ internal sealed class PrototypeWheelPlacement(
 
     public bool AutoAssembleFullWheel()
     {
-        var candidates = prizes.FindAll(p => p is not null && !p.IsMissPrize && ownership.IsPrizeOwned(p.Id));
+        candidates.Clear();
+        foreach (var prize in prizes)
+        {
+            if (prize is not null && !prize.IsMissPrize && ownership.IsPrizeOwned(prize.Id))
+            {
+                candidates.Add(prize);
+            }
+        }
+
         if (candidates.Count == 0 || Slots.Count == 0)
         {
             return false;
@@ -182,14 +206,15 @@ internal sealed class PrototypeWheelPlacement(
         var missPosition = random.Range(0, Slots.Count);
         MarkSlotAsMiss(Slots[missPosition], false);
 
-        var keys = new float[candidates.Count];
-        for (var i = 0; i < keys.Length; i++)
+        keys.Clear();
+        shuffled.Clear();
+        for (var i = 0; i < candidates.Count; i++)
         {
-            keys[i] = random.Value;
+            keys.Add(random.Value);
+            shuffled.Add(candidates[i]);
         }
 
-        // A stable sort by key: equal keys keep catalogue order, so seeded runs repeat exactly.
-        var shuffled = Enumerable.Range(0, candidates.Count).OrderBy(i => keys[i]).Select(i => candidates[i]).ToList();
+        ShuffleByKey();
         var next = 0;
         for (var i = 0; i < Slots.Count; i++)
         {
@@ -244,6 +269,40 @@ internal sealed class PrototypeWheelPlacement(
 
     public bool HasAnyMissSlot() => Slots.Exists(slot => slot.IsMissSlot);
 
+    // A stable insertion sort by key, each prize moving with its key: equal keys keep catalogue
+    // order, so seeded runs repeat exactly.
+    private void ShuffleByKey()
+    {
+        for (var i = 1; i < keys.Count; i++)
+        {
+            var key = keys[i];
+            var prize = shuffled[i];
+            var j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                shuffled[j + 1] = shuffled[j];
+                j--;
+            }
+
+            keys[j + 1] = key;
+            shuffled[j + 1] = prize;
+        }
+    }
+
+    private PrototypePrizeData? FindPrize(string prizeId)
+    {
+        foreach (var prize in prizes)
+        {
+            if (prize.Id == prizeId)
+            {
+                return prize;
+            }
+        }
+
+        return null;
+    }
+
     private static bool IsEmptyOrMiss(PrototypeWheelSlot slot) => slot.CurrentPrize is null || slot.IsMissSlot;
 
     private bool TryReserveMissSlotBeforeReplacing(PrototypeWheelSlot? target, PrototypeWheelSlot? excludedEmptySlot)
@@ -253,7 +312,7 @@ internal sealed class PrototypeWheelPlacement(
             return true;
         }
 
-        var empty = Slots.Find(slot => !ReferenceEquals(slot, target) && !ReferenceEquals(slot, excludedEmptySlot) && slot.CurrentPrize is null);
+        var empty = FirstEmptySlotExcept(target, excludedEmptySlot);
         if (empty is null)
         {
             return false;
@@ -270,11 +329,24 @@ internal sealed class PrototypeWheelPlacement(
             return;
         }
 
-        var empty = Slots.Find(slot => slot.CurrentPrize is null);
+        var empty = FirstEmptySlotExcept(null, null);
         if (empty is not null)
         {
             MarkSlotAsMiss(empty, true);
         }
+    }
+
+    private PrototypeWheelSlot? FirstEmptySlotExcept(PrototypeWheelSlot? first, PrototypeWheelSlot? second)
+    {
+        foreach (var slot in Slots)
+        {
+            if (slot.CurrentPrize is null && !ReferenceEquals(slot, first) && !ReferenceEquals(slot, second))
+            {
+                return slot;
+            }
+        }
+
+        return null;
     }
 
     private void MarkSlotAsMiss(PrototypeWheelSlot slot, bool isGenerated)
