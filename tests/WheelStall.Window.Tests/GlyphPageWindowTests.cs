@@ -11,7 +11,7 @@ namespace WheelStall.Window.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class GlyphPageWindowTests(SharedWindow window)
 {
-    private const float Size = 180f;
+    private const float Size = 360f;
 
     [WindowFact]
     public void TextDrawnAfterThePagesFilledUpLooksLikeTheSameTextDrawnFresh()
@@ -21,15 +21,15 @@ public sealed class GlyphPageWindowTests(SharedWindow window)
         using var filled = new WindowSession(window, scene => (filler, target) = Build(scene));
         filled.Run(1);
         var font = target.ResolvedFont!;
-        var characters = CharactersIn(font, 240);
-        filler.Text = characters[..100];
+        var characters = CharactersIn(font, 140);
+        filler.Text = characters[..60];
         filled.Run(2);
         var pagesBefore = font.AtlasPages.Count;
         Assert.True(pagesBefore > 1, "the filler text fitted one page");
 
         // Some of these land on a page already uploaded, the rest on a page made when it filled up.
         filler.Text = "";
-        target.Text = characters[96..];
+        target.Text = characters[56..];
         var drawnAfter = filled.Capture("filled.png");
         Assert.True(font.AtlasPages.Count > pagesBefore, "the target text did not need a new page");
 

@@ -3,17 +3,17 @@ using WheelStall.Engine.Ui.Text;
 
 namespace WheelStall.Engine.Tests.Ui;
 
-/// <summary>Glyph pages hold what was added where the coordinates say, and a full page is followed by a new one.</summary>
+/// <summary>Glyph pages hold what was added where the coordinates say, and a full page is followed by a taller one.</summary>
 public sealed class GlyphAtlasTests
 {
     [Fact]
-    public void EveryGlyphReadsBackFromItsBoxWhenPagesFillUpAndATallGlyphGetsATallerPage()
+    public void EveryGlyphReadsBackFromItsBoxWhenPagesFillUpAndATallGlyphGetsATallEnoughPage()
     {
         var atlas = new GlyphAtlas("test");
         var added = new List<(Texture Page, System.Numerics.Vector2 TopLeft, byte Ink, int Width, int Height)>();
 
-        // Enough 100 × 50 glyphs to fill the first page, then one taller than a usual page.
-        foreach (var (width, height) in Enumerable.Repeat((100, 50), 25).Append((60, 300)).Append((100, 50)))
+        // Enough 100 × 50 glyphs to fill the first page (5 shelves of 10), then one taller than what is left of the second.
+        foreach (var (width, height) in Enumerable.Repeat((100, 50), 55).Append((60, 600)).Append((100, 50)))
         {
             var ink = (byte)(added.Count + 1);
             var (page, topLeft, bottomRight) = atlas.Add(Enumerable.Repeat(ink, width * height).ToArray(), width, height);
@@ -24,8 +24,9 @@ public sealed class GlyphAtlasTests
 
         Assert.Equal(3, atlas.Pages.Count);
         Assert.All(atlas.Pages, p => Assert.Equal(GlyphAtlas.PageWidth, p.Width));
-        Assert.Equal(GlyphAtlas.PageHeight, atlas.Pages[0].Height);
-        Assert.Equal(512, atlas.Pages[2].Height);
+        Assert.Equal([256, 512, 1024], atlas.Pages.Select(p => p.Height));
+        Assert.Same(atlas.Pages[0], added[49].Page);
+        Assert.Same(atlas.Pages[1], added[50].Page);
         Assert.Same(atlas.Pages[2], added[^1].Page);
         foreach (var (page, topLeft, ink, width, height) in added)
         {

@@ -5,14 +5,15 @@ namespace WheelStall.Engine.Ui.Text;
 
 /// <summary>
 /// Pages of glyph coverage (white ink, alpha = coverage), filled shelf by shelf as glyphs are first
-/// needed. Pages are a full width but only a few shelves tall, since a session's text fills little
-/// more; a full page is followed by a new one (taller when a glyph needs it), so any amount of text
-/// fits. Each write marks its box changed, so the backend uploads only what is new.
+/// needed. Pages are a full width but only a few shelves tall: the first holds what a session's text
+/// needs at common window sizes; a full page is followed by one twice as tall (taller still when a
+/// glyph needs it), so any amount of text fits. Each write marks its box changed, so the backend
+/// uploads only what is new.
 /// </summary>
 internal sealed class GlyphAtlas
 {
     public const int PageWidth = 1024;
-    public const int PageHeight = 128;
+    public const int FirstPageHeight = 256;
     public const int MaxPageHeight = 1024;
     private const int Padding = 1;
 
@@ -40,7 +41,7 @@ internal sealed class GlyphAtlas
 
         if (_pages.Count == 0 || _shelfY + clippedHeight + Padding > _pages[^1].Height)
         {
-            _pages.Add(Texture.WhiteInk($"{_name} glyphs {_pages.Count}", PageWidth, PageHeightFor(clippedHeight)));
+            _pages.Add(Texture.WhiteInk($"{_name} glyphs {_pages.Count}", PageWidth, NextPageHeight(clippedHeight)));
             _shelfX = Padding;
             _shelfY = Padding;
             _shelfHeight = 0;
@@ -57,10 +58,10 @@ internal sealed class GlyphAtlas
         return (page, topLeft, bottomRight);
     }
 
-    // The usual height, or the next power of two that holds a taller glyph with its padding.
-    private static int PageHeightFor(int glyphHeight)
+    // Twice the last page (the first page's height to start), or the next power of two that holds a taller glyph with its padding.
+    private int NextPageHeight(int glyphHeight)
     {
-        var height = PageHeight;
+        var height = _pages.Count == 0 ? FirstPageHeight : Math.Min(_pages[^1].Height * 2, MaxPageHeight);
         while (height < glyphHeight + (2 * Padding))
         {
             height *= 2;
