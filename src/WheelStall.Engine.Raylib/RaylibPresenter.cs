@@ -15,6 +15,7 @@ namespace WheelStall.Engine.Raylib;
 public sealed class RaylibPresenter : IFramePresenter, IDisposable
 {
     private readonly EngineContext _context;
+    private readonly List<Sprite> _askedFor = [];
     private readonly FrameRenderer _renderer;
     private readonly GpuTextureCache _textures = new();
     private readonly QuadPainter _painter;
@@ -44,7 +45,7 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     public void Present()
     {
         _textures.BeginFrame();
-        EvictPreviousSceneTextures();
+        SwapSceneTextures();
         _renderer.Build();
         var list = _context.DrawList;
         Native.BeginDrawing();
@@ -62,9 +63,12 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     }
 
     // Before the new scene's first frame, so the two scenes' textures never sit on the GPU together;
-    // what the new scene shares with the old is uploaded again as it draws.
-    private void EvictPreviousSceneTextures()
+    // then what the new scene asked for while it was built goes up at once, in the frame of the
+    // scene change, rather than as a hitch in play the first time each is drawn (the wheel's lit
+    // rim took 5.6 ms at the first spin). Sprites asked for later are uploaded as they draw.
+    private void SwapSceneTextures()
     {
+        _context.Resources.TakeSpritesAskedFor(_askedFor);
         var scene = _context.Scenes.ActiveScene;
         if (!ReferenceEquals(scene, _scene))
         {
@@ -74,7 +78,14 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
             {
                 _textures.EvictNotDrawnSince(_textures.Frame);
             }
+
+            foreach (var sprite in _askedFor)
+            {
+                _textures.Resolve(sprite.Texture);
+            }
         }
+
+        _askedFor.Clear();
     }
 
     private void SaveScreenshot(string path)

@@ -4,7 +4,7 @@ using WheelStall.Engine.Rendering;
 
 namespace WheelStall.Window.Tests;
 
-/// <summary>Loaded textures live on the GPU only, and a scene change lets go of the previous scene's.</summary>
+/// <summary>Loaded textures live on the GPU only, a scene change lets go of the previous scene's, and a new scene's go up before its first frame.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class TextureMemoryWindowTests(SharedWindow window)
 {
@@ -37,6 +37,25 @@ public sealed class TextureMemoryWindowTests(SharedWindow window)
         var again = session.Capture("again.png");
         Assert.Equal(Pixels.At(first, 320, 180), Pixels.At(again, 320, 180));
         Assert.NotEqual(Pixels.At(first, 320, 180), Pixels.At(first, 5, 5));
+    }
+
+    [WindowFact]
+    public void WhatANewSceneAskedForWhileBuiltIsOnTheGpuBeforeItsFirstFrameAndWhatItAsksForLaterWhenFirstDrawn()
+    {
+        Sprite? askedAtBuild = null;
+        using var session = new WindowSession(window, scene =>
+        {
+            TestArt.AddCamera(scene);
+            // Held for later, not drawn yet: a part switched on in play.
+            askedAtBuild = scene.Context.Resources.Load<Sprite>(HubPath);
+        });
+        session.Run(1);
+        Assert.NotNull(askedAtBuild!.Texture.BackendHandle);
+        Assert.False(askedAtBuild.Texture.HasPixelsInMemory, "the CPU copy is dropped once uploaded");
+
+        var askedInPlay = session.Context.Resources.Load<Sprite>("Sprites/Wheel/rim")!;
+        session.Run(2);
+        Assert.Null(askedInPlay.Texture.BackendHandle);
     }
 
     [WindowFact]

@@ -20,6 +20,7 @@ public sealed class ResourceLoader
     private readonly Dictionary<(Type Kind, string Path), object?> _cache = [];
     private readonly Dictionary<Type, Func<string, object?>> _kinds = [];
     private readonly Dictionary<string, Action<SceneObject>> _templates = new(StringComparer.Ordinal);
+    private readonly HashSet<Sprite> _spritesAskedFor = [];
     private readonly SceneManager _scenes;
     private readonly Log _log;
 
@@ -85,14 +86,29 @@ public sealed class ResourceLoader
         }
 
         var key = (typeof(T), path);
-        if (_cache.TryGetValue(key, out var cached))
+        if (!_cache.TryGetValue(key, out var asset))
         {
-            return cached as T;
+            asset = _kinds.TryGetValue(typeof(T), out var load) ? load(path) as T : null;
+            _cache[key] = asset;
         }
 
-        var asset = _kinds.TryGetValue(typeof(T), out var load) ? load(path) as T : null;
-        _cache[key] = asset;
-        return asset;
+        if (asset is Sprite sprite)
+        {
+            _spritesAskedFor.Add(sprite);
+        }
+
+        return asset as T;
+    }
+
+    /// <summary>
+    /// Moves the sprites asked for since the last call into <paramref name="into"/>: a window
+    /// uploads those a new scene asked for while it was built before its first frame, instead of
+    /// one by one as each is first drawn in play.
+    /// </summary>
+    public void TakeSpritesAskedFor(List<Sprite> into)
+    {
+        into.AddRange(_spritesAskedFor);
+        _spritesAskedFor.Clear();
     }
 
     // A registration replaces what an earlier load found (or did not find) under it.

@@ -40,6 +40,28 @@ public sealed class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
+    public void SpritesAskedForAreHandedOverOnceEachAndOnlyUntilTaken()
+    {
+        var taken = new List<Sprite>();
+        var sprite = _context.Resources.Load<Sprite>("Sprites/Goods/风车")!;
+        _context.Resources.Load<Sprite>("Sprites/Goods/风车");
+        _context.Resources.Load<AudioClip>("Audio/Spin");
+        _context.Resources.Load<Sprite>("Sprites/Goods/none such");
+
+        _context.Resources.TakeSpritesAskedFor(taken);
+        Assert.Same(sprite, Assert.Single(taken));
+
+        taken.Clear();
+        _context.Resources.TakeSpritesAskedFor(taken);
+        Assert.Empty(taken);
+
+        // A sprite already loaded counts again when it is asked for again.
+        _context.Resources.Load<Sprite>("Sprites/Goods/风车");
+        _context.Resources.TakeSpritesAskedFor(taken);
+        Assert.Same(sprite, Assert.Single(taken));
+    }
+
+    [Fact]
     public void BuiltInKindsReadTheirFilesHeaders()
     {
         var clip = _context.Resources.Load<AudioClip>("Audio/Spin")!;
