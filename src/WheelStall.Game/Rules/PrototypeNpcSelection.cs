@@ -23,7 +23,7 @@ internal sealed class PrototypeNpcSelection(
             return true;
         }
 
-        return includeSpecialNpcs && PrizeWheelPrototypeModel.IsSpecialNpc(npc) && npc!.WantedPrizeIds.Exists(ownership.HasSpecialNpcUnlockPrize);
+        return includeSpecialNpcs && PrizeWheelPrototypeModel.IsSpecialNpc(npc) && HasUnlockPrize(npc!.WantedPrizeIds);
     }
 
     public List<PrototypeNpcData> GetEligibleNpcs(bool includeSpecialNpcs) =>
@@ -31,13 +31,14 @@ internal sealed class PrototypeNpcSelection(
 
     public PrototypeNpcData? SelectNextEligibleNpc(bool includeSpecialNpcs)
     {
-        var eligible = GetEligibleNpcs(includeSpecialNpcs);
-        if (eligible.Count == 0)
+        // Counted and picked in place: a new customer is chosen at every refill.
+        var count = CountEligibleNpcs(includeSpecialNpcs);
+        if (count == 0)
         {
             return null;
         }
 
-        var npc = eligible[npcCursor % eligible.Count];
+        var npc = EligibleNpcAt(npcCursor % count, includeSpecialNpcs);
         npcCursor++;
         return npc;
     }
@@ -55,7 +56,7 @@ internal sealed class PrototypeNpcSelection(
 
     public void SkipNextNpc()
     {
-        if (GetEligibleNpcs(true).Count > 0)
+        if (CountEligibleNpcs(true) > 0)
         {
             npcCursor++;
         }
@@ -126,6 +127,46 @@ internal sealed class PrototypeNpcSelection(
 
         return npc.PrizeExpressions.Find(entry => entry is not null && PrizeWheelPrototypeModel.IsMissPrizeIdentifier(entry.PrizeId))?.Expression
             ?? PrizeWheelPrototypeVisitorExpression.Neutral;
+    }
+
+    private int CountEligibleNpcs(bool includeSpecialNpcs)
+    {
+        var count = 0;
+        foreach (var npc in npcs)
+        {
+            if (CanNpcRefresh(npc, includeSpecialNpcs))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private PrototypeNpcData? EligibleNpcAt(int position, bool includeSpecialNpcs)
+    {
+        foreach (var npc in npcs)
+        {
+            if (CanNpcRefresh(npc, includeSpecialNpcs) && position-- == 0)
+            {
+                return npc;
+            }
+        }
+
+        return null;
+    }
+
+    private bool HasUnlockPrize(List<string> prizeIds)
+    {
+        foreach (var id in prizeIds)
+        {
+            if (ownership.HasSpecialNpcUnlockPrize(id))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool ContainsMissId(List<string>? ids) => ids?.Exists(PrizeWheelPrototypeModel.IsMissPrizeIdentifier) == true;
