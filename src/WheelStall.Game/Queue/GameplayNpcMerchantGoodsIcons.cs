@@ -63,7 +63,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
     }
 
     /// <summary>Shows item i on icon i; a bought item stays visible but cannot be clicked; icons without an item are hidden.</summary>
-    public void Refresh(List<MerchantShopItemData> items, Action<string> onIconClicked)
+    public void Refresh(IReadOnlyList<MerchantShopItemData> items, Action<string> onIconClicked)
     {
         this.onIconClicked = onIconClicked;
         for (var i = 0; i < Count; i++)

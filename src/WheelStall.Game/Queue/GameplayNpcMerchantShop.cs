@@ -11,11 +11,11 @@ namespace WheelStall.Queue;
 /// </summary>
 internal sealed class GameplayNpcMerchantShop
 {
-    private static readonly List<MerchantShopItemData> NoItems = [];
+    private static readonly IReadOnlyList<MerchantShopItemData> NoItems = [];
     private readonly SceneObject figure;
     private readonly GameplayNpcMerchantGoodsIcons icons = new();
     private readonly Action<string> onIconClicked;
-    private Func<List<MerchantShopItemData>>? getMerchantShopItems;
+    private Func<IReadOnlyList<MerchantShopItemData>>? getMerchantShopItems;
     private Func<string, MerchantPurchaseResult>? onMerchantPurchaseRequested;
 
     public GameplayNpcMerchantShop(SceneObject figure)
@@ -26,7 +26,7 @@ internal sealed class GameplayNpcMerchantShop
 
     public bool IsBound => getMerchantShopItems is not null;
 
-    public void Bind(Func<List<MerchantShopItemData>>? getMerchantShopItems, Func<string, MerchantPurchaseResult>? onMerchantPurchaseRequested)
+    public void Bind(Func<IReadOnlyList<MerchantShopItemData>>? getMerchantShopItems, Func<string, MerchantPurchaseResult>? onMerchantPurchaseRequested)
     {
         this.getMerchantShopItems = getMerchantShopItems;
         this.onMerchantPurchaseRequested = onMerchantPurchaseRequested;

@@ -39,7 +39,7 @@ public sealed class GameplayNpcQueueManager : Component
     private Func<PrototypeNpcData, bool>? onStartLotteryRequested;
     private Func<bool>? canStartLottery;
     private Func<PrototypeNpcData, bool>? isMerchantNpc;
-    private Func<List<MerchantShopItemData>>? getMerchantShopItems;
+    private Func<IReadOnlyList<MerchantShopItemData>>? getMerchantShopItems;
     private Func<string, MerchantPurchaseResult>? onMerchantPurchaseRequested;
     private bool areNpcDialogsVisible = true;
 
@@ -83,7 +83,7 @@ public sealed class GameplayNpcQueueManager : Component
         Func<PrototypeNpcData, bool>? onStartLotteryRequested,
         Func<bool>? canStartLottery,
         Func<PrototypeNpcData, bool>? isMerchantNpc,
-        Func<List<MerchantShopItemData>>? getMerchantShopItems,
+        Func<IReadOnlyList<MerchantShopItemData>>? getMerchantShopItems,
         Func<string, MerchantPurchaseResult>? onMerchantPurchaseRequested)
     {
         // An authored template stays when the caller has none to give.

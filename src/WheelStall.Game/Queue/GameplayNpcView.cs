@@ -118,7 +118,7 @@ public sealed class GameplayNpcView : Component
 
     public void ApplyModelVisibility(string displayName) => Model.Select(Object, displayName);
 
-    public void BindMerchantShop(Func<List<MerchantShopItemData>>? getMerchantShopItems, Func<string, MerchantPurchaseResult>? onMerchantPurchaseRequested)
+    public void BindMerchantShop(Func<IReadOnlyList<MerchantShopItemData>>? getMerchantShopItems, Func<string, MerchantPurchaseResult>? onMerchantPurchaseRequested)
         => Shop.Bind(getMerchantShopItems, onMerchantPurchaseRequested);
 
     public void ClearMerchantShop() => Shop.Clear();

@@ -252,6 +252,9 @@ public sealed class PrizeWheelPrototypeModel
 
     public List<MerchantShopItemData> GetMerchantShopItems() => shop.GetMerchantShopItems();
 
+    /// <summary>The offers without copies, for a caller that only reads them.</summary>
+    public IReadOnlyList<MerchantShopItemData> ReadMerchantShopItems() => shop.ReadMerchantShopItems();
+
     public List<MerchantShopItemData> RebuildMerchantShopItems() => shop.RebuildMerchantShopItems();
 
     public MerchantPurchaseResult TryPurchaseMerchantItem(string? itemId) => shop.TryPurchaseMerchantItem(itemId);

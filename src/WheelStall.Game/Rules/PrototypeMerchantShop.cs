@@ -36,9 +36,17 @@ internal sealed class PrototypeMerchantShop(
 
     public List<MerchantShopItemData> GetMerchantShopItems()
     {
+        ReadMerchantShopItems();
+        return Copies();
+    }
+
+    /// <summary>The offers themselves, bought flags brought up to date, for a caller that only reads them; no copies are made.</summary>
+    public IReadOnlyList<MerchantShopItemData> ReadMerchantShopItems()
+    {
         if (items.Count == 0)
         {
-            return RebuildMerchantShopItems();
+            Restock();
+            return items;
         }
 
         foreach (var item in items)
@@ -46,10 +54,17 @@ internal sealed class PrototypeMerchantShop(
             item.IsPurchased = item.IsGloveUpgrade ? IsGloveUpgradeUnlocked : ownership.IsPrizeOwned(item.ItemId);
         }
 
-        return Copies();
+        return items;
     }
 
     public List<MerchantShopItemData> RebuildMerchantShopItems()
+    {
+        Restock();
+        return Copies();
+    }
+
+    /// <summary>A fresh set of offers, kept without handing out copies.</summary>
+    public void Restock()
     {
         items.Clear();
         var candidates = CollectMerchantShopCandidates();
@@ -59,8 +74,10 @@ internal sealed class PrototypeMerchantShop(
             (candidates[n - 1], candidates[j]) = (candidates[j], candidates[n - 1]);
         }
 
-        items.AddRange(candidates.Take(PrizeWheelPrototypeModel.MerchantShopItemCount));
-        return Copies();
+        for (var i = 0; i < candidates.Count && i < PrizeWheelPrototypeModel.MerchantShopItemCount; i++)
+        {
+            items.Add(candidates[i]);
+        }
     }
 
     public MerchantPurchaseResult TryPurchaseMerchantItem(string? itemId)

@@ -47,7 +47,7 @@ internal sealed class PrototypeNpcSelection(
     {
         if (ShouldSelectMerchantNpc())
         {
-            shop.RebuildMerchantShopItems();
+            shop.Restock();
             return merchantNpc;
         }
 

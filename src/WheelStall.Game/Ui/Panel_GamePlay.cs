@@ -212,7 +212,7 @@ public sealed class Panel_GamePlay : UIBasePanel
             TryStartLottery,
             CanStartLotteryFromDialogButton,
             prizeWheelPrototypeBootstrap.Customers.IsMerchantNpc,
-            prizeWheelPrototypeBootstrap.Shop.GetCurrentMerchantShopItems,
+            prizeWheelPrototypeBootstrap.Shop.ReadCurrentMerchantShopItems,
             HandleMerchantPurchaseRequested);
         var queue = npcQueueManager;
         prizeWheelPrototypeBootstrap.UIView?.SetCounterCustomerSource(() => queue.FrontNpcData);

@@ -8,6 +8,9 @@ public interface IMerchantShop
 {
     List<MerchantShopItemData> GetCurrentMerchantShopItems();
 
+    /// <summary>The offers on show without copies, for a caller that only reads them (the customer's bubbles).</summary>
+    IReadOnlyList<MerchantShopItemData> ReadCurrentMerchantShopItems();
+
     List<MerchantShopItemData> RebuildCurrentMerchantShopItems();
 
     MerchantPurchaseResult TryPurchaseMerchantItem(string? itemId);

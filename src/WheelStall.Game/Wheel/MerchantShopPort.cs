@@ -8,6 +8,8 @@ public sealed class MerchantShopPort(PrizeWheelComposition wheel) : IMerchantSho
 {
     public List<MerchantShopItemData> GetCurrentMerchantShopItems() => wheel.Ready()?.Model.GetMerchantShopItems() ?? [];
 
+    public IReadOnlyList<MerchantShopItemData> ReadCurrentMerchantShopItems() => wheel.Ready()?.Model.ReadMerchantShopItems() ?? [];
+
     public List<MerchantShopItemData> RebuildCurrentMerchantShopItems()
     {
         if (wheel.Ready() is not { } ready)

@@ -161,4 +161,27 @@ public sealed class MerchantShopTests
         Assert.Equal(50, Model.GetMerchantShopItems()[0].Price);
         Assert.False(Model.GetMerchantShopItems()[0].IsPurchased);
     }
+
+    [Fact]
+    public void The_read_only_offers_match_the_copies_and_follow_a_prize_received_since()
+    {
+        var offers = Model.RebuildMerchantShopItems();
+        var offer = offers.First(o => !o.IsGloveUpgrade);
+        Model.GrantPrizeOwnership(offer.ItemId);
+
+        var read = Model.ReadMerchantShopItems();
+
+        Assert.Equal(offers.Select(o => (o.ItemId, o.Price)), read.Select(o => (o.ItemId, o.Price)));
+        Assert.True(read.Single(o => o.ItemId == offer.ItemId).IsPurchased);
+        Assert.All(read.Where(o => o.ItemId != offer.ItemId), o => Assert.False(o.IsPurchased));
+    }
+
+    [Fact]
+    public void Reading_an_unstocked_shop_stocks_it_as_a_copy_would()
+    {
+        var read = Model.ReadMerchantShopItems();
+
+        Assert.Equal(3, read.Count);
+        Assert.Equal(read.Select(o => o.ItemId), Model.GetMerchantShopItems().Select(o => o.ItemId));
+    }
 }
