@@ -12,6 +12,8 @@ internal sealed class PrototypeSatisfiedGift(
     PrototypeEconomyState economy,
     GameRandom random)
 {
+    private readonly List<PrototypePrizeData> gifts = [];
+
     public bool TryGetPendingSatisfiedNpcGift([NotNullWhen(true)] out PrototypeGiftGrantResult? result)
     {
         result = null;
@@ -58,7 +60,7 @@ internal sealed class PrototypeSatisfiedGift(
         }
 
         var candidates = ResolveCurrentNpcGiftPrizes(round.CurrentNpc);
-        if (round.PendingSatisfiedGiftPrizeId is { } pending && candidates.Find(p => p.Id == pending) is { } remembered)
+        if (round.PendingSatisfiedGiftPrizeId is { } pending && FindById(candidates, pending) is { } remembered)
         {
             return remembered;
         }
@@ -74,18 +76,32 @@ internal sealed class PrototypeSatisfiedGift(
         return chosen;
     }
 
+    // The settlement asks this several times per customer, so the list is kept and refilled.
     private List<PrototypePrizeData> ResolveCurrentNpcGiftPrizes(PrototypeNpcData npc)
     {
-        var gifts = new List<PrototypePrizeData>();
+        gifts.Clear();
         foreach (var id in npc.GiftPrizeIds)
         {
-            if (!string.IsNullOrWhiteSpace(id) && prizes.Find(p => p.Id == id) is { IsMissPrize: false } prize)
+            if (!string.IsNullOrWhiteSpace(id) && FindById(prizes, id) is { IsMissPrize: false } prize)
             {
                 gifts.Add(prize);
             }
         }
 
         return gifts;
+    }
+
+    private static PrototypePrizeData? FindById(List<PrototypePrizeData> list, string id)
+    {
+        foreach (var prize in list)
+        {
+            if (prize.Id == id)
+            {
+                return prize;
+            }
+        }
+
+        return null;
     }
 
     private PrototypePrizeData? ChooseUngrantedGift() =>

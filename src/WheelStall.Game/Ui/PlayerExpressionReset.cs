@@ -11,9 +11,11 @@ public static class PlayerExpressionReset
     {
         var scene = origin.Scene.IsValid ? origin.Scene : origin.Scene.Context.Scenes.ActiveScene;
         SceneObject? player = null;
-        foreach (var root in scene.RootObjects)
+        // Indexed: a foreach over the read-only list would box its enumerator at every click.
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
-            player = MainTransformUtility.FindDeepChild(root, Panel_GamePlay.PlayerRootName);
+            player = MainTransformUtility.FindDeepChild(roots[i], Panel_GamePlay.PlayerRootName);
             if (player is not null)
             {
                 break;

@@ -95,13 +95,20 @@ public sealed class ContinueDrawPointerBob
             return;
         }
 
-        continueDrawPointerTween = Tween.To(
+        continueDrawPointerTween = MakeBob(rect, rest, top);
+    }
+
+    // Its own method: the setter's captured state is then made only with the tween, not at every show.
+    private static ValueTween<float> MakeBob(RectTransform rect, Vector2 rest, float top)
+    {
+        var bob = Tween.To(
             () => rect.AnchoredPosition.Y,
             y => rect.AnchoredPosition = new Vector2(rest.X, y),
             top,
             PrizeWheelPrototypeUIView.ContinueDrawPointerTweenDuration,
             rect);
-        continueDrawPointerTween.WithEase(Ease.InOutSine).LoopForever(LoopMode.Yoyo);
+        bob.WithEase(Ease.InOutSine).LoopForever(LoopMode.Yoyo);
+        return bob;
     }
 
     // Written only when it moved, so a hidden pointer does not relayout its canvas every frame;

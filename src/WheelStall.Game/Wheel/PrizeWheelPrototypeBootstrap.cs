@@ -27,6 +27,10 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
     private MerchantShopPort? shop;
     private StallTestToolsPort? testTools;
 
+    // The start button's customer for the spin that starts now; the start callback is made once.
+    private PrototypeNpcData? spinNpc;
+    private Func<float, float, bool>? startSpinWithNpc;
+
     /// <summary>Playback speeds a spin may get, in this order.</summary>
     public static IReadOnlyList<float> AutoSpinSpeedGears => PrizeWheelSpinSequence.AutoSpinSpeedGears;
 
@@ -63,10 +67,28 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
         Wheel.Ready() is { } ready && (ready.Flow.CanStartAutoSpinFromDialogButton() ? ready.Spin.TryStart(ready.Flow.TryStartAutoSpin) : ready.Rendered(false));
 
     /// <summary>What the front customer's start button calls.</summary>
-    public bool StartAutoSpinFromDialogButton(PrototypeNpcData? npc) =>
-        Wheel.Ready() is { } ready && (ready.Flow.CanStartAutoSpinFromDialogButton()
-            ? ready.Spin.TryStart((speed, length) => ready.Flow.TryStartAutoSpinWithNpc(speed, length, npc, false))
-            : ready.Rendered(false));
+    public bool StartAutoSpinFromDialogButton(PrototypeNpcData? npc)
+    {
+        if (Wheel.Ready() is not { } ready)
+        {
+            return false;
+        }
+
+        if (!ready.Flow.CanStartAutoSpinFromDialogButton())
+        {
+            return ready.Rendered(false);
+        }
+
+        spinNpc = npc;
+        try
+        {
+            return ready.Spin.TryStart(startSpinWithNpc ??= StartSpinWithChosenNpc);
+        }
+        finally
+        {
+            spinNpc = null;
+        }
+    }
 
     /// <summary>The overlay's continue-draw callback: another spin for the same customer.</summary>
     public bool ContinueCurrentNpcDrawFromExpressionButton() =>
@@ -124,4 +146,8 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
     protected override void OnStart() => Wheel.InitializeOnce();
 
     protected override void OnDestroy() => wheel?.Destroy();
+
+    // Called by the spin while it starts, never later.
+    private bool StartSpinWithChosenNpc(float speed, float length) =>
+        Wheel.Current is { } ready && ready.Flow.TryStartAutoSpinWithNpc(speed, length, spinNpc, false);
 }
