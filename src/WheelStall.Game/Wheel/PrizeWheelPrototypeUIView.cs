@@ -42,6 +42,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
 
     private const float PatienceDivisorWithoutCustomer = 100f;
     private const int StatusTextCapacity = 128;
+    private const int TextBufferLength = 256;
 
     // Parsed once and filled without boxing: a changed coin line allocates only its text.
     private static readonly CompositeFormat CoinsLine = CompositeFormat.Parse(CoinsFormat);
@@ -55,6 +56,7 @@ public sealed class PrizeWheelPrototypeUIView : Component
     private readonly List<PrizeWheelPrototypePrizeIcon?> prizeIcons = [];
     private Action? visitorClickHandler;
     private readonly DialogBoardText dialogBoard = new();
+    private char[] textBuffer = new char[TextBufferLength];
 
     // Phases and hit names come from small sets: each status line is made once. A round shows a
     // few phases with "-" and the QTE and settlement with each stocked prize; room for all goods.
@@ -114,14 +116,14 @@ public sealed class PrizeWheelPrototypeUIView : Component
         if (shownDialog != dialog)
         {
             shownDialog = dialog;
-            SetText(parts!.DialogText, dialog.Name + "\n" + dialog.Line);
+            SetDialogText(parts!.DialogText, dialog.Name, dialog.Line);
         }
 
         var coins = (economy.Coins, economy.LastDrawIncome, economy.LastStallCost);
         if (shownCoins != coins)
         {
             shownCoins = coins;
-            SetText(parts!.CoinsText, string.Format(CultureInfo.InvariantCulture, CoinsLine, coins.Coins, coins.LastDrawIncome, coins.LastStallCost));
+            SetCoinsText(parts!.CoinsText, coins);
         }
 
         var status = (round.Phase, HitName: StatusHitName(round));
@@ -279,6 +281,38 @@ public sealed class PrizeWheelPrototypeUIView : Component
         shownCoins = null;
         shownStatus = null;
         isBound = false;
+    }
+
+    // Name and line written into a buffer kept here, handed to the label as a span: a changed line makes no string.
+    private void SetDialogText(Label? label, string name, string line)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        var length = name.Length + 1 + line.Length;
+        if (textBuffer.Length < length)
+        {
+            textBuffer = new char[Math.Max(length, textBuffer.Length * 2)];
+        }
+
+        name.CopyTo(textBuffer);
+        textBuffer[name.Length] = '\n';
+        line.CopyTo(textBuffer.AsSpan(name.Length + 1));
+        label.SetText(textBuffer.AsSpan(0, length));
+    }
+
+    private void SetCoinsText(Label? label, (int Coins, int LastDrawIncome, int LastStallCost) coins)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        // Three ints and the fixed words always fit in the buffer.
+        textBuffer.AsSpan().TryWrite(CultureInfo.InvariantCulture, CoinsLine, out var length, coins.Coins, coins.LastDrawIncome, coins.LastStallCost);
+        label.SetText(textBuffer.AsSpan(0, length));
     }
 
     private static void SetText(Label? label, string text)

@@ -30,6 +30,31 @@ public sealed class WheelOverlayTests
         Assert.Equal("阶段：PreparePrizes  命中：-", LabelOf(game, PrizeWheelPrototypeUIView.StatusTextName).Text);
     }
 
+    [Fact]
+    public void ALongerThenAShorterLineAndChangedCoinsShowExactlyTheirOwnText()
+    {
+        using var game = new GameplaySceneHarness();
+        game.Bootstrap.UIView!.SetCounterCustomerSource(() => null);
+        var dialog = LabelOf(game, PrizeWheelPrototypeUIView.DialogTextName);
+        var coins = LabelOf(game, PrizeWheelPrototypeUIView.CoinsTextName);
+
+        // Longer than the text buffer the overlay starts with, then short again: nothing of the long line may remain.
+        var longLine = new string('长', 300);
+        game.Round.DialogText = longLine;
+        game.Bootstrap.UIView.Render();
+        Assert.Equal("暂无客人\n" + longLine, dialog.Text);
+
+        game.Round.DialogText = "短。";
+        game.Model.Economy.Coins = 12345;
+        game.Bootstrap.UIView.Render();
+        Assert.Equal("暂无客人\n短。", dialog.Text);
+        Assert.Equal("金币：12345  抽奖收入：0  出摊成本：0", coins.Text);
+
+        game.Model.Economy.Coins = 7;
+        game.Bootstrap.UIView.Render();
+        Assert.Equal("金币：7  抽奖收入：0  出摊成本：0", coins.Text);
+    }
+
     [Theory]
     [InlineData(0.5f, 2f, 0.75f)]
     [InlineData(3f, 2f, 0f)]
