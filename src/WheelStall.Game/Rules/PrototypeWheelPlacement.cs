@@ -188,7 +188,11 @@ internal sealed class PrototypeWheelPlacement(
 
     public bool AutoAssembleFullWheel()
     {
+        // Room for the whole catalogue at once: owning more goods later does not grow the lists step by step.
         candidates.Clear();
+        candidates.EnsureCapacity(prizes.Count);
+        keys.EnsureCapacity(prizes.Count);
+        shuffled.EnsureCapacity(prizes.Count);
         foreach (var prize in prizes)
         {
             if (prize is not null && !prize.IsMissPrize && ownership.IsPrizeOwned(prize.Id))

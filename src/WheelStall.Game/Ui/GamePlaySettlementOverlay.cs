@@ -92,7 +92,9 @@ public sealed class GamePlaySettlementOverlay
     {
         if (_started && _routine is not { IsRunning: true })
         {
-            _routine = _screen.StartRoutine(PlaySettlements());
+            // Made once and started again for every round, so starting a spin builds no routine.
+            _routine ??= new Routine(_screen, new SettlementSteps(this));
+            _routine.Start();
         }
     }
 
@@ -194,40 +196,77 @@ public sealed class GamePlaySettlementOverlay
         settlementPrizeNameText.Text = string.Empty;
     }
 
-    private IEnumerator<Wait> PlaySettlements()
+    /// <summary>
+    /// The settlement as one routine, round after round: wait for it, show the overlay, wait for
+    /// the close, keep a staying customer until they go or draw again, then clear for the next.
+    /// </summary>
+    private sealed class SettlementSteps(GamePlaySettlementOverlay overlay) : RoutineSteps
     {
-        while (true)
+        private Stage stage;
+
+        private enum Stage
         {
-            yield return Wait.Until(_inSettlement);
-            TryConsumeDrawnPrizeForSettlement();
+            Waiting,
+            Entered,
+            Staying,
+            Finished,
+        }
 
-            // Not for a customer already sent away in this settlement, nor again once closed.
-            if (!hasHandledSettlementNpcLeave && !hasClosedSettlementPanel)
+        protected override void Begin() => stage = Stage.Waiting;
+
+        protected override bool Step(out Wait wait)
+        {
+            switch (stage)
             {
-                isWaitingForSettlementPanelClose = true;
-                settlementPanel.SetActive(true);
+                case Stage.Entered:
+                    overlay.EnterSettlement();
+                    stage = Stage.Staying;
+                    wait = Wait.Until(overlay._closedOrOver);
+                    return true;
+                case Stage.Staying:
+                    // A customer who may draw again stays until their next draw or a forced settlement.
+                    if (overlay.IsInSettlement() && !overlay.hasHandledSettlementNpcLeave)
+                    {
+                        if (overlay.Stall.ShouldCurrentNpcLeave)
+                        {
+                            overlay.TryLeaveCustomerForSettlement();
+                        }
+
+                        wait = Wait.NextFrame;
+                        return true;
+                    }
+
+                    stage = Stage.Finished;
+                    if (overlay.IsInSettlement())
+                    {
+                        wait = Wait.Until(overlay._over);
+                        return true;
+                    }
+
+                    return Step(out wait);
+                default:
+                    if (stage == Stage.Finished)
+                    {
+                        overlay.ResetSettlementState();
+                        overlay._screen.Coins.StopCoinsPaymentTween();
+                    }
+
+                    stage = Stage.Entered;
+                    wait = Wait.Until(overlay._inSettlement);
+                    return true;
             }
+        }
+    }
 
-            yield return Wait.Until(_closedOrOver);
+    private void EnterSettlement()
+    {
+        TryConsumeDrawnPrizeForSettlement();
 
-            // A customer who may draw again stays until their next draw or a forced settlement.
-            while (IsInSettlement() && !hasHandledSettlementNpcLeave)
-            {
-                if (Stall.ShouldCurrentNpcLeave)
-                {
-                    TryLeaveCustomerForSettlement();
-                }
-
-                yield return Wait.NextFrame;
-            }
-
-            if (IsInSettlement())
-            {
-                yield return Wait.Until(_over);
-            }
-
-            ResetSettlementState();
-            _screen.Coins.StopCoinsPaymentTween();
+        // Not for a customer already sent away in this settlement, nor again once closed.
+        if (!hasHandledSettlementNpcLeave && !hasClosedSettlementPanel)
+        {
+            isWaitingForSettlementPanelClose = true;
+            settlementPanel.SetActive(true);
         }
     }
 
