@@ -16,6 +16,7 @@ internal sealed class PrototypeMerchantShop(
     public const string GloveShopIconPrizeName = "手套指针_蓝";
 
     private readonly List<MerchantShopItemData> items = [];
+    private readonly List<MerchantShopItemData> candidates = [];
 
     /// <summary>The glove the player steers with; anything but the red one means the upgrade was bought.</summary>
     public PrototypeQteHandSpec CurrentQteHandSpec { get; set; }
@@ -67,7 +68,7 @@ internal sealed class PrototypeMerchantShop(
     public void Restock()
     {
         items.Clear();
-        var candidates = CollectMerchantShopCandidates();
+        CollectMerchantShopCandidates();
         for (var n = candidates.Count; n >= 2; n--)
         {
             var j = random.Range(0, n);
@@ -169,9 +170,10 @@ internal sealed class PrototypeMerchantShop(
         }
     }
 
-    private List<MerchantShopItemData> CollectMerchantShopCandidates()
+    // The list is kept between restocks; the offers in it are new for every merchant.
+    private void CollectMerchantShopCandidates()
     {
-        var candidates = new List<MerchantShopItemData>();
+        candidates.Clear();
         foreach (var prize in prizes)
         {
             if (!prize.IsMissPrize && !string.IsNullOrWhiteSpace(prize.Id) && !PrizeWheelPrototypeModel.IsMissPrizeIdentifier(prize.Id)
@@ -198,8 +200,6 @@ internal sealed class PrototypeMerchantShop(
                 IsGloveUpgrade = true,
             });
         }
-
-        return candidates;
     }
 
     private List<MerchantShopItemData> Copies() => items.ConvertAll(item => item.Copy());

@@ -44,8 +44,8 @@ public sealed class PrizeWheelPrototypeUIView : Component
     private const int StatusTextCapacity = 128;
     private const int TextBufferLength = 256;
 
-    // Parsed once and filled without boxing: a changed coin line allocates only its text.
-    private static readonly CompositeFormat CoinsLine = CompositeFormat.Parse(CoinsFormat);
+    // The coin line's words around its three numbers, split once; the numbers are written between them.
+    private static readonly string[] CoinsWords = CoinsFormat.Split(["{0}", "{1}", "{2}"], StringSplitOptions.None);
     private static readonly CompositeFormat StatusLine = CompositeFormat.Parse(StatusFormat);
 
     private OverlayParts? parts;
@@ -311,8 +311,27 @@ public sealed class PrizeWheelPrototypeUIView : Component
         }
 
         // Three ints and the fixed words always fit in the buffer.
-        textBuffer.AsSpan().TryWrite(CultureInfo.InvariantCulture, CoinsLine, out var length, coins.Coins, coins.LastDrawIncome, coins.LastStallCost);
-        label.SetText(textBuffer.AsSpan(0, length));
+        var line = textBuffer.AsSpan();
+        var length = Append(line, 0, CoinsWords[0]);
+        length = Append(line, length, coins.Coins);
+        length = Append(line, length, CoinsWords[1]);
+        length = Append(line, length, coins.LastDrawIncome);
+        length = Append(line, length, CoinsWords[2]);
+        length = Append(line, length, coins.LastStallCost);
+        length = Append(line, length, CoinsWords[3]);
+        label.SetText(line[..length]);
+    }
+
+    private static int Append(Span<char> line, int at, string word)
+    {
+        word.CopyTo(line[at..]);
+        return at + word.Length;
+    }
+
+    private static int Append(Span<char> line, int at, int number)
+    {
+        number.TryFormat(line[at..], out var written, default, CultureInfo.InvariantCulture);
+        return at + written;
     }
 
     private static void SetText(Label? label, string text)
