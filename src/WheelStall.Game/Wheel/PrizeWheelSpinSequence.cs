@@ -81,8 +81,9 @@ public sealed class PrizeWheelSpinSequence(Component host, PrizeWheelPrototypeFl
 
         activeAutoSpinSource = source;
         activeAutoSpinClip = clip;
-        routine?.Stop();
-        routine = host.StartRoutine(Spin());
+        // Made once and started again for every spin, so a spin builds no routine.
+        routine ??= new Routine(host, new SpinSteps(this));
+        routine.Start();
         renderViews();
         return true;
     }
@@ -91,22 +92,64 @@ public sealed class PrizeWheelSpinSequence(Component host, PrizeWheelPrototypeFl
     public void StopAll()
     {
         routine?.Stop();
-        routine = null;
         StopAndForget(ref activeAutoSpinSource, ref activeAutoSpinClip);
         StopStopCall();
     }
 
-    private IEnumerator<Wait> Spin()
+    /// <summary>The spin's waits, one stage each: the call, then the QTE with its stop call, then one frame more.</summary>
+    private sealed class SpinSteps(PrizeWheelSpinSequence spin) : RoutineSteps
     {
-        yield return Wait.Until(spinOverOrCallSilent ??= () => !IsSpinning || !IsStillPlaying(activeAutoSpinSource, activeAutoSpinClip));
-        if (!IsSpinning)
+        private Stage stage;
+
+        private enum Stage
         {
-            // Settled without the sounds being stopped: the call is forgotten once it falls silent.
-            yield return Wait.Until(callSilent ??= () => !IsStillPlaying(activeAutoSpinSource, activeAutoSpinClip));
-            ForgetSpinCall();
-            yield break;
+            Spinning,
+            CallFading,
+            QteRunning,
+            QteOver,
+            StopCallEnding,
         }
 
+        protected override void Begin() => stage = Stage.Spinning;
+
+        protected override bool Step(out Wait wait)
+        {
+            switch (stage)
+            {
+                case Stage.Spinning:
+                    stage = Stage.CallFading;
+                    wait = Wait.Until(spin.spinOverOrCallSilent ??= () => !spin.IsSpinning || !IsStillPlaying(spin.activeAutoSpinSource, spin.activeAutoSpinClip));
+                    return true;
+                case Stage.CallFading when !spin.IsSpinning:
+                    // Settled without the sounds being stopped: the call is forgotten once it falls silent.
+                    stage = Stage.QteOver;
+                    wait = Wait.Until(spin.callSilent ??= () => !IsStillPlaying(spin.activeAutoSpinSource, spin.activeAutoSpinClip));
+                    return true;
+                case Stage.CallFading:
+                    spin.OpenQte();
+                    stage = Stage.QteRunning;
+                    wait = Wait.Until(spin.qteOverOrCallSilent ??= () => spin.Round.Phase != PrizeWheelPrototypePhase.QteAdjusting || !IsStillPlaying(spin.activeQteStopSource, spin.activeQteStopClip));
+                    return true;
+                case Stage.QteRunning:
+                    // A call that outlived its QTE is stopped on the frame after it, as the settlement opens.
+                    stage = Stage.StopCallEnding;
+                    wait = Wait.NextFrame;
+                    return true;
+                case Stage.QteOver:
+                    spin.ForgetSpinCall();
+                    wait = default;
+                    return false;
+                default:
+                    spin.StopStopCall();
+                    wait = default;
+                    return false;
+            }
+        }
+    }
+
+    // The call has fallen silent on a spinning wheel: the spin ends, the glove goes to the hit slot and the QTE opens.
+    private void OpenQte()
+    {
         flow.FinishAutoSpin();
         if (worldView.ResetQteHandToHitSlot() is { } handPosition)
         {
@@ -121,11 +164,6 @@ public sealed class PrizeWheelSpinSequence(Component host, PrizeWheelPrototypeFl
         // The QTE's time runs from the frame it opens; the input steps it from the next frame on.
         flow.TickQteAdjusting(host.Context.Clock.DeltaTime, worldView.FindSlotIndexAtQteHandPosition());
         renderViews();
-        yield return Wait.Until(qteOverOrCallSilent ??= () => Round.Phase != PrizeWheelPrototypePhase.QteAdjusting || !IsStillPlaying(activeQteStopSource, activeQteStopClip));
-
-        // A call that outlived its QTE is stopped on the frame after it, as the settlement opens.
-        yield return Wait.NextFrame;
-        StopStopCall();
     }
 
     private bool IsSpinning => Round.IsSpinning;
