@@ -159,9 +159,11 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private MusicStreamPlayback? Undecodable(AudioClip clip)
     {
         _undecodable.Add(clip);
-        _log.Error($"Audio clip '{clip.Name}' could not be decoded; it plays silently.");
+        LogUndecodable(clip);
         return null;
     }
+
+    private void LogUndecodable(AudioClip clip) => _log.Error($"Audio clip '{clip.Name}' could not be decoded; it plays silently.");
 
     private unsafe Sound? SoundFor(AudioClip clip)
     {
@@ -179,7 +181,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
         }
         else
         {
-            _log.Error($"Audio clip '{clip.Name}' could not be decoded; it plays silently.");
+            LogUndecodable(clip);
         }
 
         _sounds[clip] = sound;

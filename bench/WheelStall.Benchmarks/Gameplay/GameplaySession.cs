@@ -313,11 +313,13 @@ public sealed class GameplaySession : IDisposable
         return step;
     }
 
-    /// <summary>Plays one whole round.</summary>
-    public void PlayRound()
+    /// <summary>Plays one whole round, telling <paramref name="onStep"/> each step as it begins ("round start" first).</summary>
+    public void PlayRound(Action<string>? onStep = null)
     {
-        foreach (var _ in Round())
+        onStep?.Invoke(RoundStep.RoundStart);
+        foreach (var step in Round())
         {
+            onStep?.Invoke(step);
         }
     }
 

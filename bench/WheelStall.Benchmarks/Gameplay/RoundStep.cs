@@ -3,6 +3,7 @@ namespace WheelStall.Benchmarks.Gameplay;
 /// <summary>Names of the steps of a played round, in the order <see cref="GameplaySession.Round"/> reaches them.</summary>
 public static class RoundStep
 {
+    public const string RoundStart = "round start";
     public const string MerchantLeaves = "merchant leaves";
     public const string OpenPreparation = "open preparation";
     public const string TakeBack = "take back";

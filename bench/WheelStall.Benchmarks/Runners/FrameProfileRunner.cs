@@ -49,9 +49,9 @@ public static class FrameProfileRunner
         // belong to start-up, and frames run back to back from the start would keep the runtime
         // from promoting hot code out of its quick first compile, which a paced game soon does.
         frames.Clear();
-        PlayRound(session, name => step = name);
+        session.PlayRound(name => step = name);
         Console.WriteLine("first round, worst frames (code met for the first time): " + WorstFrames(frames, 6));
-        PlayRound(session, name => step = name);
+        session.PlayRound(name => step = name);
         pace = paced;
         frames.Clear();
         var roundBytes = new List<long>();
@@ -59,7 +59,7 @@ public static class FrameProfileRunner
         {
             round = r + 1;
             var before = frames.Count;
-            PlayRound(session, name => step = name);
+            session.PlayRound(name => step = name);
             roundBytes.Add(frames.Skip(before).Sum(f => f.Bytes));
         }
 
@@ -77,15 +77,6 @@ public static class FrameProfileRunner
         Console.WriteLine("worst frames: " + WorstFrames(frames, 12));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"collections during the rounds: {frames.Sum(f => f.Collections)} (gen 0 or older), in frames of {frames.Sum(f => f.Collections > 0 ? f.Micros : 0) / 1000:F1} ms in all"));
         Console.WriteLine("bytes per round: " + string.Join(", ", roundBytes));
-    }
-
-    private static void PlayRound(GameplaySession session, Action<string> onStep)
-    {
-        onStep("round start");
-        foreach (var name in session.Round())
-        {
-            onStep(name);
-        }
     }
 
     private static string WorstFrames(List<(string Step, double Micros, long Bytes, int Collections, int Round, double JitMicros)> frames, int count) =>

@@ -59,13 +59,13 @@ public sealed class RoutineScheduler
         }
 
         host?.TrackRoutine(routine);
-        var run = routine.RunNumber;
+        var entry = new Entry(routine, routine.RunNumber);
         routine.Advance(_context);
 
         // A first step that started the routine again has already scheduled that run.
-        if (routine.IsRunning && routine.RunNumber == run)
+        if (entry.IsCurrent)
         {
-            _running.Add(new Entry(routine, run));
+            _running.Add(entry);
         }
     }
 

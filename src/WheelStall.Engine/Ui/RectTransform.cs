@@ -176,7 +176,7 @@ public sealed class RectTransform : Component
         // size starts from a setting: while no rect of the context had a setting changed and no
         // node moved in the tree, it is as it was, and only a move of its own transform can have
         // happened. So a read costs no walk to the top.
-        var system = Context.PointerRouter as UiSystem;
+        var system = UiSystem.Of(Context);
         if (!_dirty && system is not null && system.RectChanges == _resolvedRectChanges && Context.Scenes.StructureVersion == _resolvedStructure)
         {
             AdoptExternalMove();
@@ -263,7 +263,7 @@ public sealed class RectTransform : Component
         Resolve();
         field = value;
         _dirty = true;
-        (Context.PointerRouter as UiSystem)?.MarkRectsChanged();
+        UiSystem.Of(Context)?.MarkRectsChanged();
         UiSystem.MarkLayoutDirty(this);
     }
 }

@@ -81,7 +81,7 @@ public sealed class PrizeWheelPrototypeModel
         Npcs.AddRange(PrototypeTableReader.CreateNpcsFromExcel(table));
         shop.CurrentQteHandSpec = shop.LoadQteHandSpec();
         PrototypeWheelSlotLayout.CreateSlots(slots);
-        hits = new PrototypeWheelHits(slots, Round);
+        hits = new PrototypeWheelHits(slots, placement, Round);
     }
 
     public List<PrototypePrizeData> Prizes { get; } = [];
@@ -154,7 +154,7 @@ public sealed class PrizeWheelPrototypeModel
 
     public int CountMissSlotsExcluding(PrototypeWheelSlot? excludedSlot) => placement.CountMissSlotsExcluding(excludedSlot);
 
-    public bool CanEnterLottery() => HasAnyRealPrizeSlot() && HasAnyMissSlot();
+    public bool CanEnterLottery() => placement.CanEnterLottery();
 
     public int CalculateDrawIncome() => CountRealPrizeSlots();
 

@@ -4,10 +4,11 @@ namespace WheelStall.Rules;
 /// Which slot a draw hit, recorded in the round: a given slot (an unknown index falls back to
 /// slot 0), or the slot under the pointer at the wheel's angle.
 /// </summary>
-internal sealed class PrototypeWheelHits(IReadOnlyList<PrototypeWheelSlot> slots, PrototypeRoundState round)
+internal sealed class PrototypeWheelHits(IReadOnlyList<PrototypeWheelSlot> slots, PrototypeWheelPlacement placement, PrototypeRoundState round)
 {
-    public PrototypeWheelSlot? ResolveHitSlot(int slotIndex) => RecordHit(Find(slotIndex) ?? First());
+    public PrototypeWheelSlot? ResolveHitSlot(int slotIndex) => RecordHit(placement.FindSlot(slotIndex) ?? First());
 
+    // Indexed loop: a foreach over the read-only list would box its enumerator at every hit.
     public PrototypeWheelSlot? ResolveHitSlotByAngle()
     {
         var pointer = Math.Clamp(PrototypeWheelSlotLayout.Repeat(360f - round.WheelAngle), 0f, 360f);
@@ -21,20 +22,6 @@ internal sealed class PrototypeWheelHits(IReadOnlyList<PrototypeWheelSlot> slots
         }
 
         return RecordHit(First());
-    }
-
-    // Indexed loops: a foreach over the read-only list would box its enumerator at every hit.
-    private PrototypeWheelSlot? Find(int slotIndex)
-    {
-        for (var i = 0; i < slots.Count; i++)
-        {
-            if (slots[i].Index == slotIndex)
-            {
-                return slots[i];
-            }
-        }
-
-        return null;
     }
 
     private PrototypeWheelSlot? First() => slots.Count > 0 ? slots[0] : null;

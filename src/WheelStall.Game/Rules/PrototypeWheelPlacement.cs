@@ -35,6 +35,9 @@ internal sealed class PrototypeWheelPlacement(
         return null;
     }
 
+    /// <summary>A draw needs at least one real prize and one miss slot on the wheel.</summary>
+    public bool CanEnterLottery() => CountRealPrizeSlots() > 0 && HasAnyMissSlot();
+
     public int CountRealPrizeSlots()
     {
         var count = 0;
@@ -231,7 +234,7 @@ internal sealed class PrototypeWheelPlacement(
             PutPrize(Slots[i], prize);
         }
 
-        return CountRealPrizeSlots() > 0 && HasAnyMissSlot() && AreAllSlotsFilled();
+        return CanEnterLottery() && AreAllSlotsFilled();
     }
 
     public void ResetSlotsForPrizePlacement()
