@@ -9,7 +9,7 @@ int Arg(int index, int fallback) => args.Length > index ? int.Parse(args[index],
 switch (args.FirstOrDefault())
 {
     case "profile":
-        FrameProfileRunner.Run(Arg(1, 5), args.Contains("paced"));
+        FrameProfileRunner.Run(Arg(1, 5), args.Contains("paced"), args.Contains("frames"));
         return 0;
     case "fps":
         return WindowFpsRunner.Run(Arg(1, 1280), Arg(2, 720), Arg(3, 600));

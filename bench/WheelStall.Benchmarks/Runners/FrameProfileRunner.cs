@@ -9,16 +9,18 @@ namespace WheelStall.Benchmarks.Runners;
 /// count, median, 99th percentile and worst CPU time and the bytes allocated, the worst frames
 /// with the step and round they belong to, whether a collection ran in them and how long they
 /// waited for the JIT, and what a whole
-/// round allocates. Run with `-- profile [rounds] [paced]` in a Release build; `paced` keeps the
-/// measured rounds at 60 frames a second too (slower, closest to the window).
+/// round allocates. Run with `-- profile [rounds] [paced] [frames]` in a Release build; `paced` keeps
+/// the measured rounds at 60 frames a second too (slower, closest to the window); `frames` lists
+/// every frame that allocated or took longer than 100 µs, with its place in its step.
 /// </summary>
 public static class FrameProfileRunner
 {
-    public static void Run(int rounds, bool paced)
+    public static void Run(int rounds, bool paced, bool listFrames)
     {
         var pacing = Stopwatch.StartNew();
         var pace = true;
-        var frames = new List<(string Step, double Micros, long Bytes, int Collections, int Round, double JitMicros)>();
+        var frames = new List<(string Step, double Micros, long Bytes, int Collections, int Round, double JitMicros, int InStep)>();
+        var inStep = 0;
         var round = 0;
         var step = "start-up";
         var stopwatch = new Stopwatch();
@@ -31,7 +33,7 @@ public static class FrameProfileRunner
             host.Step(GameplaySession.Frame);
             stopwatch.Stop();
             frames.Add((step, stopwatch.Elapsed.TotalMicroseconds, GC.GetAllocatedBytesForCurrentThread() - bytes, GC.CollectionCount(0) - collections, round,
-                (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMicroseconds));
+                (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMicroseconds, inStep++));
             if (pace)
             {
                 // The rest of the frame's 1/60 s, idle as in the window.
@@ -49,9 +51,9 @@ public static class FrameProfileRunner
         // belong to start-up, and frames run back to back from the start would keep the runtime
         // from promoting hot code out of its quick first compile, which a paced game soon does.
         frames.Clear();
-        session.PlayRound(name => step = name);
+        session.PlayRound(name => (step, inStep) = (name, 0));
         Console.WriteLine("first round, worst frames (code met for the first time): " + WorstFrames(frames, 6));
-        session.PlayRound(name => step = name);
+        session.PlayRound(name => (step, inStep) = (name, 0));
         pace = paced;
         frames.Clear();
         var roundBytes = new List<long>();
@@ -59,17 +61,17 @@ public static class FrameProfileRunner
         {
             round = r + 1;
             var before = frames.Count;
-            session.PlayRound(name => step = name);
+            session.PlayRound(name => (step, inStep) = (name, 0));
             roundBytes.Add(frames.Skip(before).Sum(f => f.Bytes));
         }
 
         Console.WriteLine($"{frames.Count} frames in {rounds} rounds");
-        Console.WriteLine("step                 frames   median µs   p99 µs    max µs   bytes  frames>0B");
+        Console.WriteLine("step                 frames   median µs   p99 µs    max µs   bytes  frames>0B  >100µs");
         foreach (var group in frames.GroupBy(f => f.Step))
         {
             var times = group.Select(f => f.Micros).Order().ToList();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{group.Key,-20} {times.Count,6} {Percentile(times, 0.5),11:F1} {Percentile(times, 0.99),8:F1} {times[^1],9:F1} {group.Sum(f => f.Bytes),7} {group.Count(f => f.Bytes > 0),10}"));
+                $"{group.Key,-20} {times.Count,6} {Percentile(times, 0.5),11:F1} {Percentile(times, 0.99),8:F1} {times[^1],9:F1} {group.Sum(f => f.Bytes),7} {group.Count(f => f.Bytes > 0),10} {group.Count(f => f.Micros > 100),7}"));
         }
 
         var all = frames.Select(f => f.Micros).Order().ToList();
@@ -77,9 +79,17 @@ public static class FrameProfileRunner
         Console.WriteLine("worst frames: " + WorstFrames(frames, 12));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"collections during the rounds: {frames.Sum(f => f.Collections)} (gen 0 or older), in frames of {frames.Sum(f => f.Collections > 0 ? f.Micros : 0) / 1000:F1} ms in all"));
         Console.WriteLine("bytes per round: " + string.Join(", ", roundBytes));
+        if (listFrames)
+        {
+            Console.WriteLine("frames that allocated or took over 100 µs (step, round, frame of the step in that round):");
+            foreach (var f in frames.Where(f => f.Bytes > 0 || f.Micros > 100))
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {f.Step,-18} round {f.Round,2} frame {f.InStep,4}: {f.Micros,8:F1} µs {f.Bytes,6} B{(f.JitMicros >= 10 ? $", JIT {f.JitMicros:F0} µs" : "")}"));
+            }
+        }
     }
 
-    private static string WorstFrames(List<(string Step, double Micros, long Bytes, int Collections, int Round, double JitMicros)> frames, int count) =>
+    private static string WorstFrames(List<(string Step, double Micros, long Bytes, int Collections, int Round, double JitMicros, int InStep)> frames, int count) =>
         string.Join(", ", frames.OrderByDescending(f => f.Micros).Take(count)
             .Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Step} {f.Micros:F0} µs ({(f.Round > 0 ? $"round {f.Round}" : "warm-up")}{(f.Collections > 0 ? ", GC" : "")}{(f.JitMicros >= 100 ? string.Create(CultureInfo.InvariantCulture, $", JIT {f.JitMicros:F0} µs") : "")})")));
 
