@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime;
@@ -9,6 +10,7 @@ using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Resources;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Text;
+using WheelStall.Services;
 
 namespace WheelStall.Benchmarks.Runners;
 
@@ -18,7 +20,8 @@ namespace WheelStall.Benchmarks.Runners;
 /// window with the game's window flags (<see cref="BareWindowMemory"/>, in a process of its own),
 /// and what the game holds: managed heap before and after a full collection, GPU textures
 /// (on a software renderer they live in process memory too), decoded sounds, fonts and glyph
-/// pages. Run with `-- rss [width height [rounds]]` in a Release build.
+/// pages; and the textures first uploaded in play, after the gameplay scene's first frame, with
+/// the window frame times. Run with `-- rss [width height [rounds]]` in a Release build.
 /// </summary>
 public static class PeakMemoryRunner
 {
@@ -42,14 +45,24 @@ public static class PeakMemoryRunner
         stages.Take("window open");
         string? scene = null;
         var drawnScale = new Dictionary<Texture, float>();
+        var play = new InPlayUploads();
         void Frame(EngineHost host)
         {
+            // Uncapped, so a frame's time is its work and not the wait for the next one.
+            context.App.TargetFrameRate = 0;
+            var uploaded = backend.Presenter.GpuTextures.Count;
+            var start = Stopwatch.GetTimestamp();
             backend.RunFrame(host);
+            var milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             NoteDrawnScale(context.DrawList, drawnScale);
             if (context.Scenes.ActiveScene.Name != scene)
             {
                 scene = context.Scenes.ActiveScene.Name;
                 stages.Take("first frame of " + scene);
+            }
+            else if (scene == SceneNames.GamePlay)
+            {
+                play.Note(backend.Presenter.GpuTextures, uploaded, milliseconds);
             }
         }
 
@@ -78,6 +91,7 @@ public static class PeakMemoryRunner
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"managed heap {heapBefore / 1e6:F1} MB ({committedBefore / 1e6:F1} MB committed) before a full collection, {GC.GetTotalMemory(false) / 1e6:F1} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6:F1} MB committed) after"));
         PrintTextures(backend.Presenter.GpuTextures, drawnScale);
+        play.Print(Console.Out, rounds);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"decoded sounds: {(audio is RaylibAudioDevice card ? card.DecodedBytes / 1e6 : 0):F1} MB, files of streamed tunes {(audio is RaylibAudioDevice streams ? streams.StreamedFileBytes / 1e6 : 0):F1} MB ({audio.Name} device)"));
         PrintFonts(context);

@@ -21,6 +21,8 @@ public sealed class ResourceLoader
     private readonly Dictionary<Type, Func<string, object?>> _kinds = [];
     private readonly Dictionary<string, Action<SceneObject>> _templates = new(StringComparer.Ordinal);
     private readonly HashSet<Sprite> _spritesAskedFor = [];
+    private readonly Dictionary<(Type Kind, string Path), Sprite[]> _spritesOf = [];
+    private readonly Stack<HashSet<Sprite>> _loading = [];
     private readonly SceneManager _scenes;
     private readonly Log _log;
 
@@ -88,13 +90,19 @@ public sealed class ResourceLoader
         var key = (typeof(T), path);
         if (!_cache.TryGetValue(key, out var asset))
         {
-            asset = _kinds.TryGetValue(typeof(T), out var load) ? load(path) as T : null;
-            _cache[key] = asset;
+            asset = LoadNoting(key);
+        }
+        else if (_spritesOf.TryGetValue(key, out var sprites))
+        {
+            foreach (var used in sprites)
+            {
+                AskFor(used);
+            }
         }
 
         if (asset is Sprite sprite)
         {
-            _spritesAskedFor.Add(sprite);
+            AskFor(sprite);
         }
 
         return asset as T;
@@ -103,12 +111,50 @@ public sealed class ResourceLoader
     /// <summary>
     /// Moves the sprites asked for since the last call into <paramref name="into"/>: a window
     /// uploads those a new scene asked for while it was built before its first frame, instead of
-    /// one by one as each is first drawn in play.
+    /// one by one as each is first drawn in play. An asset asked for again (a table, a template)
+    /// brings the sprites it asked for while it loaded, since whoever holds it may draw them.
     /// </summary>
     public void TakeSpritesAskedFor(List<Sprite> into)
     {
         into.AddRange(_spritesAskedFor);
         _spritesAskedFor.Clear();
+    }
+
+    // Loads an asset, remembering the sprites asked for while it loaded (by it or by what it loaded).
+    private object? LoadNoting((Type Kind, string Path) key)
+    {
+        var used = new HashSet<Sprite>();
+        _loading.Push(used);
+        object? asset;
+        try
+        {
+            asset = _kinds.TryGetValue(key.Kind, out var load) ? load(key.Path) : null;
+        }
+        finally
+        {
+            _loading.Pop();
+        }
+
+        _cache[key] = asset;
+        if (used.Count > 0)
+        {
+            _spritesOf[key] = [.. used];
+            foreach (var sprite in used)
+            {
+                AskFor(sprite);
+            }
+        }
+
+        return asset;
+    }
+
+    private void AskFor(Sprite sprite)
+    {
+        _spritesAskedFor.Add(sprite);
+        if (_loading.TryPeek(out var loading))
+        {
+            loading.Add(sprite);
+        }
     }
 
     // A registration replaces what an earlier load found (or did not find) under it.
@@ -117,6 +163,7 @@ public sealed class ResourceLoader
         foreach (var key in _cache.Keys.Where(affected).ToList())
         {
             _cache.Remove(key);
+            _spritesOf.Remove(key);
         }
     }
 

@@ -62,6 +62,42 @@ public sealed class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
+    public void AnAssetAskedForAgainBringsTheSpritesItAskedForWhileItLoaded()
+    {
+        // A table whose rows hold a sprite, and a template that reads the table and one sprite of its own.
+        Write("Sprites/Goods/灯笼.png", AssetFiles.Png(8, 8));
+        Sprite? rowSprite = null;
+        _context.Resources.RegisterJson(TestAssetJsonContext.Default.TestAsset, _ => rowSprite = _context.Resources.Load<Sprite>("Sprites/Goods/风车"));
+        _context.Resources.RegisterTemplate("Templates/Stall", _ =>
+        {
+            _context.Resources.Load<TestAsset>("Tombaro_Data/DataAsset_Test");
+            _context.Resources.Load<Sprite>("Sprites/Goods/灯笼");
+        });
+        var taken = new List<Sprite>();
+        HashSet<string> Taken()
+        {
+            taken.Clear();
+            _context.Resources.TakeSpritesAskedFor(taken);
+            return [.. taken.Select(s => s.Texture.Name)];
+        }
+
+        _context.Resources.Load<SceneObject>("Templates/Stall");
+        Assert.Equal(["Sprites/Goods/风车", "Sprites/Goods/灯笼"], Taken());
+
+        // Asked for again from the cache, each brings what it (and what it loaded) asked for, and nothing else.
+        _context.Resources.Load<SceneObject>("Templates/Stall");
+        Assert.Equal(["Sprites/Goods/风车", "Sprites/Goods/灯笼"], Taken());
+        _context.Resources.Load<TestAsset>("Tombaro_Data/DataAsset_Test");
+        Assert.Equal(["Sprites/Goods/风车"], Taken());
+        Assert.Same(rowSprite, Assert.Single(taken));
+
+        // A re-registered kind loads afresh and forgets what its old loads asked for.
+        _context.Resources.RegisterJson(TestAssetJsonContext.Default.TestAsset);
+        _context.Resources.Load<TestAsset>("Tombaro_Data/DataAsset_Test");
+        Assert.Empty(Taken());
+    }
+
+    [Fact]
     public void BuiltInKindsReadTheirFilesHeaders()
     {
         var clip = _context.Resources.Load<AudioClip>("Audio/Spin")!;
