@@ -41,7 +41,6 @@ public sealed class PrizeWheelPrototypeUIView : Component
     public const string StatusFormat = "阶段：{0}  命中：{1}";
 
     private const float PatienceDivisorWithoutCustomer = 100f;
-    private const int StatusTextCapacity = 128;
     private const int TextBufferLength = 256;
 
     // The coin line's words around its three numbers, split once; the numbers are written between them.
@@ -57,11 +56,6 @@ public sealed class PrizeWheelPrototypeUIView : Component
     private Action? visitorClickHandler;
     private readonly DialogBoardText dialogBoard = new();
     private char[] textBuffer = new char[TextBufferLength];
-
-    // Phases and hit names come from small sets: each status line is made once. A round shows a
-    // few phases with "-" and the QTE and settlement with each stocked prize; room for all goods.
-    private readonly FormattedTextCache<(PrizeWheelPrototypePhase Phase, string HitName)> statusTexts =
-        new(static status => string.Format(CultureInfo.InvariantCulture, StatusLine, status.Phase, status.HitName), StatusTextCapacity);
     private (string Name, string Line)? shownDialog;
     private (int Coins, int LastDrawIncome, int LastStallCost)? shownCoins;
     private (PrizeWheelPrototypePhase Phase, string HitName)? shownStatus;
@@ -130,8 +124,9 @@ public sealed class PrizeWheelPrototypeUIView : Component
         if (shownStatus != status)
         {
             shownStatus = status;
-            SetText(parts!.StatusText, statusTexts[status]);
+            SetStatusText(parts!.StatusText, status);
         }
+
         if (parts!.PatienceFill is { } patienceFill)
         {
             patienceFill.FillAmount = PatienceShare(round);
@@ -322,6 +317,23 @@ public sealed class PrizeWheelPrototypeUIView : Component
         label.SetText(line[..length]);
     }
 
+    // Phase and hit name written into the buffer: a glove lighting a prize not lit before makes no string.
+    private void SetStatusText(Label? label, (PrizeWheelPrototypePhase Phase, string HitName) status)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        int length;
+        while (!textBuffer.AsSpan().TryWrite(CultureInfo.InvariantCulture, StatusLine, out length, status.Phase, status.HitName))
+        {
+            textBuffer = new char[textBuffer.Length * 2];
+        }
+
+        label.SetText(textBuffer.AsSpan(0, length));
+    }
+
     private static int Append(Span<char> line, int at, string word)
     {
         word.CopyTo(line[at..]);
@@ -332,13 +344,5 @@ public sealed class PrizeWheelPrototypeUIView : Component
     {
         number.TryFormat(line[at..], out var written, default, CultureInfo.InvariantCulture);
         return at + written;
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null && label.Text != text)
-        {
-            label.Text = text;
-        }
     }
 }

@@ -116,6 +116,14 @@ public sealed class WheelOverlayTests
         Assert.Equal("阶段：QteAdjusting  命中：" + game.Model.GetPrizeAtSlot(1)!.Name, second);
         Assert.Equal("阶段：QteAdjusting  命中：" + PrizeWheelPrototypeModel.MissPrizeName, miss);
         Assert.Equal(first, back);
+
+        // A name longer than the overlay's text buffer still shows whole, and the next line exactly.
+        var prize = game.Model.GetPrizeAtSlot(1)!;
+        var name = prize.Name;
+        prize.Name = new string('名', 400);
+        Assert.Equal("阶段：QteAdjusting  命中：" + prize.Name, Lit(1));
+        prize.Name = name;
+        Assert.Equal(second, Lit(1));
     }
 
     [Fact]
