@@ -169,6 +169,9 @@ public sealed class PrizeWheelPrototypeFlow
         return true;
     }
 
+    /// <summary>Makes the spin's start lines for these playback speeds ahead of play (the spin's gears), so starting a draw makes no text.</summary>
+    public void PrepareSpinStartDialogs(IReadOnlyList<float> playbackSpeeds) => spin.PrepareStartDialogs(playbackSpeeds);
+
     public void Tick(float deltaTime)
     {
         if (Round.IsSpinning && Round.IsHighlightSequenceInProgress)

@@ -13,11 +13,20 @@ internal sealed class PrototypeSpinSequence(PrizeWheelPrototypeModel model)
     // The speed comes from the three gears, so each start line is made once.
     private readonly FormattedTextCache<float> startDialogs = new(static speed => string.Format(CultureInfo.InvariantCulture, "开始抽奖！音效速度：{0:0.0}x", speed));
 
+    /// <summary>Makes the start lines of these speeds now, so a draw at one of them makes no text.</summary>
+    public void PrepareStartDialogs(IReadOnlyList<float> playbackSpeeds)
+    {
+        for (var i = 0; i < playbackSpeeds.Count; i++)
+        {
+            _ = startDialogs[ClampedSpeed(playbackSpeeds[i])];
+        }
+    }
+
     public void Start(float playbackSpeed, float audioClipLength, bool isContinuing)
     {
         var startSlot = model.Random.Range(0, model.Slots.Count);
         var factor = model.Random.Range(PrizeWheelPrototypeFlow.HighlightStepIntervalRandomMin, PrizeWheelPrototypeFlow.HighlightStepIntervalRandomMax);
-        var speed = MathF.Max(playbackSpeed, MinPlaybackSpeed);
+        var speed = ClampedSpeed(playbackSpeed);
         var round = model.Round;
         round.Phase = PrizeWheelPrototypePhase.Spinning;
         round.DialogText = startDialogs[speed];
@@ -94,6 +103,8 @@ internal sealed class PrototypeSpinSequence(PrizeWheelPrototypeModel model)
             model.ResolveHitSlot();
         }
     }
+
+    private static float ClampedSpeed(float playbackSpeed) => MathF.Max(playbackSpeed, MinPlaybackSpeed);
 
     private void ApplyStallCostOnLotteryStart()
     {

@@ -24,6 +24,7 @@ public sealed class PrizeWheelRuntime
         UIView = uiView;
         Input = input;
         Spin = new PrizeWheelSpinSequence(host, flow, model, worldView, Render);
+        flow.PrepareSpinStartDialogs(PrizeWheelSpinSequence.AutoSpinSpeedGears);
     }
 
     public PrizeWheelPrototypeModel Model { get; }
