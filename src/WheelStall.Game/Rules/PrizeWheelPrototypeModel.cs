@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
@@ -198,9 +197,9 @@ public sealed class PrizeWheelPrototypeModel
     /// <summary>A copy of the owned ids, for screens and the simulator.</summary>
     public IReadOnlyCollection<string> GetOwnedPrizeIds() => ownership.OwnedPrizeIds;
 
-    public bool TryGetPendingSatisfiedNpcGift([NotNullWhen(true)] out PrototypeGiftGrantResult? result) => gifts.TryGetPendingSatisfiedNpcGift(out result);
+    public bool TryGetPendingSatisfiedNpcGift(out PrototypeGiftGrantResult result) => gifts.TryGetPendingSatisfiedNpcGift(out result);
 
-    public bool TryGrantSatisfiedNpcGift([NotNullWhen(true)] out PrototypeGiftGrantResult? result) => gifts.TryGrantSatisfiedNpcGift(out result);
+    public bool TryGrantSatisfiedNpcGift(out PrototypeGiftGrantResult result) => gifts.TryGrantSatisfiedNpcGift(out result);
 
     public void ClearPendingSatisfiedGift() => gifts.ClearPendingSatisfiedGift();
 

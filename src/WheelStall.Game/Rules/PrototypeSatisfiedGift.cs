@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using WheelStall.Data;
 using WheelStall.Engine.Core;
 
@@ -14,9 +13,9 @@ internal sealed class PrototypeSatisfiedGift(
 {
     private readonly List<PrototypePrizeData> gifts = [];
 
-    public bool TryGetPendingSatisfiedNpcGift([NotNullWhen(true)] out PrototypeGiftGrantResult? result)
+    public bool TryGetPendingSatisfiedNpcGift(out PrototypeGiftGrantResult result)
     {
-        result = null;
+        result = default;
         var prize = ChooseUngrantedGift();
         if (prize is null)
         {
@@ -28,9 +27,9 @@ internal sealed class PrototypeSatisfiedGift(
         return true;
     }
 
-    public bool TryGrantSatisfiedNpcGift([NotNullWhen(true)] out PrototypeGiftGrantResult? result)
+    public bool TryGrantSatisfiedNpcGift(out PrototypeGiftGrantResult result)
     {
-        result = null;
+        result = default;
         var prize = ChooseUngrantedGift();
         if (prize is null)
         {

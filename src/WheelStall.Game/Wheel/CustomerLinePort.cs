@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using WheelStall.Data;
 using WheelStall.Rules;
 
@@ -33,15 +32,15 @@ public sealed class CustomerLinePort(PrizeWheelComposition wheel) : ICustomerLin
 
     public bool IsMerchantNpc(PrototypeNpcData? npc) => wheel.Ready()?.Model.IsMerchantNpc(npc) ?? false;
 
-    public bool TryGetPendingSatisfiedNpcGift([NotNullWhen(true)] out PrototypeGiftGrantResult? result)
+    public bool TryGetPendingSatisfiedNpcGift(out PrototypeGiftGrantResult result)
     {
-        result = null;
+        result = default;
         return wheel.Ready() is { } ready && ready.Model.TryGetPendingSatisfiedNpcGift(out result);
     }
 
-    public bool TryGrantSatisfiedNpcGift([NotNullWhen(true)] out PrototypeGiftGrantResult? result)
+    public bool TryGrantSatisfiedNpcGift(out PrototypeGiftGrantResult result)
     {
-        result = null;
+        result = default;
         if (wheel.Ready() is not { } ready || !ready.Model.TryGrantSatisfiedNpcGift(out result))
         {
             return false;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using WheelStall.Data;
 using WheelStall.Rules;
 
@@ -15,7 +14,7 @@ public interface ICustomerLine
 
     bool IsMerchantNpc(PrototypeNpcData? npc);
 
-    bool TryGetPendingSatisfiedNpcGift([NotNullWhen(true)] out PrototypeGiftGrantResult? result);
+    bool TryGetPendingSatisfiedNpcGift(out PrototypeGiftGrantResult result);
 
-    bool TryGrantSatisfiedNpcGift([NotNullWhen(true)] out PrototypeGiftGrantResult? result);
+    bool TryGrantSatisfiedNpcGift(out PrototypeGiftGrantResult result);
 }

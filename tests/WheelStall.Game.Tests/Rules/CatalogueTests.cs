@@ -124,7 +124,7 @@ public sealed class CatalogueTests
         Assert.False(stall.Model.TryGetPendingSatisfiedNpcGift(out _));
         stall.Model.ApplyCurrentNpc(stall.Model.Npcs[0]);
         Assert.False(stall.Model.TryGrantSatisfiedNpcGift(out var result));
-        Assert.Null(result);
+        Assert.Equal(default, result);
     }
 
     [Theory]
