@@ -79,6 +79,8 @@ public static class GameApp
         {
             Console.CancelKeyPress -= stop;
             settings.Flush();
+            // Saves are written in the background; the process must not end before the last one.
+            (settings as JsonSettingsStore)?.WaitForSaves();
         }
     }
 

@@ -4,7 +4,7 @@ using WheelStall.Engine.Storage;
 
 namespace WheelStall.Window.Tests;
 
-/// <summary>What a run leaves in the data folder and on standard error: the last run's log, the window as it was left, no ALSA noise.</summary>
+/// <summary>What a run leaves in the data folder and on standard error: its save, the last run's log, the window as it was left, no ALSA noise.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class AppFilesTests(SharedWindow window)
 {
@@ -19,6 +19,23 @@ public sealed class AppFilesTests(SharedWindow window)
 
             Assert.Contains("Ran 2 frames headless.", File.ReadAllText(Path.Combine(folder, GameApp.PreviousLogFileName)));
             Assert.Contains("Ran 3 frames headless.", File.ReadAllText(Path.Combine(folder, "WheelStall.log")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ARunHasItsSaveOnDiskWhenItReturns()
+    {
+        var folder = Directory.CreateTempSubdirectory("wheelstall-save-").FullName;
+        try
+        {
+            Assert.Equal(0, GameApp.Run(AppOptions.Parse(["--data-dir", folder, "--headless", "--frames", "2"], out _)!));
+
+            Assert.True(File.Exists(Path.Combine(folder, "settings.json")));
+            Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
         }
         finally
         {

@@ -17,6 +17,7 @@ public sealed class SessionRecordingAppTests : IDisposable
         var store = new JsonSettingsStore(settingsPath, new Log());
         RecordSessionsSetting.Set(store, true);
         store.Flush();
+        store.WaitForSaves();
 
         Assert.Equal(0, GameApp.Run(Options("--headless", "--frames", "150", "--data-dir", _folder)));
         var recording = Assert.Single(Directory.GetFiles(Path.Combine(_folder, RecordSessionsSetting.FolderName)));

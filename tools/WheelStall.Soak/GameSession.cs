@@ -107,9 +107,11 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    /// <summary>Ends the recording (its last checkpoint and end mark) and the context.</summary>
+    /// <summary>Waits for the last save, then ends the recording (its last checkpoint and end mark) and the context.</summary>
     public void Dispose()
     {
+        // As the app does at quit: the next start on this folder must find the last save on disk.
+        (Context.Settings as JsonSettingsStore)?.WaitForSaves();
         _recorder?.Dispose();
         Context.Dispose();
     }

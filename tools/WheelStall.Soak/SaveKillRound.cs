@@ -6,8 +6,9 @@ using WheelStall.Engine.Storage;
 namespace WheelStall.Soak;
 
 /// <summary>
-/// A child process saves in a loop through the real store (a counter and a long text, each save
-/// acknowledged on its output once <c>Flush</c> returned); the parent kills it at a random
+/// A child process saves in a loop through the real store (a counter and a long text; every
+/// second save is waited for and acknowledged on its output, the one between is left to the
+/// background writer to merge or write); the parent kills it at a random
 /// moment, reads the folder back with a fresh store and starts the next child on it. A read
 /// that warns is corrupt; a counter below the last acknowledged save is a loss beyond the save
 /// the kill interrupted.
@@ -43,8 +44,12 @@ internal sealed class SaveKillRound(int seed)
             store.SetInt(CounterKey, counter);
             store.SetString(TextKey, new string((char)('a' + (counter % 26)), 200 + (counter % 3000)));
             store.Flush();
-            output.WriteLine(counter.ToString(CultureInfo.InvariantCulture));
-            output.Flush();
+            if (counter % 2 == 0)
+            {
+                store.WaitForSaves();
+                output.WriteLine(counter.ToString(CultureInfo.InvariantCulture));
+                output.Flush();
+            }
         }
     }
 

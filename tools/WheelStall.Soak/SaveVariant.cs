@@ -143,6 +143,7 @@ internal sealed class SaveVariant(int seed)
         }
 
         store.Flush();
+        store.WaitForSaves();
         var sink = new CapturingLogSink();
         var log = new Log();
         log.AddSink(sink);
@@ -190,7 +191,9 @@ internal sealed class SaveVariant(int seed)
             }
         }
 
+        // Each save on disk before the next, so the one before really is the backup.
         store.Flush();
+        store.WaitForSaves();
     }
 
     private Dictionary<string, object> RandomSave()

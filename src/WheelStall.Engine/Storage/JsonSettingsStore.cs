@@ -1,23 +1,25 @@
-using System.Text.Json;
 using WheelStall.Engine.Logging;
 
 namespace WheelStall.Engine.Storage;
 
 /// <summary>
 /// Settings in a JSON file, with the previous good save beside it as "<c>file.bak</c>".
-/// A flush writes a temporary file, syncs it, copies the current file to the backup, renames
-/// the temporary file over the current one and syncs the folder, so a crash at any point
-/// leaves a whole save. On start the current file is preferred; a damaged one (unreadable,
-/// unknown or missing sections, values of the wrong kind, a folder in its place) is moved
-/// aside, never deleted, the backup is read instead and every value that still reads in the
-/// damaged file is laid over it; one warning says so. When saving is impossible (the folder
-/// is read-only or cannot be made) <see cref="CannotSave"/> is raised once and play goes on.
+/// A flush takes a snapshot on the caller's thread and a background writer puts it on disk (a
+/// temporary file, synced, the current file copied to the backup, the rename, the folder
+/// synced), so no frame waits on the disk and a crash at any point leaves a whole save. Flushes
+/// made while a write runs collapse into the newest. A write's outcome is told on the thread
+/// that flushes, at the next flush or at <see cref="WaitForSaves"/>, which quitting calls. On
+/// start the current file is preferred; a damaged one (unreadable, unknown or missing sections,
+/// values of the wrong kind, a folder in its place) is moved aside, never deleted, the backup is
+/// read instead and every value that still reads in the damaged file is laid over it; one
+/// warning says so. When saving is impossible (the folder is read-only or cannot be made)
+/// <see cref="CannotSave"/> is raised once and play goes on.
 /// </summary>
 public sealed class JsonSettingsStore : MemorySettingsStore
 {
     private readonly string _path;
     private readonly Log _log;
-    private bool _currentFileIsGood;
+    private readonly BackgroundSettingsWriter _writer;
     private bool _cannotSaveTold;
     private bool _syncWarned;
 
@@ -25,29 +27,30 @@ public sealed class JsonSettingsStore : MemorySettingsStore
     {
         _path = Path.GetFullPath(path);
         _log = log;
-        Load();
+        var currentFileIsGood = Load();
+        _writer = new BackgroundSettingsWriter(_path, Data, currentFileIsGood);
     }
 
-    /// <summary>Raised once, on the first flush (or probe) that could not write, with the folder it could not write to.</summary>
+    /// <summary>Raised once, for the first write (or probe) that failed, with the folder it could not write to; on the thread that flushes.</summary>
     public event Action<string>? CannotSave;
 
     public string FilePath => _path;
 
     public string BackupPath => _path + ".bak";
 
-    /// <summary>Whether the last flush reached the disk.</summary>
+    /// <summary>Whether the last save that finished reached the disk, as of the latest flush or <see cref="WaitForSaves"/>.</summary>
     public bool LastFlushSaved { get; private set; } = true;
 
     private string Folder => Path.GetDirectoryName(_path) ?? ".";
 
-    private void Load()
+    /// <summary>Reads the save; true when the current file was read whole.</summary>
+    private bool Load()
     {
         var current = SettingsFile.Read(_path);
         if (current.Kind == SettingsFileKind.Good)
         {
             Data = current.Data!;
-            _currentFileIsGood = true;
-            return;
+            return true;
         }
 
         var backup = SettingsFile.Read(BackupPath);
@@ -64,7 +67,7 @@ public sealed class JsonSettingsStore : MemorySettingsStore
                 _log.Warning($"Settings file '{_path}' is missing; its backup '{BackupPath}' was read instead.");
             }
 
-            return;
+            return false;
         }
 
         var aside = KeepAside();
@@ -85,6 +88,7 @@ public sealed class JsonSettingsStore : MemorySettingsStore
             : salvaged > 0 ? $"{salvaged} readable value(s) were kept"
             : "the game starts with fresh settings";
         _log.Warning($"Settings file '{_path}' is damaged ({current.Damage}); it was kept as '{aside}' and {restored}.");
+        return false;
     }
 
     private string KeepAside()
@@ -115,47 +119,37 @@ public sealed class JsonSettingsStore : MemorySettingsStore
         return aside;
     }
 
+    /// <summary>Takes a snapshot and returns; the write runs in the background (see <see cref="WaitForSaves"/>).</summary>
     protected override void Persist()
     {
-        var temp = _path + ".tmp";
-        var backupTemp = BackupPath + ".tmp";
-        try
+        _writer.Submit(Data);
+        TakeOutcome();
+    }
+
+    /// <summary>Blocks until every flush so far is on disk (or has failed) and tells its outcome; what quitting calls.</summary>
+    public void WaitForSaves()
+    {
+        _writer.Wait();
+        TakeOutcome();
+    }
+
+    private void TakeOutcome()
+    {
+        if (_writer.TakeReport() is not { Finished: true } report)
         {
-            Directory.CreateDirectory(Folder);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(Data, SettingsJsonContext.Default.SettingsData);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            // Only a file this run read whole or wrote itself becomes the backup.
-            if (_currentFileIsGood && File.Exists(_path))
-            {
-                File.Copy(_path, backupTemp, overwrite: true);
-                using (var copy = new FileStream(backupTemp, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
-                {
-                    copy.Flush(flushToDisk: true);
-                }
-
-                File.Move(backupTemp, BackupPath, overwrite: true);
-            }
-
-            File.Move(temp, _path, overwrite: true);
-            _currentFileIsGood = true;
-            LastFlushSaved = true;
-            if (FolderSync.Sync(Folder) is { } notSynced && !_syncWarned)
-            {
-                _syncWarned = true;
-                _log.Warning($"Settings were saved to '{_path}', but {notSynced}; a power cut could still undo the last save.");
-            }
+            return;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+
+        LastFlushSaved = report.Saved;
+        if (report.NotSynced is { } notSynced && !_syncWarned)
         {
-            LastFlushSaved = false;
-            DeleteQuietly(temp);
-            DeleteQuietly(backupTemp);
-            TellCannotSave(ex);
+            _syncWarned = true;
+            _log.Warning($"Settings were saved to '{_path}', but {notSynced}; a power cut could still undo the last save.");
+        }
+
+        if (report.Failure is { } failure)
+        {
+            TellCannotSave(failure);
         }
     }
 
@@ -174,13 +168,13 @@ public sealed class JsonSettingsStore : MemorySettingsStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DeleteQuietly(probe);
-            TellCannotSave(ex);
+            AtomicSettingsWrite.DeleteQuietly(probe);
+            TellCannotSave(ex.Message);
             return false;
         }
     }
 
-    private void TellCannotSave(Exception ex)
+    private void TellCannotSave(string why)
     {
         if (_cannotSaveTold)
         {
@@ -188,19 +182,7 @@ public sealed class JsonSettingsStore : MemorySettingsStore
         }
 
         _cannotSaveTold = true;
-        _log.Error($"Settings cannot be saved to '{_path}': {ex.Message} Play goes on; progress of this run is kept in memory only.");
+        _log.Error($"Settings cannot be saved to '{_path}': {why} Play goes on; progress of this run is kept in memory only.");
         CannotSave?.Invoke(Folder);
-    }
-
-    private static void DeleteQuietly(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more can be done in a folder that refuses writes.
-        }
     }
 }

@@ -17,6 +17,7 @@ public sealed class JsonSettingsStoreTests
         first.SetInt(Coins, 250);
         first.SetString(Owned, "风车,灯笼");
         first.Flush();
+        first.WaitForSaves();
 
         var next = new JsonSettingsStore(path, new Log());
 
@@ -38,6 +39,7 @@ public sealed class JsonSettingsStoreTests
 
         store.DeleteAll();
         store.Flush();
+        store.WaitForSaves();
 
         Assert.False(new JsonSettingsStore(path, new Log()).HasKey(Coins));
     }
@@ -51,8 +53,10 @@ public sealed class JsonSettingsStoreTests
         store.SetInt(Coins, 1);
 
         store.Flush();
+        store.WaitForSaves();
         store.SetInt(Coins, 2);
         store.Flush();
+        store.WaitForSaves();
 
         Assert.Equal(["settings.json", "settings.json.bak"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
         File.Move(path + ".bak", folder.File("previous.json"));
@@ -70,12 +74,14 @@ public sealed class JsonSettingsStoreTests
         var store = new JsonSettingsStore(path, log);
         store.SetInt(Coins, 1);
         store.Flush();
+        store.WaitForSaves();
         var before = File.ReadAllText(path);
 
         // The temporary file's place is taken by a folder, so the write fails before any rename.
         Directory.CreateDirectory(path + ".tmp");
         store.SetInt(Coins, 2);
         store.Flush();
+        store.WaitForSaves();
 
         Assert.Equal(before, File.ReadAllText(path));
         Assert.Single(sink.Errors);
@@ -120,6 +126,7 @@ public sealed class JsonSettingsStoreTests
 
         store.SetInt(Coins, 7);
         store.Flush();
+        store.WaitForSaves();
         Assert.Equal(7, new JsonSettingsStore(path, new Log()).GetInt(Coins));
     }
 
@@ -153,8 +160,10 @@ public sealed class JsonSettingsStoreTests
         store.SetInt(Coins, 300);
         store.SetString(Owned, "风车");
         store.Flush();
+        store.WaitForSaves();
         store.SetInt(Coins, 303);
         store.Flush();
+        store.WaitForSaves();
         File.WriteAllText(path, damagedMain);
         var sink = new CapturingLogSink();
         var log = new Log();
@@ -176,7 +185,9 @@ public sealed class JsonSettingsStoreTests
         var store = new JsonSettingsStore(path, new Log());
         store.SetInt(Coins, 40);
         store.Flush();
+        store.WaitForSaves();
         store.Flush();
+        store.WaitForSaves();
         File.Delete(path);
         var sink = new CapturingLogSink();
         var log = new Log();
@@ -199,6 +210,7 @@ public sealed class JsonSettingsStoreTests
         var store = new JsonSettingsStore(path, log);
         store.SetInt(Coins, 8);
         store.Flush();
+        store.WaitForSaves();
 
         Assert.Single(sink.Warnings);
         Assert.Empty(sink.Errors);
@@ -228,22 +240,33 @@ public sealed class JsonSettingsStoreTests
     }
 
     [Fact]
-    public void AFolderTakingTheFilesPlaceAfterStartUpFailsTheSaveOnceAndLeavesNoTemporaryFile()
+    public void AFolderTakingTheFilesPlaceAfterStartUpIsToldOnceOnTheFlushingThreadAndSavingResumesWhenItGoes()
     {
         using var folder = new TempFolder();
         var path = folder.File("settings.json");
         var store = new JsonSettingsStore(path, new Log());
-        var told = new List<string>();
-        store.CannotSave += told.Add;
+        var told = new List<(string Folder, int Thread)>();
+        store.CannotSave += where => told.Add((where, Environment.CurrentManagedThreadId));
         Directory.CreateDirectory(Path.Combine(path, "inside"));
 
         store.SetInt(Coins, 4);
         store.Flush();
+        store.WaitForSaves();
         store.Flush();
+        store.WaitForSaves();
 
-        Assert.Equal([folder.Path], told);
+        Assert.Equal([(folder.Path, Environment.CurrentManagedThreadId)], told);
         Assert.False(store.LastFlushSaved);
+        Assert.Equal(4, store.GetInt(Coins));
         Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
+
+        Directory.Delete(path, recursive: true);
+        store.Flush();
+        store.WaitForSaves();
+
+        Assert.True(store.LastFlushSaved);
+        Assert.Single(told);
+        Assert.Equal(4, new JsonSettingsStore(path, new Log()).GetInt(Coins));
     }
 
     [Fact]
@@ -263,12 +286,96 @@ public sealed class JsonSettingsStoreTests
         store.SetInt(Coins, 9);
         store.Flush();
         store.Flush();
+        store.WaitForSaves();
 
         Assert.Equal([Path.GetDirectoryName(path)!], told);
         Assert.Single(sink.Errors);
         Assert.False(store.LastFlushSaved);
         Assert.Equal(9, store.GetInt(Coins));
         Assert.Equal(["blocker"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void FlushesInQuickSuccessionNeverPutAnOlderStateOnDiskAfterANewerOneAndTheLastIsWritten()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        var store = new JsonSettingsStore(path, new Log());
+        var seen = 0;
+
+        for (var coins = 1; coins <= 300; coins++)
+        {
+            store.SetInt(Coins, coins);
+            store.SetString(Owned, new string('风', coins % 97));
+            store.Flush();
+            var onDisk = SettingsFile.Read(path);
+            Assert.NotEqual(SettingsFileKind.Damaged, onDisk.Kind);
+            var saved = onDisk.Data?.Ints[Coins] ?? 0;
+            Assert.True(saved >= seen, $"the file went back from {seen} to {saved} coins");
+            seen = saved;
+        }
+
+        store.WaitForSaves();
+
+        var last = new JsonSettingsStore(path, new Log());
+        Assert.Equal((300, new string('风', 300 % 97)), (last.GetInt(Coins), last.GetString(Owned)));
+        var backup = SettingsFile.Read(path + ".bak");
+        Assert.Equal(SettingsFileKind.Good, backup.Kind);
+        Assert.InRange(backup.Data!.Ints[Coins], 1, 299);
+        Assert.Equal(new string('风', backup.Data.Ints[Coins] % 97), backup.Data.Strings[Owned]);
+    }
+
+    [Fact]
+    public void AShortSaveAfterALongOneIsTheFileAFreshStoreWouldWrite()
+    {
+        using var folder = new TempFolder();
+        var used = new JsonSettingsStore(folder.File("used/settings.json"), new Log());
+        used.SetString(Owned, new string('灯', 6000));
+        used.SetInt("Other", 12345);
+        used.Flush();
+        used.WaitForSaves();
+        used.DeleteAll();
+        var fresh = new JsonSettingsStore(folder.File("fresh/settings.json"), new Log());
+
+        foreach (var store in new[] { used, fresh })
+        {
+            store.SetInt(Coins, 3);
+            store.SetString(Owned, "风车");
+            store.Flush();
+            store.WaitForSaves();
+        }
+
+        Assert.Equal(File.ReadAllBytes(fresh.FilePath), File.ReadAllBytes(used.FilePath));
+        Assert.Equal(3, new JsonSettingsStore(used.FilePath, new Log()).GetInt(Coins));
+    }
+
+    public static TheoryData<string, string> AwkwardTexts => new()
+    {
+        { "quote\"and\\backslash", "line\nbreak\ttab\u0001" },
+        { "风车.灯笼", "🎡 <b>&amp;</b> +'" },
+        { "", "" },
+        { "trailing space ", "\u2028\u00e9" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AwkwardTexts))]
+    public void KeysAndTextsOfAnyCharactersReadBackAsWritten(string key, string text)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        var store = new JsonSettingsStore(path, new Log());
+        store.SetString(key, text);
+        store.SetInt(key + "#", -7);
+        store.Flush();
+        store.WaitForSaves();
+        var sink = new CapturingLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+
+        var next = new JsonSettingsStore(path, log);
+
+        Assert.Equal((text, -7), (next.GetString(key), next.GetInt(key + "#")));
+        Assert.Empty(sink.Entries);
     }
 
     [Fact]

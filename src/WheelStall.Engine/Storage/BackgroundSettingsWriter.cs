@@ -1,0 +1,133 @@
+using System.Buffers;
+using System.Text.Json;
+
+namespace WheelStall.Engine.Storage;
+
+/// <summary>
+/// Takes saves off the main thread. <see cref="Submit"/> writes the settings as JSON into a
+/// reused buffer on the caller's thread; the writer thread puts them on disk one at a time. Saves
+/// submitted while a write runs replace each other, so the next write is always the newest and
+/// an older state is never written after a newer one. Outcomes wait here until the owner takes
+/// them on its own thread.
+/// </summary>
+internal sealed class BackgroundSettingsWriter
+{
+    // A save is a few hundred bytes; room for more keeps the first saves in play from growing the buffers.
+    private const int BufferBytes = 4096;
+
+    private readonly object _gate = new();
+    private readonly AtomicSettingsWrite _file;
+    private readonly Utf8JsonWriter _json;
+    private ArrayBufferWriter<byte> _filling = new(BufferBytes);
+    private ArrayBufferWriter<byte> _pending = new(BufferBytes);
+    private ArrayBufferWriter<byte> _writing = new(BufferBytes);
+    private bool _hasPending;
+    private bool _running;
+    private SaveReport _report;
+
+    public BackgroundSettingsWriter(string path, SettingsData loaded, bool currentFileIsGood)
+    {
+        _file = new AtomicSettingsWrite(path, currentFileIsGood);
+        _json = new Utf8JsonWriter(_filling, new JsonWriterOptions { Indented = true });
+        // Writing what was loaded (and not saving it) readies the JSON writer now rather than in the first save of play.
+        WriteJson(loaded);
+        SettingsWriterThread.EnsureStarted();
+    }
+
+    /// <summary>Hands a snapshot of <paramref name="data"/> to the writer; returns at once.</summary>
+    public void Submit(SettingsData data)
+    {
+        _filling.ResetWrittenCount();
+        _json.Reset(_filling);
+        WriteJson(data);
+        bool start;
+        lock (_gate)
+        {
+            // A save not yet begun is dropped for this newer one.
+            (_filling, _pending) = (_pending, _filling);
+            _hasPending = true;
+            start = !_running;
+            _running = true;
+        }
+
+        if (start)
+        {
+            SettingsWriterThread.Schedule(this);
+        }
+    }
+
+    /// <summary>Blocks until every submitted save has been written or has failed.</summary>
+    public void Wait()
+    {
+        lock (_gate)
+        {
+            while (_running)
+            {
+                Monitor.Wait(_gate);
+            }
+        }
+    }
+
+    /// <summary>What the writes finished since the last call came to.</summary>
+    public SaveReport TakeReport()
+    {
+        lock (_gate)
+        {
+            var report = _report;
+            _report = default;
+            return report;
+        }
+    }
+
+    /// <summary>On the writer thread: writes the newest save until none is left.</summary>
+    public void WritePending()
+    {
+        while (true)
+        {
+            lock (_gate)
+            {
+                if (!_hasPending)
+                {
+                    _running = false;
+                    Monitor.PulseAll(_gate);
+                    return;
+                }
+
+                (_pending, _writing) = (_writing, _pending);
+                _hasPending = false;
+            }
+
+            var (failure, notSynced) = _file.Write(_writing.WrittenSpan);
+            lock (_gate)
+            {
+                _report = new SaveReport(
+                    Finished: true,
+                    Saved: failure is null,
+                    Failure: _report.Failure ?? failure,
+                    NotSynced: _report.NotSynced ?? notSynced);
+            }
+        }
+    }
+
+    // Written by hand rather than through the serializer, which allocates on every save.
+    private void WriteJson(SettingsData data)
+    {
+        _json.WriteStartObject();
+        _json.WriteStartObject("ints"u8);
+        foreach (var (key, value) in data.Ints)
+        {
+            _json.WriteNumber(key, value);
+        }
+
+        _json.WriteEndObject();
+        _json.WriteStartObject("strings"u8);
+        foreach (var (key, value) in data.Strings)
+        {
+            _json.WriteString(key, value);
+        }
+
+        _json.WriteEndObject();
+        _json.WriteEndObject();
+        _json.Flush();
+    }
+}
