@@ -5,10 +5,12 @@ namespace WheelStall.Engine.Raylib;
 /// <summary>
 /// One voice: a raylib sound alias (or, for a long clip, a stream) driven alongside an exact
 /// timing voice. Settings reach the playing sound at once; a looping clip is restarted whenever
-/// the timing wraps.
+/// the timing wraps. The alias made for a clip is kept while the voice lives, so a pooled voice
+/// going back to a clip it played before makes nothing new; a stream goes with its clip.
 /// </summary>
 internal sealed class RaylibVoice(RaylibAudioDevice device, IAudioVoice timing) : IAudioVoice
 {
+    private readonly Dictionary<AudioClip, IVoicePlayback> _aliases = [];
     private IVoicePlayback? _playback;
     private double _lastPosition;
     private bool _heldByPitch;
@@ -24,7 +26,7 @@ internal sealed class RaylibVoice(RaylibAudioDevice device, IAudioVoice timing) 
             }
 
             Stop();
-            ReleasePlayback();
+            LeavePlayback();
             timing.Clip = value;
         }
     }
@@ -107,12 +109,33 @@ internal sealed class RaylibVoice(RaylibAudioDevice device, IAudioVoice timing) 
 
     public void Dispose()
     {
-        ReleasePlayback();
+        LeavePlayback();
+        foreach (var alias in _aliases.Values)
+        {
+            alias.Dispose();
+        }
+
+        _aliases.Clear();
         timing.Dispose();
         device.Remove(this);
     }
 
-    private IVoicePlayback? EnsurePlayback() => _playback ??= timing.Clip is { } clip ? device.PlaybackFor(clip) : null;
+    private IVoicePlayback? EnsurePlayback()
+    {
+        if (_playback is null && timing.Clip is { } clip)
+        {
+            if (!_aliases.TryGetValue(clip, out _playback))
+            {
+                _playback = device.PlaybackFor(clip);
+                if (_playback is SoundAliasPlayback alias)
+                {
+                    _aliases[clip] = alias;
+                }
+            }
+        }
+
+        return _playback;
+    }
 
     // The mixer takes no pitch of 0; the timing stands still then, so the sound is held paused.
     private void ApplyPitch()
@@ -143,9 +166,14 @@ internal sealed class RaylibVoice(RaylibAudioDevice device, IAudioVoice timing) 
         _playback?.SetVolume(timing.Mute ? 0f : Math.Clamp(timing.Volume, 0f, 1f));
     }
 
-    private void ReleasePlayback()
+    // A stream is released with its clip; an alias stays among the kept ones, already stopped.
+    private void LeavePlayback()
     {
-        _playback?.Dispose();
+        if (_playback is not SoundAliasPlayback)
+        {
+            _playback?.Dispose();
+        }
+
         _playback = null;
     }
 }

@@ -4,7 +4,8 @@ namespace WheelStall.Engine.Audio;
 
 /// <summary>
 /// Plays one clip at a time on a voice of the context's audio device. Settings apply at once,
-/// also while playing. Stops when disabled; releases its voice when destroyed.
+/// also while playing. Takes its voice when it first comes alive, so a play in a game's frame
+/// makes nothing new; stops when disabled; releases its voice when destroyed.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -115,6 +116,9 @@ public sealed class AudioSource : Component
     }
 
     public void Stop() => _voice?.Stop();
+
+    // A source played while its scene is still being built takes its voice at that play instead.
+    protected override void OnCreate() => _ = Voice;
 
     protected override void OnDisable() => _voice?.Stop();
 

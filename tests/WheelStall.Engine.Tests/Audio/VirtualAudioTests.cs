@@ -111,4 +111,81 @@ public sealed class VirtualAudioTests
         Assert.False(empty.IsPlaying);
         Assert.False(hidden.IsPlaying);
     }
+
+    [Fact]
+    public void ASourceTakesItsVoiceWhenItComesAliveAndPlaysWithoutMakingAnother()
+    {
+        using var game = new EngineHarness();
+        var device = new CountingDevice();
+        game.Context.Audio = device;
+        var source = game.Scene.CreateObject("SFX_AudioSource").AddComponent<AudioSource>();
+        var hidden = game.Scene.CreateObject("Hidden");
+        hidden.SetActive(false);
+        hidden.AddComponent<AudioSource>();
+        Assert.Equal(1, device.VoicesMade);
+
+        // Clips, settings and plays go to the voice it already has, and it sounds as a fresh one would.
+        foreach (var (clip, pitch) in new[] { (Clip(0.5), 1f), (Clip(1.0), 2f), (Clip(0.5), 0.5f) })
+        {
+            source.Clip = clip;
+            source.Pitch = pitch;
+            source.Play();
+            game.Run(3, 0.1f);
+            Assert.Equal((true, 0.3 * pitch), (source.IsPlaying, Math.Round(source.Position, 6)));
+        }
+
+        Assert.Equal(1, device.VoicesMade);
+        source.Object.Destroy();
+        game.Step();
+        Assert.Equal(0, device.VoicesLeft);
+    }
+
+    private sealed class CountingDevice : IAudioDevice
+    {
+        private readonly VirtualAudioDevice _device = new();
+        private int _disposed;
+
+        public string Name => "counting";
+
+        public int VoicesMade { get; private set; }
+
+        public int VoicesLeft => VoicesMade - _disposed;
+
+        public IAudioVoice CreateVoice()
+        {
+            VoicesMade++;
+            return new Counted(_device.CreateVoice(), () => _disposed++);
+        }
+
+        public void Advance(double realSeconds) => _device.Advance(realSeconds);
+
+        public void Dispose() => _device.Dispose();
+
+        private sealed class Counted(IAudioVoice voice, Action disposed) : IAudioVoice
+        {
+            public AudioClip? Clip { get => voice.Clip; set => voice.Clip = value; }
+
+            public bool Loop { get => voice.Loop; set => voice.Loop = value; }
+
+            public float Volume { get => voice.Volume; set => voice.Volume = value; }
+
+            public bool Mute { get => voice.Mute; set => voice.Mute = value; }
+
+            public float Pitch { get => voice.Pitch; set => voice.Pitch = value; }
+
+            public bool IsPlaying => voice.IsPlaying;
+
+            public double Position => voice.Position;
+
+            public void Play() => voice.Play();
+
+            public void Stop() => voice.Stop();
+
+            public void Dispose()
+            {
+                voice.Dispose();
+                disposed();
+            }
+        }
+    }
 }
