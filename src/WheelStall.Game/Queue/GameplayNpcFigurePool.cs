@@ -42,6 +42,23 @@ internal sealed class GameplayNpcFigurePool(Component owner)
         parked.Push(view);
     }
 
+    /// <summary>
+    /// Makes the figure names of every customer the template has a model variant for, so a
+    /// customer's first arrival in play names its figure without building the name.
+    /// </summary>
+    public void NameFiguresOf(SceneObject template)
+    {
+        if (template.FindDeep(GameplayNpcView.ModelRootName) is not { } models)
+        {
+            return;
+        }
+
+        for (var i = 0; i < models.ChildCount; i++)
+        {
+            FigureName(models.GetChild(i).Name);
+        }
+    }
+
     // Customers come back, so each figure name is made once.
     private string FigureName(string npcName)
     {

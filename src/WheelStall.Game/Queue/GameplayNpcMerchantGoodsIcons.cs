@@ -58,6 +58,7 @@ internal sealed class GameplayNpcMerchantGoodsIcons
                 merchantLargeDialogIconDefaultActiveStates.Add(image.Object.ActiveSelf);
                 cards.Add(image.Object.Parent?.GetComponent<GameplayNpcMerchantGoodsCard>());
                 AddIconClick(merchantLargeDialogIconClickActions.Count - 1);
+                ReserveClickRoom(merchantLargeDialogIconButtons[^1], iconClicks[^1]);
             }
         }
     }
@@ -125,6 +126,14 @@ internal sealed class GameplayNpcMerchantGoodsIcons
     {
         shownItemIds.Add(string.Empty);
         iconClicks.Add(() => onIconClicked?.Invoke(shownItemIds[index]));
+    }
+
+    // A button's listener list makes its room at the first add; making it here, while the figure
+    // is searched, keeps the merchant's first shop from building it when the merchant arrives.
+    private static void ReserveClickRoom(Button button, Action click)
+    {
+        button.Click.AddListener(click);
+        button.Click.RemoveListener(click);
     }
 
     private void DetachClick(int index)

@@ -94,6 +94,11 @@ public sealed class GameplayNpcQueueManager : Component
         this.isMerchantNpc = isMerchantNpc;
         this.getMerchantShopItems = getMerchantShopItems;
         this.onMerchantPurchaseRequested = onMerchantPurchaseRequested;
+        if (this.npcTemplate is not null)
+        {
+            figures.NameFiguresOf(this.npcTemplate);
+        }
+
         FindQueuePoints();
         FillQueue(false);
         RefreshStartLotteryButtons();

@@ -260,6 +260,8 @@ public sealed class NpcViewTests
         Assert.Same(items[0].Icon, icons[0].GetComponent<Image>()!.Sprite);
         Assert.False(icons[2].ActiveSelf);
         Assert.False(icons[2].GetComponent<Button>()!.Interactable);
+        // One click handler on each icon that shows an item, none on the empty one: a click buys once.
+        Assert.Equal([1, 1, 0], icons.Select(icon => icon.GetComponent<Button>()!.Click.ListenerCount));
 
         icons[0].GetComponent<Button>()!.Click.Invoke();
 
@@ -270,6 +272,7 @@ public sealed class NpcViewTests
 
         fixture.View.ClearMerchantShop();
         Assert.All(icons, icon => Assert.True(icon.ActiveSelf && icon.GetComponent<Button>()!.Interactable));
+        Assert.All(icons, icon => Assert.Equal(0, icon.GetComponent<Button>()!.Click.ListenerCount));
         Assert.Null(icons[0].GetComponent<Image>()!.Sprite);
     }
 

@@ -83,6 +83,29 @@ public sealed class QueueFillTests
     }
 
     [Fact]
+    public void AFigureIsNamedAfterItsCustomerWhetherTheTemplateHasTheirModelOrNotAndAgainWhenItComesBack()
+    {
+        using var queue = new QueueSceneHarness();
+        var known = queue.Bootstrap.Model!.Npcs.Where(PrizeWheelPrototypeModel.IsNormalNpc).ToList();
+        string[] strangers = ["过路人甲", "过路人乙", "过路人丙"];
+        var handed = 0;
+        queue.Select = _ => handed++ % 2 == 0
+            ? known[handed % known.Count]
+            : new PrototypeNpcData { Name = strangers[handed % strangers.Length], Gender = "女" };
+        queue.Initialize();
+        queue.Settle();
+        for (var leave = 0; leave < QueueStageBuilder.PlaceCount + 1; leave++)
+        {
+            Assert.True(queue.Manager.TryLeaveFrontNpc());
+            queue.Settle();
+        }
+
+        Assert.Contains(queue.Views, view => strangers.Contains(view.NpcName));
+        Assert.Contains(queue.Views, view => known.Any(npc => npc.Name == view.NpcName));
+        Assert.All(queue.Views, view => Assert.Equal("NPC_" + view.NpcName, view.Object.Name));
+    }
+
+    [Fact]
     public void ASelectionThatRunsDryLeavesTheLastPlacesEmptyUntilTheNextRefill()
     {
         using var queue = new QueueSceneHarness();
