@@ -18,9 +18,13 @@ public sealed class Canvas : Component, IDrawable
     public const float ReferenceWidth = 1920f;
     public const float ReferenceHeight = 1080f;
 
+    // Past this many separate subtrees waiting, one pass over the whole canvas is as cheap.
+    private const int MaxPendingSubtrees = 16;
+
     private CanvasPainter _painter = new();
     private LayoutPass _layout = new();
     private bool _layoutDirty = true;
+    private List<SceneObject> _pendingSubtrees = [];
     private RectTransform? _rect;
     private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenOverlay;
     private Camera? _worldCamera;
@@ -89,13 +93,59 @@ public sealed class Canvas : Component, IDrawable
     }
 
     /// <summary>
-    /// Lays this canvas out again before its next use; what changes under a canvas marks only that
-    /// canvas (its outermost one), so a toggle elsewhere leaves it alone.
+    /// Lays this whole canvas out again before its next use; what changes under a canvas marks only
+    /// that canvas (its outermost one), so a toggle elsewhere leaves it alone.
     /// </summary>
-    internal void MarkLayoutDirty() => _layoutDirty = true;
+    internal void MarkLayoutDirty()
+    {
+        _layoutDirty = true;
+        _pendingSubtrees.Clear();
+    }
 
-    /// <summary>Whether the next use lays this canvas out again.</summary>
-    internal bool IsLayoutDirty => _layoutDirty;
+    /// <summary>
+    /// Lays out again, before the next use, only the part of this canvas a change at
+    /// <paramref name="node"/> can move: the node's subtree, widened to every parent whose
+    /// layout group places the part below it (a group's size follows its children).
+    /// </summary>
+    internal void MarkLayoutDirty(SceneObject node)
+    {
+        if (_layoutDirty)
+        {
+            return;
+        }
+
+        var top = LayoutTop(node);
+        if (top == Object || _pendingSubtrees.Count == MaxPendingSubtrees)
+        {
+            MarkLayoutDirty();
+        }
+        else if (!_pendingSubtrees.Contains(top))
+        {
+            _pendingSubtrees.Add(top);
+        }
+    }
+
+    /// <summary>Whether the next use lays any of this canvas out again.</summary>
+    internal bool IsLayoutDirty => _layoutDirty || _pendingSubtrees.Count > 0;
+
+    /// <summary>Whether the next use lays out the part of this canvas that holds <paramref name="node"/>.</summary>
+    internal bool WillLayOut(SceneObject node)
+    {
+        if (_layoutDirty)
+        {
+            return true;
+        }
+
+        for (var current = node; current is not null; current = current.Parent)
+        {
+            if (_pendingSubtrees.Contains(current))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The camera pointer hits and drawing go through: none for screen overlays.</summary>
     public Camera? EventCamera(Camera? mainCamera) => RenderMode == CanvasRenderMode.ScreenOverlay ? null : WorldCamera ?? mainCamera;
@@ -136,17 +186,91 @@ public sealed class Canvas : Component, IDrawable
         {
             RebuildLayout();
         }
+        else if (_pendingSubtrees.Count > 0)
+        {
+            LayOutPendingSubtrees();
+        }
     }
 
     /// <summary>Lays out every layout group and fitter of this canvas now.</summary>
     public void RebuildLayout()
     {
-        var system = UiSystem.Install(Context);
-        system.RunLayout(Object, _layout);
+        _pendingSubtrees.Clear();
+        LayOut(Object);
         _layoutDirty = false;
+    }
+
+    /// <summary>
+    /// Lays out now the part of this canvas <paramref name="node"/>'s layout belongs to (see
+    /// <see cref="MarkLayoutDirty(SceneObject)"/>); the whole canvas when all of it is waiting.
+    /// </summary>
+    internal void RebuildLayout(SceneObject node)
+    {
+        if (_layoutDirty)
+        {
+            RebuildLayout();
+            return;
+        }
+
+        var top = LayoutTop(node);
+        LayOut(top);
+        for (var i = _pendingSubtrees.Count - 1; i >= 0; i--)
+        {
+            if (_pendingSubtrees[i] == top || _pendingSubtrees[i].IsDescendantOf(top))
+            {
+                _pendingSubtrees.RemoveAt(i);
+            }
+        }
+    }
+
+    // A subtree inside another waiting one is laid out with it; one that went to another canvas
+    // was marked there, and a hidden one has nothing to place.
+    private void LayOutPendingSubtrees()
+    {
+        for (var i = 0; i < _pendingSubtrees.Count; i++)
+        {
+            var top = _pendingSubtrees[i];
+            if (top.IsAlive && top.ActiveInHierarchy && !InsideOtherPending(top) && RootOf(top) == this)
+            {
+                LayOut(top);
+            }
+        }
+
+        _pendingSubtrees.Clear();
+    }
+
+    private bool InsideOtherPending(SceneObject top)
+    {
+        for (var ancestor = top.Parent; ancestor is not null; ancestor = ancestor.Parent)
+        {
+            if (_pendingSubtrees.Contains(ancestor))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void LayOut(SceneObject top)
+    {
+        UiSystem.Install(Context).RunLayout(top, _layout);
 
         // Sizes may have moved: bring every node's transform up to date so world positions read right.
-        ResolveTree(Object);
+        ResolveTree(top);
+    }
+
+    // Only a layout group places other nodes, so a change reaches past its node only through the
+    // groups of the parents above it, and stops at this canvas.
+    private SceneObject LayoutTop(SceneObject node)
+    {
+        var top = node;
+        while (top != Object && top.Parent is { } parent && parent.GetComponent<LayoutGroup>() is not null)
+        {
+            top = parent;
+        }
+
+        return top;
     }
 
     private static void ResolveTree(SceneObject node)
@@ -164,6 +288,7 @@ public sealed class Canvas : Component, IDrawable
         _painter = new CanvasPainter();
         _layout = new LayoutPass();
         _layoutDirty = true;
+        _pendingSubtrees = [];
     }
 
     protected override void OnCreate()

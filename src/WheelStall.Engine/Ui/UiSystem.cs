@@ -36,7 +36,7 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
 
     public EngineContext Context { get; }
 
-    /// <summary>Moves whenever something that can change a layout changed; the canvas holding it relayouts at its next use.</summary>
+    /// <summary>Moves whenever something that can change a layout changed; the part of its canvas it can move relayouts at its next use.</summary>
     public int LayoutVersion { get; private set; }
 
     /// <summary>Moves whenever a rect's settings changed; a rect read while it stands still is known to be up to date.</summary>
@@ -96,7 +96,7 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
         {
             if (CanMoveLayout(node))
             {
-                Canvas.RootOf(node)?.MarkLayoutDirty();
+                Canvas.RootOf(node)?.MarkLayoutDirty(node);
             }
         };
         return system;
@@ -240,7 +240,7 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
         if (component.IsAlive && component.Context.PointerRouter is UiSystem system && system._suppressLayoutChanges == 0)
         {
             system.LayoutVersion++;
-            Canvas.RootOf(component.Object)?.MarkLayoutDirty();
+            Canvas.RootOf(component.Object)?.MarkLayoutDirty(component.Object);
         }
     }
 

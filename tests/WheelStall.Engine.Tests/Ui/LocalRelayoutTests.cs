@@ -7,9 +7,10 @@ using WheelStall.Engine.Ui.Layout;
 namespace WheelStall.Engine.Tests.Ui;
 
 /// <summary>
-/// A change lays out again only the canvas whose layout it can move: one holding a layout group
-/// that places the changed node. World objects, other canvases and nodes no group places are left
-/// alone, and what is left alone still reads as a fresh layout would place it.
+/// A change lays out again only the canvas whose layout it can move, and on it only the part it
+/// can move: the changed node's subtree, widened through every parent whose layout group places
+/// it. World objects, other canvases, other parts and nodes no group places are left alone, and
+/// what is left alone still reads as a fresh layout would place it.
 /// </summary>
 public sealed class LocalRelayoutTests
 {
@@ -56,6 +57,60 @@ public sealed class LocalRelayoutTests
         Assert.Equal(Corners(ui.Scene), kept);
     }
 
+    public static TheoryData<string, string> Parts => new()
+    {
+        // what changes, then which parts of the screen canvas lay out again
+        { "a node in the screen row is hidden", "Row" },
+        { "a loose node on the screen canvas is resized", "Loose" },
+        { "a cell in the shelf's box gets wider", "Shelf Box" },
+        { "the shelf's box gets a child", "Shelf Box" },
+        { "a node in the screen row and a loose node are resized", "Row Loose" },
+        { "a node in the screen row is hidden and the row laid out at once", "" },
+        { "the shelf's box gets a child and the row is laid out at once", "Shelf Box" },
+        { "the text size changes", "Row Loose Shelf Box" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Parts))]
+    public void AChangeLaysOutOnlyThePartOfTheCanvasItCanMove(string change, string laidOut)
+    {
+        using var ui = new UiFixture();
+        var stall = Stall.Build(ui);
+        var shelf = Shelf.Build(ui);
+        ui.Step();
+
+        switch (change)
+        {
+            case "a cell in the shelf's box gets wider": shelf.InBox.PreferredWidth = 90f; break;
+            case "the shelf's box gets a child": ui.Node("Boxed", shelf.Box.Object, Vector2.Zero, new Vector2(120, 30)); break;
+            case "a node in the screen row and a loose node are resized":
+                stall.InRow.SizeDelta = new Vector2(120, 40);
+                stall.Loose.SizeDelta = new Vector2(80, 80);
+                break;
+            case "a node in the screen row is hidden and the row laid out at once":
+                stall.InRow.Object.SetActive(false);
+                LayoutRebuilder.ForceRebuild(stall.Row);
+                break;
+            case "the shelf's box gets a child and the row is laid out at once":
+                ui.Node("Boxed", shelf.Box.Object, Vector2.Zero, new Vector2(120, 30));
+                LayoutRebuilder.ForceRebuild(stall.Row);
+                break;
+            case "the text size changes": ui.Ui.TextScale = 1.5f; break;
+            default: stall.Apply(change, ui.Scene); break;
+        }
+
+        var parts = new[] { stall.Row, stall.Loose, shelf.Row, shelf.Box };
+        var names = new[] { "Row", "Loose", "Shelf", "Box" };
+        Assert.Equal(laidOut, string.Join(' ', names.Where((_, i) => ui.Canvas.WillLayOut(parts[i].Object))));
+
+        // Laid out in parts, the frame's rects are those of a full layout.
+        ui.Step();
+        var kept = Corners(ui.Scene);
+        ui.Canvas.RebuildLayout();
+        stall.Other.RebuildLayout();
+        Assert.Equal(Corners(ui.Scene), kept);
+    }
+
     private static List<string> Corners(Scene scene)
     {
         var corners = new List<string>();
@@ -82,6 +137,25 @@ public sealed class LocalRelayoutTests
         var rects = new List<RectTransform>();
         root.GetComponentsInChildren(rects);
         return rects;
+    }
+
+    // A row whose first cell is a column: the row sizes the column by what the column's cells ask for.
+    private sealed record Shelf(RectTransform Row, RectTransform Box, LayoutElement InBox)
+    {
+        public static Shelf Build(UiFixture ui)
+        {
+            var row = ui.Node("Shelf", null, new Vector2(900, 900), new Vector2(500, 200));
+            var rowGroup = row.Object.AddComponent<HorizontalLayoutGroup>();
+            rowGroup.Spacing = 10f;
+            rowGroup.ChildControlWidth = true;
+            rowGroup.ChildForceExpandWidth = false;
+            var box = ui.Node("Box", row.Object, Vector2.Zero, new Vector2(10, 150));
+            box.Object.AddComponent<VerticalLayoutGroup>().ChildControlWidth = true;
+            var inBox = ui.Node("In box", box.Object, Vector2.Zero, new Vector2(10, 40)).Object.AddComponent<LayoutElement>();
+            inBox.PreferredWidth = 60f;
+            ui.Node("Shelf end", row.Object, Vector2.Zero, new Vector2(10, 40)).Object.AddComponent<LayoutElement>().PreferredWidth = 50f;
+            return new Shelf(row, box, inBox);
+        }
     }
 
     private sealed record Stall(Canvas Other, SceneObject World, RectTransform Row, RectTransform InRow, RectTransform Loose, RectTransform Column, RectTransform InColumn, RectTransform Fitted)
