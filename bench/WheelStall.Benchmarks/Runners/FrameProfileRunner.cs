@@ -11,7 +11,8 @@ namespace WheelStall.Benchmarks.Runners;
 /// waited for the JIT, and what a whole
 /// round allocates. Run with `-- profile [rounds] [paced] [frames]` in a Release build; `paced` keeps
 /// the measured rounds at 60 frames a second too (slower, closest to the window); `frames` lists
-/// every frame that allocated or took longer than 100 µs, with its place in its step.
+/// every frame that allocated or took longer than 100 µs, with its place in its step. Saves go
+/// to a real settings file in a temporary folder, as the player's do.
 /// </summary>
 public static class FrameProfileRunner
 {
@@ -24,7 +25,10 @@ public static class FrameProfileRunner
         var round = 0;
         var step = "start-up";
         var stopwatch = new Stopwatch();
-        using var session = new GameplaySession(Engine.Core.EngineContext.CreateHeadless(7), host =>
+        var saveFolder = Directory.CreateTempSubdirectory("wheelstall-profile-");
+        var log = new Engine.Logging.Log();
+        var settings = new Engine.Storage.JsonSettingsStore(Path.Combine(saveFolder.FullName, "settings.json"), log);
+        using var session = new GameplaySession(new Engine.Core.EngineContext(new Engine.Core.EngineOptions { Seed = 7, Log = log, Settings = settings, RethrowHookExceptions = true }), host =>
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var collections = GC.CollectionCount(0);
@@ -79,6 +83,9 @@ public static class FrameProfileRunner
         Console.WriteLine("worst frames: " + WorstFrames(frames, 12));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"collections during the rounds: {frames.Sum(f => f.Collections)} (gen 0 or older), in frames of {frames.Sum(f => f.Collections > 0 ? f.Micros : 0) / 1000:F1} ms in all"));
         Console.WriteLine("bytes per round: " + string.Join(", ", roundBytes));
+        settings.WaitForSaves();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"saves: {(settings.LastFlushSaved ? "on disk" : "NOT saved")}, {new FileInfo(settings.FilePath).Length} B"));
+        saveFolder.Delete(recursive: true);
         if (listFrames)
         {
             Console.WriteLine("frames that allocated or took over 100 µs (step, round, frame of the step in that round):");
