@@ -11,8 +11,6 @@ internal sealed class PrototypeSatisfiedGift(
     PrototypeEconomyState economy,
     GameRandom random)
 {
-    private readonly List<PrototypePrizeData> gifts = [];
-
     public bool TryGetPendingSatisfiedNpcGift(out PrototypeGiftGrantResult result)
     {
         result = default;
@@ -52,43 +50,56 @@ internal sealed class PrototypeSatisfiedGift(
 
     public PrototypePrizeData? ResolvePendingSatisfiedGiftPrize()
     {
-        if (round.CurrentNpc is null)
+        if (round.CurrentNpc is not { } npc)
         {
             round.PendingSatisfiedGiftPrizeId = null;
             return null;
         }
 
-        var candidates = ResolveCurrentNpcGiftPrizes(round.CurrentNpc);
-        if (round.PendingSatisfiedGiftPrizeId is { } pending && FindById(candidates, pending) is { } remembered)
+        // The settlement asks this several times per customer: the gift ids are walked in place, so asking makes no list.
+        var ids = npc.GiftPrizeIds;
+        if (round.PendingSatisfiedGiftPrizeId is { } pending)
         {
-            return remembered;
-        }
-
-        if (candidates.Count == 0)
-        {
-            round.PendingSatisfiedGiftPrizeId = null;
-            return null;
-        }
-
-        var chosen = candidates[random.Range(0, candidates.Count)];
-        round.PendingSatisfiedGiftPrizeId = chosen.Id;
-        return chosen;
-    }
-
-    // The settlement asks this several times per customer, so the list is kept and refilled.
-    private List<PrototypePrizeData> ResolveCurrentNpcGiftPrizes(PrototypeNpcData npc)
-    {
-        gifts.Clear();
-        foreach (var id in npc.GiftPrizeIds)
-        {
-            if (!string.IsNullOrWhiteSpace(id) && FindById(prizes, id) is { IsMissPrize: false } prize)
+            foreach (var id in ids)
             {
-                gifts.Add(prize);
+                if (id == pending && GiftPrize(id) is { } remembered)
+                {
+                    return remembered;
+                }
             }
         }
 
-        return gifts;
+        var count = 0;
+        foreach (var id in ids)
+        {
+            if (GiftPrize(id) is not null)
+            {
+                count++;
+            }
+        }
+
+        if (count == 0)
+        {
+            round.PendingSatisfiedGiftPrizeId = null;
+            return null;
+        }
+
+        var pick = random.Range(0, count);
+        foreach (var id in ids)
+        {
+            if (GiftPrize(id) is { } chosen && pick-- == 0)
+            {
+                round.PendingSatisfiedGiftPrizeId = chosen.Id;
+                return chosen;
+            }
+        }
+
+        return null;
     }
+
+    // A customer's gift is an id naming a real prize of the catalogue.
+    private PrototypePrizeData? GiftPrize(string id) =>
+        !string.IsNullOrWhiteSpace(id) && FindById(prizes, id) is { IsMissPrize: false } prize ? prize : null;
 
     private static PrototypePrizeData? FindById(List<PrototypePrizeData> list, string id)
     {
