@@ -7,9 +7,16 @@ internal sealed class PrototypeRoundSettlement(PrizeWheelPrototypeModel model)
 {
     public const string PatienceOutDialog = "客人耐心耗尽，离开了。";
 
-    // The patience cost follows from the relation, so each relation has one line, made up front
-    // (a cache filled in play would compile its table at the first customer who stays).
-    private static readonly string[] ContinueDrawDialogs = [.. Enum.GetValues<PrizeWheelPrototypePrizeRelation>().Select(ContinueDrawDialog)];
+    // The patience cost follows from the relation, so each relation has one line, made with the
+    // settlement when the wheel is composed: a table made at the first settle cost that frame its
+    // building (and a query's compilation in the player's build).
+    private readonly string[] continueDrawDialogs =
+    [
+        ContinueDrawDialog(PrizeWheelPrototypePrizeRelation.Wanted),
+        ContinueDrawDialog(PrizeWheelPrototypePrizeRelation.Liked),
+        ContinueDrawDialog(PrizeWheelPrototypePrizeRelation.Neutral),
+        ContinueDrawDialog(PrizeWheelPrototypePrizeRelation.Hated),
+    ];
 
     public void Settle(Action resolveCurrentHitSlot)
     {
@@ -49,7 +56,7 @@ internal sealed class PrototypeRoundSettlement(PrizeWheelPrototypeModel model)
             {
                 round.SettlementResult = PrizeWheelPrototypeSettlementResult.Normal;
                 round.ShouldCurrentNpcLeave = false;
-                round.DialogText = ContinueDrawDialogs[(int)relation];
+                round.DialogText = continueDrawDialogs[(int)relation];
             }
         }
 
