@@ -125,8 +125,15 @@ internal sealed class PrototypeNpcSelection(
             return PrizeWheelPrototypeVisitorExpression.Neutral;
         }
 
-        return npc.PrizeExpressions.Find(entry => entry is not null && PrizeWheelPrototypeModel.IsMissPrizeIdentifier(entry.PrizeId))?.Expression
-            ?? PrizeWheelPrototypeVisitorExpression.Neutral;
+        foreach (var entry in npc.PrizeExpressions)
+        {
+            if (entry is not null && PrizeWheelPrototypeModel.IsMissPrizeIdentifier(entry.PrizeId))
+            {
+                return entry.Expression;
+            }
+        }
+
+        return PrizeWheelPrototypeVisitorExpression.Neutral;
     }
 
     private int CountEligibleNpcs(bool includeSpecialNpcs)
@@ -169,5 +176,22 @@ internal sealed class PrototypeNpcSelection(
         return false;
     }
 
-    private static bool ContainsMissId(List<string>? ids) => ids?.Exists(PrizeWheelPrototypeModel.IsMissPrizeIdentifier) == true;
+    // Plain loops like the ones above: a predicate here made its delegate at the first miss the wheel landed on.
+    private static bool ContainsMissId(List<string>? ids)
+    {
+        if (ids is null)
+        {
+            return false;
+        }
+
+        foreach (var id in ids)
+        {
+            if (PrizeWheelPrototypeModel.IsMissPrizeIdentifier(id))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }
