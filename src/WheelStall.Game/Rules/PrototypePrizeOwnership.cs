@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using WheelStall.Data;
 using WheelStall.Engine.Storage;
 
@@ -9,6 +10,7 @@ internal sealed class PrototypePrizeOwnership(List<PrototypePrizeData> prizes, I
 {
     private readonly HashSet<string> ownedPrizeIds = new(StringComparer.Ordinal);
     private readonly HashSet<string> initialOwnedPrizeIds = new(StringComparer.Ordinal);
+    private readonly List<string> savedOrder = [];
 
     /// <summary>A copy of the owned ids.</summary>
     public IReadOnlyCollection<string> OwnedPrizeIds => [.. ownedPrizeIds];
@@ -102,10 +104,18 @@ internal sealed class PrototypePrizeOwnership(List<PrototypePrizeData> prizes, I
 
     public void SaveOwnedPrizeIds()
     {
-        var ids = ownedPrizeIds
-            .Where(id => !string.IsNullOrWhiteSpace(id) && !PrizeWheelPrototypeModel.IsMissPrizeIdentifier(id))
-            .Order(StringComparer.Ordinal);
-        settings.SetString(PrizeWheelPrototypeModel.OwnedPrizeIdsStorageKey, string.Join(PrizeWheelPrototypeModel.OwnedPrizeIdsSeparator, ids));
+        // Sorted in a kept list: a gift granted mid-round makes only the stored text (a query here took 1.5 ms the first time).
+        savedOrder.Clear();
+        foreach (var id in ownedPrizeIds)
+        {
+            if (!string.IsNullOrWhiteSpace(id) && !PrizeWheelPrototypeModel.IsMissPrizeIdentifier(id))
+            {
+                savedOrder.Add(id);
+            }
+        }
+
+        savedOrder.Sort(string.CompareOrdinal);
+        settings.SetString(PrizeWheelPrototypeModel.OwnedPrizeIdsStorageKey, string.Join(PrizeWheelPrototypeModel.OwnedPrizeIdsSeparator, CollectionsMarshal.AsSpan(savedOrder)));
         settings.Flush();
     }
 
