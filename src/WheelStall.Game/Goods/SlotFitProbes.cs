@@ -7,12 +7,20 @@ namespace WheelStall.Goods;
 /// <summary>
 /// What one fitting search tries: the item's probe points (its collider's vertices and edge
 /// midpoints, or its sprite box), their visual centre, and the candidate centres inside the slot
-/// (the slot's own centre, then a 5 × 5 grid over its box). The two lists are reused from fit to fit.
+/// (the slot's own centre, then a 5 × 5 grid over its box). The two lists are reused from fit to
+/// fit, and the probe points are collected again only when the outline they come from changed.
 /// </summary>
 public sealed class SlotFitProbes
 {
     private readonly List<Vector2> fitLocalPoints = [];
     private readonly List<Vector2> fitCandidateCenters = [];
+
+    // What the probe points were last collected from: every path's points in turn, with the paths' lengths.
+    private readonly List<Vector2> collectedPathPoints = [];
+    private readonly List<int> collectedPathLengths = [];
+    private Vector2 collectedOffset;
+    private Bounds? collectedSpriteBounds;
+    private bool hasCollected;
 
     /// <summary>Probe points, in the item's local space.</summary>
     public List<Vector2> FitLocalPoints => fitLocalPoints;
@@ -23,6 +31,13 @@ public sealed class SlotFitProbes
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryCollectFitLocalPoints(IReadOnlyList<Vector2[]> colliderPaths, Vector2 colliderOffset, Bounds? spriteBounds)
     {
+        // Weeding out near duplicates compares every point with every other: the costly part for a many-pointed good.
+        if (IsCollectedFrom(colliderPaths, colliderOffset, spriteBounds))
+        {
+            return fitLocalPoints.Count > 0;
+        }
+
+        RememberCollectedFrom(colliderPaths, colliderOffset, spriteBounds);
         fitLocalPoints.Clear();
         for (var i = 0; i < colliderPaths.Count; i++)
         {
@@ -55,6 +70,48 @@ public sealed class SlotFitProbes
         }
 
         return fitCandidateCenters.Count > 0;
+    }
+
+    private bool IsCollectedFrom(IReadOnlyList<Vector2[]> colliderPaths, Vector2 colliderOffset, Bounds? spriteBounds)
+    {
+        if (!hasCollected || collectedOffset != colliderOffset || collectedSpriteBounds != spriteBounds || collectedPathLengths.Count != colliderPaths.Count)
+        {
+            return false;
+        }
+
+        var next = 0;
+        for (var p = 0; p < colliderPaths.Count; p++)
+        {
+            var path = colliderPaths[p];
+            if (path.Length != collectedPathLengths[p])
+            {
+                return false;
+            }
+
+            for (var i = 0; i < path.Length; i++)
+            {
+                if (path[i] != collectedPathPoints[next++])
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private void RememberCollectedFrom(IReadOnlyList<Vector2[]> colliderPaths, Vector2 colliderOffset, Bounds? spriteBounds)
+    {
+        hasCollected = true;
+        collectedOffset = colliderOffset;
+        collectedSpriteBounds = spriteBounds;
+        collectedPathLengths.Clear();
+        collectedPathPoints.Clear();
+        for (var p = 0; p < colliderPaths.Count; p++)
+        {
+            collectedPathLengths.Add(colliderPaths[p].Length);
+            collectedPathPoints.AddRange(colliderPaths[p]);
+        }
     }
 
     /// <summary>The centre of the box around the probe points; without any, the sprite box's centre or the origin.</summary>

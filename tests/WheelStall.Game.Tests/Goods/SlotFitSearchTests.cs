@@ -116,6 +116,37 @@ public sealed class SlotFitSearchTests
     }
 
     [Fact]
+    public void ASearchUsedForOtherOutlinesBeforeFitsAndProbesAsAFreshOne()
+    {
+        var slots = new PolygonSlotGeometry(new Vector2[] { new(0f, 0f), new(1f, 3f), new(3f, 2.5f), new(2.5f, 0.5f) });
+        var sprite = new Bounds(new Vector3(-0.3f, -0.2f, 0f), new Vector3(0.3f, 0.2f, 0f));
+        Vector2[] outline = [new(-0.4f, -0.2f), new(0.5f, -0.3f), new(0.1f, 0.6f)];
+        var paths = new List<Vector2[]> { outline };
+        var reused = new SlotFitSearch();
+
+        // The same list and array changed in place, a new offset, a second path, no paths at all, the first outline again.
+        var steps = new (string Change, Action Apply, Vector2 Offset)[]
+        {
+            ("the first outline", () => { }, Vector2.Zero),
+            ("a point moved in place", () => outline[1] = new Vector2(0.9f, -0.1f), Vector2.Zero),
+            ("another offset", () => { }, new Vector2(0.05f, 0f)),
+            ("a second path", () => paths.Add([new(-0.2f, 0.3f), new(0f, 0.5f), new(-0.3f, 0.5f)]), new Vector2(0.05f, 0f)),
+            ("only the sprite box", paths.Clear, Vector2.Zero),
+            ("the first outline again", () => paths.Add(outline), Vector2.Zero),
+        };
+
+        foreach (var (change, apply, offset) in steps)
+        {
+            apply();
+            var fresh = new SlotFitSearch();
+            var expected = fresh.FitInsideSlot(slots, 0, paths, offset, sprite, UnitPose);
+
+            Assert.True(expected == reused.FitInsideSlot(slots, 0, paths, offset, sprite, UnitPose), change);
+            Assert.True(fresh.FitLocalPoints.SequenceEqual(reused.FitLocalPoints), change);
+        }
+    }
+
+    [Fact]
     public void UnderARotatedScaledParentTheLocalPlacementStillPutsTheOutlineInsideTheSlot()
     {
         var slots = new PolygonSlotGeometry(PolygonSlotGeometry.Rectangle(2f, 1f, 4f, 1.6f));
