@@ -81,6 +81,11 @@ public static class PeakMemoryRunner
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         stages.Take("after a full collection");
+        var info = GC.GetGCMemoryInfo(GCKind.Any);
+        var generations = info.GenerationInfo.ToArray();
+        string[] names = ["gen0", "gen1", "gen2", "large", "pinned"];
+        Console.WriteLine("managed heap by generation after the collection (size / fragmentation MB): " + string.Join(", ", Enumerable.Range(0, generations.Length).Select(i =>
+            string.Create(CultureInfo.InvariantCulture, $"{names[i]} {generations[i].SizeAfterBytes / 1e6:F1}/{generations[i].FragmentationAfterBytes / 1e6:F1}"))));
 
         var bare = BareWindowMemory.RunChild(width, height, context.DrawList.Quads.Length);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{width}x{height}, {rounds} rounds"));

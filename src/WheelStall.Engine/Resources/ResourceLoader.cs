@@ -249,17 +249,18 @@ public sealed class ResourceLoader
         var clip = ReadBytes(path, ".wav") is { } wav ? AssetDecoders.DecodeWav(path, wav)
             : ReadBytes(path, ".ogg") is { } ogg ? AssetDecoders.DecodeOgg(path, ogg)
             : null;
-        if (clip is null && (Resolve(path, ".wav") is { } w && File.Exists(w) || Resolve(path, ".ogg") is { } o && File.Exists(o)))
+        if (clip is null)
         {
-            _log.Warning($"Audio clip '{path}' is not a readable WAV or OGG file.");
-        }
-        else if (clip is null)
-        {
-            _log.Warning($"Audio clip '{path}' is missing: no file '{path}.wav' or '{path}.ogg' in the resource folder.");
+            _log.Warning(Resolve(path, ".wav") is { } w && File.Exists(w) || Resolve(path, ".ogg") is { } o && File.Exists(o)
+                ? $"Audio clip '{path}' is not a readable WAV or OGG file."
+                : $"Audio clip '{path}' is missing: no file '{path}.wav' or '{path}.ogg' in the resource folder.");
+            return null;
         }
 
-        // Only a sound card's device decodes the bytes, once, so the clip need not hold them meanwhile.
-        return clip?.ReadingBytesFrom(() => ReadBytes(path, "." + clip.Format));
+        // Only a sound card's device decodes the bytes, once, so the clip need not hold them
+        // meanwhile; the reader captures the extension alone, not the clip that holds the bytes.
+        var extension = "." + clip.Format;
+        return clip.ReadingBytesFrom(() => ReadBytes(path, extension));
     }
 
     // A file that exists but could not be read has been reported by ReadBytes already.
