@@ -12,7 +12,7 @@ namespace WheelStall.Queue;
 /// and its waits' conditions are made once per queue and started again for every leave, so a
 /// leave builds nothing while it runs.
 /// </summary>
-internal sealed class GameplayNpcLeaveSequence : RoutineSteps
+internal sealed class GameplayNpcLeaveSequence : StagedRoutineSteps<GameplayNpcLeaveSequence.Stage>
 {
     private readonly GameplayNpcQueueManager queue;
     private readonly Routine routine;
@@ -24,7 +24,6 @@ internal sealed class GameplayNpcLeaveSequence : RoutineSteps
     private bool waitForSettlementConfirmation;
     private Sprite? settlementGiftSprite;
     private Action? onLeaveStarted;
-    private Stage stage;
     private GameplayNpcView? leaving;
     private bool confirmed;
     private bool arrived;
@@ -40,7 +39,7 @@ internal sealed class GameplayNpcLeaveSequence : RoutineSteps
     }
 
     // What the next step does: each stage follows one wait of the leave.
-    private enum Stage
+    internal enum Stage
     {
         ShowThinking,
         ShowReaction,
@@ -80,9 +79,9 @@ internal sealed class GameplayNpcLeaveSequence : RoutineSteps
         routine.Start();
     }
 
-    protected override void Begin() => stage = Stage.ShowThinking;
+    protected override void Begin() => Current = Stage.ShowThinking;
 
-    protected override bool Step(out Wait wait) => stage switch
+    protected override bool Step(out Wait wait) => Current switch
     {
         Stage.ShowThinking => ShowThinking(out wait),
         Stage.ShowReaction => ShowReaction(out wait),
@@ -92,7 +91,7 @@ internal sealed class GameplayNpcLeaveSequence : RoutineSteps
         Stage.WalkOff => WalkOff(out wait),
         Stage.Park => Park(out wait),
         Stage.Refill => Refill(out wait),
-        _ => Finish(out wait),
+        _ => EndLeave(out wait),
     };
 
     private bool ShowThinking(out Wait wait)
@@ -201,19 +200,11 @@ internal sealed class GameplayNpcLeaveSequence : RoutineSteps
         return Then(Stage.Finish, Wait.Until(noFigureWalking), out wait);
     }
 
-    private bool Finish(out Wait wait)
+    private bool EndLeave(out Wait wait)
     {
         queue.IsLeaveRunning = false;
         IsWaitingForSettlementConfirmation = false;
         queue.RefreshStartLotteryButtons();
-        wait = default;
-        return false;
-    }
-
-    private bool Then(Stage next, Wait waitFor, out Wait wait)
-    {
-        stage = next;
-        wait = waitFor;
-        return true;
+        return Finish(out wait);
     }
 }

@@ -9,12 +9,11 @@ namespace WheelStall.Queue;
 /// again for every angry leave: 星卫侠's beams, then 周铁根's knife flight. What the performance
 /// shows lives in <see cref="GameplayNpcAngryPerformance"/>.
 /// </summary>
-internal sealed class GameplayNpcSpecialAngrySettlement : RoutineSteps
+internal sealed class GameplayNpcSpecialAngrySettlement : StagedRoutineSteps<GameplayNpcSpecialAngrySettlement.Stage>
 {
     private readonly GameplayNpcView view;
     private readonly GameplayNpcAngryPerformance performance;
     private readonly Routine routine;
-    private Stage stage;
     private bool hadSpecialObjects;
     private SceneObject? protagonist;
     private Transform? knife;
@@ -31,7 +30,7 @@ internal sealed class GameplayNpcSpecialAngrySettlement : RoutineSteps
     }
 
     // What the next step does.
-    private enum Stage
+    internal enum Stage
     {
         Starguard,
         StarguardHits,
@@ -62,13 +61,12 @@ internal sealed class GameplayNpcSpecialAngrySettlement : RoutineSteps
         performance.Cache();
         protagonist = null;
         knife = null;
-        stage = string.Equals(view.NpcName, GameplayNpcView.StarguardNpcName, StringComparison.Ordinal) ? Stage.Starguard : Stage.ZhouTiegen;
+        Current = string.Equals(view.NpcName, GameplayNpcView.StarguardNpcName, StringComparison.Ordinal) ? Stage.Starguard : Stage.ZhouTiegen;
     }
 
     protected override bool Step(out Wait wait)
     {
-        wait = Wait.NextFrame;
-        switch (stage)
+        switch (Current)
         {
             case Stage.Starguard:
                 hadSpecialObjects = performance.Show();
@@ -76,8 +74,7 @@ internal sealed class GameplayNpcSpecialAngrySettlement : RoutineSteps
                 if (protagonist is not null)
                 {
                     performance.SetLineTargets(protagonist);
-                    stage = Stage.StarguardHits;
-                    return true;
+                    return Then(Stage.StarguardHits, Wait.NextFrame, out wait);
                 }
 
                 return Hold(out wait);
@@ -90,8 +87,7 @@ internal sealed class GameplayNpcSpecialAngrySettlement : RoutineSteps
             case Stage.KnifeFlies:
                 return Fly(out wait);
             default:
-                wait = default;
-                return false;
+                return Finish(out wait);
         }
     }
 
@@ -111,47 +107,30 @@ internal sealed class GameplayNpcSpecialAngrySettlement : RoutineSteps
         target = protagonist.Transform.Position;
         startRotation = knife.Rotation;
         elapsed = 0f;
-        stage = Stage.KnifeFlies;
         return Fly(out wait);
     }
 
     // The flight is linear over its duration, turning twice; the last frame lands exactly.
     private bool Fly(out Wait wait)
     {
-        wait = Wait.NextFrame;
         if (elapsed < GameplayNpcView.SpecialSettlementDurationSeconds)
         {
             elapsed += view.Context.Clock.DeltaTime;
             var t = Math.Clamp(elapsed / GameplayNpcView.SpecialSettlementDurationSeconds, 0f, 1f);
             PlaceKnife(start + ((target - start) * t), t);
-            return true;
+            return Then(Stage.KnifeFlies, Wait.NextFrame, out wait);
         }
 
         PlaceKnife(target, 1f);
         GameplayNpcAngryPerformance.SetPlayerVfxVisible(protagonist, true);
         view.SetZhouTiegenSpecialAngryChildImagesVisible(false);
-        return Done(out wait);
+        return Finish(out wait);
     }
 
     /// <summary>The special objects stay up for the performance's length when there are any.</summary>
-    private bool Hold(out Wait wait)
-    {
-        if (hadSpecialObjects)
-        {
-            stage = Stage.Done;
-            wait = Wait.Seconds(GameplayNpcView.SpecialSettlementDurationSeconds);
-            return true;
-        }
-
-        return Done(out wait);
-    }
-
-    private bool Done(out Wait wait)
-    {
-        stage = Stage.Done;
-        wait = default;
-        return false;
-    }
+    private bool Hold(out Wait wait) => hadSpecialObjects
+        ? Then(Stage.Done, Wait.Seconds(GameplayNpcView.SpecialSettlementDurationSeconds), out wait)
+        : Finish(out wait);
 
     private void PlaceKnife(Vector3 position, float t)
     {

@@ -200,11 +200,9 @@ public sealed class GamePlaySettlementOverlay
     /// The settlement as one routine, round after round: wait for it, show the overlay, wait for
     /// the close, keep a staying customer until they go or draw again, then clear for the next.
     /// </summary>
-    private sealed class SettlementSteps(GamePlaySettlementOverlay overlay) : RoutineSteps
+    private sealed class SettlementSteps(GamePlaySettlementOverlay overlay) : StagedRoutineSteps<SettlementSteps.Stage>
     {
-        private Stage stage;
-
-        private enum Stage
+        internal enum Stage
         {
             Waiting,
             Entered,
@@ -212,17 +210,15 @@ public sealed class GamePlaySettlementOverlay
             Finished,
         }
 
-        protected override void Begin() => stage = Stage.Waiting;
+        protected override void Begin() => Current = Stage.Waiting;
 
         protected override bool Step(out Wait wait)
         {
-            switch (stage)
+            switch (Current)
             {
                 case Stage.Entered:
                     overlay.EnterSettlement();
-                    stage = Stage.Staying;
-                    wait = Wait.Until(overlay._closedOrOver);
-                    return true;
+                    return Then(Stage.Staying, Wait.Until(overlay._closedOrOver), out wait);
                 case Stage.Staying:
                     // A customer who may draw again stays until their next draw or a forced settlement.
                     if (overlay.IsInSettlement() && !overlay.hasHandledSettlementNpcLeave)
@@ -232,28 +228,19 @@ public sealed class GamePlaySettlementOverlay
                             overlay.TryLeaveCustomerForSettlement();
                         }
 
-                        wait = Wait.NextFrame;
-                        return true;
+                        return Then(Stage.Staying, Wait.NextFrame, out wait);
                     }
 
-                    stage = Stage.Finished;
-                    if (overlay.IsInSettlement())
-                    {
-                        wait = Wait.Until(overlay._over);
-                        return true;
-                    }
-
-                    return Step(out wait);
+                    Current = Stage.Finished;
+                    return overlay.IsInSettlement() ? Then(Stage.Finished, Wait.Until(overlay._over), out wait) : Step(out wait);
                 default:
-                    if (stage == Stage.Finished)
+                    if (Current == Stage.Finished)
                     {
                         overlay.ResetSettlementState();
                         overlay._screen.Coins.StopCoinsPaymentTween();
                     }
 
-                    stage = Stage.Entered;
-                    wait = Wait.Until(overlay._inSettlement);
-                    return true;
+                    return Then(Stage.Entered, Wait.Until(overlay._inSettlement), out wait);
             }
         }
     }

@@ -97,11 +97,9 @@ public sealed class PrizeWheelSpinSequence(Component host, PrizeWheelPrototypeFl
     }
 
     /// <summary>The spin's waits, one stage each: the call, then the QTE with its stop call, then one frame more.</summary>
-    private sealed class SpinSteps(PrizeWheelSpinSequence spin) : RoutineSteps
+    private sealed class SpinSteps(PrizeWheelSpinSequence spin) : StagedRoutineSteps<SpinSteps.Stage>
     {
-        private Stage stage;
-
-        private enum Stage
+        internal enum Stage
         {
             Spinning,
             CallFading,
@@ -110,39 +108,29 @@ public sealed class PrizeWheelSpinSequence(Component host, PrizeWheelPrototypeFl
             StopCallEnding,
         }
 
-        protected override void Begin() => stage = Stage.Spinning;
+        protected override void Begin() => Current = Stage.Spinning;
 
         protected override bool Step(out Wait wait)
         {
-            switch (stage)
+            switch (Current)
             {
                 case Stage.Spinning:
-                    stage = Stage.CallFading;
-                    wait = Wait.Until(spin.spinOverOrCallSilent ??= () => !spin.IsSpinning || !IsStillPlaying(spin.activeAutoSpinSource, spin.activeAutoSpinClip));
-                    return true;
+                    return Then(Stage.CallFading, Wait.Until(spin.spinOverOrCallSilent ??= () => !spin.IsSpinning || !IsStillPlaying(spin.activeAutoSpinSource, spin.activeAutoSpinClip)), out wait);
                 case Stage.CallFading when !spin.IsSpinning:
                     // Settled without the sounds being stopped: the call is forgotten once it falls silent.
-                    stage = Stage.QteOver;
-                    wait = Wait.Until(spin.callSilent ??= () => !IsStillPlaying(spin.activeAutoSpinSource, spin.activeAutoSpinClip));
-                    return true;
+                    return Then(Stage.QteOver, Wait.Until(spin.callSilent ??= () => !IsStillPlaying(spin.activeAutoSpinSource, spin.activeAutoSpinClip)), out wait);
                 case Stage.CallFading:
                     spin.OpenQte();
-                    stage = Stage.QteRunning;
-                    wait = Wait.Until(spin.qteOverOrCallSilent ??= () => spin.Round.Phase != PrizeWheelPrototypePhase.QteAdjusting || !IsStillPlaying(spin.activeQteStopSource, spin.activeQteStopClip));
-                    return true;
+                    return Then(Stage.QteRunning, Wait.Until(spin.qteOverOrCallSilent ??= () => spin.Round.Phase != PrizeWheelPrototypePhase.QteAdjusting || !IsStillPlaying(spin.activeQteStopSource, spin.activeQteStopClip)), out wait);
                 case Stage.QteRunning:
                     // A call that outlived its QTE is stopped on the frame after it, as the settlement opens.
-                    stage = Stage.StopCallEnding;
-                    wait = Wait.NextFrame;
-                    return true;
+                    return Then(Stage.StopCallEnding, Wait.NextFrame, out wait);
                 case Stage.QteOver:
                     spin.ForgetSpinCall();
-                    wait = default;
-                    return false;
+                    return Finish(out wait);
                 default:
                     spin.StopStopCall();
-                    wait = default;
-                    return false;
+                    return Finish(out wait);
             }
         }
     }

@@ -176,6 +176,39 @@ public sealed class ReusableRoutineTests
     }
 
     [Fact]
+    public void AStagedBodyWaitsWhatEachStepHandsOutBeforeTheStageItNamesAndEveryStartBeginsAtItsFirstStage()
+    {
+        using var game = new EngineHarness();
+        var host = game.Scene.CreateObject("Host").AddComponent<ScriptedComponent>();
+        var stagedTrace = new List<string>();
+        var freshTrace = new List<string>();
+        var staged = new Routine(host, new DoorSteps(stagedTrace));
+
+        for (var run = 0; run < 2; run++)
+        {
+            stagedTrace.Clear();
+            freshTrace.Clear();
+            staged.Start();
+            host.StartRoutine(Iterator(freshTrace, Wait.Seconds(0.05), Wait.NextFrame));
+            for (var frame = 0; frame < 8; frame++)
+            {
+                Assert.Equal(freshTrace.Count, stagedTrace.Count);
+                game.Step();
+            }
+
+            Assert.Equal(["knock", "enter", "leave"], stagedTrace);
+            Assert.Equal(3, freshTrace.Count);
+            Assert.False(staged.IsRunning);
+        }
+
+        stagedTrace.Clear();
+        staged.Start();
+        game.Run(3);
+        staged.Start();
+        Assert.Equal(["knock", "enter", "knock"], stagedTrace);
+    }
+
+    [Fact]
     public void AnIteratorRoutineCannotStartAgain()
     {
         using var game = new EngineHarness();
@@ -194,6 +227,30 @@ public sealed class ReusableRoutineTests
         }
 
         trace.Add(waits.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Knocks, waits 0.05 s, enters, waits a frame, leaves.</summary>
+    private sealed class DoorSteps(List<string> trace) : StagedRoutineSteps<DoorSteps.Stage>
+    {
+        internal enum Stage
+        {
+            Knock,
+            Enter,
+            Leave,
+        }
+
+        protected internal override void Begin() => Current = Stage.Knock;
+
+        protected internal override bool Step(out Wait wait)
+        {
+            trace.Add(Current.ToString().ToLowerInvariant());
+            return Current switch
+            {
+                Stage.Knock => Then(Stage.Enter, Wait.Seconds(0.05), out wait),
+                Stage.Enter => Then(Stage.Leave, Wait.NextFrame, out wait),
+                _ => Finish(out wait),
+            };
+        }
     }
 
     /// <summary>Writes its step number to the trace at each step, then waits the next wait; finishes after the last.</summary>
