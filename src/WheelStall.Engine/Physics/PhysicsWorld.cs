@@ -97,15 +97,18 @@ public sealed class PhysicsWorld : IPhysicsStepper
             _colliders[i].PrepareStep(this, forQuery);
         }
 
-        // The simulation looks for new pairs only when a body is set somewhere: bodies are moved
-        // without it above, and the last one moved looks once for all of them.
+        // Bodies are moved above without looking for pairs; the last one moved looks once for all of them.
         var last = _teleported;
         _teleported = null;
         if (last?.World is not null)
         {
-            last.SetTransform(last.Position, last.Rotation);
+            LookForNewPairs(last);
         }
     }
+
+    // The simulation's one public way to look for new pairs at once is setting a body somewhere:
+    // set where it is, the body stays put and every piece moved since the last look is paired.
+    private static void LookForNewPairs(Body moved) => moved.SetTransform(moved.Position, moved.Rotation);
 
     /// <summary>The first collider (in the order they were enabled) on a layer of the mask overlapping the unrotated box; triggers included.</summary>
     public Collider2D? OverlapBox(Vector2 center, Vector2 size, int layerMask = Collider2D.AllLayers)
