@@ -21,6 +21,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
     private readonly List<Body2D> _bodies = [];
     private readonly List<Collider2D> _colliders = [];
     private const int MaxQueryBoxes = 32;
+    private const float AheadStepSeconds = 1f / 60f;
     private readonly Dictionary<Vector2, PolygonShape> _queryBoxes = [];
     private readonly RayCastReportFixtureDelegate _rayReport;
     private int _rayMask;
@@ -84,6 +85,28 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
     /// <summary>Brings bodies and fixtures up to date with the nodes now (each step does this first; queries too).</summary>
     public void SyncTransforms() => Sync(forQuery: true);
+
+    /// <summary>
+    /// Does the simulation's one-time work of solving a moving body now, at a scene's start,
+    /// rather than in the first step in play that moves one (where it sized its arrays to the
+    /// world's bodies and first ran its solver: some 26 KB and, in a ReadyToRun build, a first run
+    /// of the code). Steps once a body of its own that has no shape and is taken away after, so
+    /// nothing of the scene moves; skipped while a body of the scene is moving, whose next step does it.
+    /// </summary>
+    public void SolveOnceAhead()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].Native is { Awake: true, Enabled: true } moving && moving.BodyType != BodyType.Static)
+            {
+                return;
+            }
+        }
+
+        var body = _world.CreateBody(AetherVector2.Zero, 0f, BodyType.Kinematic);
+        _world.Step(AheadStepSeconds);
+        _world.Remove(body);
+    }
 
     private void Sync(bool forQuery)
     {

@@ -82,6 +82,9 @@ public sealed class GoodsItemMaker(SceneObject template)
 
             pool.Put(item);
         }
+
+        // The first item picked up is the first body the simulation moves: its one-time work belongs here too.
+        PhysicsWorld.Of(owner.Context).SolveOnceAhead();
     }
 
     // The wheel may be made again from its template, taking the old node with it.
