@@ -6,7 +6,8 @@ namespace WheelStall.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine textures, made on first draw and refreshed when the texture's version
-/// moves (glyph pages gain glyphs while the game runs), only in the box that changed. Once a texture is on the GPU its CPU copy is
+/// moves (glyph pages gain glyphs while the game runs), only in the box that changed; a glyph page
+/// goes up from its alpha in the same bands. Once a texture is on the GPU its CPU copy is
 /// dropped where it can be decoded again, and one read from a file is decoded for the upload
 /// without a CPU copy at all. Copies not drawn for a while can be evicted; a later
 /// draw uploads them again. All copies are released with the cache.
@@ -35,7 +36,7 @@ internal sealed class GpuTextureCache : IDisposable
         {
             if (texture.BackendVersion != texture.Version)
             {
-                UpdateChangedRegion(texture, gpu.Texture);
+                CopyInBands(texture, gpu.Texture, texture.TakeChangedRegion());
                 texture.BackendVersion = texture.Version;
             }
 
@@ -43,7 +44,8 @@ internal sealed class GpuTextureCache : IDisposable
             return gpu.Texture.Id;
         }
 
-        var uploaded = (texture.HasPixelsInMemory ? null : UploadPngFile(texture)) ?? UploadPixels(texture);
+        var uploaded = texture.IsWhiteInk ? UploadInBands(texture)
+            : (texture.HasPixelsInMemory ? null : UploadPngFile(texture)) ?? UploadPixels(texture);
         Native.SetTextureFilter(uploaded, TextureFilter.Bilinear);
         Native.SetTextureWrap(uploaded, TextureWrap.Clamp);
         texture.BackendHandle = new GpuTexture(uploaded) { LastDrawnFrame = _frame };
@@ -54,9 +56,25 @@ internal sealed class GpuTextureCache : IDisposable
         return uploaded.Id;
     }
 
-    private unsafe void UpdateChangedRegion(Texture texture, Texture2D gpu)
+    // A glyph page goes up empty and is filled from its alpha by the bands later glyphs use, so
+    // its whole RGBA is never made on the CPU.
+    private unsafe Texture2D UploadInBands(Texture texture)
     {
-        var (x, y, width, height) = texture.TakeChangedRegion();
+        var gpu = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        CopyInBands(texture, gpu, (0, 0, texture.Width, texture.Height));
+        return gpu;
+    }
+
+    private unsafe void CopyInBands(Texture texture, Texture2D gpu, (int X, int Y, int Width, int Height) region)
+    {
+        var (x, y, width, height) = region;
         var rowsPerBand = Math.Max(1, BandBytes / (width * 4));
         fixed (byte* band = _band)
         {

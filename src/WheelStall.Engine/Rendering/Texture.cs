@@ -71,6 +71,9 @@ public sealed class Texture
     /// <summary>The pixels; decoded first when they are not in memory (not yet read, or released).</summary>
     public byte[] Pixels => _pixels ??= DecodeAgain();
 
+    /// <summary>Whether this is white ink that keeps only its alpha (<see cref="WhiteInk"/>).</summary>
+    public bool IsWhiteInk => _alpha is not null;
+
     /// <summary>Whether the CPU copy is in memory now.</summary>
     public bool HasPixelsInMemory => _pixels is not null;
 
