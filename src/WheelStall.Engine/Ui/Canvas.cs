@@ -2,6 +2,7 @@ using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui.Layout;
+using WheelStall.Engine.Ui.Text;
 
 namespace WheelStall.Engine.Ui;
 
@@ -158,15 +159,30 @@ public sealed class Canvas : Component, IDrawable
         }
 
         Prepare();
-        if (RenderMode == CanvasRenderMode.ScreenOverlay)
+        if (WorldToScreen(camera) is { } worldToScreen)
         {
-            _painter.Paint(Object, list, Matrix4x4.Identity);
-        }
-        else if (EventCamera(camera) is { } eye)
-        {
-            _painter.Paint(Object, list, eye.WorldToScreenMatrix);
+            _painter.Paint(Object, list, worldToScreen);
         }
     }
+
+    /// <summary>
+    /// Rasterises now every label's glyphs below this canvas, shown or hidden, at the size each
+    /// draws at as placed now, so a panel shown later draws its text without rasterising it then.
+    /// </summary>
+    public void PrepareGlyphs()
+    {
+        Prepare();
+        var labels = new List<Label>();
+        Object.GetComponentsInChildren(labels, includeInactive: true);
+        foreach (var label in labels)
+        {
+            label.PrepareGlyphs();
+        }
+    }
+
+    /// <summary>How this canvas's world is seen on the screen: as it is for screen overlays, else through the event camera; none without one.</summary>
+    internal Matrix4x4? WorldToScreen(Camera? mainCamera) =>
+        RenderMode == CanvasRenderMode.ScreenOverlay ? Matrix4x4.Identity : EventCamera(mainCamera)?.WorldToScreenMatrix;
 
     /// <summary>Brings placement and layout up to date; the router and the renderer call it before use.</summary>
     internal void Prepare()

@@ -21,14 +21,11 @@ internal sealed class QuadWriter
     public Rect Clip { get; set; }
 
     /// <summary>Screen pixels per canvas unit at this node, for rasterising text crisply.</summary>
-    public float PixelsPerUnit
-    {
-        get
-        {
-            var m = LocalToScreen;
-            return MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12));
-        }
-    }
+    public float PixelsPerUnit => PixelsPerUnitOf(LocalToScreen);
+
+    /// <summary>Screen pixels per local unit along x under <paramref name="localToScreen"/>.</summary>
+    public static float PixelsPerUnitOf(in Matrix4x4 localToScreen) =>
+        MathF.Sqrt((localToScreen.M11 * localToScreen.M11) + (localToScreen.M12 * localToScreen.M12));
 
     /// <summary>An axis-aligned local quad; <paramref name="uvTopLeft"/>/<paramref name="uvBottomRight"/> are texture coordinates from the texture's top-left.</summary>
     public void AddRect(Texture? texture, Vector2 min, Vector2 max, Vector2 uvTopLeft, Vector2 uvBottomRight, Color color) =>

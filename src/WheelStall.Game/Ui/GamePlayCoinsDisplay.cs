@@ -74,6 +74,15 @@ public sealed class GamePlayCoinsDisplay
     /// <summary>While true, plain refreshes leave "Text_金币数量" to the count-up.</summary>
     public bool isAnimatingCoinsPayment { get; private set; }
 
+    /// <summary>Rasterises now every digit the five numbers can show, so a number's first new digit rasterises nothing.</summary>
+    public void PrepareGlyphs()
+    {
+        foreach (var number in (ReadOnlySpan<Label>)[coinsAmountText, prepareGoodsCoinsAmountText, drawCostText, drawCoinsAmountText, npcPrepaymentText])
+        {
+            number.PrepareGlyphs("0123456789");
+        }
+    }
+
     public void CaptureCoinsAmountDefaultColor()
     {
         coinsAmountDefaultColor = coinsAmountText.Color;

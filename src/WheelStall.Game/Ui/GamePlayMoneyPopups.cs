@@ -33,6 +33,8 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
     // A satisfied customer's leave: the owned gift's note and the payment over them, the payment over the coins.
     private const int MostShownAtOnce = 3;
 
+    private const string ShownCharacters = "+−0123456789 已拥有";
+
     private readonly List<SpriteRenderer> _renderers = [];
     private readonly List<MoneyPopup> _popups = [];
 
@@ -50,6 +52,15 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
         while (_popups.Count < MostShownAtOnce)
         {
             Make();
+        }
+    }
+
+    /// <summary>Rasterises now what a popup can show (signs, digits, the owned note), so the first payment rasterises nothing.</summary>
+    public void PrepareGlyphs()
+    {
+        foreach (var popup in _popups)
+        {
+            popup.PrepareGlyphs(ShownCharacters);
         }
     }
 

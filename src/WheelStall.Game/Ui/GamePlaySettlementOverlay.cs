@@ -176,6 +176,15 @@ public sealed class GamePlaySettlementOverlay
         }
     }
 
+    /// <summary>Rasterises now the card's name for every good it can show, so a good's first settlement rasterises nothing.</summary>
+    public void PrepareGlyphs(IReadOnlyList<PrototypePrizeData> prizes)
+    {
+        foreach (var prize in prizes)
+        {
+            settlementPrizeNameText.PrepareGlyphs(prize.Name);
+        }
+    }
+
     public void SetSettlementResultDisplay(PrototypePrizeData? hitPrize, bool hitMissSlot)
     {
         settlementPrizeNameText.Text = hitPrize?.Name ?? string.Empty;

@@ -24,6 +24,12 @@ public sealed class MoneyPopup : Component
         shadow = popupShadow;
     }
 
+    internal void PrepareGlyphs(ReadOnlySpan<char> characters)
+    {
+        text!.PrepareGlyphs(characters);
+        shadow!.PrepareGlyphs(characters);
+    }
+
     /// <summary>Shows <paramref name="amount"/> at <paramref name="from"/>, to rise by <paramref name="riseBy"/> while it fades.</summary>
     public void Play(ReadOnlySpan<char> amount, Vector3 from, float riseBy, Color shown)
     {

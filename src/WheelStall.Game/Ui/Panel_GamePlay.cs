@@ -221,6 +221,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         collectionCatalogRuntimePanel = Object.GetOrAddComponent<CollectionCatalogRuntimePanel>();
         collectionCatalogRuntimePanel.Initialize(FlowPanels.collectionCatalogPanel, prizeWheelPrototypeBootstrap);
         MoneyPopups.MakeAhead();
+        PrepareGlyphs();
 
         if (LaunchManager.IsTestToolsPanelEnabled)
         {
@@ -273,6 +274,18 @@ public sealed class Panel_GamePlay : UIBasePanel
 
         Focus.Detach();
         base.OnDestroy();
+    }
+
+    // Text first shown in play is rasterised in the frame that shows it: the screen's own text
+    // (hidden panels too), every good's name on the settlement card, what a money popup says and
+    // the coin numbers' digits are rasterised now, at scene start.
+    private void PrepareGlyphs()
+    {
+        Canvas.RootOf(Object)?.PrepareGlyphs();
+        Settlement.PrepareGlyphs(PrototypeTableReader.CreatePrizesFromExcel(
+            MainResourceLoader.LoadAsset<GameMainExcelDataAsset>(DataPaths.GetResourcePath(DataAssetKey.GameMainExcel))));
+        MoneyPopups.PrepareGlyphs();
+        Coins.PrepareGlyphs();
     }
 
     /// <summary>Hides the catalog and clears the overlay; the coins text's colour now is the one a flash returns to.</summary>

@@ -205,9 +205,39 @@ public sealed class Label : Graphic
         _builtVersion = -1;
     }
 
+    /// <summary>Rasterises now the glyphs of the label's text at the size it draws at as placed now; see <see cref="PrepareGlyphs(ReadOnlySpan{char})"/>.</summary>
+    public void PrepareGlyphs() => PrepareGlyphs(_chars.Span);
+
+    /// <summary>
+    /// Rasterises now the glyphs of <paramref name="text"/> at the size this label draws at as
+    /// placed now, so showing that text later rasterises nothing in that frame; the label itself
+    /// is left as it is. Nothing for a label on no canvas, or on a world-space canvas with no camera.
+    /// </summary>
+    public void PrepareGlyphs(ReadOnlySpan<char> text)
+    {
+        if (ResolvedFont is not { } font || Canvas.RootOf(Object) is not { } canvas
+            || canvas.WorldToScreen(UiSystem.Install(Context).MainCamera) is not { } worldToScreen)
+        {
+            return;
+        }
+
+        var pixelSize = PixelSize(QuadWriter.PixelsPerUnitOf(Transform.LocalToWorld * worldToScreen));
+        for (var i = 0; i < text.Length;)
+        {
+            // Line breaks are never drawn.
+            var codepoint = TextLayout.CodepointAt(text, i, out var units);
+            if (codepoint >= ' ')
+            {
+                _ = font.Raster(codepoint, pixelSize);
+            }
+
+            i += units;
+        }
+    }
+
     internal override void Populate(QuadWriter writer)
     {
-        var pixelSize = Math.Clamp((int)MathF.Round(DrawSize * writer.PixelsPerUnit), 4, 512);
+        var pixelSize = PixelSize(writer.PixelsPerUnit);
         EnsureLayout(pixelSize);
         var color = DrawColor;
         for (var i = 0; i < _glyphs.Count; i++)
@@ -234,6 +264,9 @@ public sealed class Label : Graphic
         var size = DrawSize;
         return new(font, size, width, height, wrap, overflow, _lineSpacing, FauxBold(font) ? size * FauxBoldShare : 0f);
     }
+
+    // Glyphs are rasterised at the whole pixel size the text covers on the screen.
+    private int PixelSize(float pixelsPerUnit) => Math.Clamp((int)MathF.Round(DrawSize * pixelsPerUnit), 4, 512);
 
     /// <summary>The font size scaled by the context's text size.</summary>
     private float DrawSize => _fontSize * UiSystem.Install(Context).TextScale;
