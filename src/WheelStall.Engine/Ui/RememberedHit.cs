@@ -7,8 +7,8 @@ namespace WheelStall.Engine.Ui;
 /// <summary>
 /// The pointer's last UI hit and everything it rested on, so a frame in which neither the pointer
 /// nor the UI under it moved skips the walk over every canvas: the pointer, the scene's structure
-/// (activity, components, parents), the hit settings (a layout run among them: it is what resizes
-/// rects), the screen, the place of every rect the walk measured and the cameras it looked through.
+/// (activity, components, parents), the hit settings, the rects' sizes (any rect's, by layout or
+/// by hand), the screen, the place of every rect the walk measured and the cameras it looked through.
 /// </summary>
 internal sealed class RememberedHit
 {
@@ -19,6 +19,7 @@ internal sealed class RememberedHit
     private Vector2 _screen;
     private int _structure;
     private int _settings;
+    private int _rectChanges;
     private int _width;
     private int _height;
     private PointerHit _hit;
@@ -48,7 +49,7 @@ internal sealed class RememberedHit
     {
         var app = system.Context.App;
         if (screen != _screen || system.Context.Scenes.StructureVersion != _structure
-            || system.HitSettingsVersion != _settings || app.ScreenWidth != _width || app.ScreenHeight != _height)
+            || system.HitSettingsVersion != _settings || system.RectChanges != _rectChanges || app.ScreenWidth != _width || app.ScreenHeight != _height)
         {
             return false;
         }
@@ -95,6 +96,7 @@ internal sealed class RememberedHit
         _screen = screen;
         _structure = system.Context.Scenes.StructureVersion;
         _settings = system.HitSettingsVersion;
+        _rectChanges = system.RectChanges;
         _width = app.ScreenWidth;
         _height = app.ScreenHeight;
         _known = true;

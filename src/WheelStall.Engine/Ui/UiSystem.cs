@@ -42,7 +42,7 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
     /// <summary>Moves whenever a rect's settings changed; a rect read while it stands still is known to be up to date.</summary>
     internal int RectChanges { get; private set; }
 
-    /// <summary>Moves when a setting that decides what the pointer can hit changed (a hit flag, a blocking group, a canvas's order or camera) or a layout ran.</summary>
+    /// <summary>Moves when a setting that decides what the pointer can hit changed (a hit flag, a blocking group, a canvas's order or camera).</summary>
     internal int HitSettingsVersion { get; private set; }
 
     public FontLibrary Fonts { get; }
@@ -284,7 +284,6 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
     internal void RunLayout(SceneObject root, LayoutPass? pass = null)
     {
         _suppressLayoutChanges++;
-        HitSettingsVersion++;
         try
         {
             (pass ?? _layoutPass).Run(root);
