@@ -21,9 +21,9 @@ internal sealed class PointerRouter
 
     private readonly UiSystem _system;
     private readonly PointerEvent _hoverEvent = new();
-    private readonly PointerEvent _gestureEvent = new();
+    private readonly PointerEvent _gesture = new();
     private readonly RememberedHit _hit = new();
-    private PointerEvent? _gesture;
+    private bool _inGesture;
     private SceneObject? _pressHit;
     private SceneObject? _clickTarget;
     private SceneObject? _dragTarget;
@@ -53,12 +53,12 @@ internal sealed class PointerRouter
             Press(hit.IsUi ? hit : _system.PickWorld(position), position);
         }
 
-        if (_gesture is not null && (input.PointerHeld || input.PointerReleased))
+        if (_inGesture && (input.PointerHeld || input.PointerReleased))
         {
             Move(position);
         }
 
-        if (input.PointerReleased && _gesture is not null)
+        if (input.PointerReleased && _inGesture)
         {
             Release(hit.Object, position);
         }
@@ -72,7 +72,7 @@ internal sealed class PointerRouter
             _system.SetFocus(null);
         }
 
-        _gesture = _gestureEvent;
+        _inGesture = true;
         _gesture.Begin(position, hit.Object, hit.Camera);
         _lastPosition = position;
         _pressHit = hit.Object;
@@ -110,7 +110,7 @@ internal sealed class PointerRouter
 
     private void Move(Vector2 position)
     {
-        var gesture = _gesture!;
+        var gesture = _gesture;
         gesture.Delta = position - _lastPosition;
         gesture.ScreenPosition = position;
         if (!gesture.IsDragging && Vector2.Distance(position, gesture.PressScreenPosition) >= DragThresholdPixels)
@@ -133,7 +133,7 @@ internal sealed class PointerRouter
 
     private void Release(SceneObject? hitNow, Vector2 position)
     {
-        var gesture = _gesture!;
+        var gesture = _gesture;
         gesture.ScreenPosition = position;
         gesture.Delta = Vector2.Zero;
         Send<IReleaseHandler>(_captor ?? FindHandler<IReleaseHandler>(_pressHit), gesture, static (h, e) => h.OnRelease(e));
@@ -147,7 +147,7 @@ internal sealed class PointerRouter
             Send<IDragEndHandler>(DragHolder, gesture, static (h, e) => h.OnDragEnd(e));
         }
 
-        _gesture = null;
+        _inGesture = false;
         _captor = null;
         _pressHit = null;
         _clickTarget = null;
