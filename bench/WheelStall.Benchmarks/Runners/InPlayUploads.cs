@@ -27,7 +27,7 @@ public sealed class InPlayUploads
         var sorted = _frames.Order().ToList();
         double At(double share) => sorted.Count == 0 ? double.NaN : sorted[Math.Min(sorted.Count - 1, (int)(share * sorted.Count))];
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"in play ({_frames.Count} window frames after the gameplay scene's first, {rounds} rounds): {_uploads.Count} textures uploaded; frame median {At(0.5):F2} ms, p99 {At(0.99):F2} ms, worst {At(1):F2} ms"));
+            $"in play ({_frames.Count} window frames after the gameplay scene's first, {rounds} rounds): {_uploads.Count} textures uploaded; frame median {At(0.5):F2} ms, p99 {At(0.99):F2} ms, worst {At(1):F2} ms (frame {_frames.IndexOf(At(1)) + 1} after the first)"));
         foreach (var (name, milliseconds) in _uploads)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-44} in a frame of {milliseconds:F2} ms"));

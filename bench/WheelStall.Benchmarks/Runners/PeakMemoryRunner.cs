@@ -124,6 +124,9 @@ public static class PeakMemoryRunner
         var bytes = textures.Sum(t => 4L * t.Width * t.Height);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"GPU textures: {textures.Count}, {bytes / 1e6:F1} MB; CPU copies kept: {textures.Count(t => t.HasPixelsInMemory)}, {textures.Where(t => t.HasPixelsInMemory).Sum(t => 4L * t.Width * t.Height) / 1e6:F1} MB"));
+        var undrawn = textures.Where(t => drawnScale.GetValueOrDefault(t) == 0f).ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  not drawn in the run: {undrawn.Count}, {undrawn.Sum(t => 4L * t.Width * t.Height) / 1e6:F1} MB ({string.Join(", ", undrawn.Select(t => t.Name[(t.Name.LastIndexOf('/') + 1)..]))})"));
         foreach (var texture in textures.OrderByDescending(t => t.Width * t.Height).Take(16))
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
