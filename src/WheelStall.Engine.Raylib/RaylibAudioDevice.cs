@@ -28,6 +28,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private readonly Dictionary<AudioClip, StreamedFile> _streamedFiles = [];
     private readonly HashSet<AudioClip> _undecodable = [];
     private readonly List<RaylibVoice> _voices = [];
+    private readonly List<AudioClip> _prepared = [];
     private readonly Log _log;
     private bool _open = true;
 
@@ -71,7 +72,27 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         var voice = new RaylibVoice(this, _timing.CreateVoice());
         _voices.Add(voice);
+        foreach (var clip in _prepared)
+        {
+            voice.KeepAlias(clip);
+        }
+
         return voice;
+    }
+
+    /// <summary>Decodes a clip that is not streamed and gives every voice, now and later, its alias of it.</summary>
+    public void Prepare(AudioClip clip)
+    {
+        if (IsStreamed(clip) || _prepared.Contains(clip) || SoundFor(clip) is null)
+        {
+            return;
+        }
+
+        _prepared.Add(clip);
+        foreach (var voice in _voices)
+        {
+            voice.KeepAlias(clip);
+        }
     }
 
     public void Advance(double realSeconds)

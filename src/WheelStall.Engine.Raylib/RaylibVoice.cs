@@ -120,6 +120,15 @@ internal sealed class RaylibVoice(RaylibAudioDevice device, IAudioVoice timing) 
         device.Remove(this);
     }
 
+    /// <summary>Makes this voice's alias of a clip decoded whole ahead of its first play.</summary>
+    public void KeepAlias(AudioClip clip)
+    {
+        if (!_aliases.ContainsKey(clip) && device.PlaybackFor(clip) is { } playback)
+        {
+            _aliases[clip] = playback;
+        }
+    }
+
     private IVoicePlayback? EnsurePlayback()
     {
         if (_playback is null && timing.Clip is { } clip)

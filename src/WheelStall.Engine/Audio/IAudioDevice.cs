@@ -7,5 +7,14 @@ public interface IAudioDevice : IDisposable
 
     IAudioVoice CreateVoice();
 
+    /// <summary>
+    /// Readies a clip before play, so that its first play in a frame decodes and makes nothing: a
+    /// sound card decodes it and gives every voice its own playback of it. Nothing to do for a
+    /// device that keeps only timing.
+    /// </summary>
+    void Prepare(AudioClip clip)
+    {
+    }
+
     void Advance(double realSeconds);
 }

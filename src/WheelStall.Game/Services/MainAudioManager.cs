@@ -131,6 +131,19 @@ public sealed class MainAudioManager : PersistentSingleton<MainAudioManager>
         InitializePool(AudioChannel.SFX, _sfxPoolSize);
         ApplyChannelSettings(AudioChannel.BGM);
         ApplyChannelSettings(AudioChannel.SFX);
+        PrepareClips();
+    }
+
+    // Every listed clip is readied now, at start-up, rather than at its first play in a frame.
+    private void PrepareClips()
+    {
+        foreach (var row in _audioDataList?.Datas ?? [])
+        {
+            if (row?.Clip is { } clip)
+            {
+                Context.Audio.Prepare(clip);
+            }
+        }
     }
 
     private AudioSource? PlayInternal(AudioChannel channel, string audioName, bool loop, float pitch)

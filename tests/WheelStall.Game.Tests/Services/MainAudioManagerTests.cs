@@ -32,6 +32,38 @@ public sealed class MainAudioManagerTests
     }
 
     [Fact]
+    public void CreationReadiesEveryListedClipOnTheDeviceBeforeAnyPlay()
+    {
+        using var harness = new ServiceHarness();
+        var device = new PreparingDevice();
+        harness.Context.Audio = device;
+        var clips = StandardClips();
+
+        var service = harness.CreateAudioService(clips);
+
+        Assert.Equal(clips.Datas!.Select(row => row.Clip), device.Prepared);
+        service.Play(AudioChannel.SFX, GameAudioNames.UiClick);
+        Assert.Equal(clips.Datas!.Count, device.Prepared.Count);
+    }
+
+    private sealed class PreparingDevice : IAudioDevice
+    {
+        private readonly VirtualAudioDevice _device = new();
+
+        public List<AudioClip> Prepared { get; } = [];
+
+        public string Name => "preparing";
+
+        public IAudioVoice CreateVoice() => _device.CreateVoice();
+
+        public void Prepare(AudioClip clip) => Prepared.Add(clip);
+
+        public void Advance(double realSeconds) => _device.Advance(realSeconds);
+
+        public void Dispose() => _device.Dispose();
+    }
+
+    [Fact]
     public void APoolSizeOfZeroStillGivesOneSource()
     {
         using var harness = new ServiceHarness();
