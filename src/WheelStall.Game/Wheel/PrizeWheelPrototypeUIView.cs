@@ -47,6 +47,10 @@ public sealed class PrizeWheelPrototypeUIView : Component
     private static readonly string[] CoinsWords = CoinsFormat.Split(["{0}", "{1}", "{2}"], StringSplitOptions.None);
     private static readonly CompositeFormat StatusLine = CompositeFormat.Parse(StatusFormat);
 
+    // Each phase's name, as formatting the enum spells it, made with the overlay: formatting it in
+    // play let the runtime build its own table of the names at some later status change.
+    private static readonly string[] PhaseNames = NamePhases();
+
     private OverlayParts? parts;
     private PrizeDragGhost? dragGhost;
     private PrizeWheelPrototypeModel? model;
@@ -326,7 +330,9 @@ public sealed class PrizeWheelPrototypeUIView : Component
         }
 
         int length;
-        while (!textBuffer.AsSpan().TryWrite(CultureInfo.InvariantCulture, StatusLine, out length, status.Phase, status.HitName))
+        var phase = (int)status.Phase;
+        var phaseName = phase >= 0 && phase < PhaseNames.Length && PhaseNames[phase] is { } name ? name : status.Phase.ToString();
+        while (!textBuffer.AsSpan().TryWrite(CultureInfo.InvariantCulture, StatusLine, out length, phaseName, status.HitName))
         {
             textBuffer = new char[textBuffer.Length * 2];
         }
@@ -344,5 +350,17 @@ public sealed class PrizeWheelPrototypeUIView : Component
     {
         number.TryFormat(line[at..], out var written, default, CultureInfo.InvariantCulture);
         return at + written;
+    }
+
+    private static string[] NamePhases()
+    {
+        var phases = Enum.GetValues<PrizeWheelPrototypePhase>();
+        var names = new string[(int)phases[^1] + 1];
+        foreach (var phase in phases)
+        {
+            names[(int)phase] = phase.ToString();
+        }
+
+        return names;
     }
 }

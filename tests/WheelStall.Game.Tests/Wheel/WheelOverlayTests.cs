@@ -1,3 +1,4 @@
+using System.Globalization;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Text;
@@ -124,6 +125,23 @@ public sealed class WheelOverlayTests
         Assert.Equal("阶段：QteAdjusting  命中：" + prize.Name, Lit(1));
         prize.Name = name;
         Assert.Equal(second, Lit(1));
+    }
+
+    [Fact]
+    public void EveryPhaseIsNamedOnTheStatusLineAsTheFormatWouldNameIt()
+    {
+        using var game = new GameplaySceneHarness();
+        var status = LabelOf(game, PrizeWheelPrototypeUIView.StatusTextName);
+        game.Round.HitPrize = null;
+        game.Round.HighlightSlotIndex = -1;
+
+        foreach (var phase in Enum.GetValues<PrizeWheelPrototypePhase>())
+        {
+            game.Round.Phase = phase;
+            game.Bootstrap.UIView!.Render();
+
+            Assert.Equal(string.Format(CultureInfo.InvariantCulture, PrizeWheelPrototypeUIView.StatusFormat, phase, "-"), status.Text);
+        }
     }
 
     [Fact]
