@@ -84,8 +84,8 @@ public static class PeakMemoryRunner
         var info = GC.GetGCMemoryInfo(GCKind.Any);
         var generations = info.GenerationInfo.ToArray();
         string[] names = ["gen0", "gen1", "gen2", "large", "pinned"];
-        Console.WriteLine("managed heap by generation after the collection (size / fragmentation MB): " + string.Join(", ", Enumerable.Range(0, generations.Length).Select(i =>
-            string.Create(CultureInfo.InvariantCulture, $"{names[i]} {generations[i].SizeAfterBytes / 1e6:F1}/{generations[i].FragmentationAfterBytes / 1e6:F1}"))));
+        var byGeneration = "managed heap by generation after it (size / fragmentation MB): " + string.Join(", ", Enumerable.Range(0, generations.Length).Select(i =>
+            string.Create(CultureInfo.InvariantCulture, $"{names[i]} {generations[i].SizeAfterBytes / 1e6:F1}/{generations[i].FragmentationAfterBytes / 1e6:F1}")));
 
         var bare = BareWindowMemory.RunChild(width, height, context.DrawList.Quads.Length);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{width}x{height}, {rounds} rounds"));
@@ -95,6 +95,7 @@ public static class PeakMemoryRunner
             $"peak RSS {MemoryStages.Mb(peak):F1} MB; bare window peak {(bare is null ? double.NaN : MemoryStages.Mb(bare.Last.PeakKb)):F1} MB; the game's own share {(bare is null ? double.NaN : MemoryStages.Mb(peak - bare.Last.PeakKb)):F1} MB"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"managed heap {heapBefore / 1e6:F1} MB ({committedBefore / 1e6:F1} MB committed) before a full collection, {GC.GetTotalMemory(false) / 1e6:F1} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6:F1} MB committed) after"));
+        Console.WriteLine(byGeneration);
         PrintTextures(backend.Presenter.GpuTextures, drawnScale);
         play.Print(Console.Out, rounds);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
