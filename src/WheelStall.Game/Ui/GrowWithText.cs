@@ -13,7 +13,9 @@ namespace WheelStall.Ui;
 /// </summary>
 public sealed class GrowWithText : Component
 {
-    private readonly List<(RectTransform Rect, Vector2 Authored)> _below = [];
+    // Kept as objects: a list of value tuples holding an engine type has no precompiled code in
+    // the shipped build, and compiling it cost the first frame that showed the card half a millisecond.
+    private readonly List<Below> _below = [];
     private RectTransform? _rect;
     private float _authoredHeight;
     private float _frameAuthoredHeight;
@@ -25,7 +27,7 @@ public sealed class GrowWithText : Component
     /// <summary>Grows by the same amount as the label (about its own pivot).</summary>
     public RectTransform? Frame { get; set; }
 
-    public void MoveWithText(RectTransform below) => _below.Add((below, below.AnchoredPosition));
+    public void MoveWithText(RectTransform below) => _below.Add(new Below(below, below.AnchoredPosition));
 
     protected override void OnStart()
     {
@@ -49,9 +51,9 @@ public sealed class GrowWithText : Component
         var need = MathF.Ceiling(Label.GetPreferredHeight(_rect.Width));
         var growth = MathF.Max(0f, MathF.Max(need - _authoredHeight, need - (need / scale)));
         _rect.SizeDelta = new Vector2(_rect.SizeDelta.X, _authoredHeight + growth);
-        foreach (var (rect, authored) in _below)
+        for (var i = 0; i < _below.Count; i++)
         {
-            rect.AnchoredPosition = authored - new Vector2(0f, growth);
+            _below[i].Rect.AnchoredPosition = _below[i].Authored - new Vector2(0f, growth);
         }
 
         if (Frame is not null)
@@ -59,4 +61,6 @@ public sealed class GrowWithText : Component
             Frame.SizeDelta = new Vector2(Frame.SizeDelta.X, _frameAuthoredHeight + growth);
         }
     }
+
+    private sealed record Below(RectTransform Rect, Vector2 Authored);
 }
