@@ -159,7 +159,7 @@ public sealed class Canvas : Component, IDrawable
         }
 
         Prepare();
-        if (WorldToScreen(camera) is { } worldToScreen)
+        if (TryWorldToScreen(camera, out var worldToScreen))
         {
             _painter.Paint(Object, list, worldToScreen);
         }
@@ -180,9 +180,25 @@ public sealed class Canvas : Component, IDrawable
         }
     }
 
-    /// <summary>How this canvas's world is seen on the screen: as it is for screen overlays, else through the event camera; none without one.</summary>
-    internal Matrix4x4? WorldToScreen(Camera? mainCamera) =>
-        RenderMode == CanvasRenderMode.ScreenOverlay ? Matrix4x4.Identity : EventCamera(mainCamera)?.WorldToScreenMatrix;
+    /// <summary>How this canvas's world is seen on the screen: as it is for screen overlays, else through the event camera; false without one.</summary>
+    internal bool TryWorldToScreen(Camera? mainCamera, out Matrix4x4 worldToScreen)
+    {
+        // An out value rather than a nullable matrix: the nullable has no precompiled code in the shipped build.
+        if (RenderMode == CanvasRenderMode.ScreenOverlay)
+        {
+            worldToScreen = Matrix4x4.Identity;
+            return true;
+        }
+
+        if (EventCamera(mainCamera) is { } eye)
+        {
+            worldToScreen = eye.WorldToScreenMatrix;
+            return true;
+        }
+
+        worldToScreen = default;
+        return false;
+    }
 
     /// <summary>Brings placement and layout up to date; the router and the renderer call it before use.</summary>
     internal void Prepare()

@@ -216,7 +216,7 @@ public sealed class Label : Graphic
     public void PrepareGlyphs(ReadOnlySpan<char> text)
     {
         if (ResolvedFont is not { } font || Canvas.RootOf(Object) is not { } canvas
-            || canvas.WorldToScreen(UiSystem.Install(Context).MainCamera) is not { } worldToScreen)
+            || !canvas.TryWorldToScreen(UiSystem.Install(Context).MainCamera, out var worldToScreen))
         {
             return;
         }
