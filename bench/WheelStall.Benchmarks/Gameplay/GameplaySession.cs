@@ -165,7 +165,7 @@ public sealed class GameplaySession : IDisposable
     /// One customer's visit as a player plays it, yielding the name of each step as it begins: the
     /// goods panel opened, one item dragged onto a slot (on a stocked wheel, after one item is taken
     /// back to the list), the rest stocked with 一键装配, the wheel
-    /// completed, the draw started from the customer's bubble, the glove nudged, the settlement
+    /// completed (完成), the draw started from the customer's bubble, the glove nudged, the settlement
     /// closed and the customer paid and gone. A merchant at the front is sent away instead. A
     /// step that is one frame (a press or a release) is left pending at its yield, so a caller
     /// can run exactly that frame with <see cref="RunPending"/>; otherwise the round runs it.
@@ -220,8 +220,11 @@ public sealed class GameplaySession : IDisposable
         yield return Pending(RoundStep.AutoAssemble, Release);
         RunPending();
         Run(12);
+        yield return RoundStep.CompleteWheel;
         Click(Panel_GamePlay.CompleteButtonId);
-        Click(FrontCustomerWidget(GameplayNpcView.StartLotteryButtonName));
+        Press(ScreenCentre(FrontCustomerWidget(GameplayNpcView.StartLotteryButtonName)));
+        yield return Pending(RoundStep.StartDraw, Release);
+        RunPending();
         yield return RoundStep.Spin;
         RunUntil(() => Phase == PrizeWheelPrototypePhase.QteAdjusting, 1200);
         yield return RoundStep.Qte;

@@ -11,6 +11,8 @@ public static class RoundStep
     public const string Drag = "drag";
     public const string Placement = "placement";
     public const string AutoAssemble = "auto assemble";
+    public const string CompleteWheel = "complete wheel";
+    public const string StartDraw = "start draw";
     public const string Spin = "spin";
     public const string Qte = "qte";
     public const string Settlement = "settlement";
