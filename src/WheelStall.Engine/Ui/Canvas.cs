@@ -35,26 +35,26 @@ public sealed class Canvas : Component, IDrawable
     public CanvasRenderMode RenderMode
     {
         get => _renderMode;
-        set => SetHitSetting(ref _renderMode, value);
+        set => UiSystem.SetHitSetting(this, ref _renderMode, value);
     }
 
     /// <summary>The camera of a world-space canvas; null uses the main camera.</summary>
     public Camera? WorldCamera
     {
         get => _worldCamera;
-        set => SetHitSetting(ref _worldCamera, value);
+        set => UiSystem.SetHitSetting(this, ref _worldCamera, value);
     }
 
     public int SortingLayer
     {
         get => _sortingLayer;
-        set => SetHitSetting(ref _sortingLayer, value);
+        set => UiSystem.SetHitSetting(this, ref _sortingLayer, value);
     }
 
     public int SortingOrder
     {
         get => _sortingOrder;
-        set => SetHitSetting(ref _sortingOrder, value);
+        set => UiSystem.SetHitSetting(this, ref _sortingOrder, value);
     }
 
     public DrawSpace Space => RenderMode == CanvasRenderMode.ScreenOverlay ? DrawSpace.Overlay : DrawSpace.World;
@@ -332,16 +332,6 @@ public sealed class Canvas : Component, IDrawable
     protected override void OnEnable() => UiSystem.Install(Context).Register(this);
 
     protected override void OnDisable() => UiSystem.Of(Context)?.Unregister(this);
-
-    // Which canvas the pointer meets first, and through which camera, is part of every hit.
-    private void SetHitSetting<T>(ref T field, T value)
-    {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
-        {
-            field = value;
-            UiSystem.MarkHitChanged(this);
-        }
-    }
 
     private void FitToScreen()
     {

@@ -25,14 +25,7 @@ public sealed class CanvasGroup : Component
     public bool BlocksPointer
     {
         get => _blocksPointer;
-        set
-        {
-            if (_blocksPointer != value)
-            {
-                _blocksPointer = value;
-                UiSystem.MarkHitChanged(this);
-            }
-        }
+        set => UiSystem.SetHitSetting(this, ref _blocksPointer, value);
     }
 
     /// <summary>When true, groups above this one no longer affect its subtree.</summary>

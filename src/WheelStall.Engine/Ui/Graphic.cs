@@ -19,14 +19,7 @@ public abstract class Graphic : Component, IUiElement
     public bool RaycastTarget
     {
         get => _raycastTarget;
-        set
-        {
-            if (_raycastTarget != value)
-            {
-                _raycastTarget = value;
-                UiSystem.MarkHitChanged(this);
-            }
-        }
+        set => UiSystem.SetHitSetting(this, ref _raycastTarget, value);
     }
 
     /// <summary>The node's rect; added when the node has none.</summary>

@@ -258,10 +258,16 @@ public sealed class UiSystem : IPointerRouter, ITopLayer
 
     internal void MarkRectsChanged() => RectChanges++;
 
-    /// <summary>Tells the pointer that what it can hit may have changed; called by the settings that decide it, when they change.</summary>
-    internal static void MarkHitChanged(Component component)
+    /// <summary>Sets one of <paramref name="owner"/>'s settings that decide what the pointer can hit, telling the pointer when it changed.</summary>
+    internal static void SetHitSetting<T>(Component owner, ref T field, T value)
     {
-        if (component.IsAlive && component.Context.PointerRouter is UiSystem system)
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        if (owner.IsAlive && owner.Context.PointerRouter is UiSystem system)
         {
             system.HitSettingsVersion++;
         }
