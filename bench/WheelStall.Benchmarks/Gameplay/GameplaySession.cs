@@ -195,12 +195,16 @@ public sealed class GameplaySession : IDisposable
         if (slot < 0 && FirstListedGoods() is not null)
         {
             slot = FirstGoodsSlot();
-            var placed = ScreenOfSlot(slot);
+            var placed = PointOnItem(Goods.RuntimeItems.First(i => i.Exists() && i.PlacedSlotIndex == slot));
             yield return Pending(RoundStep.TakeBack, () => Press(placed));
             RunPending();
             DragPointerTo(ScreenCentre(Find(PrepareGoodsRuntimePanel.GoodsListRootName)));
             Release();
             Run(12);
+            if (Bootstrap.Stall.GetRuntimePrizeAtSlot(slot) is not null)
+            {
+                throw new InvalidOperationException($"Taking back the item on slot {slot} took nothing back.");
+            }
         }
 
         if (slot >= 0 && FirstListedGoods() is { } goods)
@@ -256,6 +260,29 @@ public sealed class GameplaySession : IDisposable
         }
 
         return -1;
+    }
+
+    /// <summary>A screen point that picks <paramref name="item"/>: its centre, or the nearest point that does (a fitted picture need not cover its centre).</summary>
+    public Vector2 PointOnItem(RuntimePreparedItem item)
+    {
+        var centre = ScreenOfWorld(item.Transform.Position);
+        var camera = Camera.Main(Context)!;
+        for (var radius = 0; radius <= 40; radius += 4)
+        {
+            for (var dx = -radius; dx <= radius; dx += 4)
+            {
+                for (var dy = -radius; dy <= radius; dy += 4)
+                {
+                    var point = centre + new Vector2(dx, dy);
+                    if (Context.WorldPicker!.Pick(point, camera) is { } picked && (picked == item.Object || picked.IsDescendantOf(item.Object)))
+                    {
+                        return point;
+                    }
+                }
+            }
+        }
+
+        throw new InvalidOperationException($"No point near the centre of goods item {item.PrizeId} picks it.");
     }
 
     /// <summary>The first slot holding goods (a miss slot holds none to take back).</summary>
