@@ -308,6 +308,12 @@ public sealed class JsonSettingsStoreTests
             store.SetInt(Coins, coins);
             store.SetString(Owned, new string('风', coins % 97));
             store.Flush();
+            if (coins == 1)
+            {
+                // On disk before the rush, so a later write has a file to keep as the backup even if the rest collapse into one.
+                store.WaitForSaves();
+            }
+
             var onDisk = SettingsFile.Read(path);
             Assert.NotEqual(SettingsFileKind.Damaged, onDisk.Kind);
             var saved = onDisk.Data?.Ints[Coins] ?? 0;
