@@ -54,6 +54,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         RaylibLogBridge.Attach(log);
+        NativeHeap.ReturnLargeFreedBlocks();
         // Vsync keeps fast monitors from tearing; the frame-rate target still paces the loop.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
         if (options.Msaa)
