@@ -18,6 +18,10 @@ internal sealed class PrototypeMerchantShop(
     private readonly List<MerchantShopItemData> items = [];
     private readonly List<MerchantShopItemData> candidates = [];
 
+    // Offers are refilled in place at each restock; screens only ever hold copies or read them at once.
+    private readonly List<MerchantShopItemData> prizeOffers = [];
+    private readonly MerchantShopItemData gloveOffer = new();
+
     /// <summary>The glove the player steers with; anything but the red one means the upgrade was bought.</summary>
     public PrototypeQteHandSpec CurrentQteHandSpec { get; set; }
 
@@ -83,7 +87,7 @@ internal sealed class PrototypeMerchantShop(
 
     public MerchantPurchaseResult TryPurchaseMerchantItem(string? itemId)
     {
-        if (string.IsNullOrWhiteSpace(itemId) || items.Find(item => item.ItemId == itemId) is not { } offer)
+        if (string.IsNullOrWhiteSpace(itemId) || OfferOnShow(itemId) is not { } offer)
         {
             return MerchantPurchaseResult.InvalidItem;
         }
@@ -152,7 +156,18 @@ internal sealed class PrototypeMerchantShop(
         settings.Flush();
     }
 
-    public Sprite? ResolveGloveShopIcon() => prizes.Find(p => p.Name == GloveShopIconPrizeName && p.UiIcon is not null)?.UiIcon;
+    public Sprite? ResolveGloveShopIcon()
+    {
+        foreach (var prize in prizes)
+        {
+            if (prize.Name == GloveShopIconPrizeName && prize.UiIcon is not null)
+            {
+                return prize.UiIcon;
+            }
+        }
+
+        return null;
+    }
 
     public void SetMerchantGloveShopIcon(Sprite? icon)
     {
@@ -170,7 +185,6 @@ internal sealed class PrototypeMerchantShop(
         }
     }
 
-    // The list is kept between restocks; the offers in it are new for every merchant.
     private void CollectMerchantShopCandidates()
     {
         candidates.Clear();
@@ -179,27 +193,48 @@ internal sealed class PrototypeMerchantShop(
             if (!prize.IsMissPrize && !string.IsNullOrWhiteSpace(prize.Id) && !PrizeWheelPrototypeModel.IsMissPrizeIdentifier(prize.Id)
                 && PrizeWheelPrototypeModel.IsPurchasablePrize(prize) && !ownership.IsPrizeOwned(prize.Id))
             {
-                candidates.Add(new MerchantShopItemData
-                {
-                    ItemId = prize.Id,
-                    DisplayName = prize.Name,
-                    Icon = prize.UiIcon,
-                    Price = PrizeWheelPrototypeModel.MerchantItemPrice,
-                });
+                candidates.Add(Refill(NextPrizeOffer(), prize.Id, prize.Name, prize.UiIcon, isGloveUpgrade: false));
             }
         }
 
         if (CurrentQteHandSpec == PrototypeQteHandSpec.Red)
         {
-            candidates.Add(new MerchantShopItemData
-            {
-                ItemId = PrizeWheelPrototypeModel.MerchantGloveItemId,
-                DisplayName = PrizeWheelPrototypeModel.MerchantGloveItemName,
-                Icon = ResolveGloveShopIcon(),
-                Price = PrizeWheelPrototypeModel.MerchantItemPrice,
-                IsGloveUpgrade = true,
-            });
+            candidates.Add(Refill(gloveOffer, PrizeWheelPrototypeModel.MerchantGloveItemId, PrizeWheelPrototypeModel.MerchantGloveItemName, ResolveGloveShopIcon(), isGloveUpgrade: true));
         }
+    }
+
+    private MerchantShopItemData? OfferOnShow(string itemId)
+    {
+        foreach (var item in items)
+        {
+            if (item.ItemId == itemId)
+            {
+                return item;
+            }
+        }
+
+        return null;
+    }
+
+    private MerchantShopItemData NextPrizeOffer()
+    {
+        if (candidates.Count == prizeOffers.Count)
+        {
+            prizeOffers.Add(new MerchantShopItemData());
+        }
+
+        return prizeOffers[candidates.Count];
+    }
+
+    private static MerchantShopItemData Refill(MerchantShopItemData offer, string itemId, string displayName, Sprite? icon, bool isGloveUpgrade)
+    {
+        offer.ItemId = itemId;
+        offer.DisplayName = displayName;
+        offer.Icon = icon;
+        offer.Price = PrizeWheelPrototypeModel.MerchantItemPrice;
+        offer.IsGloveUpgrade = isGloveUpgrade;
+        offer.IsPurchased = false;
+        return offer;
     }
 
     private List<MerchantShopItemData> Copies() => items.ConvertAll(item => item.Copy());

@@ -1,5 +1,7 @@
+using System.Numerics;
 using WheelStall.Data;
 using WheelStall.Engine.Core;
+using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Storage;
 using WheelStall.Rules;
 
@@ -184,4 +186,31 @@ public sealed class MerchantShopTests
         Assert.Equal(3, read.Count);
         Assert.Equal(read.Select(o => o.ItemId), Model.GetMerchantShopItems().Select(o => o.ItemId));
     }
+
+    [Fact]
+    public void A_restock_over_offers_left_dirty_reads_exactly_as_a_fresh_shop()
+    {
+        // The offer objects are refilled at each restock: nothing of the last visit may show through.
+        var stale = new Sprite("stale", new Texture("stale", 4, 4, new byte[64]), 100f, new Vector2(0.5f), Vector4.Zero, []);
+        Model.GrantPrizeOwnership("8");
+        var handedOut = Model.RebuildMerchantShopItems();
+        foreach (var offer in Model.ReadMerchantShopItems())
+        {
+            (offer.DisplayName, offer.Icon, offer.Price, offer.IsPurchased) = ("stale", stale, 1, true);
+        }
+
+        Model.GrantPrizeOwnership("6");
+        var fresh = new StallFixture(_stall.Table);
+        fresh.Model.GrantPrizeOwnership("8");
+        fresh.Model.GrantPrizeOwnership("6");
+
+        Assert.Equal(Fields(fresh.Model.RebuildMerchantShopItems()), Fields(Model.RebuildMerchantShopItems()));
+        Assert.Equal(Fields(fresh.Model.ReadMerchantShopItems()), Fields(Model.ReadMerchantShopItems()));
+        Assert.Equal(["6", "7", "merchant_glove_upgrade"], handedOut.Select(o => o.ItemId).Order(StringComparer.Ordinal));
+        Assert.All(handedOut, offer => Assert.Equal((50, false), (offer.Price, offer.IsPurchased)));
+        Assert.DoesNotContain(handedOut, offer => offer.DisplayName == "stale" || offer.Icon == stale);
+    }
+
+    private static List<(string, string, Sprite?, int, bool, bool)> Fields(IEnumerable<MerchantShopItemData> offers) =>
+        [.. offers.Select(o => (o.ItemId, o.DisplayName, o.Icon, o.Price, o.IsGloveUpgrade, o.IsPurchased)).OrderBy(f => f.ItemId, StringComparer.Ordinal)];
 }
