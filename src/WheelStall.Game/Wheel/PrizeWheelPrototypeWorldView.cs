@@ -36,6 +36,7 @@ public sealed class PrizeWheelPrototypeWorldView : Component
     private PrizeWheelPrototypeModel? model;
     private Vector3 handStartPosition;
     private Vector3 wheelRootStartLocalPosition;
+    private WheelRefusalShake? refusalShake;
 
     /// <summary>World position of the wheel root; the origin when there is none.</summary>
     public Vector3 WheelCenter => geometry?.WheelCenter ?? Vector3.Zero;
@@ -160,7 +161,12 @@ public sealed class PrizeWheelPrototypeWorldView : Component
             return;
         }
 
-        wheelRoot.ShakeLocalPosition(InvalidShakeDuration, InvalidShakeStrength, InvalidShakeVibrato, ShakeRandomnessDegrees, fadeOut: true);
+        if (refusalShake?.WheelRoot != wheelRoot)
+        {
+            refusalShake = new WheelRefusalShake(wheelRoot, InvalidShakeDuration, InvalidShakeStrength, InvalidShakeVibrato, ShakeRandomnessDegrees);
+        }
+
+        refusalShake.Play();
     }
 
     protected override void OnDestroy()

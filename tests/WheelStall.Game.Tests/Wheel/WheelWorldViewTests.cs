@@ -2,6 +2,7 @@ using System.Numerics;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Input;
 using WheelStall.Engine.Physics;
+using WheelStall.Engine.Tweening;
 using WheelStall.Engine.Ui;
 using WheelStall.Game.Tests.Harness;
 using WheelStall.Rules;
@@ -78,6 +79,41 @@ public sealed class WheelWorldViewTests
         game.Run(30);
 
         Assert.Equal(rest, wheelRoot.LocalPosition);
+    }
+
+    [Fact]
+    public void ARefusalShakePlayedAgainMovesTheWheelExactlyAsAShakeMadeAnew()
+    {
+        // The same refusals, cut short and played out, against the engine's shake made anew each time.
+        using var reused = new GameplaySceneHarness(seed: 5);
+        using var fresh = new GameplaySceneHarness(seed: 5);
+        var freshRoot = fresh.Find(PrizeWheelPrototypeWorldView.WheelRootName).Transform;
+        var rest = freshRoot.LocalPosition;
+
+        foreach (var frames in new[] { 30, 4, 1, 30 })
+        {
+            reused.Bootstrap.ShakeWheelInvalid();
+            fresh.Context.Tweens.KillAll(freshRoot);
+            freshRoot.LocalPosition = rest;
+            freshRoot.ShakeLocalPosition(PrizeWheelPrototypeWorldView.InvalidShakeDuration, PrizeWheelPrototypeWorldView.InvalidShakeStrength, PrizeWheelPrototypeWorldView.InvalidShakeVibrato, 90f, fadeOut: true);
+
+            Assert.Equal(Path(fresh, frames), Path(reused, frames));
+        }
+
+        Assert.Equal(rest, reused.Find(PrizeWheelPrototypeWorldView.WheelRootName).Transform.LocalPosition);
+    }
+
+    private static List<Vector3> Path(GameplaySceneHarness game, int frames)
+    {
+        var wheelRoot = game.Find(PrizeWheelPrototypeWorldView.WheelRootName).Transform;
+        var path = new List<Vector3>();
+        for (var i = 0; i < frames; i++)
+        {
+            game.Step();
+            path.Add(wheelRoot.LocalPosition);
+        }
+
+        return path;
     }
 
     [Fact]
