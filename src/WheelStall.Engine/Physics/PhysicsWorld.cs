@@ -18,6 +18,7 @@ namespace WheelStall.Engine.Physics;
 public sealed class PhysicsWorld : IPhysicsStepper
 {
     private readonly AetherWorld _world;
+    private readonly PairingBroadPhase _broadPhase = new();
     private readonly List<Body2D> _bodies = [];
     private readonly List<Collider2D> _colliders = [];
     private const int MaxQueryBoxes = 32;
@@ -32,7 +33,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
     private PhysicsWorld()
     {
-        _world = new AetherWorld(new AetherVector2(0f, -9.81f));
+        _world = new AetherWorld(_broadPhase) { Gravity = new AetherVector2(0f, -9.81f) };
         _rayReport = ReportRayHit;
     }
 
@@ -49,6 +50,9 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
     /// <summary>Bodies in the simulation, the colliders' own static ones included.</summary>
     internal int NativeBodyCount => _world.BodyList.Count;
+
+    /// <summary>Pieces the simulation looks for new pairs for; triggers are not among them.</summary>
+    internal int PairedPieceCount => _broadPhase.PairedCount;
 
     internal List<Shape> ShapeScratch { get; } = [];
 
