@@ -12,7 +12,7 @@ namespace WheelStall.Queue;
 /// and its waits' conditions are made once per queue and started again for every leave, so a
 /// leave builds nothing while it runs.
 /// </summary>
-internal sealed class GameplayNpcLeaveSequence : StagedRoutineSteps<GameplayNpcLeaveSequence.Stage>
+internal sealed class GameplayNpcLeaveSequence : StagedRoutineSteps
 {
     private readonly GameplayNpcQueueManager queue;
     private readonly Routine routine;
@@ -39,17 +39,17 @@ internal sealed class GameplayNpcLeaveSequence : StagedRoutineSteps<GameplayNpcL
     }
 
     // What the next step does: each stage follows one wait of the leave.
-    internal enum Stage
+    internal static class Stage
     {
-        ShowThinking,
-        ShowReaction,
-        PlayPerformance,
-        AskConfirmation,
-        HideSettleButton,
-        WalkOff,
-        Park,
-        Refill,
-        Finish,
+        public const int ShowThinking = 0;
+        public const int ShowReaction = 1;
+        public const int PlayPerformance = 2;
+        public const int AskConfirmation = 3;
+        public const int HideSettleButton = 4;
+        public const int WalkOff = 5;
+        public const int Park = 6;
+        public const int Refill = 7;
+        public const int Finish = 8;
     }
 
     public bool IsWaitingForSettlementConfirmation { get; private set; }

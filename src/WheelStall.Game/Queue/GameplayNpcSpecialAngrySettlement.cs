@@ -9,7 +9,7 @@ namespace WheelStall.Queue;
 /// again for every angry leave: 星卫侠's beams, then 周铁根's knife flight. What the performance
 /// shows lives in <see cref="GameplayNpcAngryPerformance"/>.
 /// </summary>
-internal sealed class GameplayNpcSpecialAngrySettlement : StagedRoutineSteps<GameplayNpcSpecialAngrySettlement.Stage>
+internal sealed class GameplayNpcSpecialAngrySettlement : StagedRoutineSteps
 {
     private readonly GameplayNpcView view;
     private readonly GameplayNpcAngryPerformance performance;
@@ -30,13 +30,13 @@ internal sealed class GameplayNpcSpecialAngrySettlement : StagedRoutineSteps<Gam
     }
 
     // What the next step does.
-    internal enum Stage
+    internal static class Stage
     {
-        Starguard,
-        StarguardHits,
-        ZhouTiegen,
-        KnifeFlies,
-        Done,
+        public const int Starguard = 0;
+        public const int StarguardHits = 1;
+        public const int ZhouTiegen = 2;
+        public const int KnifeFlies = 3;
+        public const int Done = 4;
     }
 
     /// <summary>Starts the performance of the figure's customer; the routine, to wait for, or one that has already ended.</summary>

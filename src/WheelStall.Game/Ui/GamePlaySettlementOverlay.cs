@@ -209,14 +209,14 @@ public sealed class GamePlaySettlementOverlay
     /// The settlement as one routine, round after round: wait for it, show the overlay, wait for
     /// the close, keep a staying customer until they go or draw again, then clear for the next.
     /// </summary>
-    private sealed class SettlementSteps(GamePlaySettlementOverlay overlay) : StagedRoutineSteps<SettlementSteps.Stage>
+    private sealed class SettlementSteps(GamePlaySettlementOverlay overlay) : StagedRoutineSteps
     {
-        internal enum Stage
+        internal static class Stage
         {
-            Waiting,
-            Entered,
-            Staying,
-            Finished,
+            public const int Waiting = 0;
+            public const int Entered = 1;
+            public const int Staying = 2;
+            public const int Finished = 3;
         }
 
         protected override void Begin() => Current = Stage.Waiting;

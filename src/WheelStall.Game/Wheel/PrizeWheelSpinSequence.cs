@@ -97,15 +97,15 @@ public sealed class PrizeWheelSpinSequence(Component host, PrizeWheelPrototypeFl
     }
 
     /// <summary>The spin's waits, one stage each: the call, then the QTE with its stop call, then one frame more.</summary>
-    private sealed class SpinSteps(PrizeWheelSpinSequence spin) : StagedRoutineSteps<SpinSteps.Stage>
+    private sealed class SpinSteps(PrizeWheelSpinSequence spin) : StagedRoutineSteps
     {
-        internal enum Stage
+        internal static class Stage
         {
-            Spinning,
-            CallFading,
-            QteRunning,
-            QteOver,
-            StopCallEnding,
+            public const int Spinning = 0;
+            public const int CallFading = 1;
+            public const int QteRunning = 2;
+            public const int QteOver = 3;
+            public const int StopCallEnding = 4;
         }
 
         protected override void Begin() => Current = Stage.Spinning;

@@ -230,20 +230,22 @@ public sealed class ReusableRoutineTests
     }
 
     /// <summary>Knocks, waits 0.05 s, enters, waits a frame, leaves.</summary>
-    private sealed class DoorSteps(List<string> trace) : StagedRoutineSteps<DoorSteps.Stage>
+    private sealed class DoorSteps(List<string> trace) : StagedRoutineSteps
     {
-        internal enum Stage
+        internal static class Stage
         {
-            Knock,
-            Enter,
-            Leave,
+            public const int Knock = 0;
+            public const int Enter = 1;
+            public const int Leave = 2;
         }
+
+        private static readonly string[] StageNames = ["knock", "enter", "leave"];
 
         protected internal override void Begin() => Current = Stage.Knock;
 
         protected internal override bool Step(out Wait wait)
         {
-            trace.Add(Current.ToString().ToLowerInvariant());
+            trace.Add(StageNames[Current]);
             return Current switch
             {
                 Stage.Knock => Then(Stage.Enter, Wait.Seconds(0.05), out wait),
