@@ -110,6 +110,15 @@ public sealed class GameplayNpcQueueManager : Component
     public bool TryLeaveFrontNpcAfterSettlementConfirmation(PrizeWheelPrototypeSettlementResult leaveResult, Sprite? settlementGiftSprite, Action? onLeaveStarted) =>
         TryStartLeave(leaveResult, true, settlementGiftSprite, onLeaveStarted);
 
+    /// <summary>Rasterises now the bubbles' text of the queued figures; every figure's bubbles draw at the same size, so later customers need none.</summary>
+    public void PrepareGlyphs()
+    {
+        for (var i = 0; i < line.Count; i++)
+        {
+            line.View(i).PrepareGlyphs();
+        }
+    }
+
     public void SetNpcDialogsVisible(bool visible)
     {
         areNpcDialogsVisible = visible;

@@ -144,6 +144,16 @@ public sealed class GameplayNpcView : Component
         }
     }
 
+    /// <summary>Rasterises now the text of every bubble on the figure, shown or hidden, so a bubble shown later draws without rasterising it then.</summary>
+    public void PrepareGlyphs()
+    {
+        queueCanvases ??= FindCanvases();
+        foreach (var canvas in queueCanvases)
+        {
+            canvas.PrepareGlyphs();
+        }
+    }
+
     public void SetDialogRootsVisible(bool visible)
     {
         Dialogs.Cache(Object);

@@ -7,7 +7,8 @@ namespace WheelStall.Game.Tests.Ui;
 
 /// <summary>
 /// Text the gameplay screen shows later (the settlement card for every good, a money popup, new
-/// digits in the coin numbers) was rasterised at scene start: drawing it adds no glyph.
+/// digits in the coin numbers, the customers' bubbles) was rasterised at scene start: drawing it
+/// adds no glyph.
 /// </summary>
 public sealed class GamePlayGlyphTests
 {
@@ -33,6 +34,31 @@ public sealed class GamePlayGlyphTests
         game.Screen.MoneyPopups.ShowOverCoins("+9876 已拥有", GamePlayMoneyPopups.GainColor);
         game.Screen.Coins.coinsAmountText.SetNumber(1234567890);
         Draw(game, canvas);
+
+        Assert.Equal(pages, Versions(fonts));
+    }
+
+    [Fact]
+    public void TheQueuedCustomersBubblesShownAfterPreparationDrawWithGlyphsRasterisedAtSceneStart()
+    {
+        using var game = GamePlayScreenHarness.GamePlayScene();
+        game.Step();
+        var fonts = UiSystem.Of(game.Context)!.Fonts;
+        var pages = Versions(fonts);
+
+        var queue = game.Screen.npcQueueManager!;
+        Assert.NotEmpty(queue.QueuedNpcViews);
+        queue.SetNpcDialogsVisible(true);
+        var bubbles = new List<Canvas>();
+        foreach (var view in queue.QueuedNpcViews)
+        {
+            bubbles.Clear();
+            view.Object.GetComponentsInChildren(bubbles, includeInactive: false);
+            foreach (var bubble in bubbles)
+            {
+                Draw(game, bubble);
+            }
+        }
 
         Assert.Equal(pages, Versions(fonts));
     }
