@@ -4,11 +4,11 @@ using System.Text.Json;
 namespace WheelStall.Engine.Storage;
 
 /// <summary>
-/// Takes saves off the main thread. <see cref="Submit"/> writes the settings as JSON into a
-/// reused buffer on the caller's thread; the writer thread puts them on disk one at a time. Saves
-/// submitted while a write runs replace each other, so the next write is always the newest and
-/// an older state is never written after a newer one. Outcomes wait here until the owner takes
-/// them on its own thread.
+/// Takes saves off the main thread. <see cref="Submit"/> copies the settings into a reused
+/// snapshot on the caller's thread; the writer thread picks it up, writes it as JSON into a reused
+/// buffer and puts it on disk, one at a time. Saves submitted while a write runs replace each
+/// other, so the next write is always the newest and an older state is never written after a
+/// newer one. Outcomes wait here until the owner takes them on its own thread.
 /// </summary>
 internal sealed class BackgroundSettingsWriter
 {
@@ -18,9 +18,10 @@ internal sealed class BackgroundSettingsWriter
     private readonly object _gate = new();
     private readonly AtomicSettingsWrite _file;
     private readonly Utf8JsonWriter _json;
-    private ArrayBufferWriter<byte> _filling = new(BufferBytes);
-    private ArrayBufferWriter<byte> _pending = new(BufferBytes);
-    private ArrayBufferWriter<byte> _writing = new(BufferBytes);
+    private readonly ArrayBufferWriter<byte> _bytes = new(BufferBytes);
+    private SettingsSnapshot _filling = new();
+    private SettingsSnapshot _pending = new();
+    private SettingsSnapshot _writing = new();
     private bool _hasPending;
     private bool _running;
     private SaveReport _report;
@@ -28,18 +29,17 @@ internal sealed class BackgroundSettingsWriter
     public BackgroundSettingsWriter(string path, SettingsData loaded, bool currentFileIsGood)
     {
         _file = new AtomicSettingsWrite(path, currentFileIsGood);
-        _json = new Utf8JsonWriter(_filling, new JsonWriterOptions { Indented = true });
-        // Writing what was loaded (and not saving it) readies the JSON writer now rather than in the first save of play.
-        WriteJson(loaded);
+        _json = new Utf8JsonWriter(_bytes, new JsonWriterOptions { Indented = true });
+        // Writing what was loaded (and not saving it) readies the snapshot and the JSON writer now rather than in the first save of play.
+        _filling.Fill(loaded);
+        WriteJson(_filling);
         SettingsWriterThread.EnsureStarted();
     }
 
-    /// <summary>Hands a snapshot of <paramref name="data"/> to the writer; returns at once.</summary>
+    /// <summary>Hands a snapshot of <paramref name="data"/> to the writer; returns at once, without waking it (see <see cref="SettingsWriterThread"/>).</summary>
     public void Submit(SettingsData data)
     {
-        _filling.ResetWrittenCount();
-        _json.Reset(_filling);
-        WriteJson(data);
+        _filling.Fill(data);
         bool start;
         lock (_gate)
         {
@@ -61,6 +61,11 @@ internal sealed class BackgroundSettingsWriter
     {
         lock (_gate)
         {
+            if (_running)
+            {
+                SettingsWriterThread.Wake();
+            }
+
             while (_running)
             {
                 Monitor.Wait(_gate);
@@ -97,7 +102,8 @@ internal sealed class BackgroundSettingsWriter
                 _hasPending = false;
             }
 
-            var (failure, notSynced) = _file.Write(_writing.WrittenSpan);
+            WriteJson(_writing);
+            var (failure, notSynced) = _file.Write(_bytes.WrittenSpan);
             lock (_gate)
             {
                 _report = new SaveReport(
@@ -110,20 +116,22 @@ internal sealed class BackgroundSettingsWriter
     }
 
     // Written by hand rather than through the serializer, which allocates on every save.
-    private void WriteJson(SettingsData data)
+    private void WriteJson(SettingsSnapshot snapshot)
     {
+        _bytes.ResetWrittenCount();
+        _json.Reset(_bytes);
         _json.WriteStartObject();
         _json.WriteStartObject("ints"u8);
-        foreach (var (key, value) in data.Ints)
+        for (var i = 0; i < snapshot.IntCount; i++)
         {
-            _json.WriteNumber(key, value);
+            _json.WriteNumber(snapshot.IntKey(i), snapshot.IntValue(i));
         }
 
         _json.WriteEndObject();
         _json.WriteStartObject("strings"u8);
-        foreach (var (key, value) in data.Strings)
+        for (var i = 0; i < snapshot.StringCount; i++)
         {
-            _json.WriteString(key, value);
+            _json.WriteString(snapshot.StringKey(i), snapshot.StringValue(i));
         }
 
         _json.WriteEndObject();

@@ -2,12 +2,15 @@ namespace WheelStall.Engine.Storage;
 
 /// <summary>
 /// The one thread that puts settings on disk, for every store in the process. It starts with
-/// the first store, so play never pays for making a thread, and waits on a monitor between
-/// saves, so waking it allocates nothing (a pool thread that retired while idle would be made
-/// again by the thread that flushes).
+/// the first store, so play never pays for making a thread. A flush only queues its store: the
+/// thread looks for work a few times a second, because waking it at each flush cost the frame
+/// that flushed tens of microseconds. Waiting for saves (quitting) wakes it at once.
 /// </summary>
 internal static class SettingsWriterThread
 {
+    // How long a queued save may wait for the thread; far shorter than anyone could quit after it.
+    private const int LookMilliseconds = 50;
+
     private static readonly object Gate = new();
     // Room for a few busy stores at once, so scheduling one never grows the queue.
     private static readonly Queue<BackgroundSettingsWriter> Ready = new(4);
@@ -28,12 +31,20 @@ internal static class SettingsWriterThread
         }
     }
 
-    /// <summary>Has the thread write <paramref name="writer"/>'s saves; called once per idle-to-busy change of a writer.</summary>
+    /// <summary>Has the thread write <paramref name="writer"/>'s saves at its next look; called once per idle-to-busy change of a writer.</summary>
     public static void Schedule(BackgroundSettingsWriter writer)
     {
         lock (Gate)
         {
             Ready.Enqueue(writer);
+        }
+    }
+
+    /// <summary>Has the thread look for work now, for a caller about to wait for it.</summary>
+    public static void Wake()
+    {
+        lock (Gate)
+        {
             Monitor.Pulse(Gate);
         }
     }
@@ -47,7 +58,7 @@ internal static class SettingsWriterThread
             {
                 while (Ready.Count == 0)
                 {
-                    Monitor.Wait(Gate);
+                    Monitor.Wait(Gate, LookMilliseconds);
                 }
 
                 writer = Ready.Dequeue();

@@ -332,12 +332,36 @@ public sealed class JsonSettingsStoreTests
     }
 
     [Fact]
+    public void AFlushReachesTheDiskWithoutAnyoneWaitingForIt()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        var store = new JsonSettingsStore(path, new Log());
+        store.SetInt(Coins, 42);
+        store.Flush();
+
+        // Only the thread's own look for work can write it: nothing here wakes it.
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (SettingsFile.Read(path).Kind != SettingsFileKind.Good && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(10);
+        }
+
+        Assert.Equal(42, SettingsFile.Read(path).Data?.Ints[Coins]);
+    }
+
+    [Fact]
     public void AShortSaveAfterALongOneIsTheFileAFreshStoreWouldWrite()
     {
         using var folder = new TempFolder();
         var used = new JsonSettingsStore(folder.File("used/settings.json"), new Log());
         used.SetString(Owned, new string('灯', 6000));
-        used.SetInt("Other", 12345);
+        for (var i = 0; i < 40; i++)
+        {
+            // More values than the kept snapshot first has room for, and far more than the short save.
+            used.SetInt("Other" + i, 12345 + i);
+        }
+
         used.Flush();
         used.WaitForSaves();
         used.DeleteAll();
