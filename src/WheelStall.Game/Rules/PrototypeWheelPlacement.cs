@@ -16,8 +16,10 @@ internal sealed class PrototypeWheelPlacement(
 {
     // Kept between assemblies so pressing it again builds no lists.
     private readonly List<PrototypePrizeData> candidates = [];
-    private readonly List<float> keys = [];
     private readonly List<PrototypePrizeData> shuffled = [];
+
+    // An array, not a list of floats: the shipped build has no precompiled code for that list, so its first use was compiled mid-play.
+    private float[] keys = [];
 
     private List<PrototypeWheelSlot> Slots => slots;
 
@@ -194,7 +196,11 @@ internal sealed class PrototypeWheelPlacement(
         // Room for the whole catalogue at once: owning more goods later does not grow the lists step by step.
         candidates.Clear();
         candidates.EnsureCapacity(prizes.Count);
-        keys.EnsureCapacity(prizes.Count);
+        if (keys.Length < prizes.Count)
+        {
+            keys = new float[prizes.Count];
+        }
+
         shuffled.EnsureCapacity(prizes.Count);
         foreach (var prize in prizes)
         {
@@ -213,11 +219,10 @@ internal sealed class PrototypeWheelPlacement(
         var missPosition = random.Range(0, Slots.Count);
         MarkSlotAsMiss(Slots[missPosition], false);
 
-        keys.Clear();
         shuffled.Clear();
         for (var i = 0; i < candidates.Count; i++)
         {
-            keys.Add(random.Value);
+            keys[i] = random.Value;
             shuffled.Add(candidates[i]);
         }
 
@@ -280,7 +285,7 @@ internal sealed class PrototypeWheelPlacement(
     // order, so seeded runs repeat exactly.
     private void ShuffleByKey()
     {
-        for (var i = 1; i < keys.Count; i++)
+        for (var i = 1; i < shuffled.Count; i++)
         {
             var key = keys[i];
             var prize = shuffled[i];
