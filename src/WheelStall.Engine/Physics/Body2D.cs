@@ -10,7 +10,9 @@ namespace WheelStall.Engine.Physics;
 /// in world space: moving the node (or a parent) teleports it at the next step, and after each
 /// step a dynamic or moving kinematic body writes its x, y and rotation about z back to the node
 /// (z and scale are left alone). Angles are degrees at this API. Settings made while the object
-/// is inactive are kept and applied when it activates.
+/// is inactive are kept and applied when it activates. A body that can touch nothing (its pieces
+/// all triggers) stays in the simulation while its object is off, asleep and passed over by
+/// queries, so switching it on again does not add its pieces back one by one.
 /// </summary>
 public sealed class Body2D : Component
 {
@@ -23,6 +25,8 @@ public sealed class Body2D : Component
     private Vector2 _linearVelocity;
     private float _angularVelocityDegrees;
     private int _syncedVersion = -1;
+    private bool _parked;
+    private bool _wakeOnReturn;
 
     public BodyType2D BodyType
     {
@@ -30,11 +34,13 @@ public sealed class Body2D : Component
         set
         {
             _bodyType = value;
-            if (_body is not null)
+            if (Live is { } body)
             {
-                _body.BodyType = ToNative(value);
-                _body.Awake = true;
+                body.BodyType = ToNative(value);
+                body.Awake = true;
             }
+
+            _wakeOnReturn |= _parked;
         }
     }
 
@@ -45,11 +51,13 @@ public sealed class Body2D : Component
         set
         {
             _gravityScale = value;
-            if (_body is not null)
+            if (Live is { } body)
             {
-                _body.IgnoreGravity = value != 1f;
-                _body.Awake = true;
+                body.IgnoreGravity = value != 1f;
+                body.Awake = true;
             }
+
+            _wakeOnReturn |= _parked;
         }
     }
 
@@ -59,9 +67,9 @@ public sealed class Body2D : Component
         set
         {
             _linearDrag = Math.Max(value, 0f);
-            if (_body is not null)
+            if (Live is { } body)
             {
-                _body.LinearDamping = _linearDrag;
+                body.LinearDamping = _linearDrag;
             }
         }
     }
@@ -72,9 +80,9 @@ public sealed class Body2D : Component
         set
         {
             _angularDrag = Math.Max(value, 0f);
-            if (_body is not null)
+            if (Live is { } body)
             {
-                _body.AngularDamping = _angularDrag;
+                body.AngularDamping = _angularDrag;
             }
         }
     }
@@ -85,9 +93,9 @@ public sealed class Body2D : Component
         set
         {
             _freezeRotation = value;
-            if (_body is not null)
+            if (Live is { } body)
             {
-                _body.FixedRotation = value;
+                body.FixedRotation = value;
             }
         }
     }
@@ -95,30 +103,34 @@ public sealed class Body2D : Component
     /// <summary>World units per second.</summary>
     public Vector2 LinearVelocity
     {
-        get => _body is null ? _linearVelocity : new Vector2(_body.LinearVelocity.X, _body.LinearVelocity.Y);
+        get => Live is { } body ? new Vector2(body.LinearVelocity.X, body.LinearVelocity.Y) : _linearVelocity;
         set
         {
             _linearVelocity = value;
-            if (_body is not null)
+            if (Live is { } body)
             {
-                _body.LinearVelocity = new AetherVector2(value.X, value.Y);
-                _body.Awake = true;
+                body.LinearVelocity = new AetherVector2(value.X, value.Y);
+                body.Awake = true;
             }
+
+            _wakeOnReturn |= _parked;
         }
     }
 
     /// <summary>Degrees per second, counter-clockwise positive.</summary>
     public float AngularVelocity
     {
-        get => _body is null ? _angularVelocityDegrees : _body.AngularVelocity * (180f / MathF.PI);
+        get => Live is { } body ? body.AngularVelocity * (180f / MathF.PI) : _angularVelocityDegrees;
         set
         {
             _angularVelocityDegrees = value;
-            if (_body is not null)
+            if (Live is { } body)
             {
-                _body.AngularVelocity = value * (MathF.PI / 180f);
-                _body.Awake = true;
+                body.AngularVelocity = value * (MathF.PI / 180f);
+                body.Awake = true;
             }
+
+            _wakeOnReturn |= _parked;
         }
     }
 
@@ -126,9 +138,12 @@ public sealed class Body2D : Component
     public float Mass => _body?.Mass ?? 0f;
 
     /// <summary>False once the body came to rest and the simulation put it to sleep.</summary>
-    public bool IsAwake => _body?.Awake ?? false;
+    public bool IsAwake => Live?.Awake ?? false;
 
     internal Body? Native => _body;
+
+    /// <summary>The simulated body while it takes part; none while kept asleep for an object that is off.</summary>
+    private Body? Live => _parked ? null : _body;
 
     protected override void OnEnable()
     {
@@ -143,6 +158,10 @@ public sealed class Body2D : Component
             _body.LinearVelocity = new AetherVector2(_linearVelocity.X, _linearVelocity.Y);
             _body.AngularVelocity = _angularVelocityDegrees * (MathF.PI / 180f);
         }
+        else if (_parked)
+        {
+            Unpark(_body);
+        }
 
         _body.Enabled = true;
         _syncedVersion = -1;
@@ -155,10 +174,53 @@ public sealed class Body2D : Component
         {
             _linearVelocity = LinearVelocity;
             _angularVelocityDegrees = AngularVelocity;
-            _body.Enabled = false;
+            if (!Object.ActiveInHierarchy && Object.IsAlive && PairingBroadPhase.TouchesNothing(_body))
+            {
+                Park(_body);
+            }
+            else
+            {
+                _body.Enabled = false;
+            }
         }
 
         PhysicsWorld.Of(Context).Unregister(this);
+    }
+
+    // Asleep, a body is not moved by the simulation; its pieces pair with nothing, and queries skip an inactive collider.
+    private void Park(Body body)
+    {
+        _wakeOnReturn = body.Awake;
+        body.Awake = false;
+        _parked = true;
+    }
+
+    // Settings made meanwhile reach the body now; one that was moving, or was given a setting that wakes it, moves on as it did.
+    private void Unpark(Body body)
+    {
+        _parked = false;
+        var type = ToNative(_bodyType);
+        if (body.BodyType != type)
+        {
+            body.BodyType = type;
+        }
+
+        body.IgnoreGravity = _gravityScale != 1f;
+        body.LinearDamping = _linearDrag;
+        body.AngularDamping = _angularDrag;
+        if (body.FixedRotation != _freezeRotation)
+        {
+            body.FixedRotation = _freezeRotation;
+        }
+
+        if (_wakeOnReturn)
+        {
+            body.Awake = true;
+            body.LinearVelocity = new AetherVector2(_linearVelocity.X, _linearVelocity.Y);
+            body.AngularVelocity = _angularVelocityDegrees * (MathF.PI / 180f);
+        }
+
+        _wakeOnReturn = false;
     }
 
     protected override void OnDestroy()
@@ -179,6 +241,8 @@ public sealed class Body2D : Component
         }
 
         _body = null;
+        _parked = false;
+        _wakeOnReturn = false;
         _syncedVersion = -1;
     }
 

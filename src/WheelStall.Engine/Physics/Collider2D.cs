@@ -111,13 +111,14 @@ public abstract class Collider2D : Component
     }
 
     // An object switched off takes its body out of the simulation (its own static one here, a
-    // 2D body's by that body), so its pieces can stay on it; a collider switched off alone
+    // 2D body's by that body), so its pieces can stay on it; one whose pieces touch nothing (a
+    // trigger) stays in, as queries skip it while it is off. A collider switched off alone
     // leaves its body, which goes on without it.
     protected override void OnDisable()
     {
         if (!Object.ActiveInHierarchy && Object.IsAlive)
         {
-            if (_ownBody is not null)
+            if (_ownBody is not null && !PairingBroadPhase.TouchesNothing(_ownBody))
             {
                 _ownBody.Enabled = false;
             }

@@ -191,6 +191,25 @@ internal sealed class PairingBroadPhase : IBroadPhase
         _unpaired.ShiftOrigin(newOrigin);
     }
 
+    /// <summary>Whether no piece of the body can pair with anything and it touches nothing now.</summary>
+    internal static bool TouchesNothing(Body body)
+    {
+        if (body.ContactList is not null)
+        {
+            return false;
+        }
+
+        foreach (var fixture in body.FixtureList)
+        {
+            if (!PairsWithNothing(fixture))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     // A piece with no category or colliding with none never passes the filter, unless a shared positive group overrides it.
     private static bool PairsWithNothing(Fixture? fixture) =>
         fixture is not null && fixture.CollisionGroup <= 0

@@ -195,7 +195,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
     // One cached callback and its state in fields: a ray cast allocates nothing.
     private float ReportRayHit(Fixture fixture, AetherVector2 point, AetherVector2 normal, float fraction)
     {
-        if (fixture.Tag is not Collider2D collider || !collider.IsOnLayer(_rayMask))
+        if (fixture.Tag is not Collider2D { IsActiveAndEnabled: true } collider || !collider.IsOnLayer(_rayMask))
         {
             return -1f;
         }
