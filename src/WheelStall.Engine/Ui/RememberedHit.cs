@@ -14,7 +14,10 @@ internal sealed class RememberedHit
 {
     // Room for a whole screen's hit targets from the start, so a fuller screen grows nothing in play.
     private readonly List<(Transform Transform, int Version)> _placed = new(128);
-    private readonly List<(Camera Camera, int Version, float Size, float Near)> _cameras = new(4);
+    private readonly List<LookedCamera> _cameras = [new(), new(), new(), new()];
+
+    // How many of the cameras above the last walk looked through.
+    private int _cameraCount;
     private bool _known;
     private Vector2 _screen;
     private int _structure;
@@ -33,7 +36,12 @@ internal sealed class RememberedHit
         }
 
         _placed.Clear();
-        _cameras.Clear();
+        for (var i = 0; i < _cameraCount; i++)
+        {
+            _cameras[i].Camera = null;
+        }
+
+        _cameraCount = 0;
         _hit = system.HitTest(screen, this);
         Remember(system, screen);
         return _hit;
@@ -43,7 +51,15 @@ internal sealed class RememberedHit
     internal void Measured(Transform transform) => _placed.Add((transform, 0));
 
     /// <summary>The walk looked through this camera.</summary>
-    internal void LookedThrough(Camera camera) => _cameras.Add((camera, 0, 0f, 0f));
+    internal void LookedThrough(Camera camera)
+    {
+        if (_cameraCount == _cameras.Count)
+        {
+            _cameras.Add(new LookedCamera());
+        }
+
+        _cameras[_cameraCount++].Camera = camera;
+    }
 
     private bool Holds(UiSystem system, Vector2 screen)
     {
@@ -62,10 +78,9 @@ internal sealed class RememberedHit
             }
         }
 
-        for (var i = 0; i < _cameras.Count; i++)
+        for (var i = 0; i < _cameraCount; i++)
         {
-            var (camera, version, size, near) = _cameras[i];
-            if (camera.Transform.Version != version || camera.OrthographicSize != size || camera.NearClip != near)
+            if (!_cameras[i].Holds())
             {
                 return false;
             }
@@ -85,11 +100,9 @@ internal sealed class RememberedHit
             _placed[i] = (transform, transform.Version);
         }
 
-        for (var i = 0; i < _cameras.Count; i++)
+        for (var i = 0; i < _cameraCount; i++)
         {
-            var camera = _cameras[i].Camera;
-            _ = camera.Transform.LocalToWorld;
-            _cameras[i] = (camera, camera.Transform.Version, camera.OrthographicSize, camera.NearClip);
+            _cameras[i].Remember();
         }
 
         var app = system.Context.App;
@@ -100,5 +113,31 @@ internal sealed class RememberedHit
         _width = app.ScreenWidth;
         _height = app.ScreenHeight;
         _known = true;
+    }
+
+    /// <summary>
+    /// A camera the walk looked through and how it was placed. Small reused objects rather than
+    /// value tuples: a list of tuples holding an engine type has no precompiled code in the
+    /// shipped build, so the first hit through a camera in play compiled it.
+    /// </summary>
+    private sealed class LookedCamera
+    {
+        private int _version;
+        private float _size;
+        private float _near;
+
+        /// <summary>None once a new walk begins, so a scene's camera is not kept after it.</summary>
+        public Camera? Camera { get; set; }
+
+        public bool Holds() => Camera!.Transform.Version == _version && Camera.OrthographicSize == _size && Camera.NearClip == _near;
+
+        public void Remember()
+        {
+            var camera = Camera!;
+            _ = camera.Transform.LocalToWorld;
+            _version = camera.Transform.Version;
+            _size = camera.OrthographicSize;
+            _near = camera.NearClip;
+        }
     }
 }
