@@ -79,6 +79,7 @@ public sealed class PrizeWheelPrototypeModel
         ownership.InitializeOwnedPrizes(table);
         Npcs.AddRange(PrototypeTableReader.CreateNpcsFromExcel(table));
         shop.CurrentQteHandSpec = shop.LoadQteHandSpec();
+        shop.PrepareOffers();
         PrototypeWheelSlotLayout.CreateSlots(slots);
         hits = new PrototypeWheelHits(slots, placement, Round);
     }

@@ -39,6 +39,17 @@ internal sealed class PrototypeMerchantShop(
         StopPatienceThreshold = 0f,
     };
 
+    /// <summary>Makes an offer for every prize of the catalogue ahead of play, so not even the first merchant of a session makes any.</summary>
+    public void PrepareOffers()
+    {
+        candidates.EnsureCapacity(prizes.Count + 1);
+        items.EnsureCapacity(PrizeWheelPrototypeModel.MerchantShopItemCount);
+        while (prizeOffers.Count < prizes.Count)
+        {
+            prizeOffers.Add(new MerchantShopItemData());
+        }
+    }
+
     public List<MerchantShopItemData> GetMerchantShopItems()
     {
         ReadMerchantShopItems();
