@@ -11,6 +11,9 @@ public sealed class FormattedTextCache<TKey>(Func<TKey, string> format, int capa
 {
     private readonly Dictionary<TKey, string> texts = new(capacity);
 
+    /// <summary>The texts made so far.</summary>
+    public IEnumerable<string> Texts => texts.Values;
+
     public string this[TKey key]
     {
         get

@@ -60,7 +60,7 @@ public sealed class PrizeWheelPrototypeFlow
         }
 
         model.Economy.HasPendingStallCost = true;
-        SetDialogText("转盘准备完成。");
+        SetDialogText(PrototypeDialogLines.WheelReady);
         return true;
     }
 
@@ -72,7 +72,7 @@ public sealed class PrizeWheelPrototypeFlow
         }
 
         var assembled = model.AutoAssembleFullWheel();
-        SetDialogText(assembled ? "已一键装配转盘。" : "没有可装配的普通道具。");
+        SetDialogText(assembled ? PrototypeDialogLines.AutoAssembled : PrototypeDialogLines.NothingToAssemble);
         return assembled;
     }
 
@@ -84,7 +84,7 @@ public sealed class PrizeWheelPrototypeFlow
         }
 
         model.ResetSlotsForPrizePlacement();
-        SetDialogText("已卸下转盘上的所有道具。");
+        SetDialogText(PrototypeDialogLines.WheelCleared);
         return true;
     }
 
@@ -97,10 +97,10 @@ public sealed class PrizeWheelPrototypeFlow
                 PrototypeRoundReset.ResetRoundForPrizePlacement(model);
                 return true;
             case PrizeWheelPrototypePhase.PreparePrizes:
-                SetDialogText("已经可以摆放商品。");
+                SetDialogText(PrototypeDialogLines.AlreadyPreparing);
                 return true;
             default:
-                SetDialogText("当前不能准备商品。");
+                SetDialogText(PrototypeDialogLines.CannotPrepare);
                 return false;
         }
     }
@@ -113,19 +113,19 @@ public sealed class PrizeWheelPrototypeFlow
     {
         if (!model.HasAnyRealPrizeSlot())
         {
-            SetDialogText("请至少放入一个普通道具。");
+            SetDialogText(PrototypeDialogLines.NeedOneGood);
             return false;
         }
 
         if (!model.HasAnyMissSlot())
         {
-            SetDialogText("请至少放入一个未中奖格。");
+            SetDialogText(PrototypeDialogLines.NeedOneMiss);
             return false;
         }
 
         if (model.CalculateStallCost() <= 0)
         {
-            SetDialogText("无法出摊。");
+            SetDialogText(PrototypeDialogLines.CannotOpenStall);
             return false;
         }
 
@@ -156,7 +156,7 @@ public sealed class PrizeWheelPrototypeFlow
 
         if (npc is null)
         {
-            SetDialogText("没有可用 NPC 数据。");
+            SetDialogText(PrototypeDialogLines.NoCustomerData);
             return false;
         }
 
@@ -171,6 +171,9 @@ public sealed class PrizeWheelPrototypeFlow
 
     /// <summary>Makes the spin's start lines for these playback speeds ahead of play (the spin's gears), so starting a draw makes no text.</summary>
     public void PrepareSpinStartDialogs(IReadOnlyList<float> playbackSpeeds) => spin.PrepareStartDialogs(playbackSpeeds);
+
+    /// <summary>Every line the round itself may put on the dialog board: the fixed ones, each stay-on line and the start lines made so far.</summary>
+    public List<string> DialogLines() => [.. PrototypeDialogLines.All, .. settlement.ContinueDrawDialogs, .. spin.StartDialogs];
 
     public void Tick(float deltaTime)
     {
@@ -189,7 +192,7 @@ public sealed class PrizeWheelPrototypeFlow
         }
 
         spin.Finish();
-        SetDialogText("QTE：移动手指调整命中结果。");
+        SetDialogText(PrototypeDialogLines.Qte);
     }
 
     /// <summary>Advances the QTE; once its time is up the hit is the slot under the glove (else the one the spin hit) and the draw is settled.</summary>

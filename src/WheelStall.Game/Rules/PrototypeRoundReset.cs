@@ -9,7 +9,7 @@ internal static class PrototypeRoundReset
     {
         var round = model.Round;
         round.Phase = PrizeWheelPrototypePhase.PreparePrizes;
-        round.DialogText = "请把商品摆放到转盘槽位。";
+        round.DialogText = PrototypeDialogLines.PlaceGoods;
         round.CurrentNpc = null;
         round.WheelAngle = 0f;
         round.WheelAngularVelocity = 0f;

@@ -5,8 +5,6 @@ namespace WheelStall.Rules;
 /// <summary>Settles a draw (mood, patience, stay or leave, income), and pays the leaving customer once.</summary>
 internal sealed class PrototypeRoundSettlement(PrizeWheelPrototypeModel model)
 {
-    public const string PatienceOutDialog = "客人耐心耗尽，离开了。";
-
     // The patience cost follows from the relation, so each relation has one line, made with the
     // settlement when the wheel is composed: a table made at the first settle cost that frame its
     // building (and a query's compilation in the player's build).
@@ -17,6 +15,9 @@ internal sealed class PrototypeRoundSettlement(PrizeWheelPrototypeModel model)
         ContinueDrawDialog(PrizeWheelPrototypePrizeRelation.Neutral),
         ContinueDrawDialog(PrizeWheelPrototypePrizeRelation.Hated),
     ];
+
+    /// <summary>The line of each relation a customer stays after.</summary>
+    public IReadOnlyList<string> ContinueDrawDialogs => continueDrawDialogs;
 
     public void Settle(Action resolveCurrentHitSlot)
     {
@@ -38,11 +39,11 @@ internal sealed class PrototypeRoundSettlement(PrizeWheelPrototypeModel model)
 
         if (round.Patience <= 0f)
         {
-            Leave(PrizeWheelPrototypeSettlementResult.Unsatisfied, PatienceOutDialog);
+            Leave(PrizeWheelPrototypeSettlementResult.Unsatisfied, PrototypeDialogLines.PatienceOut);
         }
         else if (relation == PrizeWheelPrototypePrizeRelation.Wanted)
         {
-            Leave(PrizeWheelPrototypeSettlementResult.Satisfied, "客人很满意，准备离开。");
+            Leave(PrizeWheelPrototypeSettlementResult.Satisfied, PrototypeDialogLines.Satisfied);
         }
         else
         {
@@ -50,7 +51,7 @@ internal sealed class PrototypeRoundSettlement(PrizeWheelPrototypeModel model)
             DrainPatience(cost);
             if (round.Patience <= 0f)
             {
-                Leave(PrizeWheelPrototypeSettlementResult.Unsatisfied, PatienceOutDialog);
+                Leave(PrizeWheelPrototypeSettlementResult.Unsatisfied, PrototypeDialogLines.PatienceOut);
             }
             else
             {
@@ -72,7 +73,7 @@ internal sealed class PrototypeRoundSettlement(PrizeWheelPrototypeModel model)
         round.Patience = MathF.Max(round.Patience - amount, 0f);
         if (round.Patience <= 0f)
         {
-            round.DialogText = "耐心耗尽。";
+            round.DialogText = PrototypeDialogLines.PatienceGone;
         }
     }
 

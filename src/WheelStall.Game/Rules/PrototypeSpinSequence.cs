@@ -22,6 +22,9 @@ internal sealed class PrototypeSpinSequence(PrizeWheelPrototypeModel model)
         }
     }
 
+    /// <summary>The start lines made so far.</summary>
+    public IEnumerable<string> StartDialogs => startDialogs.Texts;
+
     public void Start(float playbackSpeed, float audioClipLength, bool isContinuing)
     {
         var startSlot = model.Random.Range(0, model.Slots.Count);

@@ -133,6 +133,17 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
         }
     }
 
+    /// <summary>Rasterises now the overlay's lines as they may read in play (see <see cref="PrizeWheelPrototypeUIView.PrepareGlyphs"/>).</summary>
+    public void PrepareOverlayGlyphs()
+    {
+        if (Wheel.Ready() is { } ready && ready.UIView.Exists())
+        {
+            var lines = ready.Flow.DialogLines();
+            lines.Add(PrizeWheelSpinSequence.MissingAutoSpinClipDialog);
+            ready.UIView.PrepareGlyphs(lines);
+        }
+    }
+
     public void ShakeWheelInvalid() => Wheel.Ready()?.WorldView.ShakeWheel();
 
     public void MoveQteHand(Vector2 direction)

@@ -171,6 +171,51 @@ public sealed class PrizeWheelPrototypeUIView : Component
         }
     }
 
+    /// <summary>
+    /// Rasterises now, at the sizes the overlay draws at as placed now, what its lines may show in
+    /// play: every customer's name and greeting and <paramref name="dialogLines"/> on the dialog
+    /// board, each phase and prize on the status line, any number on the coin line.
+    /// </summary>
+    public void PrepareGlyphs(IEnumerable<string> dialogLines)
+    {
+        if (model is null || parts is null)
+        {
+            return;
+        }
+
+        if (parts.DialogText is { } dialog)
+        {
+            dialog.PrepareGlyphs(NoCustomerName);
+            foreach (var npc in model.Npcs)
+            {
+                dialog.PrepareGlyphs(npc.Name);
+                dialog.PrepareGlyphs(npc.Greeting);
+            }
+
+            foreach (var line in dialogLines)
+            {
+                dialog.PrepareGlyphs(line);
+            }
+        }
+
+        if (parts.StatusText is { } status)
+        {
+            status.PrepareGlyphs(StatusFormat);
+            status.PrepareGlyphs(PrizeWheelPrototypeModel.MissPrizeName + "-");
+            foreach (var phaseName in PhaseNames)
+            {
+                status.PrepareGlyphs(phaseName);
+            }
+
+            foreach (var prize in model.Prizes)
+            {
+                status.PrepareGlyphs(prize.Name);
+            }
+        }
+
+        parts.CoinsText?.PrepareGlyphs(CoinsFormat + "0123456789-");
+    }
+
     /// <summary>Shows the drag ghost at a screen point with a sprite and tint, or hides it; nothing without a ghost.</summary>
     public void SetDragGhost(Sprite? sprite, Color color, Vector2 position, bool visible) => dragGhost?.Show(sprite, color, position, visible);
 
