@@ -57,6 +57,9 @@ internal sealed class PrototypePrizeOwnership(List<PrototypePrizeData> prizes, I
         initialOwnedPrizeIds.Clear();
         if (data?.Items is { Count: > 0 } items)
         {
+            // Room for every item up front: the first gift of a new prize then grows neither.
+            ownedPrizeIds.EnsureCapacity(items.Count);
+            savedOrder.EnsureCapacity(items.Count);
             foreach (var item in items)
             {
                 if (item is null || string.IsNullOrWhiteSpace(item.Name) || PrizeWheelPrototypeModel.IsMissPrizeItemName(item.Name)
@@ -71,6 +74,8 @@ internal sealed class PrototypePrizeOwnership(List<PrototypePrizeData> prizes, I
             }
 
             LoadSavedOwnedPrizeIds();
+            // Made once now, unused: the sort and join then run for the first time here, not at the first gift of a new prize.
+            _ = SavedText();
             return;
         }
 
@@ -104,6 +109,13 @@ internal sealed class PrototypePrizeOwnership(List<PrototypePrizeData> prizes, I
 
     public void SaveOwnedPrizeIds()
     {
+        settings.SetString(PrizeWheelPrototypeModel.OwnedPrizeIdsStorageKey, SavedText());
+        settings.Flush();
+    }
+
+    // The owned ids as stored: sorted, joined by the separator.
+    private string SavedText()
+    {
         // Sorted in a kept list: a gift granted mid-round makes only the stored text (a query here took 1.5 ms the first time).
         savedOrder.Clear();
         foreach (var id in ownedPrizeIds)
@@ -114,9 +126,8 @@ internal sealed class PrototypePrizeOwnership(List<PrototypePrizeData> prizes, I
             }
         }
 
-        savedOrder.Sort(string.CompareOrdinal);
-        settings.SetString(PrizeWheelPrototypeModel.OwnedPrizeIdsStorageKey, string.Join(PrizeWheelPrototypeModel.OwnedPrizeIdsSeparator, CollectionsMarshal.AsSpan(savedOrder)));
-        settings.Flush();
+        savedOrder.Sort(StringComparer.Ordinal);
+        return string.Join(PrizeWheelPrototypeModel.OwnedPrizeIdsSeparator, CollectionsMarshal.AsSpan(savedOrder));
     }
 
     public bool HasSpecialNpcUnlockPrize(string? prizeId) =>
