@@ -270,6 +270,21 @@ public sealed class JsonSettingsStoreTests
     }
 
     [Fact]
+    public void AnEndingProcessWaitsForTheSavesStillQueued()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        var store = new JsonSettingsStore(path, new Log());
+        store.SetInt(Coins, 21);
+
+        // What the process-exit hook runs when the game is told to end without quitting itself.
+        store.Flush();
+        SettingsWriterThread.WaitAtExit();
+
+        Assert.Equal(21, SettingsFile.Read(path).Data?.Ints[Coins]);
+    }
+
+    [Fact]
     public void AFolderThatCannotBeMadeIsToldOnceAndLeavesNoTemporaryFile()
     {
         using var folder = new TempFolder();
