@@ -116,11 +116,17 @@ public sealed class Canvas : Component, IDrawable
         }
 
         var top = LayoutTop(node);
+        if (_pendingSubtrees.Contains(top))
+        {
+            return;
+        }
+
+        // A part already waiting is not a new one: only a new part past the cap lays out the whole canvas.
         if (top == Object || _pendingSubtrees.Count == MaxPendingSubtrees)
         {
             MarkLayoutDirty();
         }
-        else if (!_pendingSubtrees.Contains(top))
+        else
         {
             _pendingSubtrees.Add(top);
         }
