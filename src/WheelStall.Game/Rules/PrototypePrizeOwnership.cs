@@ -126,7 +126,7 @@ internal sealed class PrototypePrizeOwnership(List<PrototypePrizeData> prizes, I
             }
         }
 
-        savedOrder.Sort(StringComparer.Ordinal);
+        savedOrder.Sort(string.CompareOrdinal);
         return string.Join(PrizeWheelPrototypeModel.OwnedPrizeIdsSeparator, CollectionsMarshal.AsSpan(savedOrder));
     }
 
