@@ -1,4 +1,4 @@
-using System.Globalization;
+using WheelStall.Data;
 using WheelStall.Rules;
 using WheelStall.Services;
 
@@ -13,22 +13,31 @@ public sealed class GamePlayMerchantSales(Panel_GamePlay screen)
     /// <summary>What the dialog board says after a purchase from the merchant.</summary>
     public const string BoughtLineFormat = "买下了「{0}」，花了 {1} 金币。";
 
+    private readonly NamedAmountLines _boughtLines = new(BoughtLineFormat);
+
+    /// <summary>Writes the line for every good and the glove as bought at the merchant's price, so a purchase formats nothing.</summary>
+    public void PrepareLines(IReadOnlyList<PrototypePrizeData> prizes) =>
+        _boughtLines.Prepare(prizes.Select(prize => prize.Name).Append(PrizeWheelPrototypeModel.MerchantGloveItemName), PrizeWheelPrototypeModel.MerchantItemPrice);
+
     public MerchantPurchaseResult HandleMerchantPurchaseRequested(string? itemId)
     {
         var bootstrap = screen.prizeWheelPrototypeBootstrap;
-        var offer = bootstrap.Shop.GetCurrentMerchantShopItems().Find(item => item.ItemId == itemId);
+        // Name and price are read off the offer on show now; nothing keeps the live offer.
+        var offer = OfferOnShow(bootstrap.Shop.ReadCurrentMerchantShopItems(), itemId);
+        var name = offer?.DisplayName;
+        var price = offer?.Price ?? 0;
         var result = bootstrap.Shop.TryPurchaseMerchantItem(itemId);
         switch (result)
         {
             case MerchantPurchaseResult.Success:
                 GameAudioPlayer.PlaySfx(GameAudioNames.GainItemOrCoins);
                 screen.prepareGoodsRuntimePanel?.RefreshInventoryListForCurrentWheel();
-                if (offer is not null)
+                if (name is not null)
                 {
-                    var spent = GamePlayMoneyPopups.Amount(stackalloc char[12], '−', offer.Price);
+                    var spent = GamePlayMoneyPopups.Amount(stackalloc char[12], '−', price);
                     screen.MoneyPopups.ShowOverFrontCustomer(spent, GamePlayMoneyPopups.SpendColor);
                     screen.MoneyPopups.ShowOverCoins(spent, GamePlayMoneyPopups.SpendColor);
-                    bootstrap.ShowDialogLine(string.Format(CultureInfo.InvariantCulture, BoughtLineFormat, offer.DisplayName, offer.Price));
+                    bootstrap.ShowDialogLine(_boughtLines.For(name, price));
                 }
 
                 break;
@@ -44,5 +53,18 @@ public sealed class GamePlayMerchantSales(Panel_GamePlay screen)
         screen.Coins.RefreshCoinsAmountText();
         screen.RefreshPanelButtonStates();
         return result;
+    }
+
+    private static MerchantShopItemData? OfferOnShow(IReadOnlyList<MerchantShopItemData> offers, string? itemId)
+    {
+        for (var i = 0; i < offers.Count; i++)
+        {
+            if (offers[i].ItemId == itemId)
+            {
+                return offers[i];
+            }
+        }
+
+        return null;
     }
 }

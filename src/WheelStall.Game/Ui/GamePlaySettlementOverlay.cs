@@ -1,4 +1,3 @@
-using System.Globalization;
 using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
@@ -20,7 +19,9 @@ namespace WheelStall.Ui;
 public sealed class GamePlaySettlementOverlay
 {
     /// <summary>Rises over a satisfied customer whose gift the player owns already and is paid as coins.</summary>
-    public const string OwnedGiftPopupFormat = "+{0} 已拥有";
+    public const string OwnedGiftPopupFormat = "+{0}" + OwnedGiftNote;
+
+    private const string OwnedGiftNote = " 已拥有";
 
     /// <summary>What the dialog board says then.</summary>
     public const string OwnedGiftLineFormat = "「{0}」已在收藏中，折成 {1} 金币。";
@@ -30,6 +31,7 @@ public sealed class GamePlaySettlementOverlay
     private readonly Func<bool> _closedOrOver;
     private readonly Func<bool> _over;
     private readonly Action _leaveStarted;
+    private readonly NamedAmountLines _ownedGiftLines = new(OwnedGiftLineFormat);
     private Routine? _routine;
     private bool _started;
 
@@ -159,9 +161,11 @@ public sealed class GamePlaySettlementOverlay
             _screen.Coins.RefreshCoinsAmountText();
             if (gift.WasConvertedToCoins)
             {
-                var owned = string.Format(CultureInfo.InvariantCulture, OwnedGiftPopupFormat, gift.ConvertedCoins);
-                _screen.MoneyPopups.ShowOverFrontCustomer(owned, GamePlayMoneyPopups.GainColor, GamePlayMoneyPopups.RiseUnits);
-                bootstrap.ShowDialogLine(string.Format(CultureInfo.InvariantCulture, OwnedGiftLineFormat, gift.PrizeName, gift.ConvertedCoins));
+                Span<char> owned = stackalloc char[12 + OwnedGiftNote.Length];
+                var amount = GamePlayMoneyPopups.Amount(owned, '+', gift.ConvertedCoins).Length;
+                OwnedGiftNote.CopyTo(owned[amount..]);
+                _screen.MoneyPopups.ShowOverFrontCustomer(owned[..(amount + OwnedGiftNote.Length)], GamePlayMoneyPopups.GainColor, GamePlayMoneyPopups.RiseUnits);
+                bootstrap.ShowDialogLine(_ownedGiftLines.For(gift.PrizeName, gift.ConvertedCoins));
             }
         }
 
@@ -176,12 +180,20 @@ public sealed class GamePlaySettlementOverlay
         }
     }
 
-    /// <summary>Rasterises now the card's name for every good it can show, so a good's first settlement rasterises nothing.</summary>
+    /// <summary>
+    /// Rasterises now the card's name for every good it can show, so a good's first settlement
+    /// rasterises nothing, and writes the line for each good as a gift owned already.
+    /// </summary>
     public void PrepareGlyphs(IReadOnlyList<PrototypePrizeData> prizes)
     {
         foreach (var prize in prizes)
         {
             settlementPrizeNameText.PrepareGlyphs(prize.Name);
+        }
+
+        if (_screen.prizeWheelPrototypeBootstrap.Model is { } model)
+        {
+            _ownedGiftLines.Prepare(prizes.Select(prize => prize.Name), model.Economy.DuplicateGiftExchangeCoins);
         }
     }
 

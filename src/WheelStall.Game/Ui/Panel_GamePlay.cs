@@ -279,14 +279,16 @@ public sealed class Panel_GamePlay : UIBasePanel
     // Text first shown in play is rasterised in the frame that shows it: the screen's own text
     // (hidden panels too), the queued customers' bubbles, the wheel overlay's lines, every good's
     // name on the settlement card, what a money popup says and the coin numbers' digits are
-    // rasterised now, at scene start.
+    // rasterised now, at scene start, and the screen's own lines about a good are written then.
     private void PrepareGlyphs()
     {
         Canvas.RootOf(Object)?.PrepareGlyphs();
         npcQueueManager?.PrepareGlyphs();
         prizeWheelPrototypeBootstrap.PrepareOverlayGlyphs();
-        Settlement.PrepareGlyphs(PrototypeTableReader.CreatePrizesFromExcel(
-            MainResourceLoader.LoadAsset<GameMainExcelDataAsset>(DataPaths.GetResourcePath(DataAssetKey.GameMainExcel))));
+        var prizes = PrototypeTableReader.CreatePrizesFromExcel(
+            MainResourceLoader.LoadAsset<GameMainExcelDataAsset>(DataPaths.GetResourcePath(DataAssetKey.GameMainExcel)));
+        Settlement.PrepareGlyphs(prizes);
+        Merchant.PrepareLines(prizes);
         MoneyPopups.PrepareGlyphs();
         Coins.PrepareGlyphs();
     }

@@ -33,6 +33,11 @@ public sealed class GamePlayMoneyFeedbackTests
         game.SettleQueue();
         var made = new List<SceneObject>();
         game.Screen.Object.FindAllDeep(GamePlayMoneyPopups.PopupName, made);
+
+        // Their text buffers are made with them; a popup not yet shown still reads empty.
+        Assert.All(made, node => Assert.Equal(string.Empty, node.FindChild("Text")!.GetComponent<Label>()!.Text));
+        game.Screen.MoneyPopups.ShowOverCoins("+123456789 已拥有", GamePlayMoneyPopups.SpendColor);
+        game.Run(90);
         game.Screen.MoneyPopups.ShowOverCoins("+5", GamePlayMoneyPopups.SpendColor);
         game.Run(90);
 
