@@ -14,7 +14,8 @@ namespace WheelStall.Queue;
 /// </summary>
 internal sealed class GameplayNpcAngryPerformance(GameplayNpcView view)
 {
-    public readonly List<SceneObject> specialSettlementObjects = [];
+    // Each model has one special root at most: room for it now, so a reused figure's first special customer grows nothing.
+    public readonly List<SceneObject> specialSettlementObjects = new(1);
     public Transform? knifeTransform;
     public Vector3 knifeInitialLocalPosition;
     public Quaternion knifeInitialLocalRotation = Quaternion.Identity;
