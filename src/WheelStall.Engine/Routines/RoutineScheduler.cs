@@ -9,11 +9,14 @@ namespace WheelStall.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private readonly EngineContext _context;
-    private readonly List<Entry> _running = [];
+    // An array with a count rather than a list: a list of an engine struct has no precompiled
+    // code in the shipped build, so its first use in play compiled its indexer.
+    private Entry[] _running = new Entry[16];
+    private int _count;
 
     internal RoutineScheduler(EngineContext context) => _context = context;
 
-    public int Count => _running.Count;
+    public int Count => _count;
 
     internal Routine Start(Component? host, IEnumerator<Wait> body)
     {
@@ -36,7 +39,7 @@ public sealed class RoutineScheduler
     internal void Step()
     {
         // Routines started during this pass already ran to their first wait.
-        var count = _running.Count;
+        var count = _count;
         for (var i = 0; i < count; i++)
         {
             var entry = _running[i];
@@ -46,7 +49,18 @@ public sealed class RoutineScheduler
             }
         }
 
-        _running.RemoveAll(static entry => !entry.IsCurrent);
+        // Ended runs go, the others keep their order; the freed places let go of their routines.
+        var kept = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            if (_running[i].IsCurrent)
+            {
+                _running[kept++] = _running[i];
+            }
+        }
+
+        Array.Clear(_running, kept, _count - kept);
+        _count = kept;
     }
 
     private void Launch(Component? host, Routine routine)
@@ -65,7 +79,14 @@ public sealed class RoutineScheduler
         // A first step that started the routine again has already scheduled that run.
         if (entry.IsCurrent)
         {
-            _running.Add(entry);
+            if (_count == _running.Length)
+            {
+                var larger = new Entry[_running.Length * 2];
+                Array.Copy(_running, larger, _count);
+                _running = larger;
+            }
+
+            _running[_count++] = entry;
         }
     }
 

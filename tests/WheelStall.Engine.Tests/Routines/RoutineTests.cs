@@ -236,6 +236,41 @@ public sealed class RoutineTests
         Assert.Single(sink.Warnings);
     }
 
+    [Fact]
+    public void ManyRoutinesResumeInStartOrderWhileSomeEndAndOthersStartAgain()
+    {
+        using var game = new EngineHarness();
+        var host = game.Scene.CreateObject("Host").AddComponent<ScriptedComponent>();
+        var resumed = new List<int>();
+        var routines = Enumerable.Range(0, 40).Select(n => host.StartRoutine(Ticks(n, resumed))).ToList();
+        game.Step();
+        Assert.Equal(Enumerable.Range(0, 40), resumed);
+
+        // Every third ends; the fifth starts again and so goes last.
+        for (var n = 0; n < 40; n += 3)
+        {
+            routines[n].Stop();
+        }
+
+        routines[5].Stop();
+        host.StartRoutine(Ticks(5, resumed));
+        resumed.Clear();
+        game.Step();
+
+        var expected = Enumerable.Range(0, 40).Where(n => n % 3 != 0 && n != 5).Append(5);
+        Assert.Equal(expected, resumed);
+        Assert.Equal(expected.Count(), game.Context.Routines.Count);
+    }
+
+    private static IEnumerator<Wait> Ticks(int number, List<int> resumed)
+    {
+        while (true)
+        {
+            yield return Wait.NextFrame;
+            resumed.Add(number);
+        }
+    }
+
     private static IEnumerator<Wait> Steps(List<string> steps, params Wait[] waits)
     {
         for (var i = 0; i < waits.Length; i++)
