@@ -22,7 +22,6 @@ public sealed class PhysicsWorld : IPhysicsStepper
     private readonly List<Body2D> _bodies = [];
     private readonly List<Collider2D> _colliders = [];
     private const int MaxQueryBoxes = 32;
-    private const float AheadStepSeconds = 1f / 60f;
     private readonly Dictionary<Vector2, PolygonShape> _queryBoxes = [];
     private readonly RayCastReportFixtureDelegate _rayReport;
     private int _rayMask;
@@ -96,8 +95,10 @@ public sealed class PhysicsWorld : IPhysicsStepper
     /// world's bodies and first ran its solver: some 26 KB and, in a ReadyToRun build, a first run
     /// of the code). Steps once a body of its own that has no shape and is taken away after, so
     /// nothing of the scene moves; skipped while a body of the scene is moving, whose next step does it.
+    /// The step is as long as the game's own, which the simulation remembers to scale the first real
+    /// step's carried-over contact impulses.
     /// </summary>
-    public void SolveOnceAhead()
+    public void SolveOnceAhead(float fixedDeltaSeconds)
     {
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -108,7 +109,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
         }
 
         var body = _world.CreateBody(AetherVector2.Zero, 0f, BodyType.Kinematic);
-        _world.Step(AheadStepSeconds);
+        _world.Step(fixedDeltaSeconds);
         _world.Remove(body);
     }
 

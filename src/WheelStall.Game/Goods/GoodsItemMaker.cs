@@ -84,7 +84,7 @@ public sealed class GoodsItemMaker(SceneObject template)
         }
 
         // The first item picked up is the first body the simulation moves: its one-time work belongs here too.
-        PhysicsWorld.Of(owner.Context).SolveOnceAhead();
+        PhysicsWorld.Of(owner.Context).SolveOnceAhead(owner.Context.Clock.FixedDeltaTime);
     }
 
     // The wheel may be made again from its template, taking the old node with it.

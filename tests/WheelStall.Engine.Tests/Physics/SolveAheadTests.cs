@@ -6,16 +6,17 @@ namespace WheelStall.Engine.Tests.Physics;
 /// <summary>A world that solved once ahead goes on exactly as a world that did not.</summary>
 public sealed class SolveAheadTests
 {
-    public static TheoryData<string, bool> Scenes => new()
+    public static TheoryData<string, bool, bool> Scenes => new()
     {
-        // what the world holds when it solves ahead, whether a box is already falling then
-        { "a floor and a box at rest", false },
-        { "a floor and a falling box", true },
+        // what the world holds when it solves ahead, whether a box is already falling then, whether the resting box is pushed in the first step after
+        { "a floor and a box at rest", false, false },
+        { "a floor and a box at rest, pushed right after", false, true },
+        { "a floor and a falling box", true, false },
     };
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void BoxesDroppedAfterwardsFallAndLandAsInAWorldThatDidNot(string name, bool boxFallingAhead)
+    public void BoxesDroppedAfterwardsFallAndLandAsInAWorldThatDidNot(string name, bool boxFallingAhead, bool pushedAfter)
     {
         using var ahead = new EngineHarness();
         using var fresh = new EngineHarness();
@@ -23,11 +24,18 @@ public sealed class SolveAheadTests
         var freshBoxes = Build(fresh, boxFallingAhead);
         var bodies = PhysicsWorld.Of(ahead.Context).NativeBodyCount;
 
-        PhysicsWorld.Of(ahead.Context).SolveOnceAhead();
+        PhysicsWorld.Of(ahead.Context).SolveOnceAhead(ahead.Context.Clock.FixedDeltaTime);
 
         Assert.Equal(bodies, PhysicsWorld.Of(ahead.Context).NativeBodyCount);
         aheadBoxes.Add(PhysicsFixtures.AddBox(ahead.Scene, new Vector3(0.3f, 4f, 0f), "Dropped"));
         freshBoxes.Add(PhysicsFixtures.AddBox(fresh.Scene, new Vector3(0.3f, 4f, 0f), "Dropped"));
+        if (pushedAfter)
+        {
+            // Woken with its resting contact: the first step after carries that contact's impulses over.
+            aheadBoxes[0].LinearVelocity = new Vector2(1.5f, 0f);
+            freshBoxes[0].LinearVelocity = new Vector2(1.5f, 0f);
+        }
+
         for (var frame = 0; frame < 180; frame++)
         {
             ahead.Step();
