@@ -15,7 +15,7 @@ internal sealed class WheelRefusalShake
     private readonly float strength;
     private readonly float randomnessDegrees;
     private readonly float durationSeconds;
-    private readonly Vector2[] offsets;
+    private readonly ShakePath path;
     private Vector3 start;
     private ValueTween<float>? tween;
 
@@ -25,7 +25,7 @@ internal sealed class WheelRefusalShake
         this.durationSeconds = durationSeconds;
         this.strength = strength;
         this.randomnessDegrees = randomnessDegrees;
-        offsets = new Vector2[Math.Max(1, (int)MathF.Round(Math.Max(vibrato, 0) * Math.Max(durationSeconds, 0f)))];
+        path = new ShakePath(durationSeconds, vibrato);
     }
 
     public Transform WheelRoot => wheelRoot;
@@ -34,7 +34,7 @@ internal sealed class WheelRefusalShake
     public void Play()
     {
         start = wheelRoot.LocalPosition;
-        DrawSwings(wheelRoot.Object.Scene.Context.Random);
+        path.Draw(wheelRoot.Object.Scene.Context.Random, strength, randomnessDegrees, fadeOut: true);
         if (tween is { } shake)
         {
             shake.Restart(1f);
@@ -45,37 +45,5 @@ internal sealed class WheelRefusalShake
         tween.WithEase(Ease.Linear);
     }
 
-    private void DrawSwings(GameRandom random)
-    {
-        var count = offsets.Length;
-        var angle = random.Range(0f, 360f);
-        for (var i = 0; i < count; i++)
-        {
-            if (i > 0)
-            {
-                angle += 180f + random.Range(-randomnessDegrees, randomnessDegrees);
-            }
-
-            var magnitude = strength * (count - i) / count;
-            var radians = angle * (MathF.PI / 180f);
-            offsets[i] = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * magnitude;
-        }
-    }
-
-    private void Apply(float progress)
-    {
-        if (progress <= 0f || progress >= 1f)
-        {
-            wheelRoot.LocalPosition = start;
-            return;
-        }
-
-        // Segments run start → swing 1 → … → swing n → start.
-        var scaled = progress * (offsets.Length + 1);
-        var segment = Math.Min((int)scaled, offsets.Length);
-        var offset = Vector2.Lerp(OffsetAt(segment), OffsetAt(segment + 1), scaled - segment);
-        wheelRoot.LocalPosition = new Vector3(start.X + offset.X, start.Y + offset.Y, start.Z);
-    }
-
-    private Vector2 OffsetAt(int point) => point <= 0 || point > offsets.Length ? Vector2.Zero : offsets[point - 1];
+    private void Apply(float progress) => wheelRoot.LocalPosition = path.At(start, progress);
 }
