@@ -2,7 +2,7 @@ using WheelStall.Engine.Rendering;
 
 namespace WheelStall.Data;
 
-/// <summary>One merchant offer: a prize or the glove upgrade. Screens only ever get copies.</summary>
+/// <summary>One merchant offer: a prize or the glove upgrade. Screens get copies, or read the live offers at once and keep nothing of them.</summary>
 public sealed class MerchantShopItemData
 {
     public string ItemId = string.Empty;

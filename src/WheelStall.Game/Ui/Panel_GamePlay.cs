@@ -285,8 +285,7 @@ public sealed class Panel_GamePlay : UIBasePanel
         Canvas.RootOf(Object)?.PrepareGlyphs();
         npcQueueManager?.PrepareGlyphs();
         prizeWheelPrototypeBootstrap.PrepareOverlayGlyphs();
-        var prizes = PrototypeTableReader.CreatePrizesFromExcel(
-            MainResourceLoader.LoadAsset<GameMainExcelDataAsset>(DataPaths.GetResourcePath(DataAssetKey.GameMainExcel)));
+        IReadOnlyList<PrototypePrizeData> prizes = prizeWheelPrototypeBootstrap.Model?.Prizes ?? [];
         Settlement.PrepareGlyphs(prizes);
         Merchant.PrepareLines(prizes);
         MoneyPopups.PrepareGlyphs();
