@@ -1,6 +1,4 @@
-using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui;
-using WheelStall.Engine.Ui.Text;
 using WheelStall.Ui;
 
 namespace WheelStall.Game.Tests.Ui;
@@ -20,22 +18,22 @@ public sealed class GamePlayGlyphTests
         var fonts = UiSystem.Of(game.Context)!.Fonts;
         Assert.NotNull(fonts.Regular);
         var canvas = Canvas.RootOf(game.Screen.Object)!;
-        Draw(game, canvas);
-        var pages = Versions(fonts);
+        game.DrawCanvas(canvas);
+        var pages = game.AtlasPageVersions();
 
         var settlement = game.Screen.Settlement;
         settlement.settlementPanel.SetActive(true);
         foreach (var prize in game.Wheel.Model.Prizes)
         {
             settlement.SetSettlementResultDisplay(prize, hitMissSlot: false);
-            Draw(game, canvas);
+            game.DrawCanvas(canvas);
         }
 
         game.Screen.MoneyPopups.ShowOverCoins("+9876 已拥有", GamePlayMoneyPopups.GainColor);
         game.Screen.Coins.coinsAmountText.SetNumber(1234567890);
-        Draw(game, canvas);
+        game.DrawCanvas(canvas);
 
-        Assert.Equal(pages, Versions(fonts));
+        Assert.Equal(pages, game.AtlasPageVersions());
     }
 
     [Fact]
@@ -44,7 +42,7 @@ public sealed class GamePlayGlyphTests
         using var game = GamePlayScreenHarness.GamePlayScene();
         game.Step();
         var fonts = UiSystem.Of(game.Context)!.Fonts;
-        var pages = Versions(fonts);
+        var pages = game.AtlasPageVersions();
 
         var queue = game.Screen.npcQueueManager!;
         Assert.NotEmpty(queue.QueuedNpcViews);
@@ -56,20 +54,10 @@ public sealed class GamePlayGlyphTests
             view.Object.GetComponentsInChildren(bubbles, includeInactive: false);
             foreach (var bubble in bubbles)
             {
-                Draw(game, bubble);
+                game.DrawCanvas(bubble);
             }
         }
 
-        Assert.Equal(pages, Versions(fonts));
+        Assert.Equal(pages, game.AtlasPageVersions());
     }
-
-    private static void Draw(GamePlayScreenHarness game, Canvas canvas)
-    {
-        var list = new DrawList();
-        canvas.Emit(list, UiSystem.Of(game.Context)!.MainCamera);
-        Assert.NotEqual(0, list.Count);
-    }
-
-    private static List<int> Versions(FontLibrary fonts) =>
-        [.. new[] { fonts.Regular, fonts.Bold }.SelectMany(font => font?.AtlasPages ?? []).Select(page => page.Version)];
 }

@@ -4,6 +4,7 @@ using WheelStall.Engine.Core;
 using WheelStall.Engine.Hosting;
 using WheelStall.Engine.Input;
 using WheelStall.Engine.Logging;
+using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Text;
 using WheelStall.Engine.Ui.Widgets;
@@ -145,5 +146,20 @@ internal sealed class GamePlayScreenHarness : IDisposable
         {
             Context.Dispose();
         }
+    }
+
+    /// <summary>Draws <paramref name="canvas"/> as a frame would, which rasterises any glyph its text still lacks.</summary>
+    public void DrawCanvas(Canvas canvas)
+    {
+        var list = new DrawList();
+        canvas.Emit(list, UiSystem.Of(Context)!.MainCamera);
+        Assert.NotEqual(0, list.Count);
+    }
+
+    /// <summary>The version of every atlas page of both fonts: unchanged while no glyph is added.</summary>
+    public List<int> AtlasPageVersions()
+    {
+        var fonts = UiSystem.Of(Context)!.Fonts;
+        return [.. new[] { fonts.Regular, fonts.Bold }.SelectMany(font => font?.AtlasPages ?? []).Select(page => page.Version)];
     }
 }

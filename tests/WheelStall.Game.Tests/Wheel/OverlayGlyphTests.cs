@@ -1,5 +1,4 @@
 using System.Globalization;
-using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Text;
 using WheelStall.Game.Tests.Ui;
@@ -24,8 +23,8 @@ public sealed class OverlayGlyphTests
         var fonts = UiSystem.Of(game.Context)!.Fonts;
         Assert.NotNull(fonts.Regular);
         var canvas = Canvas.RootOf(game.Screen.Object)!;
-        Draw(game, canvas);
-        var pages = Versions(fonts);
+        game.DrawCanvas(canvas);
+        var pages = game.AtlasPageVersions();
 
         var model = game.Wheel.Model;
         var dialog = game.Find(PrizeWheelPrototypeUIView.DialogTextName).GetComponent<Label>()!;
@@ -34,9 +33,9 @@ public sealed class OverlayGlyphTests
         {
             var npc = model.Npcs[i % model.Npcs.Count];
             dialog.SetText(npc.Name + "\n" + lines[i % lines.Count]);
-            Draw(game, canvas);
+            game.DrawCanvas(canvas);
             dialog.SetText(PrizeWheelPrototypeUIView.NoCustomerName + "\n" + npc.Greeting);
-            Draw(game, canvas);
+            game.DrawCanvas(canvas);
         }
 
         var status = game.Find(PrizeWheelPrototypeUIView.StatusTextName).GetComponent<Label>()!;
@@ -45,12 +44,12 @@ public sealed class OverlayGlyphTests
         {
             status.SetText(string.Format(
                 CultureInfo.InvariantCulture, PrizeWheelPrototypeUIView.StatusFormat, phases[i % phases.Length], model.Prizes[i % model.Prizes.Count].Name));
-            Draw(game, canvas);
+            game.DrawCanvas(canvas);
         }
 
         var coins = game.Find(PrizeWheelPrototypeUIView.CoinsTextName).GetComponent<Label>()!;
         coins.SetText(string.Format(CultureInfo.InvariantCulture, PrizeWheelPrototypeUIView.CoinsFormat, 1234567890, -98765, 4321));
-        Draw(game, canvas);
+        game.DrawCanvas(canvas);
 
         // A draw played up to its settlement: its start, QTE and settlement lines as the round writes them.
         var bootstrap = game.Screen.prizeWheelPrototypeBootstrap;
@@ -61,19 +60,9 @@ public sealed class OverlayGlyphTests
         foreach (var phase in new[] { PrizeWheelPrototypePhase.Spinning, PrizeWheelPrototypePhase.QteAdjusting, PrizeWheelPrototypePhase.Settlement })
         {
             game.RunUntil(() => bootstrap.Stall.CurrentPhase == phase, 900);
-            Draw(game, canvas);
+            game.DrawCanvas(canvas);
         }
 
-        Assert.Equal(pages, Versions(fonts));
+        Assert.Equal(pages, game.AtlasPageVersions());
     }
-
-    private static void Draw(GamePlayScreenHarness game, Canvas canvas)
-    {
-        var list = new DrawList();
-        canvas.Emit(list, UiSystem.Of(game.Context)!.MainCamera);
-        Assert.NotEqual(0, list.Count);
-    }
-
-    private static List<int> Versions(FontLibrary fonts) =>
-        [.. new[] { fonts.Regular, fonts.Bold }.SelectMany(font => font?.AtlasPages ?? []).Select(page => page.Version)];
 }
