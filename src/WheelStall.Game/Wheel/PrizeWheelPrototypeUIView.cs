@@ -237,6 +237,8 @@ public sealed class PrizeWheelPrototypeUIView : Component
     private void Bind(OverlayParts overlayParts, SceneObject root)
     {
         parts = overlayParts;
+        // The dialog shows the flow's lines and the screen's after a name: room for as long a line as the text buffer, so a longer one allocates nothing.
+        overlayParts.DialogText?.ReserveText(TextBufferLength);
         overlayParts.QtePanel?.SetActive(false);
         overlayParts.QteRemainingTime?.SetActive(false);
         if (overlayParts.QteRemainingFill is { } qteRemainingFill)

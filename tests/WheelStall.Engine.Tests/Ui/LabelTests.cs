@@ -181,6 +181,28 @@ public sealed class LabelTests
     }
 
     [Fact]
+    public void Room_reserved_for_text_keeps_the_text_shown_and_later_text_reads_and_lays_out_as_set_as_a_string()
+    {
+        using var ui = new UiFixture();
+        var chars = NumberLabel(ui, new Vector2(600, 540));
+        var text = NumberLabel(ui, new Vector2(1300, 540));
+        chars.SetText("+12");
+
+        chars.ReserveText(32);
+
+        Assert.Equal("+12", chars.Text);
+        // The last is longer than the room reserved.
+        foreach (var shown in new[] { "遛弯的王大爷\n「糖画」已在收藏中，折成 15 金币。", "+1", new string('灯', 80) })
+        {
+            chars.SetText(shown);
+            text.Text = shown;
+            Assert.Equal(shown, chars.Text);
+            Assert.Equal(text.Layout.Lines.ToArray(), chars.Layout.Lines.ToArray());
+            Assert.Equal(text.Layout.Width, chars.Layout.Width);
+        }
+    }
+
+    [Fact]
     public void A_copy_of_a_label_keeps_its_text_when_the_original_shows_other_digits()
     {
         using var ui = new UiFixture();

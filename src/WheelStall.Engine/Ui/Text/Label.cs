@@ -85,6 +85,25 @@ public sealed class Label : Graphic
         ContentChanged();
     }
 
+    /// <summary>Makes the buffer <see cref="SetText"/> copies into hold <paramref name="length"/> characters, so a text up to that long set later allocates nothing; the text shown stays.</summary>
+    public void ReserveText(int length)
+    {
+        if (_ownChars is not null && _ownChars.Length >= length)
+        {
+            return;
+        }
+
+        var chars = new char[length];
+        if (_text is null)
+        {
+            // The text shown is in the old buffer.
+            _chars.Span.CopyTo(chars);
+            _chars = chars.AsMemory(0, _chars.Length);
+        }
+
+        _ownChars = chars;
+    }
+
     /// <summary>The face to use; null uses the context's default face.</summary>
     public Font? Font
     {
