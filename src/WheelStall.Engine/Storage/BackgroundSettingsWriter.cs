@@ -26,7 +26,7 @@ internal sealed class BackgroundSettingsWriter
     private bool _running;
     private SaveReport _report;
 
-    public BackgroundSettingsWriter(string path, SettingsData loaded, bool currentFileIsGood)
+    public BackgroundSettingsWriter(string path, StoredSettings loaded, bool currentFileIsGood)
     {
         _file = new AtomicSettingsWrite(path, currentFileIsGood);
         _json = new Utf8JsonWriter(_bytes, new JsonWriterOptions { Indented = true });
@@ -36,10 +36,10 @@ internal sealed class BackgroundSettingsWriter
         SettingsWriterThread.EnsureStarted();
     }
 
-    /// <summary>Hands a snapshot of <paramref name="data"/> to the writer; returns at once, without waking it (see <see cref="SettingsWriterThread"/>).</summary>
-    public void Submit(SettingsData data)
+    /// <summary>Hands a snapshot of <paramref name="values"/> to the writer; returns at once, without waking it (see <see cref="SettingsWriterThread"/>).</summary>
+    public void Submit(StoredSettings values)
     {
-        _filling.Fill(data);
+        _filling.Fill(values);
         bool start;
         lock (_gate)
         {

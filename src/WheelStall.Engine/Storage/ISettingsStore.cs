@@ -17,6 +17,15 @@ public interface ISettingsStore
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Sets a text from characters, copied into a buffer the store keeps for the key, so a changed
+    /// value makes no string; <see cref="GetString"/> makes one when it next reads the value.
+    /// </summary>
+    void SetString(string key, ReadOnlySpan<char> value);
+
+    /// <summary>Makes room for a text of <paramref name="length"/> characters under the key without setting it, so setting it from characters later allocates nothing.</summary>
+    void ReserveString(string key, int length);
+
     void DeleteKey(string key);
 
     void DeleteAll();

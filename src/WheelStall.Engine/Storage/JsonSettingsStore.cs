@@ -28,7 +28,7 @@ public sealed class JsonSettingsStore : MemorySettingsStore
         _path = Path.GetFullPath(path);
         _log = log;
         var currentFileIsGood = Load();
-        _writer = new BackgroundSettingsWriter(_path, Data, currentFileIsGood);
+        _writer = new BackgroundSettingsWriter(_path, Values, currentFileIsGood);
     }
 
     /// <summary>Raised once, for the first write (or probe) that failed, with the folder it could not write to; on the thread that flushes.</summary>
@@ -49,7 +49,7 @@ public sealed class JsonSettingsStore : MemorySettingsStore
         var current = SettingsFile.Read(_path);
         if (current.Kind == SettingsFileKind.Good)
         {
-            Data = current.Data!;
+            Values.Load(current.Data!);
             return true;
         }
 
@@ -57,7 +57,7 @@ public sealed class JsonSettingsStore : MemorySettingsStore
         var fromBackup = backup.Kind is SettingsFileKind.Good or SettingsFileKind.Damaged && backup.Data is not null;
         if (fromBackup)
         {
-            Data = backup.Data!;
+            Values.Load(backup.Data!);
         }
 
         if (current.Kind == SettingsFileKind.Missing)
@@ -122,7 +122,7 @@ public sealed class JsonSettingsStore : MemorySettingsStore
     /// <summary>Takes a snapshot and returns; the write runs in the background (see <see cref="WaitForSaves"/>).</summary>
     protected override void Persist()
     {
-        _writer.Submit(Data);
+        _writer.Submit(Values);
         TakeOutcome();
     }
 

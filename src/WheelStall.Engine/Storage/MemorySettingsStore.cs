@@ -8,46 +8,34 @@ public class MemorySettingsStore : ISettingsStore
     }
 
     /// <summary>Starts from a copy of <paramref name="data"/>; later writes never reach it.</summary>
-    public MemorySettingsStore(SettingsData data) => Data = Copy(data);
+    public MemorySettingsStore(SettingsData data) => Values.Load(data);
 
-    protected SettingsData Data { get; set; } = new();
+    private protected StoredSettings Values { get; } = new();
 
-    /// <summary>A copy of every value held now, written or not.</summary>
-    public SettingsData Snapshot() => Copy(Data);
+    /// <summary>A copy of every value held now, written or not; makes the string of each text set from characters since it was last read.</summary>
+    public SettingsData Snapshot() => Values.ToData();
 
     public int FlushCount { get; private set; }
 
-    public bool HasKey(string key) => Data.Ints.ContainsKey(key) || Data.Strings.ContainsKey(key);
+    public bool HasKey(string key) => Values.Ints.ContainsKey(key) || Values.Strings.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        Data.Ints.TryGetValue(key, out var value) ? value : defaultValue;
+        Values.Ints.TryGetValue(key, out var value) ? value : defaultValue;
 
-    public void SetInt(string key, int value)
-    {
-        Data.Strings.Remove(key);
-        Data.Ints[key] = value;
-    }
+    public void SetInt(string key, int value) => Values.SetInt(key, value);
 
     public string GetString(string key, string defaultValue = "") =>
-        Data.Strings.TryGetValue(key, out var value) ? value : defaultValue;
+        Values.Strings.TryGetValue(key, out var text) ? text.Text : defaultValue;
 
-    public void SetString(string key, string value)
-    {
-        Data.Ints.Remove(key);
-        Data.Strings[key] = value ?? string.Empty;
-    }
+    public void SetString(string key, string value) => Values.SetString(key, value ?? string.Empty);
 
-    public void DeleteKey(string key)
-    {
-        Data.Ints.Remove(key);
-        Data.Strings.Remove(key);
-    }
+    public void SetString(string key, ReadOnlySpan<char> value) => Values.SetString(key, value);
 
-    public void DeleteAll()
-    {
-        Data.Ints.Clear();
-        Data.Strings.Clear();
-    }
+    public void ReserveString(string key, int length) => Values.Reserve(key, length);
+
+    public void DeleteKey(string key) => Values.Delete(key);
+
+    public void DeleteAll() => Values.Clear();
 
     public void Flush()
     {
@@ -58,10 +46,4 @@ public class MemorySettingsStore : ISettingsStore
     protected virtual void Persist()
     {
     }
-
-    private static SettingsData Copy(SettingsData data) => new()
-    {
-        Ints = new Dictionary<string, int>(data.Ints, StringComparer.Ordinal),
-        Strings = new Dictionary<string, string>(data.Strings, StringComparer.Ordinal),
-    };
 }

@@ -2,38 +2,57 @@ namespace WheelStall.Engine.Storage;
 
 /// <summary>
 /// The settings' keys and values at one flush, copied into arrays that are kept and refilled, so
-/// a flush copies a few references and the JSON is written off the main thread.
+/// a flush copies a few references and the texts' characters, and the JSON is written off the
+/// main thread. The characters are copied because a text's buffer may change at the next set.
 /// </summary>
 internal sealed class SettingsSnapshot
 {
     // A save holds a handful of values; room for more keeps the first saves in play from growing the arrays.
     private const int TypicalCount = 32;
 
+    // A save's texts are a few dozen characters; likewise.
+    private const int TypicalChars = 1024;
+
     private string[] _intKeys = new string[TypicalCount];
     private int[] _intValues = new int[TypicalCount];
     private string[] _stringKeys = new string[TypicalCount];
-    private string[] _stringValues = new string[TypicalCount];
+    private Range[] _stringValues = new Range[TypicalCount];
+    private char[] _chars = new char[TypicalChars];
 
     public int IntCount { get; private set; }
 
     public int StringCount { get; private set; }
 
-    public void Fill(SettingsData data)
+    public void Fill(StoredSettings values)
     {
-        Grow(ref _intKeys, ref _intValues, data.Ints.Count);
-        Grow(ref _stringKeys, ref _stringValues, data.Strings.Count);
+        Grow(ref _intKeys, ref _intValues, values.Ints.Count);
+        Grow(ref _stringKeys, ref _stringValues, values.Strings.Count);
         IntCount = 0;
-        foreach (var (key, value) in data.Ints)
+        foreach (var (key, value) in values.Ints)
         {
             _intKeys[IntCount] = key;
             _intValues[IntCount++] = value;
         }
 
-        StringCount = 0;
-        foreach (var (key, value) in data.Strings)
+        var chars = 0;
+        foreach (var (_, text) in values.Strings)
         {
+            chars += text.Chars.Length;
+        }
+
+        if (_chars.Length < chars)
+        {
+            _chars = new char[chars * 2];
+        }
+
+        StringCount = 0;
+        var start = 0;
+        foreach (var (key, text) in values.Strings)
+        {
+            text.Chars.CopyTo(_chars.AsSpan(start));
             _stringKeys[StringCount] = key;
-            _stringValues[StringCount++] = value;
+            _stringValues[StringCount++] = new Range(start, start + text.Chars.Length);
+            start += text.Chars.Length;
         }
     }
 
@@ -43,7 +62,7 @@ internal sealed class SettingsSnapshot
 
     public string StringKey(int index) => _stringKeys[index];
 
-    public string StringValue(int index) => _stringValues[index];
+    public ReadOnlySpan<char> StringValue(int index) => _chars.AsSpan(_stringValues[index]);
 
     private static void Grow<T>(ref string[] keys, ref T[] values, int count)
     {

@@ -11,6 +11,7 @@ internal sealed class PrototypePrizeOwnership(List<PrototypePrizeData> prizes, I
     private readonly HashSet<string> ownedPrizeIds = new(StringComparer.Ordinal);
     private readonly HashSet<string> initialOwnedPrizeIds = new(StringComparer.Ordinal);
     private readonly List<string> savedOrder = [];
+    private char[] savedText = [];
 
     /// <summary>A copy of the owned ids.</summary>
     public IReadOnlyCollection<string> OwnedPrizeIds => [.. ownedPrizeIds];
@@ -74,6 +75,7 @@ internal sealed class PrototypePrizeOwnership(List<PrototypePrizeData> prizes, I
             }
 
             LoadSavedOwnedPrizeIds();
+            ReserveSavedText();
             // Made once now, unused: the sort and join then run for the first time here, not at the first gift of a new prize.
             _ = SavedText();
             return;
@@ -87,6 +89,8 @@ internal sealed class PrototypePrizeOwnership(List<PrototypePrizeData> prizes, I
                 initialOwnedPrizeIds.Add(prize.Id);
             }
         }
+
+        ReserveSavedText();
     }
 
     public void LoadSavedOwnedPrizeIds()
@@ -113,8 +117,33 @@ internal sealed class PrototypePrizeOwnership(List<PrototypePrizeData> prizes, I
         settings.Flush();
     }
 
-    // The owned ids as stored: sorted, joined by the separator.
-    private string SavedText()
+    // Room, here and in the store, for the stored text with every prize owned: a gift then grows neither.
+    private void ReserveSavedText()
+    {
+        var length = 0;
+        var count = 0;
+        foreach (var id in ownedPrizeIds)
+        {
+            length += id.Length;
+            count++;
+        }
+
+        foreach (var prize in prizes)
+        {
+            if (!prize.IsMissPrize && !ownedPrizeIds.Contains(prize.Id))
+            {
+                length += prize.Id.Length;
+                count++;
+            }
+        }
+
+        length += Math.Max(count - 1, 0);
+        savedText = new char[length];
+        settings.ReserveString(PrizeWheelPrototypeModel.OwnedPrizeIdsStorageKey, length);
+    }
+
+    // The owned ids as stored: sorted, joined by the separator, written into a kept buffer.
+    private ReadOnlySpan<char> SavedText()
     {
         // Sorted in a kept list: a gift granted mid-round makes only the stored text (a query here took 1.5 ms the first time).
         savedOrder.Clear();
@@ -127,7 +156,30 @@ internal sealed class PrototypePrizeOwnership(List<PrototypePrizeData> prizes, I
         }
 
         savedOrder.Sort(string.CompareOrdinal);
-        return string.Join(PrizeWheelPrototypeModel.OwnedPrizeIdsSeparator, CollectionsMarshal.AsSpan(savedOrder));
+        var length = Math.Max(savedOrder.Count - 1, 0);
+        foreach (var id in savedOrder)
+        {
+            length += id.Length;
+        }
+
+        if (savedText.Length < length)
+        {
+            savedText = new char[length];
+        }
+
+        var written = 0;
+        foreach (var id in CollectionsMarshal.AsSpan(savedOrder))
+        {
+            if (written > 0)
+            {
+                savedText[written++] = PrizeWheelPrototypeModel.OwnedPrizeIdsSeparator;
+            }
+
+            id.CopyTo(savedText.AsSpan(written));
+            written += id.Length;
+        }
+
+        return savedText.AsSpan(0, written);
     }
 
     public bool HasSpecialNpcUnlockPrize(string? prizeId) =>
