@@ -37,6 +37,12 @@ public static class StallStageBuilder
         camera.OrthographicSize = CameraHalfHeight;
         camera.Background = Color.FromBytes(24, 20, 48);
         node.AddComponent<StallViewFit>().frameHalfHeight = CameraHalfHeight;
+
+        // The shipped build has no precompiled code for these two framework helpers: they compile
+        // here, at scene start, rather than at the first item picked up (a point on the wheel's
+        // plane turns the view direction) and mid-spin (a translation matrix).
+        _ = node.Transform.TransformDirection(-Vector3.UnitZ);
+        _ = Matrix4x4.CreateTranslation(0f, 0f, 0f);
         return camera;
     }
 

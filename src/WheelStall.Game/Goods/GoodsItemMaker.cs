@@ -2,6 +2,7 @@ using System.Numerics;
 using WheelStall.Data;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Physics;
+using WheelStall.Engine.Rendering;
 using WheelStall.Wheel;
 
 namespace WheelStall.Goods;
@@ -55,7 +56,7 @@ public sealed class GoodsItemMaker(SceneObject template)
     /// <summary>Switches the item off and keeps it for its good.</summary>
     public void PutAway(RuntimePreparedItem item) => pool.Put(item);
 
-    /// <summary>Makes and puts away one item per picture among <paramref name="prizes"/> not kept yet, their bodies built and fitted once.</summary>
+    /// <summary>Makes and puts away one item per picture among <paramref name="prizes"/> not kept yet, their bodies built and fitted ahead.</summary>
     public void MakeAhead(IReadOnlyList<PrototypePrizeData> prizes, IWheelSlots slots, PrepareGoodsRuntimePanel owner)
     {
         var made = new List<RuntimePreparedItem>();
@@ -71,13 +72,17 @@ public sealed class GoodsItemMaker(SceneObject template)
         PhysicsWorld.Of(owner.Context).SyncTransforms();
         foreach (var item in made)
         {
-            // One fit each on the first slot, here at scene start: the search is compiled before
-            // the first drop in play (it waited some 30 ms for the compiler there), and the fits of
-            // the unturned wheel are remembered for the first customer.
-            if (slots.RuntimeSlotCount > 0)
+            // Fits here at scene start: the search is compiled before the first drop in play (it
+            // waited some 30 ms for the compiler there), and the fits of the unturned wheel are
+            // remembered for the first customer, on every slot for a good the player owns (the
+            // first drop and 一键装配 then search nothing), on the first slot for the rest. Hung
+            // as play hangs an item taken back out, so the remembered fits are the ones play asks for.
+            item.HangAsNew(MadeScale);
+            var fitted = IsOwnedPicture(prizes, item.OutlineSprite, slots) ? slots.RuntimeSlotCount : Math.Min(1, slots.RuntimeSlotCount);
+            for (var slot = 0; slot < fitted; slot++)
             {
-                item.Transform.Position = slots.GetSlotWorldPosition(0);
-                item.FitInsideSlot(0, animateScale: false);
+                item.Transform.Position = slots.GetSlotWorldPosition(slot);
+                item.FitInsideSlot(slot, animateScale: false);
             }
 
             pool.Put(item);
@@ -85,6 +90,19 @@ public sealed class GoodsItemMaker(SceneObject template)
 
         // The first item picked up is the first body the simulation moves: its one-time work belongs here too.
         PhysicsWorld.Of(owner.Context).SolveOnceAhead(owner.Context.Clock.FixedDeltaTime);
+    }
+
+    private static bool IsOwnedPicture(IReadOnlyList<PrototypePrizeData> prizes, Sprite? picture, IWheelSlots slots)
+    {
+        foreach (var prize in prizes)
+        {
+            if (ReferenceEquals(prize.WorldSprite, picture) && slots.IsPrizeOwned(prize.Id))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // The wheel may be made again from its template, taking the old node with it.

@@ -11,9 +11,10 @@ namespace WheelStall.Goods;
 /// </summary>
 public sealed class SlotFitMemo
 {
-    // The wheel seldom comes back to a pose it had, so fits of old poses are dropped all at once
-    // when the room made at the start is full, rather than growing the table in play.
-    private const int Capacity = 128;
+    // Room for every good on every slot of the unturned wheel (fitted at scene start) and the
+    // poses met in play after. The wheel seldom comes back to a pose it had, so fits of old poses
+    // are dropped all at once when the room made at the start is full, rather than growing the table in play.
+    private const int Capacity = 256;
     private readonly Dictionary<(Sprite Sprite, Vector2 ColliderOffset, SlotFitInputs Inputs), SlotFit> fits = new(Capacity);
 
     /// <summary>An empty memo whose look-up, comparison and clearing are compiled already, at scene start rather than at the first fit found again in play.</summary>
