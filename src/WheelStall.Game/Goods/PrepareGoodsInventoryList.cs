@@ -75,7 +75,8 @@ public sealed class PrepareGoodsInventoryList
     /// <summary>
     /// Shows one button per prize, in order, each initialised as a new one would be. Buttons made
     /// for earlier lists are reused and the ones left over are hidden, so a placement makes and
-    /// destroys nothing; the layout is redone at once when the count changes, so sizes are right this frame.
+    /// destroys nothing; a button already showing its prize for this panel is left as it is. The
+    /// layout is redone at once when the count changes, so sizes are right this frame.
     /// </summary>
     public void RebuildButtons(PrepareGoodsRuntimePanel owner, List<PrepareGoodsRuntimeButton> buttons, IReadOnlyList<PrototypePrizeData>? prizes)
     {
@@ -85,9 +86,14 @@ public sealed class PrepareGoodsInventoryList
         for (var i = 0; i < shown; i++)
         {
             var button = i < pooledButtons.Count ? pooledButtons[i] : MakeButton(owner);
-            button.Object.SetActive(true);
-            button.Initialize(owner, prizes![i]);
-            owner.PlacementCursor?.WireCell(button);
+            var prize = prizes![i];
+            if (!button.Object.ActiveSelf || !button.Shows(owner, prize))
+            {
+                button.Object.SetActive(true);
+                button.Initialize(owner, prize);
+                owner.PlacementCursor?.WireCell(button);
+            }
+
             buttons.Add(button);
         }
 

@@ -21,6 +21,9 @@ public sealed class PrepareGoodsRuntimeButton : Component, IPressHandler
 
     public PrototypePrizeData? Prize => prize;
 
+    /// <summary>Whether the button was initialised with this panel and this prize record.</summary>
+    public bool Shows(PrepareGoodsRuntimePanel panel, PrototypePrizeData shownPrize) => ReferenceEquals(owner, panel) && ReferenceEquals(prize, shownPrize);
+
     public void Initialize(PrepareGoodsRuntimePanel? panel, PrototypePrizeData? shownPrize)
     {
         owner = panel;

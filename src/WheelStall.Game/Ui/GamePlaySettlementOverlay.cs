@@ -291,12 +291,13 @@ public sealed class GamePlaySettlementOverlay
 
         var hitSlot = Stall.HitSlotIndex;
         SetSettlementResultDisplay(Stall.CurrentHitPrize, Stall.IsRuntimeMissSlot(hitSlot));
-        if (_screen.prizeWheelPrototypeBootstrap.ConsumeDrawnPrizeSlot())
+        // A removal rebuilds the list with the wheel as it now stands; a second rebuild would change nothing.
+        var goods = _screen.prepareGoodsRuntimePanel;
+        var removed = _screen.prizeWheelPrototypeBootstrap.ConsumeDrawnPrizeSlot() && goods?.RemoveRuntimeItemAtSlot(hitSlot) == true;
+        if (!removed)
         {
-            _screen.prepareGoodsRuntimePanel?.RemoveRuntimeItemAtSlot(hitSlot);
+            goods?.RefreshInventoryListForCurrentWheel();
         }
-
-        _screen.prepareGoodsRuntimePanel?.RefreshInventoryListForCurrentWheel();
         hasConsumedSettlementPrize = true;
     }
 
