@@ -22,6 +22,9 @@ public sealed class PrepareGoodsInventoryList
     private SceneObject? inventoryIconTemplate;
     private bool didWarnMissingInventoryList;
 
+    /// <summary>True while the content node was found and is not shown (its panel is closed).</summary>
+    public bool IsHidden => inventoryContentRoot is { ActiveInHierarchy: false };
+
     /// <summary>True when buttons can be made: the content node and the template were found.</summary>
     public bool CanBuildButtons => inventoryContentRoot is not null && inventoryIconTemplate is not null;
 

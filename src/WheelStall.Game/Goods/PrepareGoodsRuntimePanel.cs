@@ -35,6 +35,7 @@ public sealed class PrepareGoodsRuntimePanel : Component
     private GameMainExcelDataAsset? excelData;
     private bool isInitialized;
     private bool isClearingRuntimeItems;
+    private bool isListStale;
 
     public bool IsInitialized => isInitialized;
 
@@ -48,7 +49,19 @@ public sealed class PrepareGoodsRuntimePanel : Component
         }
     }
 
-    public IReadOnlyList<PrepareGoodsRuntimeButton> InventoryButtons => inventoryButtons;
+    /// <summary>The list's buttons, brought up to date first when the list changed while hidden.</summary>
+    public IReadOnlyList<PrepareGoodsRuntimeButton> InventoryButtons
+    {
+        get
+        {
+            if (isListStale)
+            {
+                RebuildListNow();
+            }
+
+            return inventoryButtons;
+        }
+    }
 
     /// <summary>Fits its goods items found, for items made later for the same good and slot.</summary>
     public SlotFitMemo SharedFits { get; } = new();
@@ -257,6 +270,27 @@ public sealed class PrepareGoodsRuntimePanel : Component
 
     public void RebuildInventoryButtons()
     {
+        // Nobody sees a hidden list: it is rebuilt once it shows again or is read, not at every change.
+        if (inventoryList.IsHidden)
+        {
+            isListStale = true;
+            return;
+        }
+
+        RebuildListNow();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (isListStale && !inventoryList.IsHidden)
+        {
+            RebuildListNow();
+        }
+    }
+
+    private void RebuildListNow()
+    {
+        isListStale = false;
         PruneDeadItems();
         var prizes = excelData is not null && inventoryList.CanBuildButtons ? listContents.Collect(excelData, slots, runtimeItems) : null;
         inventoryList.RebuildButtons(this, inventoryButtons, prizes);

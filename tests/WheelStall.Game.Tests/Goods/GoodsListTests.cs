@@ -48,6 +48,32 @@ public sealed class GoodsListTests
         Assert.Empty(unowned.Intersect(goods.ListedIds));
     }
 
+    [Fact]
+    public void AListChangedWhileItsPanelIsClosedIsUpToDateWhenReadAndWhenShownAgain()
+    {
+        using var goods = new GoodsSceneHarness();
+        var panel = goods.Game.Find(GoodsSceneHarness.PrepareGoodsPanelName);
+        var content = goods.Game.Find(PrepareGoodsRuntimePanel.ContentRootName);
+        var placed = goods.ListedRealPrize();
+        panel.SetActive(false);
+
+        Assert.True(goods.Bootstrap.Slots.TryPlaceRuntimePrize(0, placed));
+        goods.Goods.RefreshInventoryListForCurrentWheel();
+        goods.Game.Step();
+        Assert.Equal(FreshListIds(goods), goods.ListedIds);
+
+        Assert.True(goods.Bootstrap.ClearPreparedWheel());
+        goods.Goods.RefreshInventoryListForCurrentWheel();
+        goods.Game.Step();
+        panel.SetActive(true);
+        goods.Game.Step();
+
+        var shown = content.Children.Skip(1).Where(c => c.ActiveSelf).Select(c => c.GetComponent<PrepareGoodsRuntimeButton>()!).ToList();
+        Assert.Equal(shown, goods.Goods.InventoryButtons);
+        Assert.Equal(FreshListIds(goods), goods.ListedIds);
+        Assert.Contains(placed.Id, goods.ListedIds);
+    }
+
     [Theory]
     [InlineData(11)]
     [InlineData(29)]
