@@ -143,7 +143,7 @@ public static class PeakMemoryRunner
             var file = context.Resources.Load<FontFile>(path);
             var pages = font?.AtlasPages ?? [];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"font {path}: file {(file?.Data.Length ?? 0) / 1e6:F1} MB pinned, {pages.Count} glyph pages ({string.Join(", ", pages.Select(p => $"{p.Width}x{p.Height}"))}), {pages.Sum(p => p.CpuBytes) / 1e6:F2} MB on the CPU, {pages.Sum(p => 4L * p.Width * p.Height) / 1e6:F2} MB on the GPU once drawn"));
+                $"font {path}: file {(file?.Length ?? 0) / 1e6:F1} MB {(file?.IsMapped == true ? "mapped" : "pinned")}, {pages.Count} glyph pages ({string.Join(", ", pages.Select(p => $"{p.Width}x{p.Height}"))}), {pages.Sum(p => p.CpuBytes) / 1e6:F2} MB on the CPU, {pages.Sum(p => 4L * p.Width * p.Height) / 1e6:F2} MB on the GPU once drawn"));
         }
     }
 }

@@ -179,10 +179,7 @@ public sealed class ResourceLoader
         return full.StartsWith(RootDirectory + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 
-    public byte[]? ReadBytes(string path, string extension) => ReadBytes(path, extension, pinned: false);
-
-    // Pinned bytes are read straight onto the pinned heap, for readers that keep a raw pointer into them.
-    private byte[]? ReadBytes(string path, string extension, bool pinned)
+    public byte[]? ReadBytes(string path, string extension)
     {
         var file = Resolve(path, extension);
         if (file is null || !File.Exists(file))
@@ -192,15 +189,7 @@ public sealed class ResourceLoader
 
         try
         {
-            if (!pinned)
-            {
-                return File.ReadAllBytes(file);
-            }
-
-            using var stream = File.OpenRead(file);
-            var bytes = GC.AllocateUninitializedArray<byte>(checked((int)stream.Length), pinned: true);
-            stream.ReadExactly(bytes);
-            return bytes;
+            return File.ReadAllBytes(file);
         }
         catch (IOException ex)
         {
@@ -272,10 +261,25 @@ public sealed class ResourceLoader
         }
     }
 
-    private FontFile? LoadFont(string path)
+    private FontFile? LoadFont(string path) => MapFont(path, ".ttf") ?? MapFont(path, ".otf");
+
+    private FontFile? MapFont(string path, string extension)
     {
-        var data = ReadBytes(path, ".ttf", pinned: true) ?? ReadBytes(path, ".otf", pinned: true);
-        return data is null ? null : FontFile.FromPinned(path, data);
+        var file = Resolve(path, extension);
+        if (file is null || !File.Exists(file))
+        {
+            return null;
+        }
+
+        try
+        {
+            return FontFile.Map(path, file);
+        }
+        catch (IOException ex)
+        {
+            _log.Error($"Resource '{path}{extension}' could not be read: {ex.Message}");
+            return null;
+        }
     }
 
     private SceneObject? LoadTemplate(string path)

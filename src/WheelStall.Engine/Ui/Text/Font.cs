@@ -11,8 +11,8 @@ namespace WheelStall.Engine.Ui.Text;
 /// </summary>
 public sealed unsafe class Font
 {
-    // Keeps the file's pinned bytes alive: the rasteriser holds a raw pointer into them.
-    private readonly byte[] _data;
+    // Keeps the file's bytes (pinned or mapped) alive: the rasteriser holds a raw pointer into them.
+    private readonly FontFile _file;
     private readonly StbTrueType.stbtt_fontinfo _info = new();
     // Sized for a session's text up front (the game shows some 750 distinct characters, at a few
     // sizes), so a line with characters not met before does not grow the tables mid-round.
@@ -33,11 +33,11 @@ public sealed unsafe class Font
     private readonly float _unitsPerSize;
     private byte[] _scratch = new byte[64 * 64];
 
-    private Font(string name, byte[] data, int ascent, int descent, int lineGap)
+    private Font(FontFile file, int ascent, int descent, int lineGap)
     {
-        Name = name;
-        _data = data;
-        _atlas = new GlyphAtlas(name);
+        Name = file.Name;
+        _file = file;
+        _atlas = new GlyphAtlas(file.Name);
         _unitsPerSize = ascent - descent;
         AscentRatio = ascent / _unitsPerSize;
         DescentRatio = -descent / _unitsPerSize;
@@ -62,38 +62,36 @@ public sealed unsafe class Font
     public static Font? Load(FontFile file, out string? error)
     {
         error = null;
-        if (FontTableCheck.Problem(file.Data) is { } problem)
+        var problem = FontTableCheck.Problem(file.Bytes);
+        file.ReleaseReadPages();
+        if (problem is not null)
         {
             error = $"'{file.Name}': {problem}.";
             return null;
         }
 
-        // The rasteriser keeps a raw pointer into the bytes; the file holds them pinned, so they stay put for the font's life.
-        var data = file.Data;
-        fixed (byte* pointer = data)
+        // The rasteriser keeps a raw pointer into the bytes; the file holds them in place (pinned or mapped) for the font's life.
+        var pointer = file.Pointer;
+        var offset = file.Length < 12 ? -1 : StbTrueType.stbtt_GetFontOffsetForIndex(pointer, 0);
+        var probe = new StbTrueType.stbtt_fontinfo();
+        if (offset < 0 || StbTrueType.stbtt_InitFont(probe, pointer, offset) == 0)
         {
-            var offset = data.Length < 12 ? -1 : StbTrueType.stbtt_GetFontOffsetForIndex(pointer, 0);
-            var probe = new StbTrueType.stbtt_fontinfo();
-            if (offset < 0 || StbTrueType.stbtt_InitFont(probe, pointer, offset) == 0)
-            {
-                error = $"'{file.Name}' is not a TrueType or OpenType font.";
-                return null;
-            }
-
-            int ascent, descent, lineGap;
-            StbTrueType.stbtt_GetFontVMetrics(probe, &ascent, &descent, &lineGap);
-            if (ascent - descent <= 0)
-            {
-                error = $"'{file.Name}' has no usable vertical metrics.";
-                return null;
-            }
-
-            // The file's array lives on the pinned heap, so this address stays valid after the fixed block.
-            var font = new Font(file.Name, data, ascent, descent, lineGap);
-            StbTrueType.stbtt_InitFont(font._info, pointer, offset);
-            font._hasKerning = font._info.kern != 0 || font._info.gpos != 0;
-            return font;
+            error = $"'{file.Name}' is not a TrueType or OpenType font.";
+            return null;
         }
+
+        int ascent, descent, lineGap;
+        StbTrueType.stbtt_GetFontVMetrics(probe, &ascent, &descent, &lineGap);
+        if (ascent - descent <= 0)
+        {
+            error = $"'{file.Name}' has no usable vertical metrics.";
+            return null;
+        }
+
+        var font = new Font(file, ascent, descent, lineGap);
+        StbTrueType.stbtt_InitFont(font._info, pointer, offset);
+        font._hasKerning = font._info.kern != 0 || font._info.gpos != 0;
+        return font;
     }
 
     public bool HasGlyph(int codepoint) => Glyph(codepoint).Glyph != 0;
@@ -134,6 +132,8 @@ public sealed unsafe class Font
             {
                 StbTrueType.stbtt_MakeGlyphBitmap(_info, output, width, height, width, scale, scale, glyph);
             }
+
+            _file.ReleaseReadPages();
 
             var (page, uvTopLeft, uvBottomRight) = _atlas.Add(_scratch.AsSpan(0, width * height), width, height);
             raster = new GlyphRaster(page, uvTopLeft, uvBottomRight, x0, y0, width, height);
