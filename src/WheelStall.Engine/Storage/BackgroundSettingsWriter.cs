@@ -30,7 +30,12 @@ internal sealed class BackgroundSettingsWriter
     {
         _file = new AtomicSettingsWrite(path, currentFileIsGood);
         _json = new Utf8JsonWriter(_bytes, new JsonWriterOptions { Indented = true });
-        // Writing what was loaded (and not saving it) readies the snapshot and the JSON writer now rather than in the first save of play.
+        // Writing a text set from characters, then what was loaded (and saving neither), readies the store's text path, the
+        // snapshot and the JSON writer now rather than in the first save of play, also when the save holds no text yet.
+        var sample = new StoredSettings();
+        sample.SetString(nameof(sample), "-".AsSpan());
+        _filling.Fill(sample);
+        WriteJson(_filling);
         _filling.Fill(loaded);
         WriteJson(_filling);
         SettingsWriterThread.EnsureStarted();

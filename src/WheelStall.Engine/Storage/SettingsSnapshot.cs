@@ -16,7 +16,8 @@ internal sealed class SettingsSnapshot
     private string[] _intKeys = new string[TypicalCount];
     private int[] _intValues = new int[TypicalCount];
     private string[] _stringKeys = new string[TypicalCount];
-    private Range[] _stringValues = new Range[TypicalCount];
+    // Where each text's characters end; the next one's start there.
+    private int[] _stringEnds = new int[TypicalCount];
     private char[] _chars = new char[TypicalChars];
 
     public int IntCount { get; private set; }
@@ -26,7 +27,7 @@ internal sealed class SettingsSnapshot
     public void Fill(StoredSettings values)
     {
         Grow(ref _intKeys, ref _intValues, values.Ints.Count);
-        Grow(ref _stringKeys, ref _stringValues, values.Strings.Count);
+        Grow(ref _stringKeys, ref _stringEnds, values.Strings.Count);
         IntCount = 0;
         foreach (var (key, value) in values.Ints)
         {
@@ -46,13 +47,13 @@ internal sealed class SettingsSnapshot
         }
 
         StringCount = 0;
-        var start = 0;
+        var end = 0;
         foreach (var (key, text) in values.Strings)
         {
-            text.Chars.CopyTo(_chars.AsSpan(start));
+            text.Chars.CopyTo(_chars.AsSpan(end));
+            end += text.Chars.Length;
             _stringKeys[StringCount] = key;
-            _stringValues[StringCount++] = new Range(start, start + text.Chars.Length);
-            start += text.Chars.Length;
+            _stringEnds[StringCount++] = end;
         }
     }
 
@@ -62,7 +63,11 @@ internal sealed class SettingsSnapshot
 
     public string StringKey(int index) => _stringKeys[index];
 
-    public ReadOnlySpan<char> StringValue(int index) => _chars.AsSpan(_stringValues[index]);
+    public ReadOnlySpan<char> StringValue(int index)
+    {
+        var start = index == 0 ? 0 : _stringEnds[index - 1];
+        return _chars.AsSpan(start, _stringEnds[index] - start);
+    }
 
     private static void Grow<T>(ref string[] keys, ref T[] values, int count)
     {
