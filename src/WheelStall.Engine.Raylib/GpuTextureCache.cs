@@ -9,7 +9,8 @@ namespace WheelStall.Engine.Raylib;
 /// moves (glyph pages gain glyphs while the game runs), only in the box that changed; a glyph page
 /// goes up from its alpha in the same bands. Once a texture is on the GPU its CPU copy is
 /// dropped where it can be decoded again, and one read from a file is decoded for the upload
-/// without a CPU copy at all. Copies not drawn for a while can be evicted; a later
+/// without a CPU copy at all. A picture with wide transparent margins goes up as its opaque box
+/// (<see cref="GpuTexture"/>). Copies not drawn for a while can be evicted; a later
 /// draw uploads them again. All copies are released with the cache.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
@@ -29,36 +30,50 @@ internal sealed class GpuTextureCache : IDisposable
     /// <summary>The textures whose copy is on the GPU now.</summary>
     public IReadOnlyList<Texture> Uploaded => _uploaded;
 
-    /// <summary>The GPU texture id for <paramref name="texture"/>, uploading or refreshing it first.</summary>
-    public unsafe uint Resolve(Texture texture)
+    /// <summary>The GPU copy of <paramref name="texture"/>, uploading or refreshing it first.</summary>
+    public GpuTexture Resolve(Texture texture)
     {
         if (texture.BackendHandle is GpuTexture gpu)
         {
-            if (texture.BackendVersion != texture.Version)
+            if (texture.BackendVersion == texture.Version)
+            {
+                gpu.LastDrawnFrame = _frame;
+                return gpu;
+            }
+
+            if (!gpu.IsBoxed)
             {
                 CopyInBands(texture, gpu.Texture, texture.TakeChangedRegion());
                 texture.BackendVersion = texture.Version;
+                gpu.LastDrawnFrame = _frame;
+                return gpu;
             }
 
-            gpu.LastDrawnFrame = _frame;
-            return gpu.Texture.Id;
+            // A changed picture may have grown past its box: it goes up again, boxed anew.
+            Release(texture, gpu);
+            _uploaded.Remove(texture);
         }
 
         var uploaded = texture.IsWhiteInk ? UploadInBands(texture)
             : (texture.HasPixelsInMemory ? null : UploadPngFile(texture)) ?? UploadPixels(texture);
-        Native.SetTextureFilter(uploaded, TextureFilter.Bilinear);
-        Native.SetTextureWrap(uploaded, TextureWrap.Clamp);
-        texture.BackendHandle = new GpuTexture(uploaded) { LastDrawnFrame = _frame };
+        Native.SetTextureFilter(uploaded.Texture, TextureFilter.Bilinear);
+        Native.SetTextureWrap(uploaded.Texture, TextureWrap.Clamp);
+        uploaded.LastDrawnFrame = _frame;
+        texture.BackendHandle = uploaded;
         texture.BackendVersion = texture.Version;
         texture.TakeChangedRegion();
         texture.ReleasePixels();
         _uploaded.Add(texture);
-        return uploaded.Id;
+        return uploaded;
     }
+
+    /// <summary>Width and height of the copy on the GPU (a picture's opaque box where only that went up); zero when there is none.</summary>
+    public static (int Width, int Height) GpuSize(Texture texture) =>
+        texture.BackendHandle is GpuTexture gpu ? (gpu.Texture.Width, gpu.Texture.Height) : (0, 0);
 
     // A glyph page goes up empty and is filled from its alpha by the bands later glyphs use, so
     // its whole RGBA is never made on the CPU.
-    private unsafe Texture2D UploadInBands(Texture texture)
+    private unsafe GpuTexture UploadInBands(Texture texture)
     {
         var gpu = new Texture2D
         {
@@ -69,7 +84,7 @@ internal sealed class GpuTextureCache : IDisposable
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
         CopyInBands(texture, gpu, (0, 0, texture.Width, texture.Height));
-        return gpu;
+        return new GpuTexture(gpu, texture.Width, texture.Height, new Rectangle(0, 0, texture.Width, texture.Height));
     }
 
     private unsafe void CopyInBands(Texture texture, Texture2D gpu, (int X, int Y, int Width, int Height) region)
@@ -89,7 +104,7 @@ internal sealed class GpuTextureCache : IDisposable
 
     // raylib decodes the file into native memory and frees it after the upload, so a texture read
     // from a file never leaves a decoded copy for the collector; null when it cannot.
-    private static Texture2D? UploadPngFile(Texture texture)
+    private static unsafe GpuTexture? UploadPngFile(Texture texture)
     {
         if (texture.ReadPngFile() is not { } png)
         {
@@ -106,7 +121,7 @@ internal sealed class GpuTextureCache : IDisposable
 
             // The same RGBA8 pixels the engine's own decoder gives, whatever the file's colour type.
             Native.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            return Native.LoadTextureFromImage(image);
+            return UploadBoxed(image);
         }
         finally
         {
@@ -114,19 +129,38 @@ internal sealed class GpuTextureCache : IDisposable
         }
     }
 
-    private static unsafe Texture2D UploadPixels(Texture texture)
+    private static unsafe GpuTexture UploadPixels(Texture texture)
     {
         fixed (byte* pixels = texture.Pixels)
         {
-            var image = new Image
+            return UploadBoxed(new Image
             {
                 Data = pixels,
                 Width = texture.Width,
                 Height = texture.Height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            return Native.LoadTextureFromImage(image);
+            });
+        }
+    }
+
+    // Uploads the picture's opaque box where that saves enough, else the whole of it; the image stays the caller's.
+    private static unsafe GpuTexture UploadBoxed(Image image)
+    {
+        var whole = new Rectangle(0, 0, image.Width, image.Height);
+        if (OpaqueBox.Of((byte*)image.Data, image.Width, image.Height) is not { } box)
+        {
+            return new GpuTexture(Native.LoadTextureFromImage(image), image.Width, image.Height, whole);
+        }
+
+        var cut = Native.ImageFromImage(image, box);
+        try
+        {
+            return new GpuTexture(Native.LoadTextureFromImage(cut), image.Width, image.Height, box);
+        }
+        finally
+        {
+            Native.UnloadImage(cut);
         }
     }
 
@@ -162,12 +196,5 @@ internal sealed class GpuTextureCache : IDisposable
         Native.UnloadTexture(gpu.Texture);
         texture.BackendHandle = null;
         texture.BackendVersion = -1;
-    }
-
-    private sealed class GpuTexture(Texture2D texture)
-    {
-        public Texture2D Texture { get; } = texture;
-
-        public int LastDrawnFrame { get; set; }
     }
 }

@@ -58,16 +58,27 @@ internal sealed class QuadPainter(GpuTextureCache textures)
 
     private void Draw(in DrawQuad quad, int screenHeight)
     {
-        var textureId = quad.Texture is { } texture ? textures.Resolve(texture) : Rlgl.GetTextureIdDefault();
+        var gpu = quad.Texture is { } texture ? textures.Resolve(texture) : null;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(textureId);
+        Rlgl.SetTexture(gpu?.Texture.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         SetColor(quad.Color);
         Rlgl.Normal3f(0f, 0f, 1f);
-        Vertex(quad.P0, quad.Uv0, screenHeight);
-        Vertex(quad.P1, quad.Uv1, screenHeight);
-        Vertex(quad.P2, quad.Uv2, screenHeight);
-        Vertex(quad.P3, quad.Uv3, screenHeight);
+        if (gpu is { IsBoxed: true })
+        {
+            Vertex(quad.P0, gpu.MapUv(quad.Uv0), screenHeight);
+            Vertex(quad.P1, gpu.MapUv(quad.Uv1), screenHeight);
+            Vertex(quad.P2, gpu.MapUv(quad.Uv2), screenHeight);
+            Vertex(quad.P3, gpu.MapUv(quad.Uv3), screenHeight);
+        }
+        else
+        {
+            Vertex(quad.P0, quad.Uv0, screenHeight);
+            Vertex(quad.P1, quad.Uv1, screenHeight);
+            Vertex(quad.P2, quad.Uv2, screenHeight);
+            Vertex(quad.P3, quad.Uv3, screenHeight);
+        }
+
         Rlgl.End();
     }
 

@@ -122,16 +122,22 @@ public static class PeakMemoryRunner
 
     private static void PrintTextures(IReadOnlyList<Texture> textures, Dictionary<Texture, float> drawnScale)
     {
-        var bytes = textures.Sum(t => 4L * t.Width * t.Height);
+        static long GpuBytes(Texture t)
+        {
+            var (width, height) = RaylibPresenter.GpuSize(t);
+            return 4L * width * height;
+        }
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"GPU textures: {textures.Count}, {bytes / 1e6:F1} MB; CPU copies kept: {textures.Count(t => t.HasPixelsInMemory)}, {textures.Where(t => t.HasPixelsInMemory).Sum(t => 4L * t.Width * t.Height) / 1e6:F1} MB"));
+            $"GPU textures: {textures.Count}, {textures.Sum(GpuBytes) / 1e6:F1} MB (whole pictures {textures.Sum(t => 4L * t.Width * t.Height) / 1e6:F1} MB); CPU copies kept: {textures.Count(t => t.HasPixelsInMemory)}, {textures.Where(t => t.HasPixelsInMemory).Sum(t => 4L * t.Width * t.Height) / 1e6:F1} MB"));
         var undrawn = textures.Where(t => drawnScale.GetValueOrDefault(t) == 0f).ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  not drawn in the run: {undrawn.Count}, {undrawn.Sum(t => 4L * t.Width * t.Height) / 1e6:F1} MB ({string.Join(", ", undrawn.Select(t => t.Name[(t.Name.LastIndexOf('/') + 1)..]))})"));
-        foreach (var texture in textures.OrderByDescending(t => t.Width * t.Height).Take(16))
+            $"  not drawn in the run: {undrawn.Count}, {undrawn.Sum(GpuBytes) / 1e6:F1} MB ({string.Join(", ", undrawn.Select(t => t.Name[(t.Name.LastIndexOf('/') + 1)..]))})"));
+        foreach (var texture in textures.OrderByDescending(GpuBytes).Take(16))
         {
+            var (width, height) = RaylibPresenter.GpuSize(texture);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {texture.Name,-44} {texture.Width,5}x{texture.Height,-5} {4.0 * texture.Width * texture.Height / 1e6,6:F2} MB, drawn at most {drawnScale.GetValueOrDefault(texture):F2}x{(texture.HasPixelsInMemory ? ", CPU copy kept" : "")}"));
+                $"  {texture.Name,-44} {texture.Width,5}x{texture.Height,-5} on the GPU {width,5}x{height,-5} {GpuBytes(texture) / 1e6,6:F2} MB, drawn at most {drawnScale.GetValueOrDefault(texture):F2}x{(texture.HasPixelsInMemory ? ", CPU copy kept" : "")}"));
         }
     }
 
