@@ -1,0 +1,31 @@
+using WheelStall.Engine.Core;
+using WheelStall.Engine.Logging;
+using WheelStall.Engine.Storage;
+using WheelStall.Rules.Simulation;
+
+namespace WheelStall.Game.Tests.Wheel;
+
+/// <summary>The gameplay scene plays one visit on the rules alone at its start: the game's own generator and save must not see it.</summary>
+public sealed class SceneStartRehearsalTests
+{
+    [Fact]
+    public void AVisitOnTheRulesAloneLeavesTheRunningContextsGeneratorLogAndSaveUntouched()
+    {
+        using var untouched = EngineContext.CreateHeadless(5);
+        using var played = EngineContext.CreateHeadless(5);
+        var settings = (MemorySettingsStore)played.Settings;
+        var log = new CapturingLogSink();
+        played.Log.AddSink(log);
+
+        BalanceSimulator.Run(null, visits: 1, seed: 1);
+
+        Assert.Same(played, EngineContext.Current);
+        Assert.Equal(Draws(untouched.Random), Draws(played.Random));
+        Assert.Equal(0, settings.FlushCount);
+        Assert.Empty(settings.Snapshot().Ints);
+        Assert.Empty(settings.Snapshot().Strings);
+        Assert.Empty(log.Entries);
+    }
+
+    private static int[] Draws(GameRandom random) => [.. Enumerable.Range(0, 16).Select(_ => random.Range(0, 1_000_000))];
+}
