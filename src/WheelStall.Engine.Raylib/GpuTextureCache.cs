@@ -71,17 +71,22 @@ internal sealed class GpuTextureCache : IDisposable
     public static (int Width, int Height) GpuSize(Texture texture) =>
         texture.BackendHandle is GpuTexture gpu ? (gpu.Texture.Width, gpu.Texture.Height) : (0, 0);
 
+    /// <summary>Bytes of the copy on the GPU (two a pixel for a glyph page, else four); zero when there is none.</summary>
+    public static long GpuBytes(Texture texture) =>
+        texture.BackendHandle is GpuTexture gpu ? (long)gpu.Texture.Width * gpu.Texture.Height * BytesPerPixel(gpu.Texture) : 0;
+
     // A glyph page goes up empty and is filled from its alpha by the bands later glyphs use, so
-    // its whole RGBA is never made on the CPU.
+    // its whole RGBA is never made on the CPU. It is white ink, so grey and alpha (sampled as
+    // grey, grey, grey, alpha) draw the same as RGBA at half the GPU memory.
     private unsafe GpuTexture UploadInBands(Texture texture)
     {
         var gpu = new Texture2D
         {
-            Id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedGrayAlpha, 1),
             Width = texture.Width,
             Height = texture.Height,
             Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
+            Format = PixelFormat.UncompressedGrayAlpha,
         };
         CopyInBands(texture, gpu, (0, 0, texture.Width, texture.Height));
         return new GpuTexture(gpu, texture.Width, texture.Height, new Rectangle(0, 0, texture.Width, texture.Height));
@@ -90,17 +95,29 @@ internal sealed class GpuTextureCache : IDisposable
     private unsafe void CopyInBands(Texture texture, Texture2D gpu, (int X, int Y, int Width, int Height) region)
     {
         var (x, y, width, height) = region;
-        var rowsPerBand = Math.Max(1, BandBytes / (width * 4));
+        var bytesPerPixel = BytesPerPixel(gpu);
+        var rowsPerBand = Math.Max(1, BandBytes / (width * bytesPerPixel));
         fixed (byte* band = _band)
         {
             for (var top = y; top < y + height; top += rowsPerBand)
             {
                 var rows = Math.Min(rowsPerBand, y + height - top);
-                texture.CopyRegion(x, top, width, rows, _band.AsSpan(0, width * rows * 4));
+                var bytes = _band.AsSpan(0, width * rows * bytesPerPixel);
+                if (gpu.Format == PixelFormat.UncompressedGrayAlpha)
+                {
+                    texture.CopyWhiteInkRegion(x, top, width, rows, bytes);
+                }
+                else
+                {
+                    texture.CopyRegion(x, top, width, rows, bytes);
+                }
+
                 Native.UpdateTextureRec(gpu, new Rectangle(x, top, width, rows), band);
             }
         }
     }
+
+    private static int BytesPerPixel(Texture2D gpu) => gpu.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
 
     // raylib decodes the file into native memory and frees it after the upload, so a texture read
     // from a file never leaves a decoded copy for the collector; null when it cannot.

@@ -32,11 +32,14 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     /// <summary>Set when the last requested screenshot was written.</summary>
     public bool ScreenshotSaved { get; private set; }
 
-    /// <summary>The textures on the GPU now (RGBA8, four bytes a pixel); the memory runner reports them.</summary>
+    /// <summary>The textures on the GPU now; the memory runner reports them.</summary>
     public IReadOnlyList<Texture> GpuTextures => _textures.Uploaded;
 
     /// <summary>Width and height of a texture's copy on the GPU: a picture with wide transparent margins goes up as its opaque box only.</summary>
     public static (int Width, int Height) GpuSize(Texture texture) => GpuTextureCache.GpuSize(texture);
+
+    /// <summary>Bytes of a texture's copy on the GPU (a glyph page takes two a pixel, grey and alpha).</summary>
+    public static long GpuBytes(Texture texture) => GpuTextureCache.GpuBytes(texture);
 
     /// <summary>Saves the next presented frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path)

@@ -122,22 +122,16 @@ public static class PeakMemoryRunner
 
     private static void PrintTextures(IReadOnlyList<Texture> textures, Dictionary<Texture, float> drawnScale)
     {
-        static long GpuBytes(Texture t)
-        {
-            var (width, height) = RaylibPresenter.GpuSize(t);
-            return 4L * width * height;
-        }
-
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"GPU textures: {textures.Count}, {textures.Sum(GpuBytes) / 1e6:F1} MB (whole pictures {textures.Sum(t => 4L * t.Width * t.Height) / 1e6:F1} MB); CPU copies kept: {textures.Count(t => t.HasPixelsInMemory)}, {textures.Where(t => t.HasPixelsInMemory).Sum(t => 4L * t.Width * t.Height) / 1e6:F1} MB"));
+            $"GPU textures: {textures.Count}, {textures.Sum(RaylibPresenter.GpuBytes) / 1e6:F1} MB (whole pictures {textures.Sum(t => 4L * t.Width * t.Height) / 1e6:F1} MB); CPU copies kept: {textures.Count(t => t.HasPixelsInMemory)}, {textures.Where(t => t.HasPixelsInMemory).Sum(t => 4L * t.Width * t.Height) / 1e6:F1} MB"));
         var undrawn = textures.Where(t => drawnScale.GetValueOrDefault(t) == 0f).ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  not drawn in the run: {undrawn.Count}, {undrawn.Sum(GpuBytes) / 1e6:F1} MB ({string.Join(", ", undrawn.Select(t => t.Name[(t.Name.LastIndexOf('/') + 1)..]))})"));
-        foreach (var texture in textures.OrderByDescending(GpuBytes).Take(16))
+            $"  not drawn in the run: {undrawn.Count}, {undrawn.Sum(RaylibPresenter.GpuBytes) / 1e6:F1} MB ({string.Join(", ", undrawn.Select(t => t.Name[(t.Name.LastIndexOf('/') + 1)..]))})"));
+        foreach (var texture in textures.OrderByDescending(RaylibPresenter.GpuBytes).Take(16))
         {
             var (width, height) = RaylibPresenter.GpuSize(texture);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {texture.Name,-44} {texture.Width,5}x{texture.Height,-5} on the GPU {width,5}x{height,-5} {GpuBytes(texture) / 1e6,6:F2} MB, drawn at most {drawnScale.GetValueOrDefault(texture):F2}x{(texture.HasPixelsInMemory ? ", CPU copy kept" : "")}"));
+                $"  {texture.Name,-44} {texture.Width,5}x{texture.Height,-5} on the GPU {width,5}x{height,-5} {RaylibPresenter.GpuBytes(texture) / 1e6,6:F2} MB, drawn at most {drawnScale.GetValueOrDefault(texture):F2}x{(texture.HasPixelsInMemory ? ", CPU copy kept" : "")}"));
         }
     }
 
@@ -149,7 +143,7 @@ public static class PeakMemoryRunner
             var file = context.Resources.Load<FontFile>(path);
             var pages = font?.AtlasPages ?? [];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"font {path}: file {(file?.Length ?? 0) / 1e6:F1} MB {(file?.IsMapped == true ? "mapped" : "pinned")}, {pages.Count} glyph pages ({string.Join(", ", pages.Select(p => $"{p.Width}x{p.Height}"))}), {pages.Sum(p => p.CpuBytes) / 1e6:F2} MB on the CPU, {pages.Sum(p => 4L * p.Width * p.Height) / 1e6:F2} MB on the GPU once drawn"));
+                $"font {path}: file {(file?.Length ?? 0) / 1e6:F1} MB {(file?.IsMapped == true ? "mapped" : "pinned")}, {pages.Count} glyph pages ({string.Join(", ", pages.Select(p => $"{p.Width}x{p.Height}"))}), {pages.Sum(p => p.CpuBytes) / 1e6:F2} MB on the CPU, {pages.Sum(RaylibPresenter.GpuBytes) / 1e6:F2} MB on the GPU"));
         }
     }
 }

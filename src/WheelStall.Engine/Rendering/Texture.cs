@@ -160,6 +160,26 @@ public sealed class Texture
         }
     }
 
+    /// <summary>Copies a box of a white-ink texture (rows from the top) into <paramref name="whiteAndAlpha"/> as two bytes a pixel, white and the alpha: what a grey-and-alpha GPU copy takes.</summary>
+    public void CopyWhiteInkRegion(int x, int y, int width, int height, Span<byte> whiteAndAlpha)
+    {
+        if (_alpha is null)
+        {
+            throw new InvalidOperationException($"'{Name}' is not a white-ink texture.");
+        }
+
+        for (var row = 0; row < height; row++)
+        {
+            var alpha = _alpha.AsSpan(((y + row) * Width) + x, width);
+            var target = whiteAndAlpha.Slice(row * width * 2, width * 2);
+            for (var i = 0; i < width; i++)
+            {
+                target[i * 2] = 255;
+                target[(i * 2) + 1] = alpha[i];
+            }
+        }
+    }
+
     /// <summary>Drops the CPU copy when it can be decoded again; otherwise keeps it.</summary>
     public void ReleasePixels()
     {

@@ -39,6 +39,9 @@ public sealed class WhiteInkTextureTests
         texture.ReleasePixels();
         texture.CopyRegion(1, 2, 2, 2, region);
         Assert.Equal([255, 255, 255, 10, 255, 255, 255, 20, 255, 255, 255, 40, 255, 255, 255, 50], region);
+        var whiteAndAlpha = new byte[2 * 2 * 2];
+        texture.CopyWhiteInkRegion(1, 2, 2, 2, whiteAndAlpha);
+        Assert.Equal([255, 10, 255, 20, 255, 40, 255, 50], whiteAndAlpha);
         Assert.False(texture.HasPixelsInMemory);
     }
 
