@@ -1,6 +1,5 @@
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Ui;
-using WheelStall.Rules.Simulation;
 using WheelStall.Ui;
 using WheelStall.Wheel;
 
@@ -50,9 +49,7 @@ public static class GamePlayScene
         // Once everything is built: the model and the flow are made here, for these parts.
         bootstrap.Compose(wheel, overlayView, overlay.Parts);
 
-        // The shipped build binds each call the first time it runs. One visit played on the rules
-        // alone (the built-in table, settings and generators of its own, all thrown away) runs the
-        // round's operations here, before the scene's first frame, rather than in the first round's.
-        BalanceSimulator.Run(null, visits: 1, seed: 1);
+        // Before the scene's first frame, rather than in the first round's.
+        SceneStartRehearsal.Run();
     }
 }

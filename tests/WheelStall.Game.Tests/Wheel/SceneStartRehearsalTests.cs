@@ -1,15 +1,15 @@
+using WheelStall.Content;
 using WheelStall.Engine.Core;
 using WheelStall.Engine.Logging;
 using WheelStall.Engine.Storage;
-using WheelStall.Rules.Simulation;
 
 namespace WheelStall.Game.Tests.Wheel;
 
-/// <summary>The gameplay scene plays one visit on the rules alone at its start: the game's own generator and save must not see it.</summary>
+/// <summary>The gameplay scene plays the round on the rules alone at its start: the game's own generator, save and log must not see it.</summary>
 public sealed class SceneStartRehearsalTests
 {
     [Fact]
-    public void AVisitOnTheRulesAloneLeavesTheRunningContextsGeneratorLogAndSaveUntouched()
+    public void TheRehearsalLeavesTheRunningContextsGeneratorLogAndSaveUntouched()
     {
         using var untouched = EngineContext.CreateHeadless(5);
         using var played = EngineContext.CreateHeadless(5);
@@ -17,7 +17,7 @@ public sealed class SceneStartRehearsalTests
         var log = new CapturingLogSink();
         played.Log.AddSink(log);
 
-        BalanceSimulator.Run(null, visits: 1, seed: 1);
+        SceneStartRehearsal.Run();
 
         Assert.Same(played, EngineContext.Current);
         Assert.Equal(Draws(untouched.Random), Draws(played.Random));
