@@ -70,12 +70,14 @@ public static class FrameProfileRunner
         }
 
         Console.WriteLine($"{frames.Count} frames in {rounds} rounds");
-        Console.WriteLine("step                 frames   median µs   p99 µs    max µs   bytes  frames>0B  >100µs");
+        // "round worst" is the median over rounds of each round's worst frame of the step: the once-a-round frame, steadier than the max under load.
+        Console.WriteLine("step                 frames   median µs   p99 µs    max µs   bytes  frames>0B  >100µs  round worst µs");
         foreach (var group in frames.GroupBy(f => f.Step))
         {
             var times = group.Select(f => f.Micros).Order().ToList();
+            var roundWorst = group.GroupBy(f => f.Round).Select(r => r.Max(f => f.Micros)).Order().ToList();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{group.Key,-20} {times.Count,6} {Percentile(times, 0.5),11:F1} {Percentile(times, 0.99),8:F1} {times[^1],9:F1} {group.Sum(f => f.Bytes),7} {group.Count(f => f.Bytes > 0),10} {group.Count(f => f.Micros > 100),7}"));
+                $"{group.Key,-20} {times.Count,6} {Percentile(times, 0.5),11:F1} {Percentile(times, 0.99),8:F1} {times[^1],9:F1} {group.Sum(f => f.Bytes),7} {group.Count(f => f.Bytes > 0),10} {group.Count(f => f.Micros > 100),7} {Percentile(roundWorst, 0.5),15:F1}"));
         }
 
         var all = frames.Select(f => f.Micros).Order().ToList();

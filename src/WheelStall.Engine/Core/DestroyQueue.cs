@@ -49,6 +49,7 @@ internal sealed class DestroyQueue(SceneManager scenes)
 
         component.IsDestroyed = true;
         component.Object.ComponentList.Remove(component);
+        _scenes.MarkHierarchyChanged();
         _scenes.NodeChanged(component.Object, OrderChange.Touched);
     }
 
@@ -65,6 +66,7 @@ internal sealed class DestroyQueue(SceneManager scenes)
         }
 
         RunDestroyHooks(obj);
+        _scenes.MarkHierarchyChanged();
         _scenes.NodeChanged(obj, OrderChange.Leaving);
         obj.Detach();
     }

@@ -68,6 +68,8 @@ internal static class ObjectCloner
             copies.Add(clone);
         }
 
+        // The copy was told made before its components came.
+        scene.Manager.MarkHierarchyChanged();
         foreach (var child in source.ChildList)
         {
             CopyTree(child, scene, copy, map, copies);

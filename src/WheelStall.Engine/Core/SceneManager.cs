@@ -16,6 +16,7 @@ public sealed class SceneManager
     private readonly Scene _persistent;
     private string? _pendingScene;
     private int _structureVersion;
+    private int _hierarchyVersion;
 
     internal SceneManager(EngineContext context)
     {
@@ -46,6 +47,8 @@ public sealed class SceneManager
     private UpdateOrder Order { get; }
 
     internal void MarkStructureChanged() => _structureVersion++;
+
+    internal void MarkHierarchyChanged() => _hierarchyVersion++;
 
     /// <summary>
     /// The one notice of a change of objects or components at <paramref name="node"/> (made, added,
@@ -79,6 +82,13 @@ public sealed class SceneManager
 
     /// <summary>Moves whenever objects or components are created, destroyed, re-ordered or change activity; lets UI relayout only after such a change.</summary>
     public int StructureVersion => _structureVersion;
+
+    /// <summary>
+    /// Moves whenever objects are made, destroyed, moved, re-ordered or renamed, or components added
+    /// or destroyed; not when anything is switched on or off. What a search by name or component
+    /// found stays right while it stands still.
+    /// </summary>
+    public int HierarchyVersion => _hierarchyVersion;
 
     public void Register(string name, Action<Scene> build)
     {
@@ -124,6 +134,7 @@ public sealed class SceneManager
         obj.Detach();
         obj.MoveToScene(_persistent);
         _persistent.RootList.Add(obj);
+        MarkHierarchyChanged();
         NodeChanged(obj, OrderChange.Everything);
     }
 
@@ -159,6 +170,7 @@ public sealed class SceneManager
         // Objects the build marked persistent left the scene's roots; their hooks are still due.
         CommitBatch(_persistent.RootList);
         MarkStructureChanged();
+        MarkHierarchyChanged();
         Order.CollectAllNext();
     }
 

@@ -12,10 +12,11 @@ public sealed class SceneObject
     private readonly List<Component> _components = [];
     private readonly List<SceneObject> _children = [];
     private bool _activeSelf = true;
+    private string _name;
 
     internal SceneObject(string name, Scene scene, SceneObject? parent, bool activeSelf = true)
     {
-        Name = name ?? string.Empty;
+        _name = name ?? string.Empty;
         Transform = new Transform(this);
         Scene = scene;
         _activeSelf = activeSelf;
@@ -31,10 +32,22 @@ public sealed class SceneObject
             ActiveInHierarchy = activeSelf && parent.ActiveInHierarchy;
         }
 
+        scene.Manager.MarkHierarchyChanged();
         scene.Manager.NodeChanged(this, OrderChange.Touched);
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (!string.Equals(_name, value, StringComparison.Ordinal))
+            {
+                _name = value;
+                Scene.Manager.MarkHierarchyChanged();
+            }
+        }
+    }
 
     public string Tag { get; set; } = "Untagged";
 
@@ -114,6 +127,7 @@ public sealed class SceneObject
     {
         component.Attach(this);
         _components.Add(component);
+        Scene.Manager.MarkHierarchyChanged();
         Scene.Manager.NodeChanged(this, OrderChange.Touched);
         Lifecycle.NotifyActive(component);
         return component;
@@ -361,6 +375,7 @@ public sealed class SceneObject
         }
 
         Transform.MarkStale();
+        Scene.Manager.MarkHierarchyChanged();
         Scene.Manager.NodeChanged(this, OrderChange.Arrived);
         Lifecycle.ApplyParentActivity(this, wasActive);
     }
@@ -374,6 +389,7 @@ public sealed class SceneObject
         var list = Parent is { } parent ? parent._children : Scene.RootList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Scene.Manager.MarkHierarchyChanged();
         Scene.Manager.NodeChanged(this, OrderChange.Leaving);
     }
 

@@ -8,7 +8,9 @@ namespace WheelStall.Queue;
 /// <summary>
 /// The bubble objects of one customer figure, looked up by name in one walk of the figure.
 /// Searched again at every display state, so parts that appear later are picked up; the wanted
-/// icons only once, with what the template showed on them.
+/// icons only once, with what the template showed on them. A search while nothing in the scenes
+/// was made, destroyed, moved, renamed or given or rid of a component would find the same, so the
+/// last one's lists are kept then.
 /// </summary>
 internal sealed class GameplayNpcDialogObjects
 {
@@ -29,11 +31,21 @@ internal sealed class GameplayNpcDialogObjects
     public readonly List<Sprite?> defaultWantedDialogIconSprites = [];
     public readonly List<bool> defaultWantedDialogIconActiveStates = [];
     private bool wantedIconsSearched;
+    private SceneObject? searchedFigure;
+    private int searchedHierarchyVersion;
 
     public bool HasUsableGiftIcon => settlementGiftIconImages.Exists(image => image is not null);
 
     public void Cache(SceneObject figure)
     {
+        var hierarchyVersion = figure.Scene.Manager.HierarchyVersion;
+        if (ReferenceEquals(figure, searchedFigure) && hierarchyVersion == searchedHierarchyVersion)
+        {
+            return;
+        }
+
+        searchedFigure = figure;
+        searchedHierarchyVersion = hierarchyVersion;
         dialogRootObjects.Clear();
         settlementCoinsObjects.Clear();
         settlementGiftObjects.Clear();

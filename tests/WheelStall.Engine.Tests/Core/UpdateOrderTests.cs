@@ -78,6 +78,39 @@ public sealed class UpdateOrderTests
         AssertFreshOrder(scenes, change);
     }
 
+    // What a search by name or component could find differently afterwards moves the hierarchy version; switching on and off does not.
+    public static TheoryData<string, Action<SceneObject, SceneObject, SceneObject>, bool> HierarchyChanges => new()
+    {
+        { "object made", (wheel, _, _) => Add(wheel, "Slot3"), true },
+        { "object renamed", (wheel, _, _) => wheel.GetChild(0).Name = "Slot0b", true },
+        { "object given its own name again", (wheel, _, _) => wheel.GetChild(0).Name = "Slot0", false },
+        { "component added", (wheel, _, _) => Added(wheel.GetChild(0)), true },
+        { "component destroyed", (wheel, _, _) => ComponentDestroyed(wheel.GetChild(2)), true },
+        { "object moved", (wheel, _, hud) => Moved(wheel.GetChild(0), hud), true },
+        { "siblings re-ordered", (wheel, _, _) => Reordered(wheel.GetChild(2)), true },
+        { "object destroyed", (wheel, _, _) => Destroyed(wheel.GetChild(1)), true },
+        { "object copied", (wheel, stall, _) => stall.Scene.Manager.Instantiate(wheel.GetChild(1), stall), true },
+        { "object made persistent", (_, _, hud) => Persistent(hud), true },
+        { "object deactivated and activated again", (wheel, _, _) => Toggle(wheel.GetChild(1)), false },
+        { "component switched off", (wheel, _, _) => SwitchedOff(wheel.GetChild(2)), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(HierarchyChanges))]
+    public void The_hierarchy_version_moves_with_what_a_search_can_find_and_not_with_activity(string change, Action<SceneObject, SceneObject, SceneObject> apply, bool moves)
+    {
+        using var game = new EngineHarness();
+        var (stall, wheel, hud) = BuildStall(game);
+        game.Step();
+        var scenes = game.Context.Scenes;
+        var version = scenes.HierarchyVersion;
+
+        apply(wheel, stall, hud);
+        game.Step();
+
+        Assert.True(moves == (scenes.HierarchyVersion != version), change);
+    }
+
     [Fact]
     public void A_reactivated_middle_child_runs_again_in_its_own_place()
     {

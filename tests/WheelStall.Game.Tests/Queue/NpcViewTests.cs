@@ -1,6 +1,7 @@
 using System.Numerics;
 using WheelStall.Content;
 using WheelStall.Data;
+using WheelStall.Engine.Core;
 using WheelStall.Engine.Rendering;
 using WheelStall.Engine.Ui;
 using WheelStall.Engine.Ui.Widgets;
@@ -374,5 +375,31 @@ public sealed class NpcViewTests
         Assert.True(special.ActiveSelf);
         fixture.View.ShowStartLotteryOnly();
         Assert.False(special.ActiveSelf);
+    }
+    // Each change puts a second bubble root into the figure (or takes the first one out) after the
+    // bubbles were shown once, with nothing switched on or off in between.
+    public static TheoryData<string, Action<SceneObject, SceneObject>, bool, bool> BubbleRootChanges => new()
+    {
+        { "root made later", (figure, _) => figure.CreateChild(GameplayNpcView.LargeDialogRootName), true, true },
+        { "node renamed to a root", (figure, _) => figure.CreateChild("Later").Name = GameplayNpcView.SmallDialogRootName, true, true },
+        { "root moved in from outside", (figure, _) => figure.Scene.CreateObject(GameplayNpcView.LargeDialogRootName).SetParent(figure), true, true },
+        { "root copied in", (figure, root) => figure.Scene.Manager.Instantiate(root, figure).Name = GameplayNpcView.LargeDialogRootName, true, true },
+        { "first root renamed away", (_, root) => root.Name = "Retired", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BubbleRootChanges))]
+    public void ShowingTheBubblesAgainFindsRootsThatChangedSinceTheLastTime(string change, Action<SceneObject, SceneObject> apply, bool firstHidden, bool secondHidden)
+    {
+        using var fixture = new NpcViewFixture(figure => figure.CreateChild(GameplayNpcView.LargeDialogRootName));
+        var first = fixture.Find(GameplayNpcView.LargeDialogRootName);
+        fixture.View.SetDialogRootsVisible(true);
+
+        apply(fixture.Figure, first);
+        fixture.View.SetDialogRootsVisible(false);
+
+        var second = fixture.Figure.ChildCount > 1 ? fixture.Figure.GetChild(fixture.Figure.ChildCount - 1) : null;
+        Assert.True(firstHidden == !first.ActiveSelf, change);
+        Assert.True(secondHidden == (second is not null && !second.ActiveSelf), change);
     }
 }
