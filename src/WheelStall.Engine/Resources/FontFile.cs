@@ -7,9 +7,9 @@ namespace WheelStall.Engine.Resources;
 /// <summary>
 /// A font file's bytes (TTF/OTF); the text system rasterises glyphs from them through a raw
 /// pointer, for the font's whole life. A file from the resource folder is mapped read-only, so
-/// the two large faces stay off the managed heap, and the pages read for a glyph are let go once
-/// it is rasterised: only what is being read is resident. Bytes given in memory are copied once
-/// onto the pinned heap instead.
+/// the two large faces stay off the managed heap, and the font lets go of the pages it has read
+/// (<see cref="ReleaseReadPages"/>): little of the file is resident. Bytes given in memory are
+/// copied once onto the pinned heap instead.
 /// </summary>
 public sealed unsafe class FontFile
 {
@@ -50,13 +50,18 @@ public sealed unsafe class FontFile
 
     public override string ToString() => Name;
 
-    /// <summary>After a read: a mapped file lets go of the pages it left resident (a copy on the heap has nothing to let go).</summary>
-    internal void ReleaseReadPages()
+    /// <summary>After a read: a mapped file lets go of the pages of a range of it that the read left resident (a copy on the heap has nothing to let go).</summary>
+    internal void ReleaseReadPages(int offset, int length)
     {
-        if (_view is not null)
+        if (_view is null || offset < 0 || length <= 0 || offset > Length - length)
         {
-            MappedPages.Release(Pointer - _view.PointerOffset, _view.PointerOffset + Length);
+            return;
         }
+
+        // From the page the range starts in; the view itself starts on a page.
+        var start = _view.PointerOffset + offset;
+        var pageStart = start - (start % Environment.SystemPageSize);
+        MappedPages.Release(Pointer - _view.PointerOffset + pageStart, start + length - pageStart);
     }
 
     /// <summary>Maps a file read-only; an empty file has nothing to map and is kept as no bytes.</summary>

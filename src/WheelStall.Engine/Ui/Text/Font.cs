@@ -31,10 +31,17 @@ public sealed unsafe class Font
     private bool _hasKerning;
     private readonly GlyphAtlas _atlas;
     private readonly float _unitsPerSize;
+    private readonly (int Offset, int Length) _outlines;
+    // Letting go of pages costs a system call and the next read a page fault, so the outlines'
+    // pages are let go every so many glyphs: a handful at most stays resident, and a glyph met
+    // in play seldom pays for it.
+    private const int GlyphsPerRelease = 16;
+    private int _glyphsSinceRelease;
     private byte[] _scratch = new byte[64 * 64];
 
-    private Font(FontFile file, int ascent, int descent, int lineGap)
+    private Font(FontFile file, (int Offset, int Length) outlines, int ascent, int descent, int lineGap)
     {
+        _outlines = outlines;
         Name = file.Name;
         _file = file;
         _atlas = new GlyphAtlas(file.Name);
@@ -63,7 +70,7 @@ public sealed unsafe class Font
     {
         error = null;
         var problem = FontTableCheck.Problem(file.Bytes);
-        file.ReleaseReadPages();
+        file.ReleaseReadPages(0, file.Length);
         if (problem is not null)
         {
             error = $"'{file.Name}': {problem}.";
@@ -88,7 +95,7 @@ public sealed unsafe class Font
             return null;
         }
 
-        var font = new Font(file, ascent, descent, lineGap);
+        var font = new Font(file, FontTableCheck.OutlinesRange(file.Bytes), ascent, descent, lineGap);
         StbTrueType.stbtt_InitFont(font._info, pointer, offset);
         font._hasKerning = font._info.kern != 0 || font._info.gpos != 0;
         return font;
@@ -133,7 +140,12 @@ public sealed unsafe class Font
                 StbTrueType.stbtt_MakeGlyphBitmap(_info, output, width, height, width, scale, scale, glyph);
             }
 
-            _file.ReleaseReadPages();
+            // Only the outlines: the tables every measure reads (characters, advances, kerning) stay.
+            if (++_glyphsSinceRelease == GlyphsPerRelease)
+            {
+                _glyphsSinceRelease = 0;
+                _file.ReleaseReadPages(_outlines.Offset, _outlines.Length);
+            }
 
             var (page, uvTopLeft, uvBottomRight) = _atlas.Add(_scratch.AsSpan(0, width * height), width, height);
             raster = new GlyphRaster(page, uvTopLeft, uvBottomRight, x0, y0, width, height);

@@ -74,6 +74,29 @@ internal static class FontTableCheck
         return TablesProblem(file, tables);
     }
 
+    /// <summary>Where the glyph outlines ('glyf', else 'CFF ') of a file that passed <see cref="Problem"/> lie; the whole file when it has neither.</summary>
+    public static (int Offset, int Length) OutlinesRange(ReadOnlySpan<byte> file)
+    {
+        var face = U32(file, 0) == CollectionTag ? (int)U32(file, 12) : 0;
+        var count = U16(file, face + 4);
+        (int, int) range = (0, file.Length);
+        for (var i = 0; i < count; i++)
+        {
+            var record = face + 12 + (16 * i);
+            var tag = TagText(file.Slice(record, 4));
+            if (tag is "glyf" or "CFF ")
+            {
+                range = ((int)U32(file, record + 8), (int)U32(file, record + 12));
+                if (tag == "glyf")
+                {
+                    break;
+                }
+            }
+        }
+
+        return range;
+    }
+
     private static string? TablesProblem(ReadOnlySpan<byte> file, Dictionary<string, (int Offset, int Length)> tables)
     {
         foreach (var (tag, minimum) in new[] { ("cmap", 4), ("head", 54), ("hhea", 36), ("hmtx", 0) })
