@@ -21,6 +21,9 @@ public sealed class NamedAmountLines(string format)
         }
     }
 
+    /// <summary>The lines made ahead, for rasterising their text at scene start.</summary>
+    public IEnumerable<string> Prepared => lines.Values;
+
     public string For(string name, int amount) =>
         amount == preparedAmount && lines.TryGetValue(name, out var line) ? line : Format(name, amount);
 

@@ -277,17 +277,18 @@ public sealed class Panel_GamePlay : UIBasePanel
     }
 
     // Text first shown in play is rasterised in the frame that shows it: the screen's own text
-    // (hidden panels too), the queued customers' bubbles, the wheel overlay's lines, every good's
-    // name on the settlement card, what a money popup says and the coin numbers' digits are
-    // rasterised now, at scene start, and the screen's own lines about a good are written then.
+    // (hidden panels too), the queued customers' bubbles, the wheel overlay's lines (with the
+    // screen's own about a gift already owned or a purchase), every good's name on the settlement
+    // card, what a money popup says and the coin numbers' digits are rasterised now, at scene
+    // start, and the screen's own lines about a good are written then.
     private void PrepareGlyphs()
     {
         Canvas.RootOf(Object)?.PrepareGlyphs();
         npcQueueManager?.PrepareGlyphs();
-        prizeWheelPrototypeBootstrap.PrepareOverlayGlyphs();
         IReadOnlyList<PrototypePrizeData> prizes = prizeWheelPrototypeBootstrap.Model?.Prizes ?? [];
         Settlement.PrepareGlyphs(prizes);
         Merchant.PrepareLines(prizes);
+        prizeWheelPrototypeBootstrap.PrepareOverlayGlyphs(Settlement.OwnedGiftLines.Concat(Merchant.BoughtLines));
         MoneyPopups.PrepareGlyphs();
         Coins.PrepareGlyphs();
     }

@@ -133,13 +133,17 @@ public sealed class PrizeWheelPrototypeBootstrap : Component
         }
     }
 
-    /// <summary>Rasterises now the overlay's lines as they may read in play (see <see cref="PrizeWheelPrototypeUIView.PrepareGlyphs"/>).</summary>
-    public void PrepareOverlayGlyphs()
+    /// <summary>
+    /// Rasterises now the overlay's lines as they may read in play (see <see cref="PrizeWheelPrototypeUIView.PrepareGlyphs"/>),
+    /// with <paramref name="screenLines"/> the screen itself writes on the dialog board.
+    /// </summary>
+    public void PrepareOverlayGlyphs(IEnumerable<string> screenLines)
     {
         if (Wheel.Ready() is { } ready && ready.UIView.Exists())
         {
             var lines = ready.Flow.DialogLines();
             lines.Add(PrizeWheelSpinSequence.MissingAutoSpinClipDialog);
+            lines.AddRange(screenLines);
             ready.UIView.PrepareGlyphs(lines);
         }
     }

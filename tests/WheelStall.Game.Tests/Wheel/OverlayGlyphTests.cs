@@ -38,6 +38,15 @@ public sealed class OverlayGlyphTests
             game.DrawCanvas(canvas);
         }
 
+        // A gift already owned and a purchase from the merchant, for every good.
+        foreach (var prize in model.Prizes)
+        {
+            dialog.SetText(string.Format(CultureInfo.InvariantCulture, GamePlaySettlementOverlay.OwnedGiftLineFormat, prize.Name, model.Economy.DuplicateGiftExchangeCoins));
+            game.DrawCanvas(canvas);
+            dialog.SetText(string.Format(CultureInfo.InvariantCulture, GamePlayMerchantSales.BoughtLineFormat, prize.Name, PrizeWheelPrototypeModel.MerchantItemPrice));
+            game.DrawCanvas(canvas);
+        }
+
         var status = game.Find(PrizeWheelPrototypeUIView.StatusTextName).GetComponent<Label>()!;
         var phases = Enum.GetValues<PrizeWheelPrototypePhase>();
         for (var i = 0; i < Math.Max(phases.Length, model.Prizes.Count); i++)
