@@ -11,13 +11,24 @@ namespace WheelStall.Engine.Resources;
 internal static unsafe partial class MappedPages
 {
     private const int DontNeed = 4;
+    private static bool _unavailable;
 
     /// <summary>Does nothing where the system has no such call; the pages then stay resident, as clean file pages.</summary>
     public static void Release(byte* start, long length)
     {
-        if (OperatingSystem.IsLinux() && length > 0)
+        if (!OperatingSystem.IsLinux() || _unavailable || length <= 0)
+        {
+            return;
+        }
+
+        try
         {
             _ = Madvise(start, (nuint)length, DontNeed);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: the pages stay resident.
+            _unavailable = true;
         }
     }
 

@@ -191,7 +191,7 @@ public sealed class ResourceLoader
         {
             return File.ReadAllBytes(file);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Resource '{path}{extension}' could not be read: {ex.Message}");
             return null;
@@ -275,7 +275,7 @@ public sealed class ResourceLoader
         {
             return FontFile.Map(path, file);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or OverflowException)
         {
             _log.Error($"Resource '{path}{extension}' could not be read: {ex.Message}");
             return null;

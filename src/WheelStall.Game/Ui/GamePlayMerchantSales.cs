@@ -15,10 +15,10 @@ public sealed class GamePlayMerchantSales(Panel_GamePlay screen)
 
     private readonly NamedAmountLines _boughtLines = new(BoughtLineFormat);
 
-    /// <summary>Writes the line for every good and the glove as bought at the merchant's price, so a purchase formats nothing.</summary>
     /// <summary>What the dialog board says after a purchase, for every good and the glove; made by <see cref="PrepareLines"/>.</summary>
     public IEnumerable<string> BoughtLines => _boughtLines.Prepared;
 
+    /// <summary>Writes the line for every good and the glove as bought at the merchant's price, so a purchase formats nothing.</summary>
     public void PrepareLines(IReadOnlyList<PrototypePrizeData> prizes) =>
         _boughtLines.Prepare(prizes.Select(prize => prize.Name).Append(PrizeWheelPrototypeModel.MerchantGloveItemName), PrizeWheelPrototypeModel.MerchantItemPrice);
 

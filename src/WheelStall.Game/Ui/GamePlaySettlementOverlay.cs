@@ -180,13 +180,13 @@ public sealed class GamePlaySettlementOverlay
         }
     }
 
+    /// <summary>What the dialog board says when a gift is already owned, for every good; made by <see cref="PrepareGlyphs"/>.</summary>
+    public IEnumerable<string> OwnedGiftLines => _ownedGiftLines.Prepared;
+
     /// <summary>
     /// Rasterises now the card's name for every good it can show, so a good's first settlement
     /// rasterises nothing, and writes the line for each good as a gift owned already.
     /// </summary>
-    /// <summary>What the dialog board says when a gift is already owned, for every good; made by <see cref="PrepareGlyphs"/>.</summary>
-    public IEnumerable<string> OwnedGiftLines => _ownedGiftLines.Prepared;
-
     public void PrepareGlyphs(IReadOnlyList<PrototypePrizeData> prizes)
     {
         foreach (var prize in prizes)
