@@ -57,6 +57,8 @@ public static class FrameProfileRunner
         frames.Clear();
         session.PlayRound(name => (step, inStep) = (name, 0));
         Console.WriteLine("first round, worst frames (code met for the first time): " + WorstFrames(frames, 6));
+        Console.WriteLine("first round, each step's worst µs: " + string.Join(", ", frames.GroupBy(f => f.Step)
+            .Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Key} {g.Max(f => f.Micros):F0}"))));
         session.PlayRound(name => (step, inStep) = (name, 0));
         pace = paced;
         frames.Clear();
