@@ -64,23 +64,15 @@ internal sealed class QuadPainter(GpuTextureCache textures)
         Rlgl.Begin(DrawMode.Quads);
         SetColor(quad.Color);
         Rlgl.Normal3f(0f, 0f, 1f);
-        if (gpu is { IsBoxed: true })
-        {
-            Vertex(quad.P0, gpu.MapUv(quad.Uv0), screenHeight);
-            Vertex(quad.P1, gpu.MapUv(quad.Uv1), screenHeight);
-            Vertex(quad.P2, gpu.MapUv(quad.Uv2), screenHeight);
-            Vertex(quad.P3, gpu.MapUv(quad.Uv3), screenHeight);
-        }
-        else
-        {
-            Vertex(quad.P0, quad.Uv0, screenHeight);
-            Vertex(quad.P1, quad.Uv1, screenHeight);
-            Vertex(quad.P2, quad.Uv2, screenHeight);
-            Vertex(quad.P3, quad.Uv3, screenHeight);
-        }
+        Vertex(quad.P0, Uv(gpu, quad.Uv0), screenHeight);
+        Vertex(quad.P1, Uv(gpu, quad.Uv1), screenHeight);
+        Vertex(quad.P2, Uv(gpu, quad.Uv2), screenHeight);
+        Vertex(quad.P3, Uv(gpu, quad.Uv3), screenHeight);
 
         Rlgl.End();
     }
+
+    private static Vector2 Uv(GpuTexture? gpu, Vector2 uv) => gpu is { IsBoxed: true } ? gpu.MapUv(uv) : uv;
 
     private static void Vertex(Vector2 position, Vector2 uv, int screenHeight)
     {

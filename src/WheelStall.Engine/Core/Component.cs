@@ -57,7 +57,7 @@ public abstract class Component
             _enabled = value;
             if (IsAlive)
             {
-                Object.Scene.Manager.NodeChanged(Object, OrderChange.None);
+                Object.Scene.Manager.ActivityChanged(Object, OrderChange.None);
             }
 
             if (value)

@@ -49,7 +49,6 @@ internal sealed class DestroyQueue(SceneManager scenes)
 
         component.IsDestroyed = true;
         component.Object.ComponentList.Remove(component);
-        _scenes.MarkHierarchyChanged();
         _scenes.NodeChanged(component.Object, OrderChange.Touched);
     }
 
@@ -66,7 +65,6 @@ internal sealed class DestroyQueue(SceneManager scenes)
         }
 
         RunDestroyHooks(obj);
-        _scenes.MarkHierarchyChanged();
         _scenes.NodeChanged(obj, OrderChange.Leaving);
         obj.Detach();
     }

@@ -52,11 +52,18 @@ public sealed class SceneManager
 
     /// <summary>
     /// The one notice of a change of objects or components at <paramref name="node"/> (made, added,
-    /// removed, moved, activated, switched): the structure version moves, <see cref="SubtreeChanged"/>
+    /// removed, moved): the structure and hierarchy versions move, <see cref="SubtreeChanged"/>
     /// hears of the node so that only what contains it is laid out again, and the update order notes
     /// what it collects again as <paramref name="change"/> says.
     /// </summary>
     internal void NodeChanged(SceneObject node, OrderChange change)
+    {
+        _hierarchyVersion++;
+        ActivityChanged(node, change);
+    }
+
+    /// <summary>The notice of an object or component switched on or off: as <see cref="NodeChanged"/>, but the hierarchy version stays.</summary>
+    internal void ActivityChanged(SceneObject node, OrderChange change)
     {
         _structureVersion++;
         SubtreeChanged?.Invoke(node);
@@ -134,7 +141,6 @@ public sealed class SceneManager
         obj.Detach();
         obj.MoveToScene(_persistent);
         _persistent.RootList.Add(obj);
-        MarkHierarchyChanged();
         NodeChanged(obj, OrderChange.Everything);
     }
 

@@ -32,7 +32,6 @@ public sealed class SceneObject
             ActiveInHierarchy = activeSelf && parent.ActiveInHierarchy;
         }
 
-        scene.Manager.MarkHierarchyChanged();
         scene.Manager.NodeChanged(this, OrderChange.Touched);
     }
 
@@ -105,7 +104,7 @@ public sealed class SceneObject
             return;
         }
 
-        Scene.Manager.NodeChanged(this, OrderChange.Touched);
+        Scene.Manager.ActivityChanged(this, OrderChange.Touched);
 
         if (value)
         {
@@ -127,7 +126,6 @@ public sealed class SceneObject
     {
         component.Attach(this);
         _components.Add(component);
-        Scene.Manager.MarkHierarchyChanged();
         Scene.Manager.NodeChanged(this, OrderChange.Touched);
         Lifecycle.NotifyActive(component);
         return component;
@@ -375,7 +373,6 @@ public sealed class SceneObject
         }
 
         Transform.MarkStale();
-        Scene.Manager.MarkHierarchyChanged();
         Scene.Manager.NodeChanged(this, OrderChange.Arrived);
         Lifecycle.ApplyParentActivity(this, wasActive);
     }
@@ -389,7 +386,6 @@ public sealed class SceneObject
         var list = Parent is { } parent ? parent._children : Scene.RootList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        Scene.Manager.MarkHierarchyChanged();
         Scene.Manager.NodeChanged(this, OrderChange.Leaving);
     }
 

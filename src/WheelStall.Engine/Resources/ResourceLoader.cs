@@ -179,7 +179,11 @@ public sealed class ResourceLoader
         return full.StartsWith(RootDirectory + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 
-    public byte[]? ReadBytes(string path, string extension)
+    public byte[]? ReadBytes(string path, string extension) => Read(path, extension, File.ReadAllBytes);
+
+    /// <summary>The resource's file read by <paramref name="read"/>; null when it is missing, and a logged error when it cannot be read (or is too big to map).</summary>
+    private T? Read<T>(string path, string extension, Func<string, T> read)
+        where T : class
     {
         var file = Resolve(path, extension);
         if (file is null || !File.Exists(file))
@@ -189,9 +193,9 @@ public sealed class ResourceLoader
 
         try
         {
-            return File.ReadAllBytes(file);
+            return read(file);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or OverflowException)
         {
             _log.Error($"Resource '{path}{extension}' could not be read: {ex.Message}");
             return null;
@@ -263,24 +267,7 @@ public sealed class ResourceLoader
 
     private FontFile? LoadFont(string path) => MapFont(path, ".ttf") ?? MapFont(path, ".otf");
 
-    private FontFile? MapFont(string path, string extension)
-    {
-        var file = Resolve(path, extension);
-        if (file is null || !File.Exists(file))
-        {
-            return null;
-        }
-
-        try
-        {
-            return FontFile.Map(path, file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or OverflowException)
-        {
-            _log.Error($"Resource '{path}{extension}' could not be read: {ex.Message}");
-            return null;
-        }
-    }
+    private FontFile? MapFont(string path, string extension) => Read(path, extension, file => FontFile.Map(path, file));
 
     private SceneObject? LoadTemplate(string path)
     {
