@@ -13,4 +13,18 @@ public sealed class MerchantShopItemData
     public bool IsPurchased;
 
     public MerchantShopItemData Copy() => (MerchantShopItemData)MemberwiseClone();
+
+    /// <summary>The offer in <paramref name="offers"/> with this id, or null (a loop: it runs on a purchase click).</summary>
+    public static MerchantShopItemData? FindById(IReadOnlyList<MerchantShopItemData> offers, string? itemId)
+    {
+        for (var i = 0; i < offers.Count; i++)
+        {
+            if (offers[i].ItemId == itemId)
+            {
+                return offers[i];
+            }
+        }
+
+        return null;
+    }
 }

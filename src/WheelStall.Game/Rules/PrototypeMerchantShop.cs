@@ -98,7 +98,7 @@ internal sealed class PrototypeMerchantShop(
 
     public MerchantPurchaseResult TryPurchaseMerchantItem(string? itemId)
     {
-        if (string.IsNullOrWhiteSpace(itemId) || OfferOnShow(itemId) is not { } offer)
+        if (string.IsNullOrWhiteSpace(itemId) || MerchantShopItemData.FindById(items, itemId) is not { } offer)
         {
             return MerchantPurchaseResult.InvalidItem;
         }
@@ -212,19 +212,6 @@ internal sealed class PrototypeMerchantShop(
         {
             candidates.Add(Refill(gloveOffer, PrizeWheelPrototypeModel.MerchantGloveItemId, PrizeWheelPrototypeModel.MerchantGloveItemName, ResolveGloveShopIcon(), isGloveUpgrade: true));
         }
-    }
-
-    private MerchantShopItemData? OfferOnShow(string itemId)
-    {
-        foreach (var item in items)
-        {
-            if (item.ItemId == itemId)
-            {
-                return item;
-            }
-        }
-
-        return null;
     }
 
     private MerchantShopItemData NextPrizeOffer()

@@ -26,7 +26,7 @@ public sealed class GamePlayMerchantSales(Panel_GamePlay screen)
     {
         var bootstrap = screen.prizeWheelPrototypeBootstrap;
         // Name and price are read off the offer on show now; nothing keeps the live offer.
-        var offer = OfferOnShow(bootstrap.Shop.ReadCurrentMerchantShopItems(), itemId);
+        var offer = MerchantShopItemData.FindById(bootstrap.Shop.ReadCurrentMerchantShopItems(), itemId);
         var name = offer?.DisplayName;
         var price = offer?.Price ?? 0;
         var result = bootstrap.Shop.TryPurchaseMerchantItem(itemId);
@@ -37,7 +37,7 @@ public sealed class GamePlayMerchantSales(Panel_GamePlay screen)
                 screen.prepareGoodsRuntimePanel?.RefreshInventoryListForCurrentWheel();
                 if (name is not null)
                 {
-                    var spent = GamePlayMoneyPopups.Amount(stackalloc char[12], '−', price);
+                    var spent = GamePlayMoneyPopups.Amount(stackalloc char[GamePlayMoneyPopups.LongestAmount], '−', price);
                     screen.MoneyPopups.ShowOverFrontCustomer(spent, GamePlayMoneyPopups.SpendColor);
                     screen.MoneyPopups.ShowOverCoins(spent, GamePlayMoneyPopups.SpendColor);
                     bootstrap.ShowDialogLine(_boughtLines.For(name, price));
@@ -56,18 +56,5 @@ public sealed class GamePlayMerchantSales(Panel_GamePlay screen)
         screen.Coins.RefreshCoinsAmountText();
         screen.RefreshPanelButtonStates();
         return result;
-    }
-
-    private static MerchantShopItemData? OfferOnShow(IReadOnlyList<MerchantShopItemData> offers, string? itemId)
-    {
-        for (var i = 0; i < offers.Count; i++)
-        {
-            if (offers[i].ItemId == itemId)
-            {
-                return offers[i];
-            }
-        }
-
-        return null;
     }
 }

@@ -33,12 +33,15 @@ public sealed class GamePlayMoneyPopups(Panel_GamePlay screen)
     // A satisfied customer's leave: the owned gift's note and the payment over them, the payment over the coins.
     private const int MostShownAtOnce = 3;
 
-    private const string ShownCharacters = "+−0123456789 已拥有";
+    private const string ShownCharacters = "+−0123456789" + GamePlaySettlementOverlay.OwnedGiftNote;
 
     private readonly List<SpriteRenderer> _renderers = [];
     private readonly List<MoneyPopup> _popups = [];
 
-    /// <summary>"+N" or "−N" written into <paramref name="buffer"/> (twelve characters hold any amount).</summary>
+    /// <summary>The characters <see cref="Amount"/> writes at most: a sign and any int.</summary>
+    public const int LongestAmount = 12;
+
+    /// <summary>"+N" or "−N" written into <paramref name="buffer"/> (<see cref="LongestAmount"/> characters hold any amount).</summary>
     public static ReadOnlySpan<char> Amount(Span<char> buffer, char sign, int amount)
     {
         buffer[0] = sign;

@@ -21,7 +21,7 @@ public sealed class GamePlaySettlementOverlay
     /// <summary>Rises over a satisfied customer whose gift the player owns already and is paid as coins.</summary>
     public const string OwnedGiftPopupFormat = "+{0}" + OwnedGiftNote;
 
-    private const string OwnedGiftNote = " 已拥有";
+    internal const string OwnedGiftNote = " 已拥有";
 
     /// <summary>What the dialog board says then.</summary>
     public const string OwnedGiftLineFormat = "「{0}」已在收藏中，折成 {1} 金币。";
@@ -161,7 +161,7 @@ public sealed class GamePlaySettlementOverlay
             _screen.Coins.RefreshCoinsAmountText();
             if (gift.WasConvertedToCoins)
             {
-                Span<char> owned = stackalloc char[12 + OwnedGiftNote.Length];
+                Span<char> owned = stackalloc char[GamePlayMoneyPopups.LongestAmount + OwnedGiftNote.Length];
                 var amount = GamePlayMoneyPopups.Amount(owned, '+', gift.ConvertedCoins).Length;
                 OwnedGiftNote.CopyTo(owned[amount..]);
                 _screen.MoneyPopups.ShowOverFrontCustomer(owned[..(amount + OwnedGiftNote.Length)], GamePlayMoneyPopups.GainColor, GamePlayMoneyPopups.RiseUnits);
@@ -174,7 +174,7 @@ public sealed class GamePlaySettlementOverlay
         var paid = Stall.CurrentCoins - before;
         if (paid > 0)
         {
-            var text = GamePlayMoneyPopups.Amount(stackalloc char[12], '+', paid);
+            var text = GamePlayMoneyPopups.Amount(stackalloc char[GamePlayMoneyPopups.LongestAmount], '+', paid);
             _screen.MoneyPopups.ShowOverFrontCustomer(text, GamePlayMoneyPopups.GainColor);
             _screen.MoneyPopups.ShowOverCoins(text, GamePlayMoneyPopups.GainColor);
         }

@@ -18,24 +18,16 @@ public sealed class MoneyPopup : Component
     private Color color;
     private double startTime;
 
-    // An amount (twelve characters at most) and the owned note after it.
-    private const int LongestText = 16;
+    // An amount and the owned note after it.
+    private static int LongestText => GamePlayMoneyPopups.LongestAmount + GamePlaySettlementOverlay.OwnedGiftNote.Length;
 
     internal void Bind(Label popupText, Label popupShadow)
     {
         text = popupText;
         shadow = popupShadow;
-        MakeTextBuffer(text);
-        MakeTextBuffer(shadow);
-    }
-
-    // The label keeps the buffer its longest text needed, so one sized now leaves the first showing in play none to make.
-    private static void MakeTextBuffer(Label label)
-    {
-        Span<char> longest = stackalloc char[LongestText];
-        longest.Fill(' ');
-        label.SetText(longest);
-        label.Text = string.Empty;
+        // Room made now leaves the first showing in play no buffer to make.
+        text.ReserveText(LongestText);
+        shadow.ReserveText(LongestText);
     }
 
     internal void PrepareGlyphs(ReadOnlySpan<char> characters)

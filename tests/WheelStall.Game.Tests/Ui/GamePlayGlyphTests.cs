@@ -41,7 +41,6 @@ public sealed class GamePlayGlyphTests
     {
         using var game = GamePlayScreenHarness.GamePlayScene();
         game.Step();
-        var fonts = UiSystem.Of(game.Context)!.Fonts;
         var pages = game.AtlasPageVersions();
 
         var queue = game.Screen.npcQueueManager!;
